@@ -1,0 +1,8 @@
+namespace Quillory.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
