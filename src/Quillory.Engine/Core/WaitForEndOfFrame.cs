@@ -1,0 +1,6 @@
+namespace Quillory.Engine;
+
+public sealed class WaitForEndOfFrame
+{
+    internal WaitForEndOfFrame() { }
+}

@@ -1,0 +1,6 @@
+namespace Quillory.Engine;
+
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}

@@ -1,0 +1,113 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Quillory.Engine;
+
+/// <summary>
+/// The engine's JSON reader and writer. Records are written as their public fields and properties under
+/// their declared names, in declaration order, enumerations as numbers, dictionaries as objects, on one
+/// line. Strict reading refuses members the type lacks, duplicate members, comments and numbers in
+/// quotes; lenient reading skips unknown members and tolerates the small liberties hand-edited files take.
+/// </summary>
+public static class Json
+{
+    private static readonly JsonSerializerOptions _write = Build(strict: false, indented: false);
+    private static readonly JsonSerializerOptions _writeIndented = Build(strict: false, indented: true);
+    private static readonly JsonSerializerOptions _strict = Build(strict: true, indented: false);
+    private static readonly JsonSerializerOptions _lenient = Build(strict: false, indented: false);
+
+    /// <summary>One line of JSON for <paramref name="value"/>, using its run-time type.</summary>
+    public static string Serialize(object? value) =>
+        value == null ? "null" : JsonSerializer.Serialize(value, value.GetType(), _write);
+
+    /// <summary>One line of JSON for <paramref name="value"/> written as <typeparamref name="T"/>.</summary>
+    public static string Serialize<T>(T value) =>
+        value == null ? "null" : JsonSerializer.Serialize(value, value.GetType(), _write);
+
+    /// <summary>Indented JSON, for developer dumps only (stored forms are always one line).</summary>
+    public static string SerializeIndented(object? value) =>
+        value == null ? "null" : JsonSerializer.Serialize(value, value.GetType(), _writeIndented);
+
+    /// <summary>
+    /// Reads <paramref name="text"/> as a <typeparamref name="T"/>. Any bad input (malformed text, a wrong
+    /// type, and in strict mode an unknown or repeated member) throws <see cref="JsonException"/>; the text
+    /// "null" gives null.
+    /// </summary>
+    public static T? Deserialize<T>(string text, bool strict)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, strict ? _strict : _lenient);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or FormatException
+                                      or OverflowException or ArgumentException)
+        {
+            // Callers handle one failure type for every kind of bad input.
+            throw new JsonException(e.Message, e);
+        }
+    }
+
+    /// <summary>As <see cref="Deserialize{T}"/>, but reports bad input as false instead of throwing.</summary>
+    public static bool TryDeserialize<T>(string? text, bool strict, [MaybeNullWhen(false)] out T value)
+    {
+        value = default;
+        if (text == null) return false;
+        try
+        {
+            value = Deserialize<T>(text, strict)!;
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static JsonSerializerOptions Build(bool strict, bool indented)
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            WriteIndented = indented,
+            PropertyNamingPolicy = null,
+            DictionaryKeyPolicy = null,
+            PropertyNameCaseInsensitive = false,
+            // A NaN in a record must not make a save throw.
+            NumberHandling = strict
+                ? JsonNumberHandling.AllowNamedFloatingPointLiterals
+                : JsonNumberHandling.AllowNamedFloatingPointLiterals | JsonNumberHandling.AllowReadingFromString,
+            UnmappedMemberHandling = strict ? JsonUnmappedMemberHandling.Disallow : JsonUnmappedMemberHandling.Skip,
+            AllowDuplicateProperties = !strict,
+            ReadCommentHandling = strict ? JsonCommentHandling.Disallow : JsonCommentHandling.Skip,
+            AllowTrailingCommas = !strict,
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { DeclarationOrder } },
+        };
+        options.MakeReadOnly();
+        return options;
+    }
+
+    // The default resolver lists properties before fields; records are written in the order they declare
+    // their members, base type first, so a stored record reads like its source.
+    private static void DeclarationOrder(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        foreach (JsonPropertyInfo property in info.Properties)
+        {
+            if (property.AttributeProvider is not MemberInfo member) continue;
+            if (member.GetCustomAttribute<JsonPropertyOrderAttribute>() != null) continue;
+            property.Order = Depth(member.DeclaringType) * 1_000_000 + (member.MetadataToken & 0xFFFFF) % 1_000_000;
+        }
+    }
+
+    private static int Depth(Type? type)
+    {
+        int depth = 0;
+        for (Type? t = type?.BaseType; t != null; t = t.BaseType) depth++;
+        return depth;
+    }
+}

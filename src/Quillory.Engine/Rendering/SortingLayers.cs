@@ -1,0 +1,28 @@
+namespace Quillory.Engine;
+
+/// <summary>The named sorting layers, back to front. "Default" always exists.</summary>
+public static class SortingLayers
+{
+    private static readonly List<string> Names = new() { "Default" };
+
+    public static IReadOnlyList<string> All => Names;
+
+    /// <summary>Sets the layer order; "Default" is kept where given, else put first.</summary>
+    public static void Define(params string[] names)
+    {
+        Names.Clear();
+        if (Array.IndexOf(names, "Default") < 0) Names.Add("Default");
+        foreach (var n in names)
+            if (!Names.Contains(n)) Names.Add(n);
+    }
+
+    /// <summary>Index of a layer; an unknown name sorts as "Default", with a log line once.</summary>
+    public static int IndexOf(string name)
+    {
+        int i = Names.IndexOf(name);
+        if (i >= 0) return i;
+        Log.Warning("SortingLayers", "unknown sorting layer '" + name + "', drawn as Default");
+        Names.Add(name);
+        return Names.Count - 1;
+    }
+}
