@@ -1,0 +1,30 @@
+using Quillory.Engine;
+
+namespace Quillory;
+
+/// <summary>Hint energy and the hint bar. Energy, ads and finger-hint rules come with the hints work.</summary>
+public sealed class HintManager : Component
+{
+    public static HintManager? Main { get; private set; }
+
+    /// <summary>Whether the player wants finger hints at all.</summary>
+    public static bool AutoHintEnablingPrefGlobal = true;
+
+    public int Energy { get; private set; }
+    public bool AllowFreeAutoHint = true;
+
+    /// <summary>Finger hints run while the player wants them and the page allows them.</summary>
+    public bool FingerHintActive => AutoHintEnablingPrefGlobal && AllowFreeAutoHint;
+
+    protected override void Awake() => Main = this;
+
+    public void UpdateEnergyDisplay() { }
+
+    public void UpdateButtonDisplay() { }
+
+    public void SpendEnergy(int amount) => Energy = Math.Max(0, Energy - amount);
+
+    public void AddEnergy(int amount) => Energy = Math.Min(5, Energy + amount);
+
+    public void UpdateDrawPercentage(float percentage) => _ = percentage;
+}
