@@ -100,8 +100,23 @@ public static class Json
         {
             if (property.AttributeProvider is not MemberInfo member) continue;
             if (member.GetCustomAttribute<JsonPropertyOrderAttribute>() != null) continue;
-            property.Order = Depth(member.DeclaringType) * 1_000_000 + (member.MetadataToken & 0xFFFFF) % 1_000_000;
+            property.Order = Depth(member.DeclaringType) * 1_000_000 + Position(member);
         }
+    }
+
+    // Fields (and the backing fields of auto-properties) are emitted in declaration order; a computed
+    // property has no field and goes after them, in its own declaration order.
+    private static int Position(MemberInfo member)
+    {
+        const int ROW_MASK = 0xFFFFF;
+        if (member is FieldInfo) return (member.MetadataToken & ROW_MASK) % 500_000;
+        if (member is PropertyInfo property && property.DeclaringType != null)
+        {
+            FieldInfo? backing = property.DeclaringType.GetField("<" + property.Name + ">k__BackingField",
+                BindingFlags.Instance | BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (backing != null) return (backing.MetadataToken & ROW_MASK) % 500_000;
+        }
+        return 500_000 + (member.MetadataToken & ROW_MASK) % 500_000;
     }
 
     private static int Depth(Type? type)

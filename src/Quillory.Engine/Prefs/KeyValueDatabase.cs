@@ -1,0 +1,253 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Quillory.Engine;
+
+/// <summary>
+/// A typed key-value table in one SQLite file, the ground under the preference store and the native saving
+/// stand-in. Every write is its own transaction in write-ahead-log mode with synchronous=NORMAL: once a
+/// write returns it is in the log file, so it survives the process being killed (not a power cut).
+/// Keys and values only ever reach SQLite as parameters. A file that is not a readable database is moved
+/// aside with a timestamp rather than lost or overwritten, and the store starts empty.
+/// </summary>
+public sealed class KeyValueDatabase : IDisposable
+{
+    private const int SQLITE_CORRUPT = 11;
+    private const int SQLITE_NOTADB = 26;
+
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteParameter _upsertKey, _upsertKind, _upsertValue;
+    private readonly SqliteCommand _select;
+    private readonly SqliteParameter _selectKey;
+    private readonly SqliteCommand _exists;
+    private readonly SqliteParameter _existsKey;
+    private bool _disposed;
+
+    private KeyValueDatabase(SqliteConnection connection, string filePath, bool inMemory)
+    {
+        _connection = connection;
+        FilePath = filePath;
+        IsInMemory = inMemory;
+
+        _upsert = Prepare("INSERT INTO kv(key, kind, value) VALUES($k, $t, $v) " +
+                          "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        _upsertKey = _upsert.Parameters.Add("$k", SqliteType.Text);
+        _upsertKind = _upsert.Parameters.Add("$t", SqliteType.Integer);
+        _upsertValue = _upsert.Parameters.Add("$v", SqliteType.Text);
+        _upsert.Prepare();
+
+        _select = Prepare("SELECT kind, value FROM kv WHERE key = $k");
+        _selectKey = _select.Parameters.Add("$k", SqliteType.Text);
+        _select.Prepare();
+
+        _exists = Prepare("SELECT 1 FROM kv WHERE key = $k");
+        _existsKey = _exists.Parameters.Add("$k", SqliteType.Text);
+        _exists.Prepare();
+    }
+
+    /// <summary>The database file (or ":memory:" when the file could not be used at all).</summary>
+    public string FilePath { get; }
+
+    /// <summary>True when the file could not be opened or replaced and values last only for this run.</summary>
+    public bool IsInMemory { get; }
+
+    /// <summary>
+    /// Opens (or creates) the store at <paramref name="path"/>. A file that is not a database or is
+    /// damaged is renamed to "name.corrupt-yyyyMMdd-HHmmss" (with its log files) and a fresh store is made;
+    /// if even that fails the store lives in memory for this run. Either way one log line says what
+    /// happened, and this never throws for a bad file.
+    /// </summary>
+    public static KeyValueDatabase Open(string path)
+    {
+        string full = System.IO.Path.GetFullPath(path);
+        string? dir = System.IO.Path.GetDirectoryName(full);
+        if (dir != null) Directory.CreateDirectory(dir);
+
+        string? failure = TryOpen(full, out KeyValueDatabase? db, out bool damaged);
+        if (db != null) return db;
+
+        if (damaged)
+        {
+            string? movedTo = MoveAside(full);
+            if (movedTo != null)
+            {
+                Log.Warning("SaveStore", "store " + full + " could not be read (" + failure + "); moved aside to " +
+                                         movedTo + " and starting from defaults");
+                if (TryOpen(full, out db, out _) is var again && db != null) return db;
+                failure = again;
+            }
+            else
+            {
+                failure += "; it could not be moved aside either";
+            }
+        }
+        Log.Error("SaveStore", "store " + full + " could not be opened (" + failure + "); values last for this run only");
+        return OpenInMemory();
+    }
+
+    public void SetText(string key, StoredKind kind, string value) => Write(key, kind, value ?? "");
+
+    public void SetInteger(string key, StoredKind kind, long value) => Write(key, kind, value);
+
+    public void SetReal(string key, StoredKind kind, double value) => Write(key, kind, value);
+
+    /// <summary>Reads the value under <paramref name="key"/>; false when nothing is stored there.</summary>
+    public bool TryGet(string key, out StoredValue value)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _selectKey.Value = key ?? throw new ArgumentNullException(nameof(key));
+        using SqliteDataReader reader = _select.ExecuteReader();
+        if (!reader.Read())
+        {
+            value = default;
+            return false;
+        }
+        var kind = (StoredKind)reader.GetInt64(0);
+        value = reader.IsDBNull(1)
+            ? new StoredValue(kind, 0, 0, null)
+            : reader.GetFieldType(1) == typeof(string) ? new StoredValue(kind, 0, 0, reader.GetString(1))
+            : reader.GetFieldType(1) == typeof(double) ? new StoredValue(kind, 0, reader.GetDouble(1), null)
+            : new StoredValue(kind, reader.GetInt64(1), 0, null);
+        return true;
+    }
+
+    public bool Contains(string key)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _existsKey.Value = key ?? throw new ArgumentNullException(nameof(key));
+        return _exists.ExecuteScalar() != null;
+    }
+
+    public long Count
+    {
+        get
+        {
+            using SqliteCommand count = Prepare("SELECT COUNT(*) FROM kv");
+            return (long)count.ExecuteScalar()!;
+        }
+    }
+
+    /// <summary>Folds the write-ahead log back into the main file (optional; SQLite also does it by itself).</summary>
+    public void Checkpoint()
+    {
+        if (_disposed || IsInMemory) return;
+        using SqliteCommand checkpoint = Prepare("PRAGMA wal_checkpoint(PASSIVE)");
+        checkpoint.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _upsert.Dispose();
+        _select.Dispose();
+        _exists.Dispose();
+        _connection.Dispose();
+    }
+
+    private void Write(string key, StoredKind kind, object value)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _upsertKey.Value = key ?? throw new ArgumentNullException(nameof(key));
+        _upsertKind.Value = (long)kind;
+        _upsertValue.SqliteType = value switch
+        {
+            string => SqliteType.Text,
+            double => SqliteType.Real,
+            _ => SqliteType.Integer,
+        };
+        _upsertValue.Value = value;
+        _upsert.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Prepare(string sql)
+    {
+        SqliteCommand command = _connection.CreateCommand();
+        command.CommandText = sql;
+        return command;
+    }
+
+    private static string? TryOpen(string path, out KeyValueDatabase? db, out bool damaged)
+    {
+        db = null;
+        damaged = false;
+        SqliteConnection? connection = null;
+        try
+        {
+            connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                Pooling = false,
+            }.ToString());
+            connection.Open();
+            string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                return "could not switch to write-ahead logging (" + mode + ")";
+            Execute(connection, "PRAGMA synchronous=NORMAL");
+            string check = Scalar(connection, "PRAGMA quick_check");
+            if (!string.Equals(check, "ok", StringComparison.Ordinal))
+            {
+                damaged = true;
+                return "integrity check: " + check;
+            }
+            Execute(connection, "CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            db = new KeyValueDatabase(connection, path, inMemory: false);
+            connection = null;
+            return null;
+        }
+        catch (SqliteException e)
+        {
+            damaged = e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB;
+            return e.Message;
+        }
+        finally
+        {
+            connection?.Dispose();
+        }
+    }
+
+    private static KeyValueDatabase OpenInMemory()
+    {
+        var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        Execute(connection, "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+        return new KeyValueDatabase(connection, ":memory:", inMemory: true);
+    }
+
+    // The damaged file and its log files keep one common suffix so they can be examined (or restored) together.
+    private static string? MoveAside(string path)
+    {
+        string stamp = Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = path + ".corrupt-" + stamp;
+        for (int n = 2; File.Exists(target); n++) target = path + ".corrupt-" + stamp + "-" + n;
+        try
+        {
+            File.Move(path, target);
+            foreach (string suffix in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
+            }
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static string Scalar(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+    }
+}
