@@ -1,0 +1,30 @@
+using Quillory.Engine;
+
+namespace Quillory.Desktop;
+
+/// <summary>The scenes the program can open, by the name given to --scene.</summary>
+public static class SceneRegistry
+{
+    private static readonly Dictionary<string, Func<Scene>> Builders = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["demo"] = DemoScene.Build,
+    };
+
+    /// <summary>The scene opened when --scene is not given.</summary>
+    public static string DefaultName { get; set; } = "demo";
+
+    public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
+
+    public static void Register(string name, Func<Scene> build) => Builders[name] = build;
+
+    public static bool TryGet(string name, out Func<Scene> build)
+    {
+        if (Builders.TryGetValue(name, out var b))
+        {
+            build = b;
+            return true;
+        }
+        build = null!;
+        return false;
+    }
+}

@@ -1,0 +1,364 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Quillory.Engine.Raylib;
+
+/// <summary>
+/// The desktop window and its frame loop: reads mouse and keyboard into <see cref="Input"/>, keeps
+/// <see cref="Screen"/> current, turns window focus and minimising into focus and pause, runs the scene
+/// and draws it. Optionally saves a screenshot and exits, and answers automation commands.
+/// </summary>
+public sealed class RaylibHost
+{
+    public const int EXIT_OK = 0;
+    public const int EXIT_FAILED = 1;
+    public const int EXIT_NO_DISPLAY = 2;
+    public const int EXIT_MISSING_CONTENT = 3;
+
+    private const int RESIZE_WAIT_FRAMES = 60;
+
+    private readonly HostOptions _options;
+    private readonly Dictionary<int, Key> _heldKeys = new();
+    private readonly List<int> _released = new();
+    private readonly List<(int Frame, string Answer)> _frameWaits = new();
+    private readonly List<string> _screenshotRequests = new();
+    private SceneDrawer? _drawer;
+    private AutomationChannel? _automation;
+    private (int W, int H, int Deadline)? _resizeWait;
+    private bool _focused = true;
+    private bool _minimized;
+    private bool _quit;
+    private int _exitCode;
+    private int _frames;
+    private int _appliedFps = int.MinValue;
+
+    public RaylibHost(HostOptions options)
+    {
+        _options = options;
+    }
+
+    public Scene? Scene { get; private set; }
+
+    /// <summary>Frames run since the window opened.</summary>
+    public int FrameCount => _frames;
+
+    /// <summary>Null when a window can be opened here, else what is missing, fit for the user.</summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string? x = Environment.GetEnvironmentVariable("DISPLAY");
+        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (!string.IsNullOrWhiteSpace(x) || !string.IsNullOrWhiteSpace(wayland)) return null;
+        return "Quillory needs a display, but neither DISPLAY nor WAYLAND_DISPLAY is set. " +
+               "Run it from a desktop session, or headless under Xvfb: " +
+               "xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run --project src/Quillory.Desktop -- --screenshot out.png --frames 120";
+    }
+
+    /// <summary>
+    /// Opens the window, builds the scene with <paramref name="buildScene"/> (the window and its GL context
+    /// exist by then), and runs until the window closes, a screenshot run ends or "quit" arrives.
+    /// Returns the process exit code.
+    /// </summary>
+    public int Run(Func<Scene> buildScene)
+    {
+        ArgumentNullException.ThrowIfNull(buildScene);
+        string? problem = DisplayProblem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return EXIT_NO_DISPLAY;
+        }
+        if (_options.DataDir != null) DataFolder.Set(_options.DataDir);
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Console.Error.WriteLine("Quillory could not open a window on display '" +
+                                    (Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) +
+                                    "' (is the X server running, with OpenGL through Mesa?)");
+            return EXIT_NO_DISPLAY;
+        }
+
+        var audio = new RaylibAudioBackend();
+        _drawer = new SceneDrawer();
+        try
+        {
+            RL.SetWindowMinSize(160, 160);
+            RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+            Time.Reset();
+            Input.Reset();
+            RefreshScreenSize();
+            audio.Open();
+            Audio.Backend = audio;
+
+            Scene scene;
+            try
+            {
+                scene = buildScene();
+                Scene.Active = scene;
+                _drawer.Preload(scene);
+            }
+            catch (ContentMissingException e)
+            {
+                Console.Error.WriteLine("Quillory cannot start: " + e.Message);
+                return EXIT_MISSING_CONTENT;
+            }
+            catch (FileNotFoundException e)
+            {
+                Console.Error.WriteLine("Quillory cannot start: missing content file " + (e.FileName ?? e.Message));
+                return EXIT_MISSING_CONTENT;
+            }
+            Scene = scene;
+
+            if (_options.Automation)
+            {
+                _automation = new AutomationChannel(Console.In, Console.Out);
+                _automation.Start();
+                _automation.Answer("ok ready " + Screen.Width + " " + Screen.Height);
+            }
+
+            Loop(scene, audio);
+            if (!_quit && _focused) scene.SendFocus(false); // closing the window: let the game save as on focus loss
+            return _exitCode;
+        }
+        finally
+        {
+            Audio.Backend = null;
+            audio.Dispose();
+            _drawer.Dispose();
+            RL.CloseWindow();
+        }
+    }
+
+    private void Loop(Scene scene, RaylibAudioBackend audio)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        while (!_quit)
+        {
+            if (RL.WindowShouldClose()) break;
+            if (Time.TargetFrameRate != _appliedFps)
+            {
+                _appliedFps = Time.TargetFrameRate;
+                RL.SetTargetFPS(_appliedFps > 0 ? _appliedFps : 0);
+            }
+
+            RefreshScreenSize();
+            PollWindowState(scene);
+            PollInput();
+            RunAutomation(scene);
+            if (_quit) break;
+
+            double now = clock.Elapsed.TotalSeconds;
+            float realDt = _frames == 0 ? 1f / Math.Max(1, _appliedFps > 0 ? _appliedFps : 60) : (float)(now - last);
+            last = now;
+
+            Input.BeginFrame();
+            audio.Update();
+            RL.BeginDrawing();
+            scene.RunFrame(realDt, realDt, _drawer!.Draw);
+            _frames++;
+            Rlgl.DrawRenderBatchActive();
+            TakeScreenshots();
+            RL.EndDrawing();
+            AnswerFrameWaits();
+        }
+    }
+
+    private static void RefreshScreenSize()
+    {
+        Screen.Width = Math.Max(1, RL.GetScreenWidth());
+        Screen.Height = Math.Max(1, RL.GetScreenHeight());
+    }
+
+    private void PollWindowState(Scene scene)
+    {
+        bool minimized = RL.IsWindowMinimized();
+        if (minimized != _minimized)
+        {
+            _minimized = minimized;
+            scene.SendPause(minimized);
+        }
+        bool focused = RL.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            scene.SendFocus(focused);
+        }
+    }
+
+    private void PollInput()
+    {
+        var m = RL.GetMousePosition();
+        // Raylib counts from the top left; the engine from the bottom left with y up.
+        var pos = new Vector2(m.X, Screen.Height - m.Y);
+        Input.SetMouse(pos, 0, RL.IsMouseButtonDown(MouseButton.Left));
+        Input.SetMouse(pos, 1, RL.IsMouseButtonDown(MouseButton.Right));
+        Input.SetMouse(pos, 2, RL.IsMouseButtonDown(MouseButton.Middle));
+        var wheel = RL.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) Input.AddScroll(wheel);
+
+        // Releases of keys held since earlier frames; a press and release inside one frame is handled
+        // below from the queue, so it is never lost.
+        _released.Clear();
+        foreach (var (code, _) in _heldKeys)
+            if (RL.IsKeyUp((KeyboardKey)code)) _released.Add(code);
+        foreach (int code in _released)
+        {
+            Input.QueueKey(_heldKeys[code], false);
+            _heldKeys.Remove(code);
+        }
+
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib(code);
+            if (key == Key.None) continue;
+            Input.QueueKey(key, true);
+            if (RL.IsKeyUp((KeyboardKey)code)) Input.QueueKey(key, false);
+            else _heldKeys[code] = key;
+        }
+
+        for (int ch = RL.GetCharPressed(); ch != 0; ch = RL.GetCharPressed())
+        {
+            if (ch < 0 || ch > 0x10FFFF || (ch >= 0xD800 && ch <= 0xDFFF)) continue;
+            foreach (char c in char.ConvertFromUtf32(ch)) Input.QueueChar(c);
+        }
+    }
+
+    // ---- automation ----
+
+    private void RunAutomation(Scene scene)
+    {
+        if (_automation == null) return;
+        if (_resizeWait is { } rw)
+        {
+            if (Screen.Width == rw.W && Screen.Height == rw.H)
+            {
+                _automation.Answer("ok size " + rw.W + " " + rw.H);
+                _resizeWait = null;
+            }
+            else if (_frames >= rw.Deadline)
+            {
+                _automation.Answer("error size: the window is " + Screen.Width + "x" + Screen.Height + ", not " + rw.W + "x" + rw.H);
+                _resizeWait = null;
+            }
+        }
+        while (_automation.TryTake(out string line))
+        {
+            var (name, args) = AutomationCommands.Parse(line);
+            string? answer = BuiltIn(name, args, scene);
+            answer ??= AutomationCommands.TryExecute(name, args) ?? "error unknown command '" + name + "'";
+            if (answer.Length > 0) _automation.Answer(answer);
+            if (_quit) return;
+        }
+    }
+
+    /// <summary>The host's own commands; "" means the answer comes later, null that it is not one of them.</summary>
+    private string? BuiltIn(string name, string[] args, Scene scene)
+    {
+        switch (name)
+        {
+            case "ping":
+                return "ok pong";
+            case "frame":
+                return "ok " + _frames.ToString(CultureInfo.InvariantCulture);
+            case "screen":
+                return "ok " + Screen.Width + " " + Screen.Height;
+            case "frames":
+                if (args.Length != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0)
+                    return "error frames: give a frame count";
+                _frameWaits.Add((_frames + n, "ok frames " + n));
+                return "";
+            case "screenshot":
+                if (args.Length != 1) return "error screenshot: give one path";
+                _screenshotRequests.Add(args[0]);
+                return "";
+            case "size":
+                if (args.Length != 2
+                    || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
+                    || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)
+                    || w <= 0 || h <= 0)
+                    return "error size: give a width and a height";
+                RL.SetWindowSize(w, h);
+                _resizeWait = (w, h, _frames + RESIZE_WAIT_FRAMES);
+                return "";
+            case "focus":
+                if (args.Length != 1 || args[0] is not ("on" or "off")) return "error focus: on or off";
+                scene.SendFocus(args[0] == "on");
+                return "ok focus " + args[0];
+            case "quit":
+                _quit = true;
+                _exitCode = EXIT_OK;
+                return "ok quit";
+            default:
+                return null;
+        }
+    }
+
+    private void AnswerFrameWaits()
+    {
+        if (_automation == null || _frameWaits.Count == 0) return;
+        for (int i = 0; i < _frameWaits.Count; i++)
+        {
+            if (_frameWaits[i].Frame > _frames) continue;
+            _automation.Answer(_frameWaits[i].Answer);
+            _frameWaits.RemoveAt(i--);
+        }
+    }
+
+    private void TakeScreenshots()
+    {
+        foreach (string path in _screenshotRequests)
+        {
+            string? error = SaveScreenshot(path, out string full);
+            _automation?.Answer(error == null ? "ok screenshot " + full : "error screenshot: " + error);
+        }
+        _screenshotRequests.Clear();
+
+        if (_options.ScreenshotPath != null && _frames >= _options.Frames)
+        {
+            string? error = SaveScreenshot(_options.ScreenshotPath, out string full);
+            if (error == null)
+            {
+                Console.Out.WriteLine("Saved screenshot " + full + " (" + Screen.Width + "x" + Screen.Height + ", frame " + _frames + ")");
+                _exitCode = EXIT_OK;
+            }
+            else
+            {
+                Console.Error.WriteLine("Could not save screenshot: " + error);
+                _exitCode = EXIT_FAILED;
+            }
+            _quit = true;
+        }
+    }
+
+    /// <summary>Saves what has been drawn this frame as PNG; null on success, else why not.</summary>
+    private static string? SaveScreenshot(string path, out string full)
+    {
+        full = Path.GetFullPath(path);
+        try
+        {
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "cannot make the folder for " + full + ": " + e.Message;
+        }
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "the file must end in .png: " + full;
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            return RL.ExportImage(image, full) ? null : "raylib could not write " + full;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+}
