@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Text;
+using Quillory.Engine;
+
+namespace Quillory.CatalogueBuilder;
+
+/// <summary>
+/// Makes one page from its letter set: picks the grid words, lays them out with <see cref="PuzzleGrid"/>
+/// (connected, on small fresh grids, retrying), crops the grid to its tiles and checks the result.
+/// </summary>
+public sealed class PageBuilder
+{
+    /// <summary>Layout attempts for one word selection before its least wanted word is dropped.</summary>
+    public const int ATTEMPTS_PER_SELECTION = 30;
+
+    /// <summary>Successful layouts compared before the most compact is kept.</summary>
+    public const int LAYOUTS_COMPARED = 3;
+
+    /// <summary>Largest side of a trial grid: pages must stay readable on a phone.</summary>
+    public const int MAX_SIDE = 10;
+
+    private readonly CatalogueValidator _validator;
+
+    public PageBuilder(CatalogueValidator validator) => _validator = validator;
+
+    public BuiltPage Build(CatalogueKind kind, int page, PageSpec spec, LetterSet set, SeededRandom rng)
+    {
+        List<string> words = ChooseWords(spec, set, rng);
+        int rejected = 0, dropped = 0;
+        while (true)
+        {
+            PuzzleGrid? best = null;
+            int found = 0;
+            int maxLen = words.Max(w => w.Length);
+            for (int attempt = 0; attempt < ATTEMPTS_PER_SELECTION && found < LAYOUTS_COMPARED; attempt++)
+            {
+                // Start tight and allow a little more room as attempts fail.
+                int slack = Math.Min(3, 1 + attempt / 8);
+                int w = Math.Min(MAX_SIDE, maxLen + rng.Range(0, slack + 1));
+                int h = Math.Min(MAX_SIDE, maxLen + rng.Range(0, slack + 1));
+                var grid = new PuzzleGrid(w, h, rng.Range);
+                grid.PopulateGrid(words, out bool success, forceConnection: true);
+                if (!success)
+                {
+                    rejected++;
+                    continue;
+                }
+                PuzzleGrid cropped = Crop(grid);
+                found++;
+                if (best == null || Score(cropped) < Score(best)) best = cropped;
+            }
+            if (best != null)
+            {
+                PuzzleData data = ToData(kind, page, set, best, rng);
+                if (_validator.ValidateLine(Json.Serialize(data), out string? error) != null)
+                    return new BuiltPage(data, rejected, dropped);
+                // The layout rules should make this impossible; a page that fails is never written.
+                throw new InvalidOperationException($"page {page}: built layout fails validation: {error}");
+            }
+            if (words.Count == 1) throw new InvalidOperationException($"page {page}: {words[0]} fits no grid");
+            // The last word is the least wanted one (never the full-length word, which comes first).
+            words.RemoveAt(words.Count - 1);
+            dropped++;
+        }
+    }
+
+    /// <summary>
+    /// The full-length word first, then the others, commonest first, up to the page's target; the layout
+    /// places them longest first.
+    /// </summary>
+    private static List<string> ChooseWords(PageSpec spec, LetterSet set, SeededRandom rng)
+    {
+        var full = set.FullWords.Where(w => w.Level <= spec.MaxSeedLevel).ToList();
+        if (full.Count == 0) full = set.FullWords.Where(w => w.Level == set.SeedLevel).ToList();
+        GridWord seed = full[rng.Range(0, full.Count)];
+
+        var others = set.Words.Where(w => w.Word != seed.Word).ToList();
+        rng.Shuffle(others);
+        // Spikes reach further into the list for longer words; ordinary pages keep to familiar ones.
+        var ranked = others
+            .OrderBy(w => LevelBucket(w.Level))
+            .ThenBy(w => spec.Spike ? -w.Word.Length : 0)
+            .Take(Math.Max(0, spec.TargetWords - 1))
+            .ToList();
+
+        var chosen = new List<GridWord> { seed };
+        chosen.AddRange(ranked);
+        // Longest first gives later words the most letters to cross; among equals the chosen order holds,
+        // so dropping from the end drops the least wanted word.
+        return chosen
+            .Select((w, i) => (w, i))
+            .OrderBy(p => p.i == 0 ? 0 : 1)
+            .ThenByDescending(p => p.w.Word.Length)
+            .ThenBy(p => p.i)
+            .Select(p => p.w.Word)
+            .ToList();
+    }
+
+    private static int LevelBucket(int level) => level <= 10 ? 0 : level <= 20 ? 1 : 2;
+
+    // Smaller area first, then squarer.
+    private static int Score(PuzzleGrid g) => g.Width * g.Height * 16 + Math.Abs(g.Width - g.Height);
+
+    /// <summary>The same layout on a grid cut down to the tiles' bounding box.</summary>
+    public static PuzzleGrid Crop(PuzzleGrid grid)
+    {
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        for (int x = 0; x < grid.Width; x++)
+        {
+            for (int y = 0; y < grid.Height; y++)
+            {
+                if (!grid.Grid[x, y].HasLetter) continue;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            }
+        }
+        if (maxX < 0) return grid;
+        var cropped = new PuzzleGrid(maxX - minX + 1, maxY - minY + 1, static (min, _) => min);
+        foreach (PuzzleGrid.GridPlacement p in grid.Placements)
+            cropped.AddPlacement(new PuzzleGrid.GridPlacement(p.InitX - minX, p.InitY - minY, p.IsHorizontal, p.Word));
+        return cropped;
+    }
+
+    private static PuzzleData ToData(CatalogueKind kind, int page, LetterSet set, PuzzleGrid grid, SeededRandom rng)
+    {
+        var letters = set.Key.ToList();
+        rng.Shuffle(letters);
+        string gridData = grid.GetGrid();
+        return new PuzzleData
+        {
+            sku = Sku(kind, page, gridData),
+            w = grid.Width,
+            h = grid.Height,
+            availableLetters = new string(letters.ToArray()),
+            wordList = grid.GetWordList(),
+            gridData = gridData,
+        };
+    }
+
+    /// <summary>Catalogue, page and a hash of the grid: unique in a catalogue and the same on every rebuild.</summary>
+    public static string Sku(CatalogueKind kind, int page, string gridData)
+    {
+        string prefix = kind switch
+        {
+            CatalogueKind.Standard => "qs",
+            CatalogueKind.Easy => "qe",
+            _ => "qx",
+        };
+        uint hash = 2166136261;
+        foreach (byte b in Encoding.ASCII.GetBytes(gridData)) hash = (hash ^ b) * 16777619;
+        return string.Create(CultureInfo.InvariantCulture, $"{prefix}{page:D5}-{hash:x8}");
+    }
+}
