@@ -48,7 +48,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            GameObject.Scene.RefreshEnabled(this);
+            // May be set before the component is added to an object.
+            GameObject?.Scene.RefreshEnabled(this);
         }
     }
 

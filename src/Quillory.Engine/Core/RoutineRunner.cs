@@ -90,7 +90,12 @@ public sealed class RoutineRunner
         r.Waiting = null;
         while (!r.IsDone)
         {
-            if (r.Stack.Count == 0) { r.IsDone = true; return; }
+            if (r.Stack.Count == 0)
+            {
+                r.IsDone = true;
+                ResumeWaitersOf(r);
+                return;
+            }
             var top = r.Stack.Peek();
             bool more;
             try
@@ -140,6 +145,16 @@ public sealed class RoutineRunner
                 default:
                     return;
             }
+        }
+    }
+
+    // A routine that yielded this one carries on in the same frame, as it would after a nested enumerator.
+    private void ResumeWaitersOf(Routine done)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var w = _routines[i];
+            if (!w.IsDone && w.Waiting == done) Advance(w);
         }
     }
 

@@ -70,8 +70,11 @@ public sealed class Scene
 
     internal void OnActiveChanged(GameObject go, bool nowActive)
     {
-        foreach (var c in go.Components)
+        // Index loops: Awake and OnEnable may add components or children while we walk them.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.Destroyed) continue;
             if (nowActive)
             {
@@ -88,8 +91,12 @@ public sealed class Scene
             }
         }
         if (!nowActive) Routines.StopAllOn(go);
-        foreach (var child in go.Transform.Children)
-            if (child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed) OnActiveChanged(child.GameObject, nowActive);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.ActiveSelf && !child.IsDestroyed) OnActiveChanged(child, nowActive);
+        }
     }
 
     internal void RefreshEnabled(Component c)
