@@ -1,0 +1,105 @@
+using System.Globalization;
+using Quillory.Engine;
+using Xunit;
+
+namespace Quillory.Tests.Dictionary;
+
+public class WordDictionaryTests
+{
+    private static (WordDictionary Dictionary, List<string> Warnings) Load(string text)
+    {
+        var warnings = new List<string>();
+        var old = Log.Sink;
+        Log.Sink = (level, line) => { if (level == LogLevel.Warning) warnings.Add(line); };
+        try
+        {
+            var scene = new Scene();
+            var dictionary = scene.CreateObject("Dictionary").AddComponent(new WordDictionary { allWordsDictionaryAsset = text });
+            return (dictionary, warnings);
+        }
+        finally
+        {
+            Log.Sink = old;
+        }
+    }
+
+    [Fact]
+    public void LowerCaseEntriesAreStoredUpperAndFoundOnlyUpper()
+    {
+        var (d, warnings) = Load("cat\nDOG\r\nBird");
+        Assert.True(d.CheckWord("CAT"));
+        Assert.False(d.CheckWord("cat"));
+        Assert.True(d.CheckWord("DOG"));   // carriage return removed
+        Assert.True(d.CheckWord("BIRD"));
+        Assert.False(d.CheckWord("Bird"));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void ApostropheAndHyphenAreDroppedWithOneWarningEach()
+    {
+        var (d, warnings) = Load("don't\nice-cream");
+        Assert.True(d.CheckWord("DONT"));
+        Assert.True(d.CheckWord("ICECREAM"));
+        Assert.False(d.CheckWord("DON'T"));
+        Assert.Equal(2, warnings.Count);
+        Assert.Equal("[PrefixTrie] - The word [DON'T] has character ['] that can't exist inside the prefix trie: NodeIndex would equal [-26]!", warnings[0]);
+        Assert.Contains("character [-]", warnings[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TrailingEmptyLineMarksTheRootButShortWordsStayFalse()
+    {
+        var trie = new PrefixTrie();
+        WordDictionary.Load(trie, "A\nAT\n");
+        Assert.True(trie.IsWord(""));      // the empty last line
+        Assert.True(trie.IsWord("A"));
+
+        var (d, _) = Load("A\nAT\n");
+        Assert.False(d.CheckWord(""));
+        Assert.False(d.CheckWord("A"));
+        Assert.True(d.CheckWord("AT"));
+        Assert.False(d.CheckWord(null!));
+    }
+
+    [Theory]
+    [InlineData("CA", false, true)]
+    [InlineData("CAT", true, true)]
+    [InlineData("CATS", false, false)]
+    [InlineData("CX", false, false)]
+    [InlineData("C?", false, false)]
+    [InlineData("", false, true)]
+    public void PrefixIsAStartButNotAWord(string letters, bool word, bool start)
+    {
+        var (d, _) = Load("CAT\nCATTLE");
+        Assert.Equal(word, d.CheckWord(letters));
+        Assert.Equal(start, d.IsStartOfWord(letters));
+    }
+
+    [Fact]
+    public void UpperCasingDoesNotDependOnTheCulture()
+    {
+        // A Turkish culture upper-cases i to a dotted capital that no tile holds.
+        var old = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("tr-TR");
+            var (d, warnings) = Load("dice\nlimit");
+            Assert.True(d.CheckWord("DICE"));
+            Assert.True(d.CheckWord("LIMIT"));
+            Assert.Empty(warnings);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = old;
+        }
+    }
+
+    [Fact]
+    public void MissingListRefusesEveryWord()
+    {
+        var (d, warnings) = Load(null!);
+        Assert.False(d.CheckWord("CAT"));
+        Assert.Single(warnings);
+    }
+}
