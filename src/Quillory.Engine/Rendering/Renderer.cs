@@ -25,4 +25,7 @@ public abstract class Renderer : Component
     public bool Visible { get; set; } = true;
 
     public virtual bool IsVisible => Visible && IsActiveAndEnabled;
+
+    /// <summary>Whether sprite masks clip this renderer (see <see cref="SpriteMask.FindMaskFor"/>).</summary>
+    public SpriteMaskInteraction MaskInteraction { get; set; }
 }

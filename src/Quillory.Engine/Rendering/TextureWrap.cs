@@ -1,0 +1,8 @@
+namespace Quillory.Engine;
+
+/// <summary>What a texture shows outside 0..1: its edge pixels, or itself again.</summary>
+public enum TextureWrap
+{
+    Clamp = 0,
+    Repeat = 1,
+}

@@ -1,0 +1,15 @@
+namespace Quillory.Engine;
+
+/// <summary>Where text sits against its anchor: horizontal (left, centre, right) by vertical (top, middle, bottom).</summary>
+public enum TextAlignment
+{
+    TopLeft = 0,
+    Top = 1,
+    TopRight = 2,
+    Left = 3,
+    Center = 4,
+    Right = 5,
+    BottomLeft = 6,
+    Bottom = 7,
+    BottomRight = 8,
+}
