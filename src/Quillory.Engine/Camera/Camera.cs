@@ -29,21 +29,17 @@ public sealed class Camera : Component
     public float PixelsPerUnit => OrthographicSize <= 0f ? 0f : Screen.Height / (2f * OrthographicSize);
 
     /// <summary>
-    /// The camera the game draws with: the first enabled camera of the active scene (by the time it was
-    /// enabled), else any enabled camera; null when there is none.
+    /// The camera the game draws with: the first enabled camera of the active scene (in the order they
+    /// were enabled); null when it has none.
     /// </summary>
     public static Camera? Main
     {
         get
         {
             var scene = Scene.Active;
-            Camera? any = null;
             foreach (var c in EnabledCameras)
-            {
-                if (c.GameObject.Scene == scene) return c;
-                any ??= c;
-            }
-            return any;
+                if (scene == null || c.GameObject.Scene == scene) return c;
+            return null;
         }
     }
 
