@@ -165,8 +165,9 @@ public sealed class Font
         {
             font = new Font(data, System.IO.Path.GetFileNameWithoutExtension(path), path);
         }
-        catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever a broken file trips over, the message names the file.
             throw new ContentMissingException(path, e);
         }
         Loaded[path] = font;
@@ -180,7 +181,7 @@ public sealed class Font
         {
             return new Font(data, name, null);
         }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException)
+        catch (Exception e) when (e is not (InvalidDataException or OutOfMemoryException))
         {
             throw new InvalidDataException("font '" + name + "' is not a readable TrueType file", e);
         }
