@@ -1,0 +1,341 @@
+using System.Collections;
+using System.Globalization;
+using Quillory.Engine;
+using Quillory.Platform;
+
+namespace Quillory.Kel;
+
+/// <summary>
+/// The one event API of the app and the SDK. Every event goes to the attribution service's event stream
+/// at once and to the analytics service as soon as it is ready, with the SDK's common parameters and the
+/// game's own. It also owns the analytics record: the installation's id, groups and test tag, install
+/// and version facts, session counts and the time banks the lifecycle fills.
+/// </summary>
+public sealed class KelAnalytics : Component
+{
+    public const string SAVE_KEY = "SavedAppData-KelAnalytics";
+
+    /// <summary>How a missing text is sent.</summary>
+    public const string NULL_TEXT = "kel_null";
+
+    private const string AF_NUMBER_FORMAT = "0.##########";
+
+    private static readonly (string Suffix, long Seconds)[] WINDOWS =
+    {
+        ("W1m", 60), ("W5m", 300), ("W30m", 1800), ("W1h", 3600), ("W24h", 86400), ("W168h", 604800),
+    };
+
+    private static KelAnalytics? _shared;
+    private static bool _isInitialized;
+
+    public PersistentData Data = new();
+
+    public static KelAnalytics Shared => KelHelperHost.IsLive(_shared) ? _shared! : _shared = KelHelperHost.Attach<KelAnalytics>();
+
+    public void SaveData() => PersistentRecord.SaveData(SAVE_KEY, Data);
+    public void LoadData() => PersistentRecord.LoadData(SAVE_KEY, Data, _isInitialized);
+    public void Init() => PersistentRecord.Init(SAVE_KEY, Data, ref _isInitialized);
+
+    internal static void Reset()
+    {
+        _shared = null;
+        _isInitialized = false;
+    }
+
+    public void HandleOnApplicationFocusFalse()
+    {
+        Data.previousSeshEndTimestamp = KelUtilities.NOW_MILLI;
+        SaveData();
+    }
+
+    // Derived values.
+    public int cDaysSinceInstall =>
+        Data.installTimestamp == 0 ? 0 : KelUtilities.CalendarDayDifference(Data.installTimestamp, KelUtilities.NOW_MILLI);
+
+    public int cDaysSincePreviousSesh =>
+        Data.previousSeshEndTimestamp == 0 ? 0 : KelUtilities.CalendarDayDifference(Data.previousSeshEndTimestamp, KelUtilities.NOW_MILLI);
+
+    public decimal cCurrentSeshTime => Data.seshTimeBank + SecSinceActive;
+
+    public decimal cLTSeshTime => Data.lifetimeSeshTimeBank + cCurrentSeshTime;
+
+    public decimal cCurrentVersionActiveSeconds => SecSinceActive + Data.currentVersionActiveSecondsBank;
+
+    private static decimal SecSinceActive => KelLifecycle.Shared is { } l && KelHelperHost.IsLive(l) ? l.secSinceActive : 0m;
+
+    // Sending.
+    public void SendEvent(string eventName)
+    {
+        Dictionary<string, object?> parameters = KelAnalyticsEventParams();
+        Dictionary<string, object?>? app = KelUniquesBridge.Shared?.UniqueAnalyticsEventParams();
+        if (app != null)
+            foreach (var kv in app) parameters[kv.Key] = kv.Value;
+        if (KelDebug.SHOW_DEBUG_LOGS) KelDebug.LogC("Logging event " + eventName + " with params \n" + Json.Serialize(parameters));
+        SendAFEvent(eventName, parameters);
+        StartRoutine(SendFirebaseRoutine(eventName, parameters));
+    }
+
+    /// <summary>Once per installation: marked right after it was handed over.</summary>
+    public void SendEventOnce(string eventName)
+    {
+        string key = "AnalyticsOneTime_" + eventName;
+        if (KelSave.KeyExists(key)) return;
+        SendEvent(eventName);
+        KelSave.SaveBool(key, true);
+    }
+
+    /// <summary>Once per build number.</summary>
+    public void SendEventOncePerVC(string eventName)
+    {
+        string key = "Analytics_" + eventName + "_lastSentInVC";
+        int build = KelUtilities.GetAppBuildOrVC;
+        if (KelSave.LoadInt(key, -1) == build) return;
+        SendEvent(eventName);
+        KelSave.SaveInt(key, build);
+    }
+
+    public void SendWithinXTimeEvent(string eventNameBase) => SendWithinXTimeEvent(eventNameBase, Array.Empty<string>());
+
+    /// <summary>
+    /// Once per window since install: every window (1 min, 5 min, 30 min, 1 h, 24 h, 168 h) that still
+    /// contains the install age in whole seconds, except the suffixes in <paramref name="ignoreTimeFrames"/>.
+    /// </summary>
+    public void SendWithinXTimeEvent(string eventNameBase, IReadOnlyCollection<string> ignoreTimeFrames)
+    {
+        ArgumentNullException.ThrowIfNull(ignoreTimeFrames);
+        long ageSeconds = (KelUtilities.NOW_MILLI - Data.installTimestamp) / 1000;
+        foreach (var (suffix, seconds) in WINDOWS)
+        {
+            if (ageSeconds > seconds) continue;
+            if (ignoreTimeFrames.Contains(suffix)) continue;
+            SendEventOnce(eventNameBase + suffix);
+        }
+    }
+
+    /// <summary>Sends to the analytics service only, with exactly the given parameters.</summary>
+    public void SendFirebaseEvent(string eventName, Dictionary<string, object?> parameters) =>
+        StartRoutine(SendFirebaseRoutine(eventName, parameters));
+
+    /// <summary>
+    /// Sends one event once the analytics service is ready, checking at once and then every frame. The
+    /// parameters are converted when it is sent.
+    /// </summary>
+    public IEnumerator SendFirebaseRoutine(string eventName, Dictionary<string, object?> parameters)
+    {
+        while (!AnalyticsBackend.Current.DefaultAppExists) yield return null;
+        AnalyticsBackend.Current.LogFirebaseEvent(eventName, DictToFbParamDict(parameters));
+    }
+
+    /// <summary>The given parameters, then the user-property parameters, then the game's; later keys win.</summary>
+    public void SendAFEvent(string eventName, Dictionary<string, object?> eventParams)
+    {
+        var final = new Dictionary<string, object?>(eventParams, StringComparer.Ordinal);
+        foreach (var kv in KelUserPropertyParamsForAppsFlyer()) final[kv.Key] = kv.Value;
+        Dictionary<string, object?>? app = KelUniquesBridge.Shared?.UniqueAFUserProperties();
+        if (app != null)
+            foreach (var kv in app) final[kv.Key] = kv.Value;
+        AnalyticsBackend.Current.LogAppsFlyerEvent(eventName, DictToAFParamDict(final));
+    }
+
+    /// <summary>The SDK's common parameters, in their fixed order.</summary>
+    public Dictionary<string, object?> KelAnalyticsEventParams()
+    {
+        Dictionary<string, Dictionary<string, int>>? lifetime = KelAdalytics.Shared.Data.adLTGeneralData;
+        return new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["cDaysSinceInstall"] = cDaysSinceInstall,
+            ["cDaysSincePreviousSesh"] = cDaysSincePreviousSesh,
+            ["cDaysActive"] = Data.cDaysActive,
+            ["cLTSeshTime"] = cLTSeshTime,
+            ["cLTSeshCount"] = Data.cLTSeshCount,
+            ["cCurrentSeshTime"] = cCurrentSeshTime,
+            ["cAdsLTBannerStats"] = LifetimeStats(lifetime, "banner"),
+            ["cAdsLTFullStats"] = LifetimeStats(lifetime, "full"),
+            ["cColdLaunchSesh"] = KelLifecycle.Shared?.coldLaunchSession ?? false,
+            ["cInstallerPackageName"] = KelUtilities.GetInstallerPackageName,
+            ["cConsentState"] = ConsentState(),
+            ["cMediator"] = KelAdHelper.Shared.mediator,
+        };
+    }
+
+    public Dictionary<string, object?> KelUserPropertyParamsForAppsFlyer() => new(StringComparer.Ordinal)
+    {
+        ["kelId"] = Data.kelId ?? NULL_TEXT,
+        ["kelGroup"] = Data.kelGroup,
+        ["kelGroupSub"] = Data.kelGroupSub,
+        ["kelGroupSubSub"] = Data.kelGroupSubSub,
+        ["kelSdkVersion"] = KelSDKConstants.KEL_SDK_VERSION,
+        ["kelTestTag"] = Data.kelTestTag ?? NULL_TEXT,
+        ["installVC"] = Data.firstInstallBuildOrVC,
+    };
+
+    /// <summary>Values as the attribution service takes them: texts, reals without exponent, null kept.</summary>
+    public static Dictionary<string, string?> DictToAFParamDict(Dictionary<string, object?> rawDict)
+    {
+        var result = new Dictionary<string, string?>(rawDict.Count, StringComparer.Ordinal);
+        foreach (var (key, value) in rawDict)
+        {
+            result[key] = value switch
+            {
+                null => null,
+                float f => ((double)f).ToString(AF_NUMBER_FORMAT, CultureInfo.InvariantCulture),
+                double d => d.ToString(AF_NUMBER_FORMAT, CultureInfo.InvariantCulture),
+                _ => Convert.ToString(value, CultureInfo.InvariantCulture),
+            };
+        }
+        return result;
+    }
+
+    /// <summary>Values as the analytics service takes them: reals, integers (bools as 1 or 0) and texts.</summary>
+    public static AnalyticsParameter[] DictToFbParamDict(Dictionary<string, object?> rawDict)
+    {
+        var result = new AnalyticsParameter[rawDict.Count];
+        int i = 0;
+        foreach (var (key, value) in rawDict)
+        {
+            result[i++] = value switch
+            {
+                null => AnalyticsParameter.OfText(key, null),
+                float f => AnalyticsParameter.OfReal(key, f),
+                double d => AnalyticsParameter.OfReal(key, d),
+                int n => AnalyticsParameter.OfInteger(key, n),
+                long l => AnalyticsParameter.OfInteger(key, l),
+                bool b => AnalyticsParameter.OfInteger(key, b ? 1 : 0),
+                _ => AnalyticsParameter.OfText(key, Convert.ToString(value, CultureInfo.InvariantCulture)),
+            };
+        }
+        return result;
+    }
+
+    /// <summary>At every start-up: the id and any group still 0 are drawn once, then the test tag, then the properties.</summary>
+    public void MakeAndSetIdsAndGroups()
+    {
+        bool assigned = false;
+        if (Data.kelId == null)
+        {
+            Data.kelId = Guid.NewGuid().ToString();
+            KelSave.SaveString("kel_id", Data.kelId);
+            assigned = true;
+        }
+        if (Data.kelGroup == 0)
+        {
+            Data.kelGroup = EngineRandom.Range(1, 11);
+            KelSave.SaveInt("kel_group_number", Data.kelGroup);
+            assigned = true;
+        }
+        if (Data.kelGroupSub == 0)
+        {
+            Data.kelGroupSub = EngineRandom.Range(1, 11);
+            KelSave.SaveInt("kel_group_sub_number", Data.kelGroupSub);
+            assigned = true;
+        }
+        if (Data.kelGroupSubSub == 0)
+        {
+            Data.kelGroupSubSub = EngineRandom.Range(1, 11);
+            KelSave.SaveInt("kel_group_sub_sub_number", Data.kelGroupSubSub);
+            assigned = true;
+        }
+        bool tagChanged = KelUniquesBridge.Shared?.SetKelTestTag() ?? false;
+        if (assigned || tagChanged) SaveData();
+        SetKelIdAndGroupsProperties();
+    }
+
+    /// <summary>The id, groups, version, mediator and test tag as attribution user id, analytics properties and crash keys.</summary>
+    public void SetKelIdAndGroupsProperties()
+    {
+        string mediator = KelAdHelper.Shared.mediator;
+        AttributionService attribution = AttributionService.Current;
+        attribution.SetCustomerUserId(Data.kelGroup + "|" + Data.kelId + "|" + Data.kelGroupSub + "|" + Data.kelGroupSubSub +
+                                      "|" + KelSDKConstants.KEL_SDK_VERSION + "||" + mediator + "|" + Data.kelTestTag);
+        AnalyticsBackend backend = AnalyticsBackend.Current;
+        if (!backend.DefaultAppExists) return;
+        var properties = new (string Name, string? Value)[]
+        {
+            ("AF_ID", attribution.GetAppsFlyerId()),
+            ("KEL_ID", Data.kelId),
+            ("KEL_SDK_VERSION", KelSDKConstants.KEL_SDK_VERSION),
+            ("KEL_GROUP", Data.kelGroup.ToString(CultureInfo.InvariantCulture)),
+            ("KEL_GROUP_SUB", Data.kelGroupSub.ToString(CultureInfo.InvariantCulture)),
+            ("KEL_GROUP_SUB_SUB", Data.kelGroupSubSub.ToString(CultureInfo.InvariantCulture)),
+            ("MEDIATOR", mediator),
+            ("KEL_TEST_TAG", Data.kelTestTag),
+            ("INSTALL_VC", Data.firstInstallBuildOrVC.ToString(CultureInfo.InvariantCulture)),
+        };
+        foreach (var (name, value) in properties) backend.SetUserProperty(name, value);
+        backend.SetUserId(Data.kelId);
+        CrashReporter crash = CrashReporter.Current;
+        foreach (var (name, value) in properties) crash.SetCustomKey(name, value);
+        crash.SetUserId(Data.kelId);
+    }
+
+    private static string LifetimeStats(Dictionary<string, Dictionary<string, int>>? lifetime, string adType)
+    {
+        if (lifetime == null) return "";
+        return lifetime.TryGetValue(adType, out var stats) && stats != null ? Json.Serialize(stats) : "null";
+    }
+
+    private static string ConsentState()
+    {
+        KelLegal.PersistentData legal = KelLegal.Shared.Data;
+        return string.Join("|",
+            legal.cTermsAndPrivacyNoticeShown ? "1" : "0",
+            legal.cTermsAndPrivacyAccepted ? "1" : "0",
+            legal.cGDPRAppliesString,
+            legal.cGDPRResponseRecorded ? "1" : "0",
+            KelSave.LoadInt("IABTCF_gdprApplies", -1).ToString(CultureInfo.InvariantCulture),
+            KelSave.LoadString("IABTCF_PurposeConsents", NULL_TEXT),
+            KelSave.LoadString("IABTCF_PurposeLegitimateInterests", NULL_TEXT),
+            KelSave.LoadString("IABTCF_PublisherConsent", NULL_TEXT),
+            KelSave.LoadString("IABTCF_PublisherLegitimateInterests", NULL_TEXT),
+            legal.cDeviceGeoForConsent);
+    }
+
+    /// <summary>The saved analytics record; the field names are its JSON keys.</summary>
+    public sealed class PersistentData : IPersistentData
+    {
+        public string? kelId;
+        public int kelGroup;
+        public int kelGroupSub;
+        public int kelGroupSubSub;
+        public string? kelTestTag;
+        public long installTimestamp;
+        public long latestFocusFalseTimestamp;
+        public long cSeshStartTimestamp;
+        public long previousSeshEndTimestamp;
+        public int cLTSeshCount;
+        public decimal seshTimeBank;
+        public decimal lifetimeSeshTimeBank;
+        public decimal currentVersionActiveSecondsBank;
+        public long previousSeshStartTimestamp;
+        public int cDaysActive;
+        public int cDaysActiveUTC;
+        public int firstInstallBuildOrVC;
+        public string? firstInstallVersion = "0";
+        public int lastLaunchBuildOrVC;
+        public string? lastLaunchVersion;
+
+        public void InitializeFields()
+        {
+            kelId = null;
+            kelGroup = 0;
+            kelGroupSub = 0;
+            kelGroupSubSub = 0;
+            kelTestTag = null;
+            installTimestamp = 0;
+            latestFocusFalseTimestamp = 0;
+            cSeshStartTimestamp = 0;
+            previousSeshEndTimestamp = 0;
+            cLTSeshCount = 0;
+            seshTimeBank = 0;
+            lifetimeSeshTimeBank = 0;
+            currentVersionActiveSecondsBank = 0;
+            previousSeshStartTimestamp = 0;
+            cDaysActive = 0;
+            cDaysActiveUTC = 0;
+            firstInstallBuildOrVC = 0;
+            firstInstallVersion = "0";
+            lastLaunchBuildOrVC = 0;
+            lastLaunchVersion = null;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Quillory.Engine;
+
+namespace Quillory.Platform;
+
+// Reads a stand-in's settings file under content/: a missing or unreadable file gives the defaults and
+// one log line, never a crash.
+internal static class StandInSettings
+{
+    public static T Read<T>(string relative, string source) where T : class, new()
+    {
+        string? text;
+        try
+        {
+            text = Resources.Exists(relative) ? Resources.LoadText(relative) : null;
+        }
+        catch (ContentMissingException e)
+        {
+            Log.Warning(source, "could not read " + relative + ": " + e.Message);
+            return new T();
+        }
+        if (text == null) return new T();
+        if (Json.TryDeserialize<T>(text, strict: false, out T? value) && value != null) return value;
+        Log.Warning(source, relative + " is not a readable settings object; using the defaults");
+        return new T();
+    }
+
+    public static void AppendLine(string relative, string line, string source)
+    {
+        try
+        {
+            File.AppendAllText(DataFolder.File(relative), line + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // What a stand-in writes is a record for people; a full disk must not stop the game.
+            Log.Warning(source, "could not write " + relative + ": " + e.Message);
+        }
+    }
+
+    public static void WriteAll(string relative, string text, string source)
+    {
+        try
+        {
+            File.WriteAllText(DataFolder.File(relative), text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning(source, "could not write " + relative + ": " + e.Message);
+        }
+    }
+}
