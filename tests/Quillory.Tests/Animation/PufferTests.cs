@@ -1,0 +1,147 @@
+using Quillory.Engine;
+using Xunit;
+
+namespace Quillory.Tests.Animation;
+
+public sealed class PufferTests : IDisposable
+{
+    private const float DT = 1f / 60f;
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private T Make<T>(string name = "Puffer") where T : JourneysPuffer, new()
+    {
+        var p = _host.Scene.CreateObject(name).AddComponent<T>();
+        p.defaultScale = 0f;
+        p.puffScale = 1f;
+        p.puffInCurve = MotionCurves.Linear();
+        p.puffOutCurve = MotionCurves.Linear();
+        p.puffInDuration = 0.5f;
+        p.puffOutDuration = 0.5f;
+        p.SetScaleImmediate(0f);
+        return p;
+    }
+
+    private static float Scale(Component c) => c.Transform.LocalScale.X;
+
+    private float MaxScaleOver(Component c, float seconds)
+    {
+        float max = float.MinValue;
+        for (int i = 0; i < (int)(seconds / DT); i++)
+        {
+            _host.Step(1, DT);
+            max = Math.Max(max, Scale(c));
+        }
+        return max;
+    }
+
+    [Fact]
+    public void APufferOnAnInactiveObjectIgnoresEveryRequest()
+    {
+        var p = Make<Puffer>();
+        p.SetScaleImmediate(0.7f);
+        p.GameObject.SetActive(false);
+
+        p.PuffIn();
+        p.PuffFull(0f, -1);
+        p.PuffOut();
+        p.StopPuffing();
+        p.PlayPuffRoutine(0f, 2);
+        _host.Step(120, DT);
+
+        Assert.Equal(0.7f, Scale(p));
+        Assert.False(p.InPuffing);
+        p.GameObject.SetActive(true);
+        _host.Step(120, DT);
+        Assert.Equal(0.7f, Scale(p)); // nothing was queued up while hidden
+    }
+
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 0.2f)]
+    public void PuffOutRightAfterPuffFullOnlyCutsItShortWhenOverriding(bool overridePrevious, float expectedPeak)
+    {
+        var p = Make<Puffer>();
+        p.overridePrevious = overridePrevious;
+        p.PuffFull();
+        _host.Step(6, DT);
+        p.PuffOut();
+
+        float peak = MaxScaleOver(p, 2f);
+
+        Assert.Equal(expectedPeak, peak, 1);
+        Assert.Equal(0f, Scale(p));
+        Assert.False(p.InPuffing);
+    }
+
+    [Fact]
+    public void AnEndlessLoopPulsesUntilAnotherPuffStarts()
+    {
+        var p = Make<JourneysPuffer>();
+        p.PuffFull(0f, -1);
+
+        int peaks = 0;
+        bool wasHigh = false;
+        for (int i = 0; i < 600; i++)
+        {
+            _host.Step(1, DT);
+            bool high = Scale(p) > 0.95f;
+            if (high && !wasHigh) peaks++;
+            wasHigh = high;
+        }
+        Assert.InRange(peaks, 9, 11); // one pulse a second for ten seconds
+        Assert.True(p.InPuffing);
+
+        p.PuffIn();
+        _host.Step(180, DT);
+        Assert.Equal(1f, Scale(p));
+        Assert.False(p.InPuffing);
+    }
+
+    [Fact]
+    public void ACountedLoopRunsItsExtraRoundsThenStops()
+    {
+        var p = Make<JourneysPuffer>();
+        p.PuffFull(0.5f, 2);
+        _host.Step(20, DT);
+        Assert.Equal(0f, Scale(p)); // still in its delay
+        _host.StepSeconds(3.05f, DT);
+        Assert.True(p.InPuffing);
+        _host.StepSeconds(0.2f, DT);
+        Assert.False(p.InPuffing);
+        Assert.Equal(0f, Scale(p));
+    }
+
+    [Fact]
+    public void StartingShrinksTheStopListEvenWhenTwoListEachOther()
+    {
+        var a = Make<Puffer>("A");
+        var b = Make<JourneysPuffer>("B");
+        a.stopPuffers.Add(b);
+        b.stopPuffers.Add(a);
+        b.SetScaleImmediate(1f);
+
+        a.PuffIn();
+        _host.Step(60, DT);
+
+        Assert.Equal(1f, Scale(a));
+        Assert.Equal(0f, Scale(b));
+    }
+
+    [Fact]
+    public void AFullPuffCutOffByHidingDoesNotBlockLaterShrinks()
+    {
+        var p = Make<Puffer>();
+        p.PuffFull();
+        _host.Step(10, DT);
+        p.GameObject.SetActive(false);
+        p.GameObject.SetActive(true);
+        Assert.False(p.InPuffing);
+
+        p.SetScaleImmediate(1f);
+        p.PuffOut();
+        _host.Step(60, DT);
+        Assert.Equal(0f, Scale(p));
+    }
+}
