@@ -14,6 +14,8 @@ public sealed class Scene
     private Renderer[] _drawList = new Renderer[64];
     private int _drawCount;
     private static readonly RendererOrder DrawOrder = new();
+    // Sorting through an IComparer makes a new delegate on every call; a cached one does not.
+    private static readonly Comparison<Renderer> DrawComparison = DrawOrder.Compare;
     private bool _inFrame;
 
     public Scene()
@@ -242,7 +244,7 @@ public sealed class Scene
             if (r.IsVisible) _drawList[n++] = r;
         Array.Clear(_drawList, n, _drawCount > n ? _drawCount - n : 0);
         _drawCount = n;
-        Array.Sort(_drawList, 0, n, DrawOrder);
+        _drawList.AsSpan(0, n).Sort(DrawComparison);
     }
 
     private void FlushDestroyed()
