@@ -58,8 +58,6 @@ public sealed class FrameAnimator : Component
     /// <summary>Stops on the frame shown now.</summary>
     public void Stop() => _playing = false;
 
-    protected override void Awake() => Target ??= GetComponent<SpriteRenderer>();
-
     protected override void Start()
     {
         if (DefaultClip != null && _current == null) Play(DefaultClip);
@@ -89,8 +87,10 @@ public sealed class FrameAnimator : Component
 
     private void ShowFrame(int index)
     {
-        if (index == _frame || _current == null) return;
+        if (index == _frame || _current == null || _current.Frames.Length == 0) return;
         _frame = index;
+        // Looked up late: the renderer may be added after the animator.
+        Target ??= GetComponent<SpriteRenderer>();
         if (Target != null) Target.Sprite = _current.Frames[index];
     }
 }

@@ -33,6 +33,7 @@ public sealed class ParticleEffect : Renderer
         }
     }
 
+    /// <summary>Starts playing before the effect's first frame.</summary>
     public bool PlayOnAwake { get; set; }
     public bool Looping { get; set; } = true;
 
@@ -111,10 +112,12 @@ public sealed class ParticleEffect : Renderer
 
     public override bool IsVisible => base.IsVisible && _count > 0;
 
-    protected override void Awake()
+    // Settings are set after the component is added, so the start-up play waits for Start.
+    protected override void Awake() => _lastOrigin = Origin;
+
+    protected override void Start()
     {
-        _lastOrigin = Origin;
-        if (PlayOnAwake) Play();
+        if (PlayOnAwake && !_emitting) Play();
     }
 
     /// <summary>Starts a cycle from its beginning (bursts at time 0 fire now); live particles carry on.</summary>

@@ -78,12 +78,13 @@ public sealed class AnimationCurve
         return i;
     }
 
-    /// <summary>Replaces a key (its time may change); returns its new index.</summary>
+    /// <summary>Replaces a key (its time may change); returns its new index. A time another key has already leaves the curve as it was and returns the old index.</summary>
     public int MoveKey(int index, Keyframe key)
     {
+        for (int i = 0; i < _keys.Length; i++)
+            if (i != index && _keys[i].Time == key.Time) return index;
         RemoveKey(index);
-        int i = AddKey(key);
-        return i;
+        return AddKey(key);
     }
 
     public void RemoveKey(int index)

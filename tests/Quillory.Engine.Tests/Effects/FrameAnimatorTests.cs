@@ -59,5 +59,22 @@ public class FrameAnimatorTests
 
         anim.Play("missing"); // logged, ignored
         Assert.Equal("f3", sr.Sprite!.Name);
+        anim.AddClip(new FrameClip("empty", [], 10f));
+        anim.Play("empty");
+        host.Step();
+        Assert.False(anim.IsPlaying);
+    }
+
+    [Fact]
+    public void Renderer_added_after_the_animator_and_default_clip_play_from_start()
+    {
+        using var host = new HeadlessHost();
+        var go = host.Scene.CreateObject("a");
+        var anim = go.AddComponent<FrameAnimator>();
+        anim.AddClip(new FrameClip("idle", Frames(2), 10f));
+        anim.DefaultClip = "idle";
+        var sr = go.AddComponent<SpriteRenderer>();
+        host.Step(1, 0.1f);
+        Assert.Equal("f1", sr.Sprite!.Name);
     }
 }

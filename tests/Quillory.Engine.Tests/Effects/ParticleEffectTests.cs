@@ -68,6 +68,17 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void Play_on_awake_set_after_adding_starts_before_the_first_frame()
+    {
+        using var host = new HeadlessHost();
+        var fx = Make(host, f => { f.PlayOnAwake = true; f.Bursts = [new ParticleBurst(0f, 4)]; f.RateOverTime = 0f; });
+        Assert.False(fx.IsPlaying);
+        host.Step();
+        Assert.True(fx.IsPlaying);
+        Assert.Equal(4, fx.ParticleCount);
+    }
+
+    [Fact]
     public void Emission_stops_at_the_buffer_size()
     {
         using var host = new HeadlessHost();

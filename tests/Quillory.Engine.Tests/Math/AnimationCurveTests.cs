@@ -72,6 +72,8 @@ public class AnimationCurveTests
         Assert.Equal(-1, c.AddKey(0.5f, 9f)); // a key at that time already
         Assert.Equal(3, c.Length);
         Assert.Equal(2f, c.Evaluate(0.5f), 5);
+        Assert.Equal(1, c.MoveKey(1, new Keyframe(1f, 0f))); // taken time: unchanged
+        Assert.Equal(2f, c.Evaluate(0.5f), 5);
         c.RemoveKey(1);
         Assert.Equal(5f, c.Evaluate(0.5f), 4);
         Assert.Equal(0f, new AnimationCurve().Evaluate(3f));
