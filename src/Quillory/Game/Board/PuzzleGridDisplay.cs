@@ -1,55 +1,541 @@
+using System.Collections;
+using System.Numerics;
 using Quillory.Engine;
+using Quillory.Kel;
 
 namespace Quillory;
 
-/// <summary>The crossword on the board: tiles, word checking, hints and saved progress.</summary>
+/// <summary>
+/// The crossword on the board: builds the tiles of a catalogue line, fits them to the screen (transposed
+/// when that gives larger tiles), matches spelled words against the page's grid words, reveals hinted
+/// letters and keeps the page's progress in the save store.
+/// </summary>
 public sealed class PuzzleGridDisplay : Component
 {
+    public const string ACTIVE_KEY = "WS_ActiveWordList";
+    public const string PREVIOUS_KEY = "WS_PrevWordList";
+
     public static PuzzleGridDisplay? Main { get; private set; }
 
+    // Scene settings.
     public LetterPoolCreator? letterPool;
     public WordDictionary? dictionary;
-    public Transform? tileHolder;
+    public Prefab<LetterTile>? tilePrefab;
     public float tileSize = 1f;
+    public Transform? tileHolder;
     public float maxGridScale = 1f;
+    public AnimationCurve screenYBaseCurve = AnimationCurve.Constant(0f, 1f, 0.9f);
+    public AnimationCurve screenYHeightCurve = AnimationCurve.Constant(0f, 1f, 0.45f);
     public float widthPadding = 0.9f;
+    public SoundGroup? makeWord;
+    public Transform? debugSquare;
+    public BoxCollider2D? debugHitbox;
+    public HintManager? hintManager;
+    public JourneysFader? targetHintFader;
 
-    public bool AwaitingTargetHint { get; private set; }
+    // Run-time state.
+    private Camera? _cam;
+    private LetterTile?[,] _allTiles = new LetterTile?[0, 0];
+    private int _gridWidth;
+    private int _gridHeight;
+    private CurrentSettings _settings;
+    private string[] _targetWords = [];
+    private bool[] _collectedWords = [];
+    public SaveData activeSaveData = SaveData.Empty(0);
+    public SaveData previousSaveData = SaveData.Empty(0);
+    private bool _awaitingClear;
+    private bool _playingNewestLevel;
+
     public int LetterCount { get; private set; }
+    public bool AwaitingTargetHint { get; private set; }
 
-    protected override void Awake() => Main = this;
+    public CurrentSettings Settings => _settings;
+    public int GridWidth => _gridWidth;
+    public int GridHeight => _gridHeight;
+    public bool PlayingNewestLevel => _playingNewestLevel;
 
-    public void SetPlayingNewestLevel(bool newest) => _ = newest;
+    /// <summary>The tile at a cell of the layout on screen, or null.</summary>
+    public LetterTile? TileAt(int x, int y) => InGrid(x, y) ? _allTiles[x, y] : null;
 
-    public void SetTargetWords(PuzzleData data, int levelNumber, bool newestLevel) { _ = data; _ = levelNumber; _ = newestLevel; }
-
-    public void CreateTileGrid(string puzzleData, bool rotate, bool initialLoad, int levelNumber, bool immediate)
+    protected override void Awake()
     {
-        _ = puzzleData; _ = rotate; _ = initialLoad; _ = levelNumber; _ = immediate;
+        Main = this;
+        _cam = Camera.Main;
     }
 
-    public void TryFindWord(string word, List<LetterPoolTile> tileOrder, bool ignoreRefind) { _ = word; _ = tileOrder; _ = ignoreRefind; }
+    protected override void Update()
+    {
+        if (!PageIsUp()) return;
+        if (AwaitingTargetHint)
+        {
+            HandleTargetHintTouch();
+            return;
+        }
+        AdjustAspectRatio();
+    }
+
+    private static bool PageIsUp()
+    {
+        var gm = GameManager.Main;
+        return gm != null && !gm.InMenu && !gm.InChange;
+    }
+
+    public void SetPlayingNewestLevel(bool newest) => _playingNewestLevel = newest;
+
+    public void SetTargetWords(PuzzleData data, int levelNumber, bool newestLevel)
+    {
+        _ = levelNumber;
+        _targetWords = data.wordList is { } list ? (string[])list.Clone() : [];
+        _collectedWords = new bool[_targetWords.Length];
+        _playingNewestLevel = newestLevel;
+    }
+
+    /// <summary>Builds the tiles of a catalogue line; a line that cannot be read gives an empty board.</summary>
+    public void CreateTileGrid(string puzzleData, bool rotate, bool initialLoad, int levelNumber, bool immediate)
+    {
+        if (initialLoad) _settings = default;
+        if (!rotate) _settings.NonRotationString = puzzleData;
+
+        var data = ParseLine(puzzleData);
+        ClearGrid();
+
+        int w = data.w, h = data.h;
+        string grid = data.gridData ?? "";
+        if (w <= 0 || h <= 0 || grid.Length < w * h)
+        {
+            if (puzzleData.Length > 0 && (w != 0 || h != 0 || grid.Length != 0))
+                Log.Warning(nameof(PuzzleGridDisplay), "grid of " + w + " x " + h + " with " + grid.Length + " cells cannot be laid out");
+            w = h = 0;
+        }
+        int W = rotate ? h : w;
+        int H = rotate ? w : h;
+        _allTiles = new LetterTile?[W, H];
+        _settings.MinX = _settings.MinY = 99;
+        _settings.MaxX = _settings.MaxY = 0;
+
+        for (int i = 0; i < W; i++)
+        {
+            for (int j = 0; j < H; j++)
+            {
+                char c = rotate ? grid[(H - j) * W - i - 1] : grid[i * H + j];
+                if (c == '?') continue;
+                var tile = MakeTile(i, j);
+                tile.SetLetter(c, false);
+                tile.GameObject.Name = "Tile (" + i + "," + j + ")";
+                tile.SetIndices(i, H - j);
+                tile.Transform.LocalPosition = new Vector3(tileSize * i, tileSize * j, 0);
+                _allTiles[i, j] = tile;
+                if (initialLoad && !immediate) tile.PuffIn(EngineRandom.Range(0f, 0.5f));
+                _settings.MinX = Math.Min(_settings.MinX, i);
+                _settings.MaxX = Math.Max(_settings.MaxX, i);
+                _settings.MinY = Math.Min(_settings.MinY, j);
+                _settings.MaxY = Math.Max(_settings.MaxY, j);
+            }
+        }
+
+        _gridWidth = W;
+        _gridHeight = H;
+        if (!rotate)
+        {
+            _settings.NonRotationWidth = _settings.GridWidth;
+            _settings.NonRotationHeight = _settings.GridHeight;
+        }
+        _settings.CenterIndex = new Vector2((_settings.MinX + _settings.MaxX) * 0.5f, (_settings.MinY + _settings.MaxY) * 0.5f);
+        if (tileHolder != null)
+            tileHolder.LocalPosition = new Vector3(-_settings.CenterIndex.X * tileSize, -_settings.CenterIndex.Y * tileSize, 0);
+
+        if (initialLoad)
+        {
+            AdjustAspectRatio();
+            LetterCount = (data.availableLetters ?? "").Length;
+        }
+
+        if (LevelCompleteManager.LevelComplete)
+        {
+            RevealAllTiles();
+            return;
+        }
+
+        if (_playingNewestLevel)
+            LoadSavedWords(levelNumber == -1 ? activeSaveData.LevelNumber : levelNumber, true);
+        else
+            LoadSavedWords(levelNumber == -1 ? previousSaveData.LevelNumber : levelNumber, false);
+    }
+
+    private static PuzzleData ParseLine(string line)
+    {
+        if (string.IsNullOrWhiteSpace(line)) return new PuzzleData();
+        if (Json.TryDeserialize<PuzzleData>(line, strict: false, out var data) && data != null) return data;
+        Log.Warning(nameof(PuzzleGridDisplay), "catalogue line cannot be read, showing an empty board");
+        return new PuzzleData();
+    }
+
+    private LetterTile MakeTile(int i, int j)
+    {
+        LetterTile tile;
+        if (tilePrefab != null) tile = tilePrefab.Instantiate(tileHolder);
+        else tile = new GameObject(Scene, "Tile (" + i + "," + j + ")", tileHolder).AddComponent<LetterTile>();
+        tile.SetPlateColor(GameManager.GetLevelColor(GameManager.CurrentPlayedLevel));
+        return tile;
+    }
+
+    /// <summary>Fits the grid into its screen area, switching to the transposed layout when it is larger.</summary>
+    public void AdjustAspectRatio()
+    {
+        if (_settings.GridWidth < 3 || _settings.GridHeight < 3) return;
+        _cam ??= Camera.Main;
+        if (_cam == null || tileHolder == null) return;
+
+        float S = 2f * _cam.OrthographicSize;
+        float aspect = _cam.Aspect;
+        float screenWidth = S * aspect;
+        float k = screenYHeightCurve.Evaluate(aspect);
+
+        float normal = GetScaleAdjustment(_settings.NonRotationWidth, _settings.NonRotationHeight, S, screenWidth, k);
+        float rotated = GetScaleAdjustment(_settings.NonRotationHeight, _settings.NonRotationWidth, S, screenWidth, k);
+        bool choice = rotated > normal;
+        if (choice != _settings.UsingRotation)
+        {
+            _settings.UsingRotation = choice;
+            CreateTileGrid(_settings.NonRotationString ?? "", choice, initialLoad: false, levelNumber: -1, immediate: false);
+        }
+
+        float scale = Math.Max(normal, rotated);
+        tileHolder.LocalScale = new Vector3(scale, scale, scale);
+        var topPoint = _cam.ViewportToWorldPoint(new Vector2(0f, screenYBaseCurve.Evaluate(aspect)));
+        float top = topPoint.Y;
+        float areaHeight = k * S;
+        tileHolder.LocalPosition = new Vector3(
+            -scale * _settings.CenterIndex.X * tileSize,
+            top - areaHeight / 2f - scale * _settings.CenterIndex.Y * tileSize,
+            0);
+        if (debugSquare != null)
+        {
+            debugSquare.Position = new Vector3(0, top, 0);
+            debugSquare.LocalScale = new Vector3(screenWidth, areaHeight, 1);
+        }
+    }
+
+    private float GetScaleAdjustment(int columns, int rows, float screenHeight, float screenWidth, float k)
+    {
+        if (columns <= 0 || rows <= 0) return 0f;
+        float ratio = (float)columns / rows;
+        float fullHeightWidth = ratio * (screenHeight * k);
+        float unitWidth = Math.Min(screenWidth * widthPadding, fullHeightWidth);
+        return Math.Min(maxGridScale, unitWidth / (tileSize * columns));
+    }
+
+    public bool InGrid(Vector2Int pos) => InGrid(pos.x, pos.y);
+
+    public bool InGrid(int x, int y) => x >= 0 && x < _gridWidth && y >= 0 && y < _gridHeight;
+
+    private bool HasTile(int x, int y) => InGrid(x, y) && _allTiles[x, y] != null;
+
+    /// <summary>The word's letters fill a whole run starting at <paramref name="start"/>, bounded by empty cells or the edge.</summary>
+    public bool CheckForWord(string word, Vector2Int start, bool isHorizontal)
+    {
+        int n = word.Length;
+        if (n == 0) return false;
+        var d = isHorizontal ? new Vector2Int(1, 0) : new Vector2Int(0, -1);
+        var last = start + d * (n - 1);
+        if (!InGrid(last) || !InGrid(start)) return false;
+        var before = start - d;
+        if (HasTile(before.x, before.y)) return false;
+        var after = start + d * n;
+        if (HasTile(after.x, after.y)) return false;
+        for (int k = 0; k < n; k++)
+        {
+            var p = start + d * k;
+            var tile = _allTiles[p.x, p.y];
+            if (tile == null || tile.Letter != word[k]) return false;
+        }
+        return true;
+    }
+
+    public void TryFindWord(string word, List<LetterPoolTile> tileOrder, bool ignoreRefind)
+    {
+        int i = Array.IndexOf(_targetWords, word);
+        if (i >= 0)
+        {
+            if (_collectedWords[i] && !ignoreRefind) return;
+            _collectedWords[i] = true;
+            for (int x = 0; x < _gridWidth; x++)
+            {
+                for (int y = 0; y < _gridHeight; y++)
+                {
+                    var start = new Vector2Int(x, y);
+                    if (CheckForWord(word, start, true)) PlaceWord(word, start, true, tileOrder);
+                    else if (CheckForWord(word, start, false)) PlaceWord(word, start, false, tileOrder);
+                }
+            }
+            return;
+        }
+        if (_playingNewestLevel) BonusWordManager.CheckForBonusWord(word);
+    }
+
+    private void PlaceWord(string word, Vector2Int start, bool isHorizontal, List<LetterPoolTile> letterPoolPositions)
+    {
+        bool restoring = letterPoolPositions.Count < 2;
+        if (!restoring)
+        {
+            makeWord?.PlayRandom();
+            Haptics.PlayHaptic(HapticType.Rigid);
+        }
+        var d = isHorizontal ? new Vector2Int(1, 0) : new Vector2Int(0, -1);
+        for (int k = 0; k < word.Length; k++)
+        {
+            var p = start + d * k;
+            var tile = _allTiles[p.x, p.y];
+            if (tile == null) continue;
+            if (restoring)
+            {
+                tile.RevealLetterImmediate();
+            }
+            else
+            {
+                var from = k < letterPoolPositions.Count ? letterPoolPositions[k].Transform.Position : Transform.Position;
+                tile.RevealLetter(new Vector2(from.X, from.Y), 0.1f * k);
+            }
+        }
+        if (!restoring)
+        {
+            AddWordToSaveList(word, _playingNewestLevel);
+            CheckPuzzle();
+        }
+    }
 
     public bool IsValidWord(string s) => s.Length >= 3 && dictionary != null && dictionary.CheckWord(s);
 
-    public bool IsGridWord(string s) { _ = s; return false; }
+    public bool IsGridWord(string s) => Array.IndexOf(_targetWords, s) >= 0;
 
-    public bool AlreadyFound(string word) { _ = word; return false; }
+    public bool AlreadyFound(string word)
+    {
+        if (_playingNewestLevel)
+            return activeSaveData.FoundWords.Contains(word) || BonusWordManager.FoundBonusWord(word);
+        return previousSaveData.FoundWords.Contains(word);
+    }
 
-    public string GetUnfoundWord() => "";
+    public string GetUnfoundWord()
+    {
+        for (int i = 0; i < _targetWords.Length; i++)
+            if (!_collectedWords[i]) return _targetWords[i];
+        return "";
+    }
 
-    public void GetHint(float delay) => _ = delay;
+    /// <summary>Reveals one random unrevealed letter; the caller spends the energy.</summary>
+    public void GetHint(float delay)
+    {
+        if (_gridWidth == 0 || _gridHeight == 0) return;
+        int a = EngineRandom.Range(0, _gridWidth);
+        int b = EngineRandom.Range(0, _gridHeight);
+        for (int i = 0; i < _gridWidth; i++)
+        {
+            for (int j = 0; j < _gridHeight; j++)
+            {
+                int x = (a + i) % _gridWidth, y = (b + j) % _gridHeight;
+                var tile = _allTiles[x, y];
+                if (tile == null || tile.Revealed) continue;
+                tile.RevealLetter(PoolPosition(tile.Letter), delay);
+                RecordHint(x, y);
+                CheckPuzzle();
+                return;
+            }
+        }
+    }
 
-    public void TryGetTargetHint() { }
+    public void TryGetTargetHint()
+    {
+        AwaitingTargetHint = true;
+        targetHintFader?.FadeIn();
+        foreach (var tile in _allTiles)
+            if (tile != null && !tile.Revealed) tile.SetAllowSelection(true);
+    }
 
-    public void RevealAllTiles() { }
+    private void HandleTargetHintTouch()
+    {
+        if (Input.TouchCount == 0) return;
+        var touch = Input.GetTouch(0);
+        if (touch.Phase != TouchPhase.Began) return;
+        _cam ??= Camera.Main;
+        if (_cam == null) return;
+        var world = _cam.ScreenToWorldPoint(new Vector3(touch.Position, 0));
+        var p = new Vector2(world.X, world.Y);
+        if (debugHitbox == null || !debugHitbox.OverlapPoint(p))
+        {
+            CancelTargetHint();
+            return;
+        }
+        for (int x = 0; x < _gridWidth; x++)
+        {
+            for (int y = 0; y < _gridHeight; y++)
+            {
+                var tile = _allTiles[x, y];
+                if (tile == null || !tile.AllowSelection || tile.Revealed || !tile.IsTouched(p)) continue;
+                tile.RevealLetter(PoolPosition(tile.Letter), 0f);
+                RecordHint(x, y);
+                AwaitingTargetHint = false;
+                targetHintFader?.FadeOut();
+                hintManager?.SpendEnergy(2);
+                KelAnalytics.Shared.SendEventOnce("cTargetHintUsedFst");
+                KelAnalytics.Shared.SendEvent("cTargetHintUsed");
+                ClearSelection();
+                CheckPuzzle();
+                return;
+            }
+        }
+    }
 
-    public void SetTileLevelCompletes() { }
+    /// <summary>Drops a waiting target hint without spending anything.</summary>
+    public void CancelTargetHint()
+    {
+        AwaitingTargetHint = false;
+        targetHintFader?.FadeOut();
+        ClearSelection();
+    }
 
-    public void ClearGridDelay() { }
+    public void ClearSelection()
+    {
+        foreach (var tile in _allTiles)
+            tile?.SetAllowSelection(false);
+    }
 
-    public void ClearGrid() { }
+    private Vector2 PoolPosition(char letter)
+    {
+        if (letterPool != null) return letterPool.GetPositionOfLetter(letter);
+        var p = Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
 
-    public void CheckPuzzle() { }
+    private void RecordHint(int x, int y)
+    {
+        bool active = _playingNewestLevel;
+        var record = active ? activeSaveData : previousSaveData;
+        record.HintIndices.Add(new HintData(new Vector2Int(x, y), _settings.UsingRotation));
+        Store(record, active);
+    }
 
+    /// <summary>Restores a page's found words and hints from the save store; nothing is completed by it.</summary>
+    public void LoadSavedWords(int levelNumber, bool isMostActive)
+    {
+        string key = isMostActive ? ACTIVE_KEY : PREVIOUS_KEY;
+        var record = SaveData.Empty(levelNumber);
+        SetRecord(record, isMostActive);
+        string stored = KelSave.LoadString(key, "");
+        if (stored.Length <= 1)
+        {
+            Store(record, isMostActive);
+            return;
+        }
+        var saved = ParseProgress(stored, key);
+        if (saved == null) return; // counts as no progress; the next save writes over it
+
+        if (!isMostActive && saved.LevelNumber != levelNumber)
+        {
+            // An older page keeps its progress only until another older page is opened.
+            Store(record, isMostActive);
+            return;
+        }
+        SetRecord(saved, isMostActive);
+        foreach (var word in _targetWords)
+            if (saved.FoundWords.Contains(word)) TryFindWord(word, [], ignoreRefind: true);
+        foreach (var hint in saved.HintIndices) ApplyHint(hint);
+    }
+
+    private static SaveData? ParseProgress(string stored, string key)
+    {
+        if (Json.TryDeserialize<SaveData>(stored, strict: true, out var saved) && saved != null)
+        {
+            saved.FoundWords ??= new List<string>();
+            saved.HintIndices ??= new List<HintData>();
+            if (!saved.FoundWords.Contains(null!)) return saved;
+        }
+        Log.Warning(nameof(PuzzleGridDisplay), "stored progress under " + key + " cannot be read; the page starts without it");
+        return null;
+    }
+
+    private void ApplyHint(HintData hint)
+    {
+        int x = hint.index.x, y = hint.index.y;
+        if (hint.isRotated != _settings.UsingRotation)
+        {
+            int nx = _gridWidth - 1 - y, ny = _gridHeight - 1 - x;
+            x = nx;
+            y = ny;
+        }
+        var tile = TileAt(x, y);
+        if (tile != null && !tile.Revealed) tile.RevealLetterImmediate();
+    }
+
+    public void AddWordToSaveList(string word, bool isMostActive)
+    {
+        var record = isMostActive ? activeSaveData : previousSaveData;
+        record.FoundWords.Add(word);
+        Store(record, isMostActive);
+    }
+
+    private void SetRecord(SaveData record, bool isMostActive)
+    {
+        if (isMostActive) activeSaveData = record;
+        else previousSaveData = record;
+    }
+
+    private static void Store(SaveData record, bool isMostActive) =>
+        KelSave.SaveString(isMostActive ? ACTIVE_KEY : PREVIOUS_KEY, Json.Serialize(record));
+
+    public void RevealAllTiles()
+    {
+        foreach (var tile in _allTiles)
+            tile?.RevealLetterImmediate();
+    }
+
+    public void SetTileLevelCompletes()
+    {
+        foreach (var tile in _allTiles)
+            tile?.SetLevelComplete();
+    }
+
+    public void ClearGridDelay()
+    {
+        foreach (var tile in _allTiles)
+            tile?.PuffOut(EngineRandom.Range(0f, 0.5f));
+        _awaitingClear = true;
+        StartRoutine(ClearAfterDelay());
+    }
+
+    private IEnumerator ClearAfterDelay()
+    {
+        yield return Wait.Seconds(1.2f);
+        if (_awaitingClear) ClearGrid();
+    }
+
+    public void ClearGrid()
+    {
+        _awaitingClear = false;
+        if (tileHolder != null)
+        {
+            for (int i = tileHolder.ChildCount - 1; i >= 0; i--)
+                Scene.DestroyImmediate(tileHolder.GetChild(i).GameObject);
+        }
+        _allTiles = new LetterTile?[0, 0];
+        _gridWidth = _gridHeight = 0;
+    }
+
+    /// <summary>Hands a fully revealed page to level completion.</summary>
+    public void CheckPuzzle()
+    {
+        if (_allTiles.Length == 0) return;
+        foreach (var tile in _allTiles)
+            if (tile != null && !tile.Revealed) return;
+        LevelCompleteManager.SetLevelComplete();
+    }
+
+    public bool AllRevealed
+    {
+        get
+        {
+            foreach (var tile in _allTiles)
+                if (tile != null && !tile.Revealed) return false;
+            return true;
+        }
+    }
 }

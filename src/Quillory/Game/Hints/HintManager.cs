@@ -18,6 +18,12 @@ public sealed class HintManager : Component
 
     protected override void Awake() => Main = this;
 
+    public void SetAllowAutoHint(bool allow)
+    {
+        AllowFreeAutoHint = allow;
+        UpdateButtonDisplay();
+    }
+
     public void UpdateEnergyDisplay() { }
 
     public void UpdateButtonDisplay() { }

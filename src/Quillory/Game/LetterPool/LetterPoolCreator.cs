@@ -9,6 +9,8 @@ public sealed class LetterPoolCreator : Component
     public Transform? tileHolder;
     public float tilePoolRadius = 1.5f;
     public LetterPoolSwiping? swiping;
+    public GameObject? topButtonHolder;
+    public GameObject? bottomButtonHolder;
 
     public LetterPoolTile[] tiles = [];
 

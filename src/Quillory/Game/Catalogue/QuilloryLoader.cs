@@ -1,0 +1,146 @@
+using Quillory.Engine;
+using Quillory.Kel;
+
+namespace Quillory;
+
+/// <summary>
+/// Picks the puzzle catalogue once, turns page numbers into their lines, records and theme colours, and
+/// builds or tears down a page on the board.
+/// </summary>
+public sealed class QuilloryLoader : Component
+{
+    public const string EASY_SPIKY_TAG = ",pt03,";
+    public const string EASY_TAG = ",pt02,";
+
+    /// <summary>Pages below this get free automatic finger hints.</summary>
+    public const int AUTO_HINT_LEVEL_LIMIT = 70;
+
+    /// <summary>The page's lower row of buttons only shows on the newest page past the first few.</summary>
+    public const int BOTTOM_BUTTONS_FROM_LEVEL = 4;
+
+    public QuilloryPuzzleManager? puzzleManager;
+    public PuzzleGridDisplay? gridDisplay;
+    public LetterPoolCreator? letterPool;
+    public LevelCompleteManager? levelCompleteManager;
+    public HintManager? hintManager;
+
+    // The three catalogue texts: standard, easier, and easy with harder spikes.
+    public string allPuzzles = "";
+    public string allPuzzlesEasy = "";
+    public string allPuzzlesEasySpiky = "";
+
+    public Gradient levelColorGradient = new();
+    public Gradient levelColorDarkGradient = new();
+    public float gradientShiftDuration = 0.05f;
+
+    private string[] _puzzles = [""];
+    private readonly HashSet<int> _reportedBadLines = new();
+
+    /// <summary>Number of lines of the chosen catalogue (a final line feed adds an empty last line).</summary>
+    public int LineCount => _puzzles.Length;
+
+    protected override void Awake() => ChooseCatalogue(KelAnalytics.Shared.Data.kelTestTag);
+
+    /// <summary>Takes the catalogue the test tag asks for; the choice holds until the game restarts.</summary>
+    public void ChooseCatalogue(string? testTag)
+    {
+        _puzzles = SplitLines(SelectCatalogue(testTag, allPuzzles, allPuzzlesEasy, allPuzzlesEasySpiky));
+        _reportedBadLines.Clear();
+    }
+
+    public static string SelectCatalogue(string? testTag, string standard, string easy, string easySpiky)
+    {
+        string tag = testTag ?? "";
+        if (tag.Contains(EASY_SPIKY_TAG, StringComparison.Ordinal)) return easySpiky;
+        if (tag.Contains(EASY_TAG, StringComparison.Ordinal)) return easy;
+        return standard;
+    }
+
+    /// <summary>Lines split on line feeds, empty ones kept.</summary>
+    public static string[] SplitLines(string? text) => (text ?? "").Split('\n');
+
+    /// <summary>The index of page <paramref name="levelNumber"/>; pages past the end wrap to the start.</summary>
+    public static int LineIndex(int levelNumber, int lineCount) => (levelNumber - 1) % lineCount;
+
+    /// <summary>The page's line without carriage returns or line feeds; pages below 1 have an empty line.</summary>
+    public string GetPuzzleJSON(int levelNumber)
+    {
+        int index = LineIndex(levelNumber, _puzzles.Length);
+        if (index < 0) return "";
+        return _puzzles[index].Replace("\r", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal);
+    }
+
+    /// <summary>The page's record, or the all-empty record when its line does not parse.</summary>
+    public PuzzleData GetPuzzleData(int levelNumber)
+    {
+        if (ExtensionMethods.TryParseJson(GetPuzzleJSON(levelNumber), out PuzzleData data)) return data;
+        // Cards and the board ask for the same page many times; say it once.
+        if (_reportedBadLines.Add(levelNumber))
+            KelDebug.LogC("Page " + levelNumber + " has no valid catalogue record; it opens empty");
+        return data;
+    }
+
+    public Color GetLevelColor(int levelNumber) => levelColorGradient.Evaluate(GradientTime(levelNumber));
+
+    public Color GetLevelColorDark(int levelNumber) => levelColorDarkGradient.Evaluate(GradientTime(levelNumber));
+
+    // Colours cycle through the gradients every 1 / gradientShiftDuration pages.
+    private float GradientTime(int levelNumber) => gradientShiftDuration * levelNumber % 1f;
+
+    /// <summary>Builds page <paramref name="levelNumber"/> for play, with its saved progress.</summary>
+    public void LoadPuzzleNo(int levelNumber)
+    {
+        PuzzleData record = GetPuzzleData(levelNumber);
+        int newest = LevelCardManager.CurrentMaxLevel;
+        bool isNewest = levelNumber == newest;
+
+        puzzleManager?.SetNewLevel(levelNumber);
+        if (gridDisplay != null)
+        {
+            gridDisplay.SetPlayingNewestLevel(isNewest);
+            gridDisplay.SetTargetWords(record, levelNumber, isNewest);
+            gridDisplay.CreateTileGrid(GetPuzzleJSON(levelNumber), rotate: false, initialLoad: true, levelNumber, immediate: false);
+        }
+        letterPool?.CreateLetterPool(record.availableLetters ?? "");
+        if (isNewest) gridDisplay?.LoadSavedWords(levelNumber, true);
+
+        if (letterPool != null)
+        {
+            letterPool.topButtonHolder?.SetActive(true);
+            letterPool.bottomButtonHolder?.SetActive(isNewest && levelNumber >= BOTTOM_BUTTONS_FROM_LEVEL);
+        }
+        if (hintManager != null)
+        {
+            hintManager.SetAllowAutoHint(levelNumber < AUTO_HINT_LEVEL_LIMIT);
+            hintManager.UpdateEnergyDisplay();
+        }
+    }
+
+    /// <summary>Builds page <paramref name="levelNumber"/> fully solved and still, for screenshots.</summary>
+    public void LoadPuzzleSolution(int levelNumber)
+    {
+        PuzzleData record = GetPuzzleData(levelNumber);
+        BonusWordManager.ClearBonusList();
+        if (gridDisplay != null)
+        {
+            gridDisplay.SetPlayingNewestLevel(false);
+            gridDisplay.SetTargetWords(record, levelNumber, false);
+            gridDisplay.CreateTileGrid(GetPuzzleJSON(levelNumber), rotate: false, initialLoad: true, levelNumber, immediate: true);
+            gridDisplay.RevealAllTiles();
+        }
+        if (letterPool != null)
+        {
+            letterPool.CreateLetterPoolImmediate(record.availableLetters ?? "");
+            letterPool.topButtonHolder?.SetActive(true);
+            letterPool.bottomButtonHolder?.SetActive(false);
+        }
+        hintManager?.UpdateEnergyDisplay();
+    }
+
+    public void UnloadActivePuzzle()
+    {
+        gridDisplay?.ClearGridDelay();
+        letterPool?.HideFullUI();
+        levelCompleteManager?.HideLevelCompleteItems();
+    }
+}

@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Numerics;
+using Quillory.Engine;
+using Quillory.Kel;
+
+namespace Quillory;
+
+/// <summary>
+/// Polls the first touch once a frame, publishes down / held / up and the touch point in world space for
+/// every reader, and delivers presses to the <see cref="GameButton"/>s under the finger. A press completes
+/// only when the finger is lifted over a button it went down on.
+/// </summary>
+public sealed class InputManager : Component
+{
+    public const int HITBOX_ALLOC_SIZE = 10;
+
+    public static InputManager? _main;
+    public static Camera? cam;
+
+    /// <summary>Pointer mode (mouse instead of the first touch).</summary>
+    public static bool isPC;
+
+    // Scene setting: which colliders are button hit boxes.
+    public ContactFilter2D buttonContactFilter = ContactFilter2D.NoFilter();
+
+    private readonly Collider2D[] _hitboxAlloc = new Collider2D[HITBOX_ALLOC_SIZE];
+    private readonly List<GameButton> _pressedObjects = new();
+    private static bool _getDown, _getHeld, _getUp;
+    private static Touch _activeTouch;
+    private static bool _lockButtonInput;
+    private Routine? _lockRoutine;
+
+    public static bool GetDown() => _getDown;
+    public static bool GetHeld() => _getHeld;
+    public static bool GetUp() => _getUp;
+
+    /// <summary>The active touch in world space (depth 0), through the main camera.</summary>
+    public static Vector2 TouchPosition()
+    {
+        Vector2 screen = isPC ? Input.MousePosition : _activeTouch.Position;
+        cam ??= Camera.Main;
+        return cam == null ? screen : cam.ScreenToWorldPoint(screen);
+    }
+
+    protected override void Awake()
+    {
+        _main = this;
+        isPC = false;
+        cam = Camera.Main;
+        _getDown = _getHeld = _getUp = false;
+        _activeTouch = default;
+        _lockButtonInput = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_main == this) _main = null;
+    }
+
+    /// <summary>Makes releases stop completing presses; a lock clears itself after <paramref name="fallbackTime"/> s.</summary>
+    public static void LockInput(bool shouldLock, float fallbackTime)
+    {
+        _lockButtonInput = shouldLock;
+        if (_main == null) return;
+        _main.StopRoutine(_main._lockRoutine);
+        _main._lockRoutine = shouldLock ? _main.StartRoutine(_main.UnlockLater(fallbackTime)) : null;
+    }
+
+    private IEnumerator UnlockLater(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        _lockButtonInput = false;
+        _lockRoutine = null;
+    }
+
+    protected override void Update() => PollTouches();
+
+    private void PollTouches()
+    {
+        if (PopupManager.InPopup)
+        {
+            _getUp = _getHeld;
+            _getHeld = false;
+            _getDown = false;
+            _pressedObjects.Clear();
+            return;
+        }
+
+        bool touching = TryGetFingerOnScreen(out Touch touch);
+        if (_getHeld)
+        {
+            _getDown = false;
+            if (touching)
+            {
+                _activeTouch = touch;
+                return;
+            }
+            // The ending touch still carries where the finger left the glass.
+            if (Input.TouchCount > 0) _activeTouch = Input.GetTouch(0);
+            _getHeld = false;
+            _getUp = true;
+            ReleaseButtons();
+        }
+        else
+        {
+            _getUp = false;
+            if (!touching) return;
+            _getDown = true;
+            _getHeld = true;
+            _activeTouch = touch;
+            PressButtons();
+        }
+    }
+
+    // A touch in its ending phase no longer counts as a finger on the screen.
+    private static bool TryGetFingerOnScreen(out Touch touch)
+    {
+        touch = default;
+        if (Input.TouchCount == 0) return false;
+        touch = Input.GetTouch(0);
+        return touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+    }
+
+    private void PressButtons()
+    {
+        _pressedObjects.Clear();
+        int count = Physics2D.OverlapPoint(TouchPosition(), buttonContactFilter, _hitboxAlloc);
+        for (int i = 0; i < count; i++)
+        {
+            var button = _hitboxAlloc[i].GetComponent<GameButton>();
+            if (button == null) continue;
+            button.PushDownButton();
+            _pressedObjects.Add(button);
+        }
+        Array.Clear(_hitboxAlloc);
+    }
+
+    private void ReleaseButtons()
+    {
+        foreach (var button in _pressedObjects) button.LetGo();
+        if (!_lockButtonInput)
+        {
+            int count = Physics2D.OverlapPoint(TouchPosition(), buttonContactFilter, _hitboxAlloc);
+            for (int i = 0; i < count; i++)
+            {
+                var button = _hitboxAlloc[i].GetComponent<GameButton>();
+                if (button != null && _pressedObjects.Contains(button)) button.CompleteButtonPress();
+            }
+        }
+        Array.Clear(_hitboxAlloc);
+    }
+}

@@ -1,0 +1,137 @@
+using Quillory.Engine;
+using Xunit;
+
+namespace Quillory.Tests.Flow;
+
+public sealed class CatalogueTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillory-cat-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host;
+    private readonly List<string> _log = new();
+    private readonly Action<LogLevel, string> _previousSink = Log.Sink;
+
+    public CatalogueTests()
+    {
+        DataFolder.Set(_dir);
+        Kel.KelSave.UseBridge(new Kel.DesktopSaveBridge());
+        _host = new HeadlessHost();
+        Log.Sink = (_, line) => _log.Add(line);
+    }
+
+    public void Dispose()
+    {
+        Log.Sink = _previousSink;
+        _host.Dispose();
+        PlayerPrefs.Close();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private QuilloryLoader Loader(string catalogue) =>
+        _host.Scene.CreateObject("Loader").AddComponent(new QuilloryLoader { allPuzzles = catalogue });
+
+    private static string Lines(params string[] lines) => string.Join("\n", lines);
+
+    [Fact]
+    public void PagesPastTheEndWrapToTheStart()
+    {
+        var loader = Loader(Lines(FlowScene.LINE_1, FlowScene.LINE_2, FlowScene.LINE_3));
+        Assert.Equal(3, loader.LineCount);
+        Assert.Equal("p1", loader.GetPuzzleData(4).sku);
+        Assert.Equal(loader.GetPuzzleJSON(1), loader.GetPuzzleJSON(4));
+        Assert.Equal("p3", loader.GetPuzzleData(6).sku);
+    }
+
+    [Fact]
+    public void AFinalLineFeedCountsAsAnEmptyLastPage()
+    {
+        var loader = Loader(Lines(FlowScene.LINE_1, FlowScene.LINE_2) + "\n");
+        Assert.Equal(3, loader.LineCount);
+        Assert.Null(loader.GetPuzzleData(3).sku);
+        Assert.Equal("p1", loader.GetPuzzleData(4).sku);
+    }
+
+    [Fact]
+    public void CrLfAndLfCataloguesGiveTheSameRecords()
+    {
+        string[] lines = [FlowScene.LINE_1, FlowScene.LINE_2, FlowScene.LINE_3];
+        var lf = Loader(string.Join("\n", lines) + "\n");
+        var crlf = Loader(string.Join("\r\n", lines) + "\r\n");
+        Assert.Equal(lf.LineCount, crlf.LineCount);
+        for (int page = 1; page <= lf.LineCount; page++)
+        {
+            Assert.Equal(lf.GetPuzzleJSON(page), crlf.GetPuzzleJSON(page));
+            Assert.Equal(Json.Serialize(lf.GetPuzzleData(page)), Json.Serialize(crlf.GetPuzzleData(page)));
+        }
+        Assert.Equal(new[] { "WED", "DEW" }, crlf.GetPuzzleData(1).wordList);
+    }
+
+    [Theory]
+    [InlineData("{\"sku\":\"p2\",\"w\":3,\"h\":3,\"availableLetters\":\"INT\",\"wordList\":[\"TIN\"],\"gridData\":\"??N??INIT\",\"difficulty\":4}")]
+    [InlineData("{\"sku\":\"p2\",\"w\":3,\"h\":3,")]
+    [InlineData("{\"sku\":\"p2\",\"w\":\"3\"}")]
+    [InlineData("[1,2,3]")]
+    [InlineData("")]
+    public void ABadLineGivesTheEmptyRecordAndOneLogLineNamingThePage(string badLine)
+    {
+        var loader = Loader(Lines(FlowScene.LINE_1, badLine, FlowScene.LINE_3));
+        for (int i = 0; i < 3; i++)
+        {
+            PuzzleData data = loader.GetPuzzleData(2);
+            Assert.Null(data.sku);
+            Assert.Equal(0, data.w);
+            Assert.Equal(0, data.h);
+            Assert.Null(data.availableLetters);
+            Assert.Null(data.wordList);
+            Assert.Null(data.gridData);
+        }
+        Assert.Single(_log, l => l.Contains("Page 2 ", StringComparison.Ordinal));
+        Assert.Equal("p3", loader.GetPuzzleData(3).sku);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-4)]
+    public void PageNumbersBelowOneGiveTheEmptyRecord(int page)
+    {
+        var loader = Loader(Lines(FlowScene.LINE_1, FlowScene.LINE_2));
+        Assert.Equal("", loader.GetPuzzleJSON(page));
+        Assert.Null(loader.GetPuzzleData(page).sku);
+    }
+
+    [Theory]
+    [InlineData(",gd02,rm01,ah02,pt03,at01,", "spiky")]
+    [InlineData(",pt02,pt03,", "spiky")]
+    [InlineData(",pt03,pt02,", "spiky")]
+    [InlineData(",gd01,pt02,at02,", "easy")]
+    [InlineData(",pt01,", "standard")]
+    [InlineData("pt03,pt02", "standard")]
+    [InlineData("", "standard")]
+    [InlineData(null, "standard")]
+    public void TheTestTagChoosesTheCatalogue(string? tag, string expected) =>
+        Assert.Equal(expected, QuilloryLoader.SelectCatalogue(tag, "standard", "easy", "spiky"));
+
+    [Fact]
+    public void TheChosenCatalogueIsTheOneThePagesComeFrom()
+    {
+        var loader = Loader(FlowScene.LINE_1);
+        loader.allPuzzlesEasy = FlowScene.LINE_2;
+        loader.allPuzzlesEasySpiky = FlowScene.LINE_3;
+        loader.ChooseCatalogue(",pt02,pt03,");
+        Assert.Equal("p3", loader.GetPuzzleData(1).sku);
+        loader.ChooseCatalogue(",pt02,");
+        Assert.Equal("p2", loader.GetPuzzleData(1).sku);
+    }
+
+    [Fact]
+    public void PageColoursCycleThroughTheGradients()
+    {
+        var loader = Loader(FlowScene.LINE_1);
+        loader.levelColorGradient = Gradient.Between(Color.Black, Color.White);
+        loader.levelColorDarkGradient = Gradient.Between(Color.White, Color.Black);
+        loader.gradientShiftDuration = 0.25f;
+        Assert.Equal(0.25f, loader.GetLevelColor(1).R, 3);
+        Assert.Equal(0.5f, loader.GetLevelColor(2).R, 3);
+        Assert.Equal(loader.GetLevelColor(1), loader.GetLevelColor(5));
+        Assert.Equal(0.75f, loader.GetLevelColorDark(1).R, 3);
+    }
+}

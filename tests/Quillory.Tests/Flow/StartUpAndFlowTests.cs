@@ -1,0 +1,167 @@
+using Quillory.Kel;
+using Xunit;
+
+namespace Quillory.Tests.Flow;
+
+public sealed class StartUpAndFlowTests
+{
+    [Fact]
+    public void AFirstStartOpensPageOneAtTheEndOfTheFirstFrameWithoutAHomeButton()
+    {
+        using var s = new FlowScene();
+        s.Host.Step();
+        Assert.False(s.Game.InMenu);
+        Assert.True(s.Game.InChange);
+        Assert.Equal(1, GameManager.CurrentPlayedLevel);
+        Assert.Equal("p1", GameManager.CurrentSKU);
+        Assert.True(KelSave.LoadBool("HasPlayedBefore", false));
+        Assert.False(GameManager.AllowBannerAd);
+
+        s.Host.StepSeconds(GameManager.LOAD_DELAY + 0.05f);
+        Assert.False(s.Game.InChange);
+        Assert.Equal(1, s.Puzzle.CurrentLevelNo);
+        Assert.True(s.Puzzle.PlayingMostRecentLevel);
+        Assert.False(s.HomeHolder.ActiveSelf);
+        Assert.True(GameManager.AllowBannerAd);
+        Assert.Equal("Page 1", TopExPDisplay.CurrentTitle);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    public void APlayerWhoHasPlayedOrGotFurtherStaysInTheMenu(bool hasPlayedBefore, int savedLevel)
+    {
+        using var s = new FlowScene(hasPlayedBefore, savedLevel);
+        s.Host.StepSeconds(3f);
+        Assert.True(s.Game.InMenu);
+        Assert.False(s.Game.InChange);
+        Assert.Equal(-1, GameManager.CurrentPlayedLevel);
+        Assert.Equal("NULL", GameManager.CurrentSKU);
+        Assert.Equal(hasPlayedBefore, KelSave.LoadBool("HasPlayedBefore", false));
+    }
+
+    [Fact]
+    public void PlayOpensTheNewestPageAndHomeReturnsToTheMenu()
+    {
+        using var s = new FlowScene(savedLevel: 3);
+        s.Host.Step();
+        s.Tap(s.Play);
+        Assert.Equal(3, GameManager.CurrentPlayedLevel);
+        Assert.False(s.Play.IsActive);
+        s.Host.StepSeconds(GameManager.LOAD_DELAY);
+        Assert.True(s.HomeHolder.ActiveSelf);
+        Assert.Equal(3, s.Puzzle.CurrentLevelNo);
+
+        s.Tap(s.Home);
+        Assert.True(s.Game.InChange);
+        Assert.False(s.HomeHolder.ActiveSelf);
+        Assert.Equal(-1, GameManager.CurrentPlayedLevel);
+        Assert.Equal("NULL", GameManager.CurrentSKU);
+        s.Host.StepSeconds(GameManager.MENU_RETURN_DELAY + 0.05f);
+        Assert.True(s.Game.InMenu);
+        Assert.False(s.Game.InChange);
+        Assert.True(s.Play.IsActive);
+        Assert.False(GameManager.AllowBannerAd);
+    }
+
+    [Fact]
+    public void AutoLevelOpensTheNextPageButNeverOnePastTheCatalogue()
+    {
+        using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 3, maxLevel: 3);
+        s.Host.Step();
+        s.OpenPage(2);
+        s.Game.ReturnToMenu(true);
+        Assert.False(s.Game.InMenu);
+        Assert.Equal(3, GameManager.CurrentPlayedLevel);
+        s.Host.StepSeconds(GameManager.LOAD_DELAY + 0.05f);
+        Assert.Equal(3, s.Puzzle.CurrentLevelNo);
+
+        // The last page: solving it and pressing the level-complete button goes back to the menu.
+        LevelCompleteManager.SetLevelComplete();
+        Assert.True(s.CompleteButton.IsActive);
+        s.Tap(s.CompleteButton);
+        Assert.Equal(-1, GameManager.CurrentPlayedLevel);
+        Assert.False(LevelCompleteManager.LevelComplete);
+        s.Host.StepSeconds(GameManager.MENU_RETURN_DELAY + 0.05f);
+        Assert.True(s.Game.InMenu);
+        Assert.Equal(3, LevelCardManager.CurrentMaxLevel);
+    }
+
+    [Fact]
+    public void SolvingTheNewestPageUnlocksTheNextAndTheButtonOpensIt()
+    {
+        using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 2, maxLevel: 3);
+        s.Host.Step();
+        s.OpenPage(2);
+        LevelCompleteManager.SetLevelComplete();
+        Assert.True(LevelCompleteManager.NewLevelComplete);
+        Assert.Equal(3, LevelCardManager.CurrentMaxLevel);
+        Assert.Equal(3, KelSave.LoadInt("CurrentLevel", 1));
+
+        s.Tap(s.CompleteButton);
+        Assert.Equal(3, GameManager.CurrentPlayedLevel);
+        s.Host.StepSeconds(GameManager.LOAD_DELAY + 0.05f);
+        Assert.Equal(3, s.Puzzle.CurrentLevelNo);
+        Assert.False(LevelCompleteManager.LevelComplete);
+        Assert.False(s.CompleteButton.IsActive);
+    }
+
+    [Fact]
+    public void AReplayedPageStartsAtTimeZeroEachTime()
+    {
+        using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 3);
+        s.Host.Step();
+        for (int round = 0; round < 2; round++)
+        {
+            s.OpenPage(1);
+            Assert.False(s.Puzzle.PlayingMostRecentLevel);
+            Assert.InRange(QuilloryPuzzleManager.CurrentTime, 0f, 0.11f);
+            s.Host.StepSeconds(2f);
+            Assert.InRange(QuilloryPuzzleManager.CurrentTime, 2f, 2.2f);
+            s.Game.ReturnToMenu(false);
+            s.Host.StepSeconds(1f);
+        }
+        // A replay leaves the newest page's saved state alone.
+        Assert.False(KelSave.KeyExists(QuilloryPuzzleManager.LEVEL_IN_PROGRESS_KEY));
+    }
+
+    [Fact]
+    public void TheNewestPageResumesItsSavedTimeOnceStarted()
+    {
+        using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 2);
+        s.Host.Step();
+        s.OpenPage(2);
+        Assert.True(KelSave.LoadBool(QuilloryPuzzleManager.LEVEL_IN_PROGRESS_KEY, false));
+        Assert.Equal(0f, KelSave.LoadFloat(QuilloryPuzzleManager.ActiveTimeKey, -1f));
+        KelSave.SaveFloat(QuilloryPuzzleManager.ActiveTimeKey, 40f);
+        s.Game.ReturnToMenu(false);
+        s.Host.StepSeconds(1f);
+        s.OpenPage(2);
+        Assert.InRange(QuilloryPuzzleManager.CurrentTime, 40f, 40.2f);
+    }
+
+    [Fact]
+    public void APageWithAnEmptyRecordOpensWithItsNumberAndCanBeLeft()
+    {
+        using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 2,
+            catalogue: FlowScene.LINE_1 + "\n{\"sku\":\"bad\",\"difficulty\":1}\n" + FlowScene.LINE_3);
+        s.Host.Step();
+        s.Tap(s.Play);
+        Assert.Null(GameManager.CurrentSKU);
+        s.Host.StepSeconds(GameManager.LOAD_DELAY + 0.05f);
+        Assert.Equal("Page 2", TopExPDisplay.CurrentTitle);
+        Assert.Equal(2, s.Puzzle.CurrentLevelNo);
+        Assert.True(s.HomeHolder.ActiveSelf);
+        s.Tap(s.Home);
+        s.Host.StepSeconds(1f);
+        Assert.True(s.Game.InMenu);
+    }
+
+    [Fact]
+    public void ASavedNewestPageOutsideTheCatalogueIsClamped()
+    {
+        using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 50, maxLevel: 3);
+        Assert.Equal(3, LevelCardManager.CurrentMaxLevel);
+    }
+}
