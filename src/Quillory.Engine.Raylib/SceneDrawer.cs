@@ -4,28 +4,70 @@ using RL = Raylib_cs.Raylib;
 
 namespace Quillory.Engine.Raylib;
 
-/// <summary>Draws a scene's draw list, back to front, under its camera.</summary>
+/// <summary>
+/// Draws a scene's draw list back to front under its camera (the main camera, else a default view of
+/// size 5 at the origin). Each renderer type is turned into textured quads in window pixels; masks clip
+/// with the scissor rectangle of their axis-aligned bounds.
+/// </summary>
 public sealed class SceneDrawer : IDisposable
 {
-    private readonly HashSet<Type> _reportedFailures = new();
+    public static readonly Color DefaultBackground = new(0.19f, 0.3f, 0.47f);
 
-    /// <summary>Loads everything the scene's renderers need now, so a missing file stops start-up.</summary>
+    private readonly HashSet<Type> _reportedFailures = new();
+    private readonly TextureCache _textures = new();
+    private readonly SpriteQuad[] _quads = new SpriteQuad[SpriteRenderer.MAX_QUADS];
+    private readonly List<FontAtlas> _atlases = new();
+    private Texture? _dot;
+    private ViewTransform _view;
+
+    public TextureCache Textures => _textures;
+
+    /// <summary>
+    /// Loads everything the scene's renderers need now, so a missing or broken file stops start-up with
+    /// its name instead of failing in the middle of a frame.
+    /// </summary>
     public void Preload(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        foreach (var c in scene.Components)
+        {
+            switch (c)
+            {
+                case SpriteRenderer { Sprite: { } s }:
+                    _textures.Get(s.Texture);
+                    break;
+                case ParticleEffect p:
+                    if (p.Sprite != null) _textures.Get(p.Sprite.Texture);
+                    if (p.Sprites != null)
+                        foreach (var s in p.Sprites) _textures.Get(s.Texture);
+                    break;
+                case LineRenderer { Material.Texture: { } lt }:
+                    _textures.Get(lt);
+                    break;
+                case TextRenderer t:
+                    var font = t.Font ?? Font.Default;
+                    Atlas(font);
+                    if (font.Bold != null) Atlas(font.Bold);
+                    break;
+            }
+        }
     }
 
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var camera = Camera.Main;
-        var view = ViewTransform.For(camera);
+        _view = ViewTransform.For(camera);
+        foreach (var a in _atlases)
+            if (a.NeedsRebuild) a.Rebuild();
         RL.ClearBackground(ToRaylib(camera?.BackgroundColor ?? DefaultBackground));
+        // Mirrored objects (negative scale) turn their quads over; nothing here has a back to hide.
+        Rlgl.DisableBackfaceCulling();
         foreach (var r in scene.DrawList)
         {
             try
             {
-                DrawRenderer(r, view);
+                DrawMasked(r);
             }
 #pragma warning disable CA1031 // one bad renderer must not stop the frame
             catch (Exception e)
@@ -36,12 +78,236 @@ public sealed class SceneDrawer : IDisposable
         }
     }
 
-    public static readonly Color DefaultBackground = new(0.19f, 0.3f, 0.47f);
-
-    private static void DrawRenderer(Renderer r, in ViewTransform view)
+    private void DrawMasked(Renderer r)
     {
-        _ = r;
-        _ = view;
+        var mask = SpriteMask.FindMaskFor(r);
+        if (mask == null)
+        {
+            DrawRenderer(r);
+            return;
+        }
+        var (x0, y0, x1, y1) = PixelBounds(mask.WorldRect);
+        int w = Screen.Width, h = Screen.Height;
+        if (r.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask)
+        {
+            if (x1 <= x0 || y1 <= y0) return;
+            Scissored(r, x0, y0, x1 - x0, y1 - y0);
+            return;
+        }
+        // Outside the mask: the four bands around it.
+        Scissored(r, 0, 0, x0, h);
+        Scissored(r, x1, 0, w - x1, h);
+        Scissored(r, x0, 0, x1 - x0, y0);
+        Scissored(r, x0, y1, x1 - x0, h - y1);
+    }
+
+    private void Scissored(Renderer r, int x, int y, int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        RL.BeginScissorMode(x, y, w, h);
+        try
+        {
+            DrawRenderer(r);
+        }
+        finally
+        {
+            RL.EndScissorMode();
+        }
+    }
+
+    /// <summary>A world rectangle as whole window pixels (top-left origin), clamped to the window.</summary>
+    private (int X0, int Y0, int X1, int Y1) PixelBounds(WorldRect world)
+    {
+        var a = _view.ToPixel(world.Min);
+        var b = _view.ToPixel(world.Max);
+        var c = _view.ToPixel(new Vector2(world.X, world.YMax));
+        var d = _view.ToPixel(new Vector2(world.XMax, world.Y));
+        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        float maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        float maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        int x0 = Math.Clamp((int)MathF.Round(minX), 0, Screen.Width);
+        int x1 = Math.Clamp((int)MathF.Round(maxX), 0, Screen.Width);
+        int y0 = Math.Clamp((int)MathF.Round(minY), 0, Screen.Height);
+        int y1 = Math.Clamp((int)MathF.Round(maxY), 0, Screen.Height);
+        return (x0, y0, x1, y1);
+    }
+
+    private void DrawRenderer(Renderer r)
+    {
+        switch (r)
+        {
+            case SpriteRenderer s:
+                DrawSprite(s);
+                break;
+            case ParticleEffect p:
+                DrawParticles(p);
+                break;
+            case TextRenderer t:
+                DrawText(t);
+                break;
+            case LineRenderer l:
+                DrawLine(l);
+                break;
+        }
+    }
+
+    private FontAtlas Atlas(Font font)
+    {
+        if (font.BackendData is FontAtlas a && _atlases.Contains(a)) return a;
+        a = new FontAtlas(font);
+        _atlases.Add(a);
+        font.BackendData = a;
+        return a;
+    }
+
+    private void DrawText(TextRenderer t)
+    {
+        var layout = t.Layout;
+        var m = t.Transform.LocalToWorld * _view.WorldToPixel;
+        foreach (ref readonly var g in layout.Glyphs)
+        {
+            if (!g.Visible) continue;
+            if (g.IsSprite)
+            {
+                if (g.Sprite != null) DrawInlineSprite(g, m);
+                continue;
+            }
+            var atlas = Atlas(g.Font);
+            if (!atlas.TryGet(g.Codepoint, out var place)) continue;
+            float k = atlas.UnitsPerPixel(g.EmSize);
+            float left = g.Origin.X + place.Left * k;
+            float right = left + place.Width * k;
+            float top = g.Origin.Y + (atlas.AscentPixels - place.Top) * k;
+            float bottom = top - place.Height * k;
+            float slantTop = g.Italic ? TextRenderer.ITALIC_SLANT * (top - g.Origin.Y) : 0f;
+            float slantBottom = g.Italic ? TextRenderer.ITALIC_SLANT * (bottom - g.Origin.Y) : 0f;
+            // A face with no bold of its own is thickened by drawing it twice, a hair apart.
+            bool fakeBold = g.Bold && g.Font.Bold == null && !g.Font.Name.Contains("Bold", StringComparison.OrdinalIgnoreCase);
+            int passes = fakeBold ? 2 : 1;
+            for (int pass = 0; pass < passes; pass++)
+            {
+                float dx = pass * g.EmSize * 0.04f;
+                QuadBatch.Quad(atlas.TextureId,
+                    Vector2.Transform(new Vector2(left + slantBottom + dx, bottom), m),
+                    Vector2.Transform(new Vector2(right + slantBottom + dx, bottom), m),
+                    Vector2.Transform(new Vector2(right + slantTop + dx, top), m),
+                    Vector2.Transform(new Vector2(left + slantTop + dx, top), m),
+                    place.U0, place.VBottom, place.U1, place.VTop,
+                    g.BottomLeft, g.BottomRight, g.TopRight, g.TopLeft);
+            }
+        }
+        uint white = Rlgl.GetTextureIdDefault();
+        foreach (ref readonly var u in layout.Underlines)
+        {
+            if (!u.Visible || u.EndX <= u.StartX) continue;
+            float h = u.Thickness * 0.5f;
+            QuadBatch.Quad(white,
+                Vector2.Transform(new Vector2(u.StartX, u.Y - h), m),
+                Vector2.Transform(new Vector2(u.EndX, u.Y - h), m),
+                Vector2.Transform(new Vector2(u.EndX, u.Y + h), m),
+                Vector2.Transform(new Vector2(u.StartX, u.Y + h), m),
+                0, 1, 1, 0, u.Color, u.Color, u.Color, u.Color);
+        }
+    }
+
+    private void DrawInlineSprite(in TextGlyph g, Matrix3x2 m)
+    {
+        var s = g.Sprite!;
+        uint tex = _textures.Get(s.Texture).Id;
+        QuadBatch.Quad(tex,
+            Vector2.Transform(g.Min, m),
+            Vector2.Transform(new Vector2(g.Max.X, g.Min.Y), m),
+            Vector2.Transform(g.Max, m),
+            Vector2.Transform(new Vector2(g.Min.X, g.Max.Y), m),
+            s.UMin, s.VBottom, s.UMax, s.VTop,
+            g.BottomLeft, g.BottomRight, g.TopRight, g.TopLeft);
+    }
+
+    private Vector2[] _linePixels = new Vector2[64];
+
+    private void DrawLine(LineRenderer line)
+    {
+        var mesh = line.Mesh;
+        int n = mesh.VertexCount;
+        if (n < 3) return;
+        if (_linePixels.Length < n) _linePixels = new Vector2[Math.Max(n, _linePixels.Length * 2)];
+        var m = mesh.InWorldSpace ? _view.WorldToPixel : line.Transform.LocalToWorld * _view.WorldToPixel;
+        var verts = mesh.Vertices;
+        for (int i = 0; i < n; i++) _linePixels[i] = Vector2.Transform(verts[i], m);
+        var texture = line.Material?.Texture;
+        uint tex = texture != null ? _textures.Get(texture).Id : Rlgl.GetTextureIdDefault();
+        QuadBatch.Triangles(tex, new ReadOnlySpan<Vector2>(_linePixels, 0, n), mesh.TexCoords, mesh.Colors);
+    }
+
+    private void DrawSprite(SpriteRenderer r)
+    {
+        var sprite = r.Sprite;
+        if (sprite == null) return;
+        uint tex = _textures.Get(sprite.Texture).Id;
+        int n = r.GetQuads(_quads);
+        var m = r.Transform.LocalToWorld * _view.WorldToPixel;
+        for (int i = 0; i < n; i++)
+        {
+            ref var q = ref _quads[i];
+            QuadBatch.Quad(tex,
+                Vector2.Transform(q.Min, m),
+                Vector2.Transform(new Vector2(q.Max.X, q.Min.Y), m),
+                Vector2.Transform(q.Max, m),
+                Vector2.Transform(new Vector2(q.Min.X, q.Max.Y), m),
+                q.U0, q.V0, q.U1, q.V1,
+                q.BottomLeft, q.BottomRight, q.TopRight, q.TopLeft);
+        }
+    }
+
+    private void DrawParticles(ParticleEffect effect)
+    {
+        var tint = effect.Color;
+        var w2p = _view.WorldToPixel;
+        foreach (ref readonly var p in effect.Particles)
+        {
+            var sprite = p.Sprite ?? effect.Sprite;
+            Texture2D gpu;
+            float u0 = 0, u1 = 1, vb = 1, vt = 0;
+            Vector2 half;
+            if (sprite != null)
+            {
+                gpu = _textures.Get(sprite.Texture);
+                u0 = sprite.UMin; u1 = sprite.UMax; vb = sprite.VBottom; vt = sprite.VTop;
+                var size = sprite.Size;
+                float longest = MathF.Max(size.X, size.Y);
+                half = longest <= 0 ? Vector2.Zero : size / longest * (p.Size * 0.5f);
+            }
+            else
+            {
+                gpu = _textures.Get(_dot ??= MakeDot());
+                half = new Vector2(p.Size * 0.5f);
+            }
+            var m = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position) * w2p;
+            var c = tint * p.Color;
+            QuadBatch.Quad(gpu.Id,
+                Vector2.Transform(new Vector2(-half.X, -half.Y), m),
+                Vector2.Transform(new Vector2(half.X, -half.Y), m),
+                Vector2.Transform(new Vector2(half.X, half.Y), m),
+                Vector2.Transform(new Vector2(-half.X, half.Y), m),
+                u0, vb, u1, vt, c, c, c, c);
+        }
+    }
+
+    /// <summary>A soft white disc for particles that have no picture of their own.</summary>
+    private static Texture MakeDot()
+    {
+        const int size = 32;
+        var t = new Texture(size, size, "particle-dot");
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r)) / r;
+                t.SetPixel(x, y, new Color(1, 1, 1, Math.Clamp((1f - d) * 3f, 0f, 1f)));
+            }
+        t.Apply();
+        return t;
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c) =>
@@ -49,5 +315,8 @@ public sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        foreach (var a in _atlases) a.Dispose();
+        _atlases.Clear();
+        _textures.Dispose();
     }
 }

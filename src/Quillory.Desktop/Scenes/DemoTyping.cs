@@ -1,0 +1,44 @@
+using Quillory.Engine;
+
+namespace Quillory.Desktop;
+
+/// <summary>Shows what is typed on the keyboard (Backspace removes, Escape clears).</summary>
+public sealed class DemoTyping : Component
+{
+    public const string COMMAND = "demo-typed";
+    private const int MAX_LENGTH = 24;
+
+    private string _typed = "";
+
+    public TextRenderer? Label { get; set; }
+
+    public string Typed => _typed;
+
+    protected override void Awake() => AutomationCommands.Register(COMMAND, _ => "typed=" + _typed);
+
+    protected override void OnDestroy() => AutomationCommands.Unregister(COMMAND);
+
+    protected override void Start() => Show();
+
+    protected override void Update()
+    {
+        bool changed = false;
+        if (Input.GetKeyDown(Key.Escape) && _typed.Length > 0) { _typed = ""; changed = true; }
+        if (Input.GetKeyDown(Key.Backspace) && _typed.Length > 0) { _typed = _typed[..^1]; changed = true; }
+        foreach (char c in Input.InputString)
+        {
+            if (char.IsControl(c) || _typed.Length >= MAX_LENGTH) continue;
+            _typed += c;
+            changed = true;
+        }
+        if (changed) Show();
+    }
+
+    private void Show()
+    {
+        if (Label == null) return;
+        Label.Text = _typed.Length == 0
+            ? "<alpha=#99>Type on the keyboard…</alpha>"
+            : "You typed: <b>" + _typed.Replace("<", "‹", StringComparison.Ordinal) + "</b>";
+    }
+}

@@ -1,0 +1,96 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Quillory.Engine.Raylib;
+
+/// <summary>
+/// One engine font rasterised by raylib at a large size, mipmapped so it also reads well small, with the
+/// placement of each glyph in the atlas. Characters outside the first set are added on first sight; the
+/// atlas is rebuilt before the next frame draws.
+/// </summary>
+internal sealed class FontAtlas : IDisposable
+{
+    public const int BASE_SIZE = 96;
+
+    private readonly Font _font;
+    private readonly SortedSet<int> _codepoints = new();
+    private readonly Dictionary<int, GlyphPlace> _glyphs = new();
+    private Raylib_cs.Font _rl;
+    private bool _loaded;
+
+    public readonly record struct GlyphPlace(float U0, float VTop, float U1, float VBottom, float Left, float Top, float Width, float Height);
+
+    public FontAtlas(Font font)
+    {
+        _font = font;
+        for (int c = 32; c < 127; c++) _codepoints.Add(c);
+        for (int c = 160; c < 384; c++) _codepoints.Add(c);
+        foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2764, 0x25CF })
+            _codepoints.Add(c);
+        Rebuild();
+    }
+
+    /// <summary>True when a character was met that the atlas lacks.</summary>
+    public bool NeedsRebuild { get; private set; }
+
+    public uint TextureId => _rl.Texture.Id;
+
+    /// <summary>Pixels of the atlas from the top of a line to its baseline.</summary>
+    public float AscentPixels { get; private set; }
+
+    /// <summary>World units per atlas pixel for a glyph drawn at <paramref name="emSize"/> world units per em.</summary>
+    public float UnitsPerPixel(float emSize) => emSize * (_font.Ascender - _font.Descender) / BASE_SIZE;
+
+    /// <summary>
+    /// Where the glyph of <paramref name="codepoint"/> sits: offsets in atlas pixels from the pen at the
+    /// top of the line. False for a character with no picture (a space) or one still to be added.
+    /// </summary>
+    public bool TryGet(int codepoint, out GlyphPlace place)
+    {
+        if (_glyphs.TryGetValue(codepoint, out place)) return place.Width > 0;
+        if (!_codepoints.Contains(codepoint) && _font.HasGlyph(codepoint))
+        {
+            _codepoints.Add(codepoint);
+            NeedsRebuild = true;
+        }
+        return false;
+    }
+
+    public unsafe void Rebuild()
+    {
+        if (_loaded) RL.UnloadFont(_rl);
+        _glyphs.Clear();
+        int[] cps = _codepoints.ToArray();
+        _rl = RL.LoadFontFromMemory(".ttf", _font.Data, BASE_SIZE, cps, cps.Length);
+        if (!RL.IsFontValid(_rl) || _rl.Texture.Id == 0)
+            throw new ContentMissingException(_font.SourcePath ?? _font.Name, new InvalidDataException("raylib cannot rasterise this font"));
+        _loaded = true;
+        RL.GenTextureMipmaps(ref _rl.Texture);
+        RL.SetTextureFilter(_rl.Texture, TextureFilter.Trilinear);
+
+        float range = _font.Ascender - _font.Descender;
+        AscentPixels = range <= 0 ? BASE_SIZE : (int)(_font.Ascender / range * BASE_SIZE);
+        float tw = _rl.Texture.Width, th = _rl.Texture.Height;
+        int pad = _rl.GlyphPadding;
+        for (int i = 0; i < _rl.GlyphCount; i++)
+        {
+            var info = _rl.Glyphs[i];
+            var rec = _rl.Recs[i];
+            if (rec.Width <= 0 || rec.Height <= 0)
+            {
+                _glyphs[info.Value] = default;
+                continue;
+            }
+            _glyphs[info.Value] = new GlyphPlace(
+                (rec.X - pad) / tw, (rec.Y - pad) / th, (rec.X + rec.Width + pad) / tw, (rec.Y + rec.Height + pad) / th,
+                info.OffsetX - pad, info.OffsetY - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        }
+        NeedsRebuild = false;
+    }
+
+    public void Dispose()
+    {
+        if (_loaded) RL.UnloadFont(_rl);
+        _loaded = false;
+    }
+}
