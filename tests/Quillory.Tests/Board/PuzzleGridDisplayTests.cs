@@ -1,0 +1,149 @@
+using System.Numerics;
+using Quillory.Engine;
+using Xunit;
+
+namespace Quillory.Tests.Board;
+
+public sealed class PuzzleGridDisplayTests
+{
+    // CAT twice across: top left and bottom right.
+    private static readonly string TwiceLine = BoardFixture.Line(["CAT??", "?????", "??CAT"], "CAT");
+
+    [Fact]
+    public void A_word_that_occurs_twice_is_revealed_in_both_places_and_recorded_twice()
+    {
+        using var f = new BoardFixture();
+        f.Open(TwiceLine, 9, newest: true);
+        Assert.Equal(0, f.RevealedCount);
+
+        f.Grid.TryFindWord("CAT", f.PoolTiles("CAT"), false);
+
+        Assert.Equal(6, f.RevealedCount);
+        Assert.Equal(["CAT", "CAT"], f.Stored(PuzzleGridDisplay.ACTIVE_KEY).FoundWords);
+    }
+
+    [Theory]
+    [InlineData("CAT")] // prefix of the run
+    [InlineData("ATS")] // suffix of the run
+    public void A_word_that_is_only_part_of_a_run_is_not_found(string word)
+    {
+        using var f = new BoardFixture();
+        f.Open(BoardFixture.Line(["CATS", "????", "????"], "CATS", word), 3, newest: true);
+
+        f.Grid.TryFindWord(word, f.PoolTiles(word), false);
+
+        Assert.Equal(0, f.RevealedCount);
+        Assert.Empty(f.Stored(PuzzleGridDisplay.ACTIVE_KEY).FoundWords);
+    }
+
+    [Fact]
+    public void A_restore_with_every_tile_revealed_does_not_complete_the_page()
+    {
+        using var f = new BoardFixture();
+        f.Save.SaveString(PuzzleGridDisplay.ACTIVE_KEY, "{\"LevelNumber\":9,\"FoundWords\":[\"CAT\"],\"HintIndices\":[]}");
+
+        f.Open(TwiceLine, 9, newest: true);
+
+        Assert.Equal(6, f.RevealedCount);
+        Assert.False(LevelCompleteManager.LevelComplete);
+    }
+
+    [Fact]
+    public void An_older_page_loses_its_progress_once_another_older_page_is_opened()
+    {
+        using var f = new BoardFixture();
+        string page5 = BoardFixture.Line(["DOG", "???", "SUN", "???", "ANT"], "DOG", "SUN", "ANT");
+        string page7 = BoardFixture.Line(["BAT", "???", "???"], "BAT");
+        f.Open(page5, 5, newest: false);
+        f.Grid.TryFindWord("DOG", f.PoolTiles("DOG"), false);
+        f.Grid.TryFindWord("SUN", f.PoolTiles("SUN"), false);
+        Assert.Equal(6, f.RevealedCount);
+
+        f.Open(page7, 7, newest: false);
+        f.Open(page5, 5, newest: false);
+
+        Assert.Equal(0, f.RevealedCount);
+        Assert.Equal(5, f.Stored(PuzzleGridDisplay.PREVIOUS_KEY).LevelNumber);
+    }
+
+    [Fact]
+    public void Hints_given_on_the_transposed_layout_come_back_in_the_same_cells_untransposed()
+    {
+        // Four columns and five rows: on a wide window the transposed layout (five by four) is larger.
+        string line = BoardFixture.Line(
+            ["PLAN", "I??E", "NEAT", "E??S", "SOAP"], "PLAN", "NEAT", "SOAP", "PINES");
+        using var f = new BoardFixture(1280, 720);
+        f.Grid.screenYHeightCurve = AnimationCurve.Constant(0f, 3f, 0.7f);
+        f.Open(line, 4, newest: true);
+        Assert.True(f.Grid.Settings.UsingRotation);
+        Assert.Equal(5, f.Grid.GridWidth);
+
+        f.Grid.GetHint(0);
+        f.Grid.GetHint(0);
+        var hinted = f.Tiles().Where(t => t.Revealed).Select(t => OriginalCell(f, t, rotated: true)).OrderBy(c => c).ToList();
+        Assert.Equal(2, hinted.Count);
+
+        f.Host.Resize(540, 960);
+        f.Grid.AdjustAspectRatio();
+
+        Assert.False(f.Grid.Settings.UsingRotation);
+        var restored = f.Tiles().Where(t => t.Revealed).Select(t => OriginalCell(f, t, rotated: false)).OrderBy(c => c).ToList();
+        Assert.Equal(hinted, restored);
+    }
+
+    // The catalogue cell a tile shows: the transposed layout puts catalogue (x, y) at (h - 1 - y, w - 1 - x).
+    private static (int, int) OriginalCell(BoardFixture f, LetterTile tile, bool rotated)
+    {
+        for (int x = 0; x < f.Grid.GridWidth; x++)
+            for (int y = 0; y < f.Grid.GridHeight; y++)
+                if (f.Grid.TileAt(x, y) == tile)
+                    return rotated ? (f.Grid.GridHeight - 1 - y, f.Grid.GridWidth - 1 - x) : (x, y);
+        throw new InvalidOperationException("tile not on the board");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    public void A_grid_spanning_fewer_than_three_columns_is_neither_scaled_nor_transposed(int width, int height)
+    {
+        using var f = new BoardFixture(width, height);
+        f.Open(BoardFixture.Line(["GO", "?N", "??"], "GO", "ON"), 2, newest: true);
+
+        f.Grid.AdjustAspectRatio();
+
+        Assert.False(f.Grid.Settings.UsingRotation);
+        Assert.Equal(Vector3.One, f.Grid.tileHolder!.LocalScale);
+    }
+
+    [Theory]
+    [InlineData("{\"LevelNumber\":9,\"FoundWords\":[\"CAT\"")]                 // truncated
+    [InlineData("{\"level\":9,\"words\":[\"CAT\"]}")]                          // someone else's JSON
+    [InlineData("{\"LevelNumber\":\"nine\",\"FoundWords\":7,\"HintIndices\":[]}")] // wrong types
+    public void Stored_progress_that_does_not_parse_counts_as_none_and_is_overwritten(string stored)
+    {
+        using var f = new BoardFixture();
+        f.Save.SaveString(PuzzleGridDisplay.ACTIVE_KEY, stored);
+
+        f.Open(TwiceLine, 9, newest: true);
+
+        Assert.Equal(0, f.RevealedCount);
+        Assert.Single(f.Logs, l => l.Contains("cannot be read", StringComparison.Ordinal));
+        f.Grid.TryFindWord("CAT", f.PoolTiles("CAT"), false);
+        Assert.Equal(["CAT", "CAT"], f.Stored(PuzzleGridDisplay.ACTIVE_KEY).FoundWords);
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"w\":3,\"h\":3,\"gridData\":\"AB\"}")]
+    [InlineData("")]
+    public void A_catalogue_line_that_cannot_be_laid_out_gives_an_empty_board(string line)
+    {
+        using var f = new BoardFixture();
+        f.Grid.SetTargetWords(new PuzzleData(), 4, true);
+        f.Grid.CreateTileGrid(line, false, true, 4, true);
+
+        Assert.Empty(f.Tiles());
+        f.Grid.CheckPuzzle();
+        Assert.False(LevelCompleteManager.LevelComplete);
+    }
+}
