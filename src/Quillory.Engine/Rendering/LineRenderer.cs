@@ -27,7 +27,7 @@ public sealed class LineRenderer : Renderer
 
     private bool _useWorldSpace = true;
     private float _startWidth = 0.1f, _endWidth = 0.1f, _widthMultiplier = 1f;
-    private Func<float, float>? _widthCurve;
+    private AnimationCurve? _widthCurve;
     private Color _startColor = Color.White, _endColor = Color.White;
     private bool _roundCaps, _roundJoins, _loop;
 
@@ -42,11 +42,14 @@ public sealed class LineRenderer : Renderer
 
     public float WidthMultiplier { get => _widthMultiplier; set => Set(ref _widthMultiplier, value); }
 
-    /// <summary>Width over 0..1 of the length, replacing the start/end widths when set.</summary>
-    public Func<float, float>? WidthCurve
+    /// <summary>
+    /// Width over 0..1 of the length, replacing the start/end widths when set. Keys edited in place are
+    /// seen after the next change to the line (or assign the curve again).
+    /// </summary>
+    public AnimationCurve? WidthCurve
     {
         get => _widthCurve;
-        set { if (!ReferenceEquals(_widthCurve, value)) { _widthCurve = value; _changes++; } }
+        set { _widthCurve = value; _changes++; }
     }
 
     public Color StartColor { get => _startColor; set { if (_startColor != value) { _startColor = value; _changes++; } } }
@@ -140,7 +143,7 @@ public sealed class LineRenderer : Renderer
     /// <summary>Width at a fraction of the length, multiplier included.</summary>
     public float WidthAt(float t)
     {
-        float w = _widthCurve != null ? _widthCurve(t) : _startWidth + (_endWidth - _startWidth) * t;
+        float w = _widthCurve != null ? _widthCurve.Evaluate(t) : _startWidth + (_endWidth - _startWidth) * t;
         return MathF.Max(0, w * _widthMultiplier);
     }
 

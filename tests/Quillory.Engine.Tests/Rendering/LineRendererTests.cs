@@ -43,6 +43,11 @@ public class LineRendererTests : IDisposable
         Assert.Equal(Color.Blue, mesh.Colors[^1]);
         Assert.Equal(Color.Lerp(Color.Red, Color.Blue, 1f / 3f), mesh.Colors[2]);   // by length, not by point
         Assert.Equal(0.2f + 0.4f / 3f, lr.WidthAt(1f / 3f), 4);
+
+        lr.WidthCurve = AnimationCurve.Linear(0, 1, 1, 0);
+        lr.WidthMultiplier = 0.5f;
+        Assert.Equal(0.5f, lr.Mesh.Vertices[0].Y * 2f, 4);      // curve 1 at the start, times the multiplier
+        Assert.Equal(0f, lr.Mesh.Vertices[^1].Y, 4);
     }
 
     [Fact]
