@@ -147,3 +147,72 @@ public sealed class PuzzleGridDisplayTests
         Assert.False(LevelCompleteManager.LevelComplete);
     }
 }
+
+public sealed class TargetHintTests
+{
+    private static readonly string Line = BoardFixture.Line(["PLAN", "I??E", "NEAT", "E??S", "SOAP"], "PLAN", "NEAT", "SOAP", "PINES");
+
+    // The board handles target-hint touches only while a page is up, as after the game opens one.
+    private static (BoardFixture f, HintManager hints) OpenPage()
+    {
+        var f = new BoardFixture();
+        var gmObject = new GameObject(f.Host.Scene, "Game Manager");
+        var gm = gmObject.AddComponent<GameManager>();
+        var hints = new GameObject(f.Host.Scene, "Hints").AddComponent<HintManager>();
+        hints.AddEnergy(5);
+        var area = new GameObject(f.Host.Scene, "Grid Area");
+        var box = area.AddComponent<BoxCollider2D>();
+        box.Offset = new Vector2(0f, -0.5f);
+        f.Grid.debugSquare = area.Transform;
+        f.Grid.debugHitbox = box;
+        f.Grid.hintManager = hints;
+        f.Grid.tilePrefab = new Prefab<LetterTile>(p => LetterTileBuilder.Build(f.Host.Scene, p));
+        f.Host.Step();
+        gm.LoadPuzzle(4);
+        f.Host.StepSeconds(1.7f);
+        Assert.False(gm.InMenu || gm.InChange);
+        f.Open(Line, 4, newest: true);
+        f.Host.Step();
+        return (f, hints);
+    }
+
+    private static Vector2 ScreenOf(BoardFixture f, Vector3 world)
+    {
+        var s = f.Camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    [Fact]
+    public void A_touch_outside_the_grid_area_cancels_a_waiting_target_hint_without_spending_energy()
+    {
+        var (f, hints) = OpenPage();
+        using var _ = f;
+        f.Grid.TryGetTargetHint();
+        Assert.True(f.Grid.AwaitingTargetHint);
+
+        f.Host.Tap(new Vector2(270, 20)); // the bottom edge of the screen, far below the grid
+
+        Assert.False(f.Grid.AwaitingTargetHint);
+        Assert.Equal(5, hints.Energy);
+        Assert.Equal(0, f.RevealedCount);
+        Assert.All(f.Tiles(), t => Assert.False(t.AllowSelection));
+    }
+
+    [Fact]
+    public void A_tapped_tile_is_revealed_recorded_and_paid_for()
+    {
+        var (f, hints) = OpenPage();
+        using var _ = f;
+        var target = f.Grid.TileAt(1, 0)!;
+        f.Grid.TryGetTargetHint();
+
+        f.Host.Tap(ScreenOf(f, target.Transform.Position));
+
+        Assert.True(target.Revealed);
+        Assert.Equal(1, f.RevealedCount);
+        Assert.Equal(3, hints.Energy);
+        Assert.False(f.Grid.AwaitingTargetHint);
+        var stored = f.Stored(PuzzleGridDisplay.ACTIVE_KEY);
+        Assert.Equal(new Vector2Int(1, 0), Assert.Single(stored.HintIndices).index);
+    }
+}
