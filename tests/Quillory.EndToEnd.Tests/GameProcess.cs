@@ -1,0 +1,142 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Text;
+
+namespace Quillory.EndToEnd.Tests;
+
+/// <summary>
+/// The desktop program running in its own process, talked to over its automation channel: a line
+/// command on standard input, one "ok ..." or "error ..." line back on standard output.
+/// </summary>
+internal sealed class GameProcess : IDisposable
+{
+    public static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly Process _process;
+    private readonly BlockingCollection<string> _answers = new();
+    private readonly StringBuilder _stdout = new();
+    private readonly StringBuilder _stderr = new();
+    private readonly object _lock = new();
+
+    private GameProcess(Process process)
+    {
+        _process = process;
+        _process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) { _answers.CompleteAdding(); return; }
+            lock (_lock) _stdout.AppendLine(e.Data);
+            // Raylib's own notes share the stream; answers are the lines that start with ok or error.
+            if (e.Data == "ok" || e.Data.StartsWith("ok ", StringComparison.Ordinal) || e.Data.StartsWith("error ", StringComparison.Ordinal))
+                _answers.Add(e.Data);
+        };
+        _process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null) lock (_lock) _stderr.AppendLine(e.Data);
+        };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public int Id => _process.Id;
+
+    public string Stdout { get { lock (_lock) return _stdout.ToString(); } }
+    public string Stderr { get { lock (_lock) return _stderr.ToString(); } }
+
+    /// <summary>
+    /// Starts the program with a fresh data folder and no sound. <paramref name="display"/> null removes
+    /// DISPLAY and WAYLAND_DISPLAY from its environment.
+    /// </summary>
+    public static GameProcess Start(string? display, IEnumerable<string> args, IDictionary<string, string>? env = null)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(RepoPaths.DesktopDll);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display == null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        psi.Environment["QUILLORY_AUDIO"] = "off";
+        psi.Environment["QUILLORY_DATA_DIR"] = RepoPaths.NewTempDir("quillory-e2e-data");
+        if (env != null)
+            foreach (var (k, v) in env) psi.Environment[k] = v;
+        return new GameProcess(Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet"));
+    }
+
+    /// <summary>Starts the program with --automation and waits until it says it is ready.</summary>
+    public static GameProcess StartAutomated(string display, params string[] args)
+    {
+        var game = Start(display, ["--automation", .. args]);
+        string ready = game.NextAnswer();
+        if (!ready.StartsWith("ok ready", StringComparison.Ordinal))
+            throw new InvalidOperationException("expected 'ok ready', got '" + ready + "'\n" + game.Stderr);
+        return game;
+    }
+
+    /// <summary>Sends one command and returns its answer line.</summary>
+    public string Send(string command)
+    {
+        _process.StandardInput.WriteLine(command);
+        _process.StandardInput.Flush();
+        return NextAnswer();
+    }
+
+    /// <summary>Sends a command and returns the text after "ok"; an error answer fails the test.</summary>
+    public string Ok(string command)
+    {
+        string answer = Send(command);
+        if (answer != "ok" && !answer.StartsWith("ok ", StringComparison.Ordinal))
+            throw new InvalidOperationException("'" + command + "' answered '" + answer + "'\n" + Stderr);
+        return answer.Length > 3 ? answer[3..] : "";
+    }
+
+    public string NextAnswer()
+    {
+        try
+        {
+            if (_answers.TryTake(out string? line, AnswerTimeout)) return line;
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        throw new TimeoutException("no answer from the game (exited: " + _process.HasExited + ")\nstdout:\n" + Stdout + "\nstderr:\n" + Stderr);
+    }
+
+    /// <summary>Waits for the program to end and returns its exit code.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout))
+            throw new TimeoutException("the game did not exit within " + timeout + "\nstderr:\n" + Stderr);
+        _process.WaitForExit(); // lets the output readers finish
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited)
+            {
+                try
+                {
+                    _process.StandardInput.WriteLine("quit");
+                    _process.StandardInput.Flush();
+                }
+                catch (IOException)
+                {
+                }
+                if (!_process.WaitForExit(5000)) _process.Kill(entireProcessTree: true);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        _process.Dispose();
+        _answers.Dispose();
+    }
+}
