@@ -21,7 +21,6 @@ public sealed class AttributionService
 
     private readonly List<string> _deliveries = new();
     private IConversionDataReceiver? _receiver;
-    private State? _state;
 
     public static AttributionService Current
     {
@@ -165,9 +164,9 @@ public sealed class AttributionService
         receiver.OnConversionDataSuccess(json);
     }
 
-    private State LoadState()
+    // Read afresh each time: the file is the installation's memory, shared by every instance.
+    private static State LoadState()
     {
-        if (_state != null) return _state;
         string path = DataFolder.File(STATE_FILE);
         string? text = null;
         try
@@ -178,8 +177,7 @@ public sealed class AttributionService
         {
             Log.Warning(SOURCE, "could not read " + STATE_FILE + ": " + e.Message);
         }
-        _state = text != null && Json.TryDeserialize<State>(text, strict: false, out State? s) && s != null ? s : new State();
-        return _state;
+        return text != null && Json.TryDeserialize<State>(text, strict: false, out State? s) && s != null ? s : new State();
     }
 
     private static void SaveState(State state) => StandInSettings.WriteAll(STATE_FILE, Json.Serialize(state), SOURCE);
