@@ -77,6 +77,24 @@ public class WordDictionaryTests
     }
 
     [Fact]
+    public void NodesAndLaterWordsWorkAfterABulkLoad()
+    {
+        var trie = new PrefixTrie();
+        WordDictionary.Load(trie, "DOG\nCAT\nCATTLE");   // out of order on purpose
+        Assert.True(trie.IsFrozen);
+        TrieNode? ca = trie.GetFinalNodeOf("CA");
+        Assert.NotNull(ca);
+        Assert.False(ca.EndOfPath);
+        Assert.True(ca.Children['T' - 'A']!.EndOfPath);
+        Assert.Same(trie.GetFinalNodeOf("CAT"), trie.AddWord("CAT"));
+        trie.AddWord("COW");
+        Assert.False(trie.IsFrozen);
+        Assert.True(trie.IsWord("COW") && trie.IsWord("DOG") && trie.IsWord("CATTLE"));
+        trie.Freeze();
+        Assert.True(trie.IsWord("COW") && trie.IsWord("DOG") && !trie.IsWord("CATT") && trie.IsStartOfWord("CATT"));
+    }
+
+    [Fact]
     public void UpperCasingDoesNotDependOnTheCulture()
     {
         // A Turkish culture upper-cases i to a dotted capital that no tile holds.

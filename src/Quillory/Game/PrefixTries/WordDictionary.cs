@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillory.Engine;
 
 namespace Quillory;
@@ -31,48 +32,71 @@ public sealed class WordDictionary : Component
     public bool CheckWord(string word)
     {
         if (word == null || word.Length < 2) return false;
-        return _dictionary.GetFinalNodeOf(word)?.EndOfPath == true;
+        return _dictionary.IsWord(word);
     }
 
     public bool IsStartOfWord(string existingLetters) =>
         existingLetters != null && _dictionary.IsStartOfWord(existingLetters);
 
     /// <summary>
-    /// Adds every line of a word list to the trie: carriage returns removed, upper-cased. Upper-casing is
-    /// culture-invariant: under a Turkish culture "i" would become "İ", which no tile can hold.
+    /// Stores every line of a word list in the trie: carriage returns removed, upper-cased, characters
+    /// outside A–Z dropped with a warning (as <see cref="PrefixTrie.AddWord(string)"/> does). The words go
+    /// straight into the trie's packed form; the node graph is only built if someone asks for nodes.
+    /// Upper-casing is culture-invariant: under a Turkish culture "i" would become "İ", which no tile holds.
     /// </summary>
+    // Runs once, at start-up: compiled optimised straight away rather than first as slow tier-0 code.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static void Load(PrefixTrie trie, string text)
     {
-        ReadOnlySpan<char> rest = text;
-        Span<char> buffer = stackalloc char[64];
-        while (true)
+        // One pass with plain loops: at start-up the library's helpers still run as slow first-tier code.
+        var chars = new char[text.Length];
+        int lines = 1;
+        for (int k = 0; k < text.Length; k++)
         {
-            int lf = rest.IndexOf('\n');
-            ReadOnlySpan<char> line = lf < 0 ? rest : rest[..lf];
-            AddLine(trie, line, buffer);
-            if (lf < 0) break;
-            rest = rest[(lf + 1)..];
+            if (text[k] == '\n') lines++;
         }
+        var start = new int[lines];
+        var length = new int[lines];
+        int count = 0, at = 0, lineStart = 0, wordStart = 0;
+        bool warn = false;
+        for (int k = 0; k <= text.Length; k++)
+        {
+            char c = k < text.Length ? text[k] : '\n';
+            if (c == '\n')
+            {
+                if (warn) WarnSkipped(text.AsSpan(lineStart, k - lineStart));
+                warn = false;
+                start[count] = wordStart;
+                length[count] = at - wordStart;
+                wordStart = at;
+                count++;
+                lineStart = k + 1;
+                continue;
+            }
+            if (c is >= 'A' and <= 'Z') chars[at++] = c;
+            else if (c is >= 'a' and <= 'z') chars[at++] = (char)(c - 32);
+            else if (c == '\r') continue;
+            else
+            {
+                char u = char.ToUpperInvariant(c);
+                if (u is >= 'A' and <= 'Z') chars[at++] = u;
+                else warn = true;
+            }
+        }
+        trie.LoadPacked(chars, start, length, count);
     }
 
-    private static void AddLine(PrefixTrie trie, ReadOnlySpan<char> line, Span<char> buffer)
+    // The same warnings AddWord gives, one per skipped character.
+    private static void WarnSkipped(ReadOnlySpan<char> line)
     {
-        if (line.Length > buffer.Length)
+        string word = line.ToString().Replace("\r", "", StringComparison.Ordinal).ToUpperInvariant();
+        foreach (char c in word)
         {
-            trie.AddWord(line.ToString().Replace("\r", "", StringComparison.Ordinal).ToUpperInvariant());
-            return;
+            int index = c - 'A';
+            if ((uint)index < TrieNode.ALPHA_SIZE) continue;
+            Log.Warning("PrefixTrie", string.Format(CultureInfo.InvariantCulture,
+                "The word [{0}] has character [{1}] that can't exist inside the prefix trie: NodeIndex would equal [{2}]!",
+                word, c, index));
         }
-        int n = 0;
-        bool plain = true;
-        foreach (char c in line)
-        {
-            if (c == '\r') continue;
-            char u = c is >= 'a' and <= 'z' ? (char)(c - 32) : char.ToUpperInvariant(c);
-            if (u is < 'A' or > 'Z') plain = false;
-            buffer[n++] = u;
-        }
-        ReadOnlySpan<char> word = buffer[..n];
-        // Only a word with a character the trie refuses needs its text, for the warning.
-        trie.AddWord(word, plain ? null : word.ToString());
     }
 }
