@@ -83,7 +83,7 @@ public sealed class TextLayout
                 if (GlyphBuffer[k].CharacterIndex < maxVisible) { last = k; break; }
             }
             u.Visible = last >= 0;
-            if (last >= 0) u.EndX = GlyphBuffer[last].Min.X + (GlyphBuffer[last].Max.X - GlyphBuffer[last].Min.X);
+            if (last >= 0) u.EndX = GlyphBuffer[last].Max.X;
         }
         ColorVersion++;
     }

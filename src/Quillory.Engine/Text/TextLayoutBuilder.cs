@@ -268,7 +268,8 @@ internal static class TextLayoutBuilder
                 pen = 0;
                 for (int k = start; k < i; k++) pen += glyphs[k].Advance;
             }
-            if (space) lastSpace = i;
+            // A no-break space is white space but never a place to wrap.
+            if (space && g.Codepoint != 0xA0) lastSpace = i;
             pen += g.Advance;
         }
         AddLine(ref lineCount, start, n);

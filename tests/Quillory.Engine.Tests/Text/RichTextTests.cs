@@ -192,6 +192,11 @@ public class RichTextTests : IDisposable
         Assert.Equal(2, g[10].Line);
         Assert.True(g[10].Origin.Y < g[5].Origin.Y);
 
+        var nb = Make("aa aa\u00A0aa");             // a no-break space holds its words together
+        nb.BoxWidth = Advances("aa aa") + 0.05f;
+        Assert.Equal(2, nb.Layout.LineCount);
+        Assert.Equal(1, nb.Layout.Glyphs[3].Line);
+
         t.Text = "aaaaaaaaaa";
         Assert.True(t.Layout.LineCount >= 2);
         Assert.True(t.RenderedWidth <= t.BoxWidth + 1e-3f);
