@@ -8,6 +8,8 @@ public static class SceneRegistry
     private static readonly Dictionary<string, Func<Scene>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
         ["demo"] = DemoScene.Build,
+        ["gallery"] = GalleryScene.Build,
+        ["board"] = BoardPreviewScene.Build,
     };
 
     /// <summary>The scene opened when --scene is not given.</summary>

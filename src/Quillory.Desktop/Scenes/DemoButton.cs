@@ -19,6 +19,8 @@ public sealed class DemoButton : Component
     public TextRenderer? Label { get; set; }
     public BoxCollider2D? Hit { get; set; }
     public ParticleEffect? Sparkles { get; set; }
+    public AudioSource? Sound { get; set; }
+    public AudioClip? ClickSound { get; set; }
 
     public Color IdleColor { get; set; } = new(0.27f, 0.6f, 0.55f);
     public Color HoverColor { get; set; } = new(0.33f, 0.68f, 0.62f);
@@ -61,10 +63,8 @@ public sealed class DemoButton : Component
     {
         Clicks++;
         if (Label != null) Label.Text = Clicks == 1 ? "<b>Tapped</b> once" : "<b>Tapped</b> " + Clicks.ToString(CultureInfo.InvariantCulture) + " times";
-        if (Sparkles != null)
-        {
-            Sparkles.Emit(24);
-        }
+        Sparkles?.Emit(24);
+        Sound?.PlayOneShot(ClickSound);
         IdleColor = Clicks % 2 == 1 ? new Color(0.85f, 0.47f, 0.34f) : new Color(0.27f, 0.6f, 0.55f);
         HoverColor = Color.Lerp(IdleColor, Color.White, 0.15f);
         PressedColor = Color.Lerp(IdleColor, Color.Black, 0.2f);

@@ -86,12 +86,12 @@ public static class DemoScene
         // The button.
         var button = scene.CreateObject("Button");
         button.Transform.LocalPosition = new Vector3(0, -1.55f, 0);
-        var (_, face) = Panel(scene, button.Transform, shadow, rounded, new Vector2(2.7f, 0.86f), new Color(0.27f, 0.6f, 0.55f), 20);
+        var (_, face) = Panel(scene, button.Transform, shadow, rounded, new Vector2(2.9f, 0.86f), new Color(0.27f, 0.6f, 0.55f), 20);
         var label = MakeText(scene, "Label", "<b>Tap</b> me", text, 0.36f, Vector3.Zero, Color.White, button.Transform);
         label.Alignment = TextAlignment.Center;
         label.SortingOrder = 22;
         var hit = button.AddComponent<BoxCollider2D>();
-        hit.Size = new Vector2(2.7f, 0.86f);
+        hit.Size = new Vector2(2.9f, 0.86f);
         var sparkles = button.AddComponent<ParticleEffect>();
         sparkles.Looping = false;
         sparkles.RateOverTime = 0;
@@ -104,7 +104,10 @@ public static class DemoScene
         sparkles.ShapeRadius = 0.3f;
         sparkles.ColorOverLifetime = Gradient.Between(Color.White, new Color(1, 1, 1, 0));
         sparkles.SortingOrder = 30;
+        var sound = button.AddComponent<AudioSource>();
         var demoButton = button.AddComponent<DemoButton>();
+        demoButton.Sound = sound;
+        demoButton.ClickSound = ToneSynth.Pop();
         demoButton.Face = face;
         demoButton.Label = label;
         demoButton.Hit = hit;
@@ -116,8 +119,19 @@ public static class DemoScene
         var typing = scene.CreateObject("Typing").AddComponent<DemoTyping>();
         typing.Label = typed;
 
-        var hint = MakeText(scene, "Hint", "Sprites, text, lines and particles,\ndrawn by the engine through raylib.", text, 0.2f, new Vector3(0, -3.9f, 0), Ink * new Color(1, 1, 1, 0.6f));
-        hint.Alignment = TextAlignment.Center;
+        // A ticker seen through a masked window.
+        var ticker = scene.CreateObject("Ticker");
+        ticker.Transform.LocalPosition = new Vector3(0, -3.75f, 0);
+        Panel(scene, ticker.Transform, shadow, rounded, new Vector2(4.2f, 0.5f), new Color(1f, 0.98f, 0.94f, 0.7f), 8);
+        var mask = ticker.AddComponent<SpriteMask>();
+        mask.Size = new Vector2(3.9f, 0.5f);
+        var news = MakeText(scene, "News", "Sprites · <i>text</i> · lines · particles · masks — drawn by the engine through raylib",
+            text, 0.22f, new Vector3(1.95f, 0, 0), Ink * new Color(1, 1, 1, 0.75f), ticker.Transform);
+        news.Alignment = TextAlignment.Left;
+        news.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        var marquee = ticker.AddComponent<DemoMarquee>();
+        marquee.Text = news;
+        marquee.WindowWidth = 3.9f;
         return scene;
     }
 

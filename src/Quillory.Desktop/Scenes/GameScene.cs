@@ -1,0 +1,432 @@
+using System.Globalization;
+using System.Numerics;
+using Quillory.Engine;
+using Quillory.Kel;
+
+namespace Quillory.Desktop;
+
+/// <summary>
+/// The one game scene: camera and sky, the SDK, the flow managers, the home menu's page card with its play
+/// button, the page's board areas (grid, hint bar, letter ring), the in-page home button and the
+/// level-complete button. Everything is built under an inactive root and switched on at the end, so the
+/// components wake in creation order with their settings and references already in place.
+/// </summary>
+public static class GameScene
+{
+    public const string NAME = "game";
+    public const string STATE_COMMAND = "game-state";
+    public const string WHERE_COMMAND = "where";
+    public const string SAVE_INT_COMMAND = "save-int";
+
+    // World units under an orthographic size of 5; the portrait column is about 5.6 wide.
+    private const float CAMERA_SIZE = 5f;
+
+    private static readonly Color Ink = new(0.24f, 0.17f, 0.12f);
+    private static readonly Color Cream = new(0.99f, 0.96f, 0.89f);
+    private static readonly Color Frost = new(1f, 0.98f, 0.94f, 0.62f);
+    private static readonly Color ShadowTint = new(0.32f, 0.2f, 0.1f, 0.2f);
+
+    public static Scene Build()
+    {
+        var scene = new Scene();
+        Scene.Active = scene;
+        var textFont = Font.Default;
+        var letterFont = Font.DefaultBold;
+
+        var root = scene.CreateObject("Game");
+        root.SetActive(false);
+        var places = new Dictionary<string, Transform>(StringComparer.Ordinal);
+
+        // Camera and world.
+        var camera = scene.CreateObject("Main Camera", root.Transform).AddComponent<Camera>();
+        camera.OrthographicSize = CAMERA_SIZE;
+        camera.BackgroundColor = new Color(0.97f, 0.92f, 0.85f);
+        camera.GameObject.AddComponent(new PortraitFit { BaseSize = CAMERA_SIZE, MinHalfWidth = 2.9f });
+        BuildSky(scene, root.Transform);
+
+        // The SDK comes first: it sets up the store, analytics and the game's bridge before the game wakes.
+        var sdk = scene.CreateObject("KelSDK", root.Transform);
+        scene.CreateObject("KelUniques", sdk.Transform).AddComponent<KelUniques>();
+        scene.CreateObject("Popups", sdk.Transform).AddComponent<PopupManager>();
+        sdk.AddComponent<KelLifecycle>();
+
+        // Input is polled before anything reads it.
+        var input = scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
+        input.buttonContactFilter = ContactFilter2D.NoFilter();
+
+        var sound = scene.CreateObject("Sound", root.Transform);
+        sound.AddComponent(new SoundManager { buttonSound = Group(0.35f, ToneSynth.Pop("button", 620f, 0.06f, 0.35f)) });
+
+        scene.CreateObject("Journeys", root.Transform).AddComponent<JourneysManager>();
+        scene.CreateObject("JourneysLite", root.Transform).AddComponent<JourneysLiteManager>();
+
+        // Header: the page title while a page is up, the game's name in the menu.
+        var header = scene.CreateObject("Header", root.Transform);
+        header.Transform.LocalPosition = new Vector3(0f, 4.25f, 0f);
+        var title = Text(scene, header.Transform, "Title", "", letterFont, 0.46f, Vector3.Zero, Ink, 40);
+        header.AddComponent(new TopExPDisplay { currentSceneText = title, defaultTitle = "Quillory" });
+
+        // The catalogues, read as text resources.
+        string standard = Catalogue("allPuzzles.txt");
+        string easy = Catalogue("allPuzzlesEasy.txt");
+        string easySpiky = Catalogue("allPuzzlesEasySpiky.txt");
+        int pagesOffered = Math.Max(1, Math.Min(QuilloryLoader.SplitLines(standard).Length,
+            Math.Min(QuilloryLoader.SplitLines(easy).Length, QuilloryLoader.SplitLines(easySpiky).Length)));
+
+        // Home menu: one card for the newest page and its play button.
+        var menu = BuildMenu(scene, root.Transform, textFont, letterFont, pagesOffered, places);
+
+        // The page's board areas.
+        var (board, grid, letterPool, hints) = BuildBoard(scene, root.Transform, textFont, letterFont);
+
+        var managers = scene.CreateObject("Managers", root.Transform);
+        var puzzleManager = managers.AddComponent<QuilloryPuzzleManager>();
+        var bonus = managers.AddComponent<BonusWordManager>();
+        _ = bonus;
+        var loader = managers.AddComponent(new QuilloryLoader
+        {
+            puzzleManager = puzzleManager,
+            gridDisplay = grid,
+            letterPool = letterPool,
+            hintManager = hints,
+            allPuzzles = standard,
+            allPuzzlesEasy = easy,
+            allPuzzlesEasySpiky = easySpiky,
+            levelColorGradient = PageColors(dark: false),
+            levelColorDarkGradient = PageColors(dark: true),
+            gradientShiftDuration = 0.07f,
+        });
+        var returning = managers.AddComponent<ReturningUserManager>();
+
+        // In-page home button, top left of the column; page 1 never shows it.
+        var homeHolder = scene.CreateObject("HomeHolder", root.Transform);
+        homeHolder.Transform.LocalPosition = new Vector3(-2.2f, 4.25f, 0f);
+        var home = RoundButton(scene, homeHolder.Transform, "HomeButton", 0.78f, Cream, 50);
+        HouseIcon(scene, home.Face.Transform, Ink, 53);
+        home.Button.constrainToPuzzle = true;
+        places["home"] = home.Button.Transform;
+
+        // Level-complete button, over the letter ring once a page is solved.
+        var completeRoot = scene.CreateObject("LevelComplete", root.Transform);
+        completeRoot.Transform.LocalPosition = new Vector3(0f, -3.05f, 0f);
+        var completePuffer = completeRoot.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f });
+        completePuffer.SetScale(0f);
+        var cont = PillButton(scene, completeRoot.Transform, "ContinueButton", "Continue", letterFont, new Vector2(3f, 1f), 60);
+        cont.Button.constrainToPuzzle = true;
+        cont.Button.IsActive = false;
+        var completeButton = completeRoot.AddComponent(new LevelCompleteButton { button = cont.Button, revealPuffer = completePuffer });
+        places["continue"] = cont.Button.Transform;
+
+        var completion = managers.AddComponent(new LevelCompleteManager
+        {
+            puzzleManager = puzzleManager,
+            grid = grid,
+            levelManager = menu.Cards,
+            levelCompleteButton = completeButton,
+            homeButton = home.Button,
+        });
+        loader.levelCompleteManager = completion;
+
+        var game = managers.AddComponent(new GameManager
+        {
+            returningUserManager = returning,
+            _loader = loader,
+            _levelManager = menu.Cards,
+            homeHolderObj = homeHolder,
+            homeButton = home.Button,
+            loadLevelSound = Group(0.3f, ToneSynth.Chime("page-open", 880f, 0.6f, 0.3f)),
+            unloadLevelSound = Group(0.3f, ToneSynth.Whoosh("page-close", 0.3f, 0.3f)),
+        });
+        home.Button.pressButton = () =>
+        {
+            game.PressHomeButton();
+            game.ReturnToMenu(false);
+        };
+        cont.Button.pressButton = () => game.ReturnToMenu(true);
+        menu.Play.pressButton = () => menu.Cards.ClickButton(1);
+        homeHolder.SetActive(false);
+        _ = board;
+
+        RegisterCommands(game, puzzleManager, places);
+        root.SetActive(true);
+        return scene;
+    }
+
+    private static string Catalogue(string file) =>
+        Resources.TryLoadText(Path.Combine("catalogues", file)) ?? "";
+
+    private static SoundGroup Group(float volume, AudioClip clip) =>
+        new() { sounds = [clip], defaultVolume = volume, defaultPitch = 1f, defaultPitchVariability = 0.04f };
+
+    /// <summary>Soft pastel page colours, cycling; the dark ones tint the page card.</summary>
+    private static Gradient PageColors(bool dark)
+    {
+        Color[] light =
+        [
+            new(0.96f, 0.71f, 0.6f), new(0.97f, 0.83f, 0.55f), new(0.7f, 0.84f, 0.66f),
+            new(0.6f, 0.8f, 0.82f), new(0.76f, 0.72f, 0.88f), new(0.96f, 0.71f, 0.6f),
+        ];
+        var keys = new GradientColorKey[light.Length];
+        for (int i = 0; i < light.Length; i++)
+        {
+            Color c = dark ? Color.Lerp(light[i], new Color(0.35f, 0.22f, 0.2f), 0.38f) : light[i];
+            keys[i] = new GradientColorKey(c, i / (float)(light.Length - 1));
+        }
+        return new Gradient(keys, [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
+    }
+
+    private static void BuildSky(Scene scene, Transform parent)
+    {
+        var sky = scene.CreateObject("Sky", parent);
+        var skyRenderer = sky.AddComponent<SpriteRenderer>();
+        skyRenderer.Sprite = SpriteFactory.Square();
+        skyRenderer.SortingOrder = -100;
+        var material = new Material("Sky", MaterialStyle.VerticalGradient3);
+        material.SetColor(Material.COLOR_A, new Color(0.98f, 0.85f, 0.72f));
+        material.SetColor(Material.COLOR_B, new Color(0.98f, 0.93f, 0.86f));
+        material.SetColor(Material.COLOR_C, new Color(0.74f, 0.85f, 0.93f));
+        skyRenderer.Material = material;
+        sky.AddComponent<CoverCamera>().Target = skyRenderer;
+
+        var sun = scene.CreateObject("Sun", parent);
+        sun.Transform.LocalPosition = new Vector3(1.9f, 3.1f, 0f);
+        var glow = sun.AddComponent<SpriteRenderer>();
+        glow.Sprite = SpriteFactory.Glow(2.6f);
+        glow.Color = new Color(1f, 0.94f, 0.78f, 0.8f);
+        glow.SortingOrder = -95;
+
+        // Two soft hills along the bottom, wide enough for a landscape window.
+        Hill(scene, parent, new Vector3(-3.5f, -7.9f, 0f), 9.5f, new Color(0.84f, 0.86f, 0.72f, 0.85f), -92);
+        Hill(scene, parent, new Vector3(4.2f, -8.4f, 0f), 10.5f, new Color(0.77f, 0.82f, 0.67f, 0.9f), -91);
+    }
+
+    private static void Hill(Scene scene, Transform parent, Vector3 at, float diameter, Color color, int order)
+    {
+        var hill = scene.CreateObject("Hill", parent);
+        hill.Transform.LocalPosition = at;
+        var r = hill.AddComponent<SpriteRenderer>();
+        r.Sprite = SpriteFactory.Circle(1f, 256f);
+        hill.Transform.LocalScale = new Vector3(diameter * 1.6f, diameter, 1f);
+        r.Color = color;
+        r.SortingOrder = order;
+    }
+
+    private readonly record struct Menu(LevelCardManager Cards, GameButton Play);
+
+    private static Menu BuildMenu(Scene scene, Transform parent, Font textFont, Font letterFont, int pagesOffered, Dictionary<string, Transform> places)
+    {
+        var menu = scene.CreateObject("Menu", parent);
+        menu.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
+        var cardPuffer = menu.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f });
+
+        var card = scene.CreateObject("PageCard", menu.Transform);
+        Panel(scene, card.Transform, new Vector2(3.7f, 4.5f), 0.42f, Cream, 10, shadow: true);
+        var band = Rounded(scene, card.Transform, "ThemeBand", new Vector2(3.34f, 1.3f), 0.3f, Color.White, 11);
+        band.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
+        Text(scene, band.Transform, "PageLabel", "PAGE", letterFont, 0.34f, Vector3.Zero, Cream, 12).CharacterSpacing = 0.12f;
+        var number = Text(scene, card.Transform, "LevelNumber", "1", letterFont, 1.35f, new Vector3(0f, -0.15f, 0f), Ink, 12);
+        var subtitle = Text(scene, card.Transform, "LevelTitle", "", textFont, 0.3f, new Vector3(0f, -1.45f, 0f), Ink.WithAlpha(0.62f), 12);
+
+        var play = PillButton(scene, menu.Transform, "PlayButton", "Play", letterFont, new Vector2(2.7f, 0.95f), 30);
+        play.Button.Transform.Parent!.LocalPosition = new Vector3(0f, -3.05f, 0f);
+        play.Button.constrainToMenu = true;
+        play.Button.IsActive = true;
+        places["play"] = play.Button.Transform;
+
+        var cards = menu.AddComponent(new LevelCardManager
+        {
+            maxLevel = pagesOffered,
+            playButton = play.Button,
+            cardPuffer = cardPuffer,
+            levelNumberText = number,
+            levelTitleText = subtitle,
+            themeBGGradientSR = band,
+        });
+        return new Menu(cards, play.Button);
+    }
+
+    private static (GameObject Board, PuzzleGridDisplay Grid, LetterPoolCreator Pool, HintManager Hints) BuildBoard(
+        Scene scene, Transform parent, Font textFont, Font letterFont)
+    {
+        var board = scene.CreateObject("Board", parent);
+        var puffer = board.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f });
+        board.AddComponent(new PageBoardView { puffer = puffer });
+
+        // Grid area: a frosted panel the crossword sits on.
+        var gridArea = scene.CreateObject("GridArea", board.Transform);
+        gridArea.Transform.LocalPosition = new Vector3(0f, 1.45f, 0f);
+        Panel(scene, gridArea.Transform, new Vector2(5.2f, 4.3f), 0.36f, Frost, 0, shadow: true);
+        var tileHolder = scene.CreateObject("TileHolder", gridArea.Transform);
+        var grid = gridArea.AddComponent(new PuzzleGridDisplay { tileHolder = tileHolder.Transform, tileSize = 0.8f, maxGridScale = 1f });
+
+        // Hint bar between the grid and the ring.
+        var hintBar = scene.CreateObject("HintBar", board.Transform);
+        hintBar.Transform.LocalPosition = new Vector3(0f, -1.08f, 0f);
+        Panel(scene, hintBar.Transform, new Vector2(2.3f, 0.62f), 0.31f, Frost, 0, shadow: false);
+        var bulb = scene.CreateObject("Bulb", hintBar.Transform);
+        bulb.Transform.LocalPosition = new Vector3(-0.72f, 0f, 0f);
+        var bulbRenderer = bulb.AddComponent<SpriteRenderer>();
+        bulbRenderer.Sprite = SpriteFactory.Circle(0.36f);
+        bulbRenderer.Color = new Color(0.98f, 0.78f, 0.36f);
+        bulbRenderer.SortingOrder = 3;
+        Text(scene, hintBar.Transform, "HintLabel", "Hint", textFont, 0.28f, new Vector3(0.2f, 0f, 0f), Ink.WithAlpha(0.8f), 3);
+        var hints = hintBar.AddComponent<HintManager>();
+
+        // Letter ring: a frosted round panel under the letters.
+        var ring = scene.CreateObject("LetterRing", board.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, -3.05f, 0f);
+        var ringShadow = scene.CreateObject("RingShadow", ring.Transform);
+        ringShadow.Transform.LocalPosition = new Vector3(0.03f, -0.09f, 0f);
+        var rs = ringShadow.AddComponent<SpriteRenderer>();
+        rs.Sprite = SpriteFactory.Glow(3.6f);
+        rs.Color = ShadowTint.WithAlpha(0.35f);
+        rs.SortingOrder = -1;
+        var ringFace = ring.AddComponent<SpriteRenderer>();
+        ringFace.Sprite = SpriteFactory.Circle(3.1f);
+        ringFace.Color = Frost;
+        ringFace.SortingOrder = 0;
+        var ringTiles = scene.CreateObject("RingTiles", ring.Transform);
+        var top = scene.CreateObject("TopButtons", board.Transform);
+        var bottom = scene.CreateObject("BottomButtons", board.Transform);
+        top.SetActive(false);
+        bottom.SetActive(false);
+        var swiping = ring.AddComponent<LetterPoolSwiping>();
+        var pool = ring.AddComponent(new LetterPoolCreator
+        {
+            tileHolder = ringTiles.Transform,
+            tilePoolRadius = 1.05f,
+            swiping = swiping,
+            topButtonHolder = top,
+            bottomButtonHolder = bottom,
+        });
+        swiping.grid = grid;
+        swiping.pool = pool;
+        grid.letterPool = pool;
+        _ = letterFont;
+        return (board, grid, pool, hints);
+    }
+
+    private readonly record struct ButtonParts(GameButton Button, SpriteRenderer Face);
+
+    /// <summary>A pill button: soft shadow, coloured face and a label; it dips a little while held.</summary>
+    private static ButtonParts PillButton(Scene scene, Transform parent, string name, string label, Font font, Vector2 size, int order)
+    {
+        var holder = scene.CreateObject(name + "Holder", parent);
+        var go = scene.CreateObject(name, holder.Transform);
+        var press = go.AddComponent(new Puffer { defaultScale = 1f, puffScale = 0.93f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
+        Shadow(scene, go.Transform, size, size.Y / 2f, order - 1);
+        var face = Rounded(scene, go.Transform, "Face", size, size.Y / 2f, PaletteManager.GetPaletteColor(PaletteColor.Button, 1f), order);
+        Text(scene, go.Transform, "Label", label, font, size.Y * 0.42f, new Vector3(0f, 0.01f, 0f), Cream, order + 2);
+        go.AddComponent(new BoxCollider2D { Size = size });
+        var button = go.AddComponent(new GameButton { puffer = press, buttonBoxSR = face, buttonColor = PaletteColor.Button });
+        return new ButtonParts(button, face);
+    }
+
+    private static ButtonParts RoundButton(Scene scene, Transform parent, string name, float diameter, Color color, int order)
+    {
+        var go = scene.CreateObject(name, parent);
+        var press = go.AddComponent(new Puffer { defaultScale = 1f, puffScale = 0.9f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
+        var shadow = scene.CreateObject("Shadow", go.Transform);
+        shadow.Transform.LocalPosition = new Vector3(0.02f, -0.06f, 0f);
+        var sr = shadow.AddComponent<SpriteRenderer>();
+        sr.Sprite = SpriteFactory.Glow(diameter * 1.45f);
+        sr.Color = ShadowTint.WithAlpha(0.45f);
+        sr.SortingOrder = order - 1;
+        var faceObj = scene.CreateObject("Face", go.Transform);
+        var face = faceObj.AddComponent<SpriteRenderer>();
+        face.Sprite = SpriteFactory.Circle(diameter);
+        face.Color = color;
+        face.SortingOrder = order;
+        go.AddComponent(new BoxCollider2D { Size = new Vector2(diameter, diameter) * 1.15f });
+        var button = go.AddComponent(new GameButton { puffer = press, buttonBoxSR = face, buttonColor = PaletteColor.ButtonInverse });
+        return new ButtonParts(button, face);
+    }
+
+    /// <summary>A small house drawn from a square and a turned square.</summary>
+    private static void HouseIcon(Scene scene, Transform parent, Color color, int order)
+    {
+        var body = scene.CreateObject("HouseBody", parent);
+        body.Transform.LocalPosition = new Vector3(0f, -0.08f, 0f);
+        var b = Rounded(scene, body.Transform, "Body", new Vector2(0.3f, 0.22f), 0.04f, color, order);
+        _ = b;
+        var roof = scene.CreateObject("HouseRoof", parent);
+        roof.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        roof.Transform.LocalRotation = 45f;
+        var r = Rounded(scene, roof.Transform, "Roof", new Vector2(0.29f, 0.29f), 0.04f, color, order);
+        _ = r;
+        var door = scene.CreateObject("HouseDoor", parent);
+        door.Transform.LocalPosition = new Vector3(0f, -0.12f, 0f);
+        Rounded(scene, door.Transform, "Door", new Vector2(0.08f, 0.13f), 0.03f, Cream, order + 1);
+    }
+
+    private static void Panel(Scene scene, Transform parent, Vector2 size, float radius, Color color, int order, bool shadow)
+    {
+        if (shadow) Shadow(scene, parent, size, radius, order - 1);
+        Rounded(scene, parent, "Face", size, radius, color, order);
+    }
+
+    private static void Shadow(Scene scene, Transform parent, Vector2 size, float radius, int order)
+    {
+        const float BLUR = 0.16f;
+        var s = scene.CreateObject("Shadow", parent);
+        s.Transform.LocalPosition = new Vector3(0.02f, -0.08f, 0f);
+        var sr = s.AddComponent<SpriteRenderer>();
+        sr.Sprite = SpriteFactory.SoftShadow(radius, BLUR);
+        sr.DrawMode = SpriteDrawMode.Sliced;
+        sr.Size = size + new Vector2(BLUR * 2f, BLUR * 2f);
+        sr.Color = ShadowTint;
+        sr.SortingOrder = order;
+    }
+
+    private static SpriteRenderer Rounded(Scene scene, Transform parent, string name, Vector2 size, float radius, Color color, int order)
+    {
+        var go = scene.CreateObject(name, parent);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = SpriteFactory.RoundedRect(radius);
+        r.DrawMode = SpriteDrawMode.Sliced;
+        r.Size = size;
+        r.Color = color;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    private static TextRenderer Text(Scene scene, Transform parent, string name, string content, Font font, float size, Vector3 position, Color color, int order)
+    {
+        var go = scene.CreateObject(name, parent);
+        go.Transform.LocalPosition = position;
+        var t = go.AddComponent<TextRenderer>();
+        t.Font = font;
+        t.FontSize = size;
+        t.Text = content;
+        t.Color = color;
+        t.Alignment = TextAlignment.Center;
+        t.SortingOrder = order;
+        return t;
+    }
+
+    // Test drivers read the flow's state and find buttons without pixels.
+    private static void RegisterCommands(GameManager game, QuilloryPuzzleManager puzzle, Dictionary<string, Transform> places)
+    {
+        AutomationCommands.Register(STATE_COMMAND, _ => string.Format(CultureInfo.InvariantCulture,
+            "menu={0} change={1} page={2} board={3} newest={4} home={5} title={6}",
+            game.InMenu, game.InChange, GameManager.CurrentPlayedLevel, puzzle.CurrentLevelNo,
+            LevelCardManager.CurrentMaxLevel, game.homeHolderObj?.ActiveInHierarchy ?? false,
+            TopExPDisplay.CurrentTitle.Replace(' ', '_')));
+        AutomationCommands.Register(WHERE_COMMAND, args =>
+        {
+            if (args.Length != 1 || !places.TryGetValue(args[0], out var t)) throw new ArgumentException("where: one of " + string.Join(", ", places.Keys));
+            var cam = Camera.Main ?? throw new InvalidOperationException("no camera");
+            var p = t.Position;
+            Vector2 screen = cam.WorldToScreenPoint(new Vector2(p.X, p.Y));
+            // Window pixels from the top left, as a pointer is placed.
+            return string.Format(CultureInfo.InvariantCulture, "{0} {1}", (int)MathF.Round(screen.X), (int)MathF.Round(Screen.Height - screen.Y));
+        });
+        AutomationCommands.Register(SAVE_INT_COMMAND, args =>
+        {
+            if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
+                throw new ArgumentException("save-int: a key and a whole number");
+            KelSave.SaveInt(args[0], v);
+            return args[0] + "=" + v.ToString(CultureInfo.InvariantCulture);
+        });
+    }
+}
