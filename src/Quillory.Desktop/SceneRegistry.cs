@@ -8,6 +8,7 @@ public static class SceneRegistry
     private static readonly Dictionary<string, Func<Scene>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
         ["demo"] = DemoScene.Build,
+        [GameScene.NAME] = GameScene.Build,
         ["gallery"] = GalleryScene.Build,
         ["board"] = BoardPreviewScene.Build,
     };
