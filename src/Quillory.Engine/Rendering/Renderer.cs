@@ -4,6 +4,8 @@ namespace Quillory.Engine;
 public abstract class Renderer : Component
 {
     private string _sortingLayerName = "Default";
+    private int _sortingLayerIndex;
+    private int _sortingLayersVersion = -1;
 
     public string SortingLayerName
     {
@@ -11,11 +13,23 @@ public abstract class Renderer : Component
         set
         {
             _sortingLayerName = value;
-            SortingLayerIndex = SortingLayers.IndexOf(value);
+            _sortingLayersVersion = -1;
         }
     }
 
-    public int SortingLayerIndex { get; private set; }
+    /// <summary>The layer's place in the order; looked up again whenever the layers are redefined.</summary>
+    public int SortingLayerIndex
+    {
+        get
+        {
+            if (_sortingLayersVersion != SortingLayers.Version)
+            {
+                _sortingLayerIndex = SortingLayers.IndexOf(_sortingLayerName);
+                _sortingLayersVersion = SortingLayers.Version;
+            }
+            return _sortingLayerIndex;
+        }
+    }
 
     public int SortingOrder { get; set; }
 

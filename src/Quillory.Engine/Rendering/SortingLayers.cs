@@ -7,9 +7,13 @@ public static class SortingLayers
 
     public static IReadOnlyList<string> All => Names;
 
+    /// <summary>Bumped whenever the order changes, so renderers look their layer up again.</summary>
+    public static int Version { get; private set; }
+
     /// <summary>Sets the layer order; "Default" is kept where given, else put first.</summary>
     public static void Define(params string[] names)
     {
+        Version++;
         Names.Clear();
         if (Array.IndexOf(names, "Default") < 0) Names.Add("Default");
         foreach (var n in names)
@@ -23,6 +27,7 @@ public static class SortingLayers
         if (i >= 0) return i;
         Log.Warning("SortingLayers", "unknown sorting layer '" + name + "', drawn as Default");
         Names.Add(name);
+        Version++;
         return Names.Count - 1;
     }
 }
