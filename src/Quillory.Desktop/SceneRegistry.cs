@@ -14,7 +14,7 @@ public static class SceneRegistry
     };
 
     /// <summary>The scene opened when --scene is not given.</summary>
-    public static string DefaultName { get; set; } = "demo";
+    public static string DefaultName { get; set; } = GameScene.NAME;
 
     public static IEnumerable<string> Names => Builders.Keys.Order(StringComparer.Ordinal);
 

@@ -20,10 +20,11 @@ public static class GameScene
 
     // World units under an orthographic size of 5; the portrait column is about 5.6 wide.
     private const float CAMERA_SIZE = 5f;
+    private const float RING_DIAMETER = 3.1f;
 
     private static readonly Color Ink = new(0.24f, 0.17f, 0.12f);
     private static readonly Color Cream = new(0.99f, 0.96f, 0.89f);
-    private static readonly Color Frost = new(1f, 0.98f, 0.94f, 0.62f);
+    private static readonly Color Frost = new(1f, 0.97f, 0.92f, 0.66f);
     private static readonly Color ShadowTint = new(0.32f, 0.2f, 0.1f, 0.2f);
 
     public static Scene Build()
@@ -110,7 +111,7 @@ public static class GameScene
         var completeRoot = scene.CreateObject("LevelComplete", root.Transform);
         completeRoot.Transform.LocalPosition = new Vector3(0f, -3.05f, 0f);
         var completePuffer = completeRoot.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f });
-        completePuffer.SetScale(0f);
+        completePuffer.SetScaleImmediate(0f);
         var cont = PillButton(scene, completeRoot.Transform, "ContinueButton", "Continue", letterFont, new Vector2(3f, 1f), 60);
         cont.Button.constrainToPuzzle = true;
         cont.Button.IsActive = false;
@@ -278,12 +279,14 @@ public static class GameScene
         var ringShadow = scene.CreateObject("RingShadow", ring.Transform);
         ringShadow.Transform.LocalPosition = new Vector3(0.03f, -0.09f, 0f);
         var rs = ringShadow.AddComponent<SpriteRenderer>();
-        rs.Sprite = SpriteFactory.Glow(3.6f);
-        rs.Color = ShadowTint.WithAlpha(0.35f);
+        rs.Sprite = SpriteFactory.SoftShadow(RING_DIAMETER / 2f, 0.16f);
+        rs.DrawMode = SpriteDrawMode.Sliced;
+        rs.Size = new Vector2(RING_DIAMETER + 0.32f, RING_DIAMETER + 0.32f);
+        rs.Color = ShadowTint;
         rs.SortingOrder = -1;
         var ringFace = ring.AddComponent<SpriteRenderer>();
-        ringFace.Sprite = SpriteFactory.Circle(3.1f);
-        ringFace.Color = Frost;
+        ringFace.Sprite = SpriteFactory.Circle(RING_DIAMETER);
+        ringFace.Color = Frost with { A = 0.84f };
         ringFace.SortingOrder = 0;
         var ringTiles = scene.CreateObject("RingTiles", ring.Transform);
         var top = scene.CreateObject("TopButtons", board.Transform);

@@ -14,6 +14,8 @@ public sealed class LevelCardManager : Component
 
     public static LevelCardManager? _main;
 
+    private const float START_REVEAL_DELAY = 0.15f;
+
     /// <summary>Number of pages offered (scene setting).</summary>
     public int maxLevel = 1;
 
@@ -50,6 +52,9 @@ public sealed class LevelCardManager : Component
         if (JourneysLiteManager.IsLiteMode) return;
         _displayedLevel = _currentLevel;
         SetCard(_displayedLevel);
+        // The card settles in a moment after start-up; a first start opening page 1 cancels it unseen.
+        cardPuffer?.SetScaleImmediate(0f);
+        cardPuffer?.PuffIn(START_REVEAL_DELAY);
     }
 
     protected override void OnDestroy()
