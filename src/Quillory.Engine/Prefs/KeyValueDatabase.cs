@@ -9,6 +9,9 @@ namespace Quillory.Engine;
 /// write returns it is in the log file, so it survives the process being killed (not a power cut).
 /// Keys and values only ever reach SQLite as parameters. A file that is not a readable database is moved
 /// aside with a timestamp rather than lost or overwritten, and the store starts empty.
+/// Reads are answered from a copy in memory, read once at open and updated only after each write has
+/// committed, so one process sees exactly what is on disk; two open stores on one file do not see each
+/// other's later writes.
 /// </summary>
 public sealed class KeyValueDatabase : IDisposable
 {
@@ -18,10 +21,7 @@ public sealed class KeyValueDatabase : IDisposable
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert;
     private readonly SqliteParameter _upsertKey, _upsertKind, _upsertValue;
-    private readonly SqliteCommand _select;
-    private readonly SqliteParameter _selectKey;
-    private readonly SqliteCommand _exists;
-    private readonly SqliteParameter _existsKey;
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private bool _disposed;
 
     private KeyValueDatabase(SqliteConnection connection, string filePath, bool inMemory)
@@ -37,13 +37,9 @@ public sealed class KeyValueDatabase : IDisposable
         _upsertValue = _upsert.Parameters.Add("$v", SqliteType.Text);
         _upsert.Prepare();
 
-        _select = Prepare("SELECT kind, value FROM kv WHERE key = $k");
-        _selectKey = _select.Parameters.Add("$k", SqliteType.Text);
-        _select.Prepare();
-
-        _exists = Prepare("SELECT 1 FROM kv WHERE key = $k");
-        _existsKey = _exists.Parameters.Add("$k", SqliteType.Text);
-        _exists.Prepare();
+        using SqliteCommand all = Prepare("SELECT key, kind, value FROM kv");
+        using SqliteDataReader reader = all.ExecuteReader();
+        while (reader.Read()) _values[reader.GetString(0)] = ReadValue(reader, 1);
     }
 
     /// <summary>The database file (or ":memory:" when the file could not be used at all).</summary>
@@ -96,37 +92,18 @@ public sealed class KeyValueDatabase : IDisposable
     public bool TryGet(string key, out StoredValue value)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _selectKey.Value = key ?? throw new ArgumentNullException(nameof(key));
-        using SqliteDataReader reader = _select.ExecuteReader();
-        if (!reader.Read())
-        {
-            value = default;
-            return false;
-        }
-        var kind = (StoredKind)reader.GetInt64(0);
-        value = reader.IsDBNull(1)
-            ? new StoredValue(kind, 0, 0, null)
-            : reader.GetFieldType(1) == typeof(string) ? new StoredValue(kind, 0, 0, reader.GetString(1))
-            : reader.GetFieldType(1) == typeof(double) ? new StoredValue(kind, 0, reader.GetDouble(1), null)
-            : new StoredValue(kind, reader.GetInt64(1), 0, null);
-        return true;
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out value);
     }
 
     public bool Contains(string key)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _existsKey.Value = key ?? throw new ArgumentNullException(nameof(key));
-        return _exists.ExecuteScalar() != null;
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
     }
 
-    public long Count
-    {
-        get
-        {
-            using SqliteCommand count = Prepare("SELECT COUNT(*) FROM kv");
-            return (long)count.ExecuteScalar()!;
-        }
-    }
+    public int Count => _values.Count;
 
     /// <summary>Folds the write-ahead log back into the main file (optional; SQLite also does it by itself).</summary>
     public void Checkpoint()
@@ -141,8 +118,6 @@ public sealed class KeyValueDatabase : IDisposable
         if (_disposed) return;
         _disposed = true;
         _upsert.Dispose();
-        _select.Dispose();
-        _exists.Dispose();
         _connection.Dispose();
     }
 
@@ -159,6 +134,25 @@ public sealed class KeyValueDatabase : IDisposable
         };
         _upsertValue.Value = value;
         _upsert.ExecuteNonQuery();
+        _values[key] = value switch
+        {
+            string text => new StoredValue(kind, 0, 0, text),
+            double real => new StoredValue(kind, 0, real, null),
+            _ => new StoredValue(kind, (long)value, 0, null),
+        };
+    }
+
+    private static StoredValue ReadValue(SqliteDataReader reader, int first)
+    {
+        var kind = (StoredKind)reader.GetInt64(first);
+        int v = first + 1;
+        if (reader.IsDBNull(v)) return new StoredValue(kind, 0, 0, null);
+        Type type = reader.GetFieldType(v);
+        if (type == typeof(string)) return new StoredValue(kind, 0, 0, reader.GetString(v));
+        if (type == typeof(double)) return new StoredValue(kind, 0, reader.GetDouble(v), null);
+        if (type == typeof(long)) return new StoredValue(kind, reader.GetInt64(v), 0, null);
+        // Bytes can only come from another writer; read them as text rather than fail the whole store.
+        return new StoredValue(kind, 0, 0, System.Text.Encoding.UTF8.GetString((byte[])reader.GetValue(v)));
     }
 
     private SqliteCommand Prepare(string sql)
