@@ -155,6 +155,25 @@ public sealed class KelSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_save_file_that_is_not_a_database_is_kept_aside_and_the_game_starts_from_defaults()
+    {
+        KelSave.SaveInt("level", 12);
+        Platform.NativeDefaultPreferences.Close();
+        string file = Path.Combine(_folder.Path, Platform.NativeDefaultPreferences.FILE_NAME);
+        File.WriteAllText(file, "this is no database, whatever happened to it");
+        File.Delete(file + "-wal");
+
+        SaveTestFolder.Reopen("android");
+
+        Assert.Equal(-1, KelSave.LoadInt("level", -1));
+        KelSave.SaveInt("level", 1);
+        Assert.Equal(1, KelSave.LoadInt("level", -1));
+        string aside = Assert.Single(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
+        Assert.Equal("this is no database, whatever happened to it", File.ReadAllText(aside));
+        Assert.Contains(aside, Assert.Single(_folder.Warnings));
+    }
+
+    [Fact]
     public void InitializeBridge_makes_the_native_backed_bridge_once()
     {
         KelSave.InitializeBridge();
