@@ -170,7 +170,7 @@ public static class GameScene
         var keys = new GradientColorKey[light.Length];
         for (int i = 0; i < light.Length; i++)
         {
-            Color c = dark ? Color.Lerp(light[i], new Color(0.35f, 0.22f, 0.2f), 0.38f) : light[i];
+            Color c = dark ? Color.Lerp(light[i], new Color(0.5f, 0.26f, 0.22f), 0.3f) : light[i];
             keys[i] = new GradientColorKey(c, i / (float)(light.Length - 1));
         }
         return new Gradient(keys, [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
