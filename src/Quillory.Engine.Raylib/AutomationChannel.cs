@@ -23,6 +23,9 @@ public sealed class AutomationChannel
     /// <summary>True once standard input has ended.</summary>
     public bool InputClosed => _closed;
 
+    /// <summary>True when no command is waiting to run.</summary>
+    public bool IsEmpty => _lines.IsEmpty;
+
     public void Start()
     {
         var thread = new Thread(ReadLoop) { IsBackground = true, Name = "automation-input" };

@@ -34,6 +34,8 @@ public sealed class RaylibHost
     private int _exitCode;
     private int _frames;
     private int _appliedFps = int.MinValue;
+    private double _averageFrame;
+    private double _averageWork;
 
     public RaylibHost(HostOptions options)
     {
@@ -165,7 +167,11 @@ public sealed class RaylibHost
             _frames++;
             Rlgl.DrawRenderBatchActive();
             TakeScreenshots();
+            double work = clock.Elapsed.TotalSeconds - now;
             RL.EndDrawing();
+            // Smoothed over about a second: the frame interval, and the time the frame itself took.
+            if (_frames > 1) _averageFrame = _averageFrame == 0 ? realDt : _averageFrame + (realDt - _averageFrame) * 0.05;
+            _averageWork = _averageWork == 0 ? work : _averageWork + (work - _averageWork) * 0.05;
             AnswerFrameWaits();
         }
     }
@@ -248,13 +254,21 @@ public sealed class RaylibHost
                 _resizeWait = null;
             }
         }
-        while (_automation.TryTake(out string line))
+        // Commands run in order: one that answers later (frames, screenshot, size) holds back the rest,
+        // so a piped script behaves as it reads.
+        while (_frameWaits.Count == 0 && _resizeWait == null && _screenshotRequests.Count == 0 && _automation.TryTake(out string line))
         {
             var (name, args) = AutomationCommands.Parse(line);
             string? answer = BuiltIn(name, args, scene);
             answer ??= AutomationCommands.TryExecute(name, args) ?? "error unknown command '" + name + "'";
             if (answer.Length > 0) _automation.Answer(answer);
             if (_quit) return;
+        }
+        // The driver has gone and everything it asked for is done: nobody is left to play.
+        if (_automation.InputClosed && _automation.IsEmpty && _frameWaits.Count == 0 && _resizeWait == null && _screenshotRequests.Count == 0)
+        {
+            _quit = true;
+            _exitCode = EXIT_OK;
         }
     }
 
@@ -269,6 +283,9 @@ public sealed class RaylibHost
                 return "ok " + _frames.ToString(CultureInfo.InvariantCulture);
             case "screen":
                 return "ok " + Screen.Width + " " + Screen.Height;
+            case "window":
+                return string.Create(CultureInfo.InvariantCulture,
+                    $"ok focused={(_focused ? "yes" : "no")} minimized={(_minimized ? "yes" : "no")} fps={(_averageFrame > 0 ? 1.0 / _averageFrame : 0):0.0} work-ms={_averageWork * 1000:0.00}");
             case "frames":
                 if (args.Length != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0)
                     return "error frames: give a frame count";

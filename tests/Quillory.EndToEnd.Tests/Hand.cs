@@ -26,6 +26,16 @@ internal sealed class Hand
         return new Hand(display, window);
     }
 
+    /// <summary>Finds a window by its exact title.</summary>
+    public static Hand ForTitle(string display, string title)
+    {
+        string output = Run(display, "search", "--sync", "--onlyvisible", "--name", "^" + title + "$").Trim();
+        return new Hand(display, output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim());
+    }
+
+    /// <summary>Gives this window the keyboard focus, as clicking into it would under a window manager.</summary>
+    public void Focus() => Run(_display, "windowfocus", _window);
+
     /// <summary>Presses and releases the left button at a point of the window (pixels from its top left).</summary>
     public void Click(int x, int y) =>
         Run(_display, "mousemove", "--window", _window, X(x), X(y), "sleep", "0.05",

@@ -119,6 +119,8 @@ public static class DemoScene
         var typing = scene.CreateObject("Typing").AddComponent<DemoTyping>();
         typing.Label = typed;
 
+        scene.CreateObject("Lifecycle").AddComponent<DemoLifecycle>();
+
         // A ticker seen through a masked window.
         var ticker = scene.CreateObject("Ticker");
         ticker.Transform.LocalPosition = new Vector3(0, -3.75f, 0);
