@@ -149,6 +149,7 @@ public static class GameScene
         _ = board;
 
         RegisterCommands(game, puzzleManager, places);
+        managers.AddComponent(new BoardAutomation { grid = grid, pool = letterPool });
         root.SetActive(true);
         return scene;
     }
@@ -253,12 +254,10 @@ public static class GameScene
         var puffer = board.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f });
         board.AddComponent(new PageBoardView { puffer = puffer });
 
-        // Grid area: a frosted panel the crossword sits on.
-        var gridArea = scene.CreateObject("GridArea", board.Transform);
-        gridArea.Transform.LocalPosition = new Vector3(0f, 1.45f, 0f);
-        Panel(scene, gridArea.Transform, new Vector2(5.2f, 4.3f), 0.36f, Frost, 0, shadow: true);
-        var tileHolder = scene.CreateObject("TileHolder", gridArea.Transform);
-        var grid = gridArea.AddComponent(new PuzzleGridDisplay { tileHolder = tileHolder.Transform, tileSize = 0.8f, maxGridScale = 1f });
+        // Grid area: the crossword on a frosted panel that wraps its tiles.
+        var dictionary = scene.CreateObject("WordDictionary", board.Transform)
+            .AddComponent(new WordDictionary { allWordsDictionaryAsset = Resources.LoadText("words.txt") });
+        var grid = BoardBuilder.Build(scene, board.Transform, dictionary, null, letterFont);
 
         // Hint bar between the grid and the ring.
         var hintBar = scene.CreateObject("HintBar", board.Transform);
@@ -272,6 +271,7 @@ public static class GameScene
         bulbRenderer.SortingOrder = 3;
         Text(scene, hintBar.Transform, "HintLabel", "Hint", textFont, 0.28f, new Vector3(0.2f, 0f, 0f), Ink.WithAlpha(0.8f), 3);
         var hints = hintBar.AddComponent<HintManager>();
+        grid.hintManager = hints;
 
         // Letter ring: a frosted round panel under the letters.
         var ring = scene.CreateObject("LetterRing", board.Transform);

@@ -10,15 +10,32 @@ namespace Quillory;
 /// </summary>
 public static class BoardBuilder
 {
+    public const float BACKDROP_CORNER = 0.36f;
+
     /// <summary>Top edge of the grid area (viewport height) by screen aspect: portrait phones to wide windows.</summary>
-    public static AnimationCurve DefaultScreenYBase() => new(new Keyframe(0.4f, 0.84f), new Keyframe(0.75f, 0.85f), new Keyframe(1.8f, 0.87f));
+    public static AnimationCurve DefaultScreenYBase() => new(new Keyframe(0.4f, 0.86f), new Keyframe(0.75f, 0.87f), new Keyframe(1.8f, 0.87f));
 
     /// <summary>Height of the grid area as a share of the screen height, by screen aspect.</summary>
-    public static AnimationCurve DefaultScreenYHeight() => new(new Keyframe(0.4f, 0.36f), new Keyframe(0.75f, 0.38f), new Keyframe(1.8f, 0.4f));
+    public static AnimationCurve DefaultScreenYHeight() => new(new Keyframe(0.4f, 0.42f), new Keyframe(0.75f, 0.43f), new Keyframe(1.8f, 0.44f));
 
     public static PuzzleGridDisplay Build(Scene scene, Transform? parent, WordDictionary? dictionary, HintManager? hintManager, Font? letterFont = null)
     {
         var root = new GameObject(scene, "Puzzle Grid", parent);
+
+        // The frosted panel under the tiles, kept wrapped around them.
+        var shadowGo = new GameObject(scene, "Backdrop Shadow", root.Transform);
+        var shadow = shadowGo.AddComponent<SpriteRenderer>();
+        shadow.Sprite = SpriteFactory.SoftShadow(BACKDROP_CORNER, 0.16f);
+        shadow.DrawMode = SpriteDrawMode.Sliced;
+        shadow.Color = new Color(0.32f, 0.2f, 0.1f, 0.2f);
+        shadow.SortingOrder = -1;
+        var faceGo = new GameObject(scene, "Backdrop", root.Transform);
+        var face = faceGo.AddComponent<SpriteRenderer>();
+        face.Sprite = SpriteFactory.RoundedRect(BACKDROP_CORNER);
+        face.DrawMode = SpriteDrawMode.Sliced;
+        face.Color = new Color(1f, 0.97f, 0.92f, 0.66f);
+        face.SortingOrder = 0;
+
         var holder = new GameObject(scene, "Tile Holder", root.Transform);
 
         var area = new GameObject(scene, "Grid Area", root.Transform);
@@ -53,6 +70,7 @@ public static class BoardBuilder
         grid.hintManager = hintManager;
         var font = letterFont;
         grid.tilePrefab = new Prefab<LetterTile>(p => LetterTileBuilder.Build(scene, p, font));
+        root.AddComponent(new GridBackdrop { grid = grid, face = face, shadow = shadow });
         grid.makeWord = new SoundGroup { sounds = { MakeWordClip }, defaultVolume = 0.7f, defaultPitchVariability = 0.04f };
         return grid;
     }
