@@ -56,6 +56,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         string? setting = Environment.GetEnvironmentVariable("QUILLORY_AUDIO");
         if (string.Equals(setting, "off", StringComparison.OrdinalIgnoreCase)) return "sound is off (QUILLORY_AUDIO=off)";
+        if (string.Equals(setting, "on", StringComparison.OrdinalIgnoreCase)) return null; // try whatever the sound library finds
         if (!OperatingSystem.IsLinux()) return null;
         if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return null;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return null;

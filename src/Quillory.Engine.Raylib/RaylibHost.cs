@@ -115,6 +115,12 @@ public sealed class RaylibHost
                 Console.Error.WriteLine("Quillory cannot start: missing content file " + (e.FileName ?? e.Message));
                 return EXIT_MISSING_CONTENT;
             }
+            catch (Exception e) when (e is InvalidDataException or FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("Quillory cannot start: " + e.Message);
+                Log.Error("RaylibHost", e.ToString());
+                return EXIT_FAILED;
+            }
             Scene = scene;
 
             if (_options.Automation)
