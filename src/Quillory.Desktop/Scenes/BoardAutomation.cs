@@ -16,13 +16,13 @@ public sealed class BoardAutomation : Component
     protected override void Awake()
     {
         AutomationCommands.Register("board", _ => Describe());
-        AutomationCommands.Register("submit", args => args.Length == 1 ? Submit(args[0]) : "error usage: submit WORD");
-        AutomationCommands.Register("load-string", args => args.Length == 1 ? "value=" + AutomationCommands.OneLine(KelSave.LoadString(args[0], "")) : "error usage: load-string KEY");
+        AutomationCommands.Register("submit", args => args.Length == 1 ? Submit(args[0]) : throw new ArgumentException("usage: submit WORD"));
+        AutomationCommands.Register("load-string", args => args.Length == 1 ? "value=" + KelSave.LoadString(args[0], "") : throw new ArgumentException("usage: load-string KEY"));
     }
 
     private string Describe()
     {
-        if (grid == null) return "error no board";
+        if (grid == null) throw new InvalidOperationException("no board");
         int tiles = 0, revealed = 0;
         for (int x = 0; x < grid.GridWidth; x++)
         {
@@ -40,7 +40,7 @@ public sealed class BoardAutomation : Component
     // Picks ring tiles for the letters as a swipe would (each tile once), then submits as a release does.
     private string Submit(string word)
     {
-        if (grid == null) return "error no board";
+        if (grid == null) throw new InvalidOperationException("no board");
         word = word.ToUpperInvariant();
         var chosen = new List<LetterPoolTile>();
         if (pool != null)
@@ -48,7 +48,7 @@ public sealed class BoardAutomation : Component
             foreach (char c in word)
             {
                 var tile = Array.Find(pool.tiles, t => t != null && t.Letter == c && !chosen.Contains(t));
-                if (tile == null) return "error the ring has no free " + c;
+                if (tile == null) throw new InvalidOperationException("the ring has no free " + c);
                 chosen.Add(tile);
             }
         }

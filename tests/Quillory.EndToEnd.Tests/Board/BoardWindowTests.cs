@@ -1,0 +1,54 @@
+namespace Quillory.EndToEnd.Tests.Board;
+
+/// <summary>The crossword in the real window: a page shows its tiles, and a found word fills them and is stored.</summary>
+[Collection(DisplayCollection.NAME)]
+public sealed class BoardWindowTests
+{
+    private readonly DisplayServer _display;
+
+    public BoardWindowTests(DisplayServer display) => _display = display;
+
+    private static Dictionary<string, string> Board(GameProcess game)
+    {
+        var state = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string part in game.Ok("board").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = part.IndexOf('=', StringComparison.Ordinal);
+            if (eq > 0) state[part[..eq]] = part[(eq + 1)..];
+        }
+        return state;
+    }
+
+    [SkippableFact]
+    public void AFoundWordFillsItsTilesAndIsStored()
+    {
+        string display = _display.Require();
+        using var game = GameProcess.StartAutomated(display, "--scene", "game");
+
+        // A first start opens page 1 by itself; wait until its tiles are built and have puffed in.
+        var board = Board(game);
+        for (int i = 0; i < 60 && board.GetValueOrDefault("tiles", "0") == "0"; i++)
+        {
+            game.Ok("frames 10");
+            board = Board(game);
+        }
+        Assert.NotEqual("0", board["tiles"]);
+        Assert.Equal("0", board["revealed"]);
+        game.Ok("frames 60");
+        string before = RepoPaths.Screenshot("board-page-1.png");
+        game.Ok("screenshot " + before);
+        Assert.True(PngImage.Load(before).DistinctColours() > 40, before + " looks blank");
+
+        string word = board["unfound"];
+        Assert.True(word.Length >= 3, "page 1 should have a word to find, got '" + word + "'");
+        var after = game.Ok("submit " + word);
+        Assert.Contains("revealed=" + word.Length, after, StringComparison.Ordinal);
+
+        game.Ok("frames 90");
+        string stored = game.Ok("load-string WS_ActiveWordList");
+        Assert.Contains("\"FoundWords\":[\"" + word + "\"]", stored, StringComparison.Ordinal);
+        string shot = RepoPaths.Screenshot("board-page-1-word.png");
+        game.Ok("screenshot " + shot);
+        Assert.True(PngImage.Load(shot).DistinctColours() > 40, shot + " looks blank");
+    }
+}
