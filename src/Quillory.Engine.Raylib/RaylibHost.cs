@@ -131,7 +131,8 @@ public sealed class RaylibHost
             }
 
             Loop(scene, audio);
-            if (!_quit && _focused) scene.SendFocus(false); // closing the window: let the game save as on focus loss
+            // The game saves when it loses focus; ending the program is the last loss of focus it gets.
+            if (_focused) scene.SendFocus(false);
             return _exitCode;
         }
         finally
