@@ -58,6 +58,7 @@ public sealed class LevelCompleteManager : Component
             KelSave.SaveString("WS_PrevWordList", "");
         }
         KelUniques.Shared?.PuzzleComplete();
+        m.grid?.SetTileLevelCompletes();
         RevealLevelButton(true);
     }
 
