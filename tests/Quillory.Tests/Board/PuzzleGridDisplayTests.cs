@@ -67,6 +67,21 @@ public sealed class PuzzleGridDisplayTests
     }
 
     [Fact]
+    public void Opening_another_older_page_that_shows_transposed_does_not_take_over_the_last_ones_words()
+    {
+        using var f = new BoardFixture(1280, 720);
+        f.Grid.screenYHeightCurve = AnimationCurve.Constant(0f, 3f, 0.7f);
+        f.Open(BoardFixture.Line(["PLAN", "????", "SOAP"], "PLAN", "SOAP"), 5, newest: false);
+        f.Grid.TryFindWord("PLAN", f.PoolTiles("PLAN"), false);
+
+        f.Open(BoardFixture.Line(["PLAN", "I??E", "NEAT", "E??S", "SOAP"], "PLAN", "NEAT", "SOAP", "PINES"), 7, newest: false);
+
+        Assert.True(f.Grid.Settings.UsingRotation);
+        Assert.Equal(0, f.RevealedCount);
+        Assert.Equal(7, f.Stored(PuzzleGridDisplay.PREVIOUS_KEY).LevelNumber);
+    }
+
+    [Fact]
     public void Hints_given_on_the_transposed_layout_come_back_in_the_same_cells_untransposed()
     {
         // Four columns and five rows: on a wide window the transposed layout (five by four) is larger.

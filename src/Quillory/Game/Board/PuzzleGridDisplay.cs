@@ -146,6 +146,9 @@ public sealed class PuzzleGridDisplay : Component
 
         if (initialLoad)
         {
+            // A rebuild in the other orientation (inside the fit below) restores "the current page"; make
+            // that this page before it runs, not the page that was open before.
+            SetRecord(SaveData.Empty(levelNumber), _playingNewestLevel);
             AdjustAspectRatio();
             LetterCount = (data.availableLetters ?? "").Length;
         }
