@@ -5,7 +5,7 @@ namespace Quillory.Desktop;
 
 /// <summary>
 /// The crossword alone, for judging its look: a catalogue page with some of its words found and a hint
-/// or two (--scene board [--page N]).
+/// or two (--scene board; QUILLORY_BOARD_PREVIEW=complete shows the end-of-page dance).
 /// </summary>
 public static class BoardPreviewScene
 {
@@ -38,6 +38,11 @@ public static class BoardPreviewScene
             if (_frame == 2) Open();
             if (_frame > 2) grid.AdjustAspectRatio();
             if (_frame == 40) FindSome();
+            if (_frame == 80 && Environment.GetEnvironmentVariable("QUILLORY_BOARD_PREVIEW") == "complete")
+            {
+                grid.RevealAllTiles();
+                grid.SetTileLevelCompletes();
+            }
         }
 
         private void Open()

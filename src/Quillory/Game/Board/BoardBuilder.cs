@@ -60,7 +60,7 @@ public static class BoardBuilder
         grid.tileHolder = holder.Transform;
         grid.tileSize = 1f;
         grid.maxGridScale = 1.15f;
-        grid.widthPadding = 0.92f;
+        grid.widthPadding = 0.84f; // leaves room for the backdrop's margin
         grid.screenYBaseCurve = DefaultScreenYBase();
         grid.screenYHeightCurve = DefaultScreenYHeight();
         grid.debugSquare = area.Transform;

@@ -131,17 +131,18 @@ public static class LetterTileBuilder
         var frames = new Sprite[PLATE_FRAMES];
         for (int f = 0; f < PLATE_FRAMES; f++)
         {
-            // The hole in the middle closes frame by frame; the last frame is solid.
-            float hole = (size / 2f) * (1f - (f + 1f) / PLATE_FRAMES);
+            // The plate grows out from the middle frame by frame; the last frame fills the tile.
+            float k = 0.3f + 0.7f * (f + 1f) / PLATE_FRAMES;
+            float side = size * k;
+            float r = radius * k;
+            float inset = (size - side) / 2f;
             var tex = new Texture(size, size, "Plate " + f);
             for (int y = 0; y < size; y++)
             {
                 for (int x = 0; x < size; x++)
                 {
-                    float d = ShapeTextures.RoundedRectDistance(x + 0.5f, y + 0.5f, size, size, radius);
-                    float outer = Math.Clamp(0.5f - d, 0f, 1f);
-                    float inner = hole <= 0f ? 1f : Math.Clamp(hole + d + 0.5f, 0f, 1f);
-                    tex.SetPixel(x, y, Color.White.WithAlpha(outer * inner));
+                    float d = ShapeTextures.RoundedRectDistance(x + 0.5f - inset, y + 0.5f - inset, side, side, r);
+                    tex.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(0.5f - d, 0f, 1f)));
                 }
             }
             tex.Apply();
