@@ -7,7 +7,7 @@ namespace Quillory.Engine.Raylib;
 /// <summary>
 /// Draws a scene's draw list back to front under its camera (the main camera, else a default view of
 /// size 5 at the origin). Each renderer type is turned into textured quads in window pixels; masks clip
-/// with the scissor rectangle of their axis-aligned bounds.
+/// through the stencil buffer by their sprite's shape, or, without one, by their bounds as a scissor.
 /// </summary>
 public sealed class SceneDrawer : IDisposable
 {
@@ -18,6 +18,11 @@ public sealed class SceneDrawer : IDisposable
     private readonly SpriteQuad[] _quads = new SpriteQuad[SpriteRenderer.MAX_QUADS];
     private readonly List<FontAtlas> _atlases = new();
     private Texture? _dot;
+    private bool _stencilTried;
+    private bool _stencil;
+    private Shader _cutout;
+    private readonly List<SpriteMask> _stencilHolds = new();
+    private readonly List<SpriteMask> _masks = new();
     private ViewTransform _view;
 
     public TextureCache Textures => _textures;
@@ -58,6 +63,17 @@ public sealed class SceneDrawer : IDisposable
         ArgumentNullException.ThrowIfNull(scene);
         var camera = Camera.Main;
         _view = ViewTransform.For(camera);
+        _stencilHolds.Clear(); // the stencil buffer does not survive the swap
+        if (!_stencilTried)
+        {
+            _stencilTried = true;
+            _stencil = StencilGl.TryLoad();
+            if (_stencil)
+            {
+                _cutout = LoadCutout();
+                if (!RL.IsShaderValid(_cutout)) Log.Warning("SceneDrawer", "mask shader did not compile; sprite masks clip to their rectangles");
+            }
+        }
         foreach (var a in _atlases)
             if (a.NeedsRebuild) a.Rebuild();
         RL.ClearBackground(ToRaylib(camera?.BackgroundColor ?? DefaultBackground));
@@ -80,25 +96,114 @@ public sealed class SceneDrawer : IDisposable
 
     private void DrawMasked(Renderer r)
     {
-        var mask = SpriteMask.FindMaskFor(r);
-        if (mask == null)
+        _masks.Clear();
+        if (r.MaskInteraction == SpriteMaskInteraction.None || SpriteMask.GetMasksFor(r, _masks) == 0)
         {
-            DrawRenderer(r);
+            // Inside no mask at all shows nothing; outside of none shows everything.
+            if (r.MaskInteraction != SpriteMaskInteraction.VisibleInsideMask) DrawRenderer(r);
             return;
         }
-        var (x0, y0, x1, y1) = PixelBounds(mask.WorldRect);
+        if (_stencil)
+        {
+            DrawStenciled(r);
+            return;
+        }
         int w = Screen.Width, h = Screen.Height;
         if (r.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask)
         {
-            if (x1 <= x0 || y1 <= y0) return;
-            Scissored(r, x0, y0, x1 - x0, y1 - y0);
+            foreach (var mask in _masks)
+            {
+                var (ix0, iy0, ix1, iy1) = PixelBounds(mask.WorldRect);
+                if (ix1 > ix0 && iy1 > iy0) Scissored(r, ix0, iy0, ix1 - ix0, iy1 - iy0);
+            }
             return;
         }
-        // Outside the mask: the four bands around it.
+        // Outside the mask: the four bands around it (only the first mask, as a scissor is one rectangle).
+        var (x0, y0, x1, y1) = PixelBounds(_masks[0].WorldRect);
         Scissored(r, 0, 0, x0, h);
         Scissored(r, x1, 0, w - x1, h);
         Scissored(r, x0, 0, x1 - x0, y0);
         Scissored(r, x0, y1, x1 - x0, h - y1);
+    }
+
+    /// <summary>
+    /// Clips by the masks' own shapes: their sprites' opaque pixels (or their rectangles) go into the
+    /// stencil buffer, together, then the renderer is drawn where the stencil says inside (or outside).
+    /// Renderers under the same masks share what was written.
+    /// </summary>
+    private void DrawStenciled(Renderer r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        StencilGl.Enable();
+        if (!_stencilHolds.SequenceEqual(_masks))
+        {
+            StencilGl.Clear();
+            foreach (var mask in _masks) WriteStencil(mask);
+            _stencilHolds.Clear();
+            _stencilHolds.AddRange(_masks);
+        }
+        StencilGl.WriteMask(0);
+        StencilGl.Func(r.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask ? StencilGl.EQUAL : StencilGl.NOTEQUAL, 1);
+        StencilGl.Op(StencilGl.KEEP, StencilGl.KEEP, StencilGl.KEEP);
+        try
+        {
+            DrawRenderer(r);
+            Rlgl.DrawRenderBatchActive();
+        }
+        finally
+        {
+            StencilGl.Disable();
+        }
+    }
+
+    private void WriteStencil(SpriteMask mask)
+    {
+        StencilGl.WriteMask(0xFF);
+        StencilGl.Func(StencilGl.ALWAYS, 1);
+        StencilGl.Op(StencilGl.KEEP, StencilGl.KEEP, StencilGl.REPLACE);
+        Rlgl.ColorMask(false, false, false, false);
+        bool shaped = mask.Sprite != null && RL.IsShaderValid(_cutout);
+        if (shaped) RL.BeginShaderMode(_cutout);
+        var rect = mask.LocalRect;
+        var m = mask.Transform.LocalToWorld * _view.WorldToPixel;
+        uint tex = Rlgl.GetTextureIdDefault();
+        float u0 = 0, u1 = 1, vb = 1, vt = 0;
+        if (shaped)
+        {
+            var s = mask.Sprite!;
+            tex = _textures.Get(s.Texture).Id;
+            (u0, u1, vb, vt) = (s.UMin, s.UMax, s.VBottom, s.VTop);
+        }
+        QuadBatch.Quad(tex,
+            Vector2.Transform(rect.Min, m),
+            Vector2.Transform(new Vector2(rect.XMax, rect.Y), m),
+            Vector2.Transform(rect.Max, m),
+            Vector2.Transform(new Vector2(rect.X, rect.YMax), m),
+            u0, vb, u1, vt, Color.White, Color.White, Color.White, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        if (shaped) RL.EndShaderMode();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private const string CUTOUT_SHADER = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (c.a < 0.5) discard;
+            finalColor = c;
+        }
+        """;
+
+    private static unsafe Shader LoadCutout()
+    {
+        byte[] fs = System.Text.Encoding.UTF8.GetBytes(CUTOUT_SHADER + "\0");
+        fixed (byte* p = fs) return RL.LoadShaderFromMemory(null, (sbyte*)p);
     }
 
     private void Scissored(Renderer r, int x, int y, int w, int h)
@@ -315,6 +420,7 @@ public sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        if (RL.IsShaderValid(_cutout)) RL.UnloadShader(_cutout);
         foreach (var a in _atlases) a.Dispose();
         _atlases.Clear();
         _textures.Dispose();

@@ -40,14 +40,34 @@ public static class DemoScene
         skyRenderer.Material = skyMaterial;
         sky.AddComponent<CoverCamera>().Target = skyRenderer;
 
-        // A sun low in the sky.
+        // A low sun: a warm gradient seen through a round mask, with bands of sky drifting through it.
         var sun = scene.CreateObject("Sun");
-        sun.Transform.LocalPosition = new Vector3(1.85f, 4.1f, 0);
-        sun.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1);
-        var sunRenderer = sun.AddComponent<SpriteRenderer>();
-        sunRenderer.Sprite = DemoArt.Disc();
-        sunRenderer.Color = new Color(1f, 0.95f, 0.8f, 0.9f);
-        sunRenderer.SortingOrder = -90;
+        sun.Transform.LocalPosition = new Vector3(1.95f, 4.2f, 0);
+        sun.Transform.LocalScale = new Vector3(1.15f, 1.15f, 1);
+        sun.AddComponent<SpriteMask>().Sprite = DemoArt.Disc();
+        var glow = scene.CreateObject("Glow", sun.Transform);
+        glow.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1);
+        var glowRenderer = glow.AddComponent<SpriteRenderer>();
+        glowRenderer.Sprite = white;
+        var sunMaterial = new Material("Sun", MaterialStyle.VerticalGradient);
+        sunMaterial.SetColor(Material.COLOR_A, new Color(0.97f, 0.62f, 0.42f));
+        sunMaterial.SetColor(Material.COLOR_B, new Color(1f, 0.9f, 0.62f));
+        glowRenderer.Material = sunMaterial;
+        glowRenderer.SortingOrder = -90;
+        glowRenderer.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        var stripes = sun.AddComponent<DemoSunStripes>();
+        for (int i = 0; i < 4; i++)
+        {
+            var band = scene.CreateObject("Band", sun.Transform);
+            band.Transform.LocalPosition = new Vector3(0, 0.6f - i * 0.3f, 0);
+            band.Transform.LocalScale = new Vector3(1.2f, 0.03f, 1);
+            var bandRenderer = band.AddComponent<SpriteRenderer>();
+            bandRenderer.Sprite = white;
+            bandRenderer.Color = new Color(0.86f, 0.88f, 0.9f);
+            bandRenderer.SortingOrder = -89;
+            bandRenderer.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+            stripes.Stripes.Add(band.Transform);
+        }
 
         var title = MakeText(scene, "Title", "<b>Quillory</b>", text, 0.95f, new Vector3(0, 3.3f, 0), Ink);
         title.Alignment = TextAlignment.Center;
