@@ -16,6 +16,9 @@ public sealed class HostOptions
 
     public string? DataDir { get; set; }
 
+    /// <summary>Ask for 4× multisampling (smoother edges, slower without a GPU).</summary>
+    public bool Multisample { get; set; }
+
     /// <summary>Read line commands from standard input and answer on standard output.</summary>
     public bool Automation { get; set; }
 
@@ -38,6 +41,7 @@ public sealed class HostOptions
                 case "--width": o.Width = Positive(args, ref i); break;
                 case "--height": o.Height = Positive(args, ref i); break;
                 case "--automation": o.Automation = true; break;
+                case "--msaa": o.Multisample = true; break;
                 default: rest.Add(a); break;
             }
         }

@@ -76,7 +76,9 @@ public sealed class RaylibHost
         if (_options.DataDir != null) DataFolder.Set(_options.DataDir);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Multisampling smooths geometry edges but costs a software renderer (Xvfb, no GPU) two thirds of
+        // its frame rate; sprites and text have soft edges of their own, so it is asked for, not assumed.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Multisample ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady())
         {
@@ -311,6 +313,11 @@ public sealed class RaylibHost
                 RL.SetWindowSize(w, h);
                 _resizeWait = (w, h, _frames + RESIZE_WAIT_FRAMES);
                 return "";
+            case "target-fps":
+                if (args.Length != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int fps) || fps == 0 || fps < -1)
+                    return "error target-fps: a frame rate, or -1 for as fast as it can";
+                Time.TargetFrameRate = fps;
+                return "ok target-fps " + fps;
             case "focus":
                 if (args.Length != 1 || args[0] is not ("on" or "off")) return "error focus: on or off";
                 scene.SendFocus(args[0] == "on");

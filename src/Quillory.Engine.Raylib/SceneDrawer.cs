@@ -18,6 +18,7 @@ public sealed class SceneDrawer : IDisposable
     private readonly SpriteQuad[] _quads = new SpriteQuad[SpriteRenderer.MAX_QUADS];
     private readonly List<FontAtlas> _atlases = new();
     private Texture? _dot;
+    private Texture? _softEdge;
     private bool _stencilTried;
     private bool _stencil;
     private Shader _cutout;
@@ -340,8 +341,10 @@ public sealed class SceneDrawer : IDisposable
         var m = mesh.InWorldSpace ? _view.WorldToPixel : line.Transform.LocalToWorld * _view.WorldToPixel;
         var verts = mesh.Vertices;
         for (int i = 0; i < n; i++) _linePixels[i] = Vector2.Transform(verts[i], m);
-        var texture = line.Material?.Texture;
-        uint tex = texture != null ? _textures.Get(texture).Id : Rlgl.GetTextureIdDefault();
+        // A line without a texture of its own gets one whose edges fade out across it, which smooths
+        // its sides without the cost of multisampling.
+        var texture = line.Material?.Texture ?? (_softEdge ??= MakeSoftEdge());
+        uint tex = _textures.Get(texture).Id;
         QuadBatch.Triangles(tex, new ReadOnlySpan<Vector2>(_linePixels, 0, n), mesh.TexCoords, mesh.Colors);
     }
 
@@ -397,6 +400,21 @@ public sealed class SceneDrawer : IDisposable
                 Vector2.Transform(new Vector2(-half.X, half.Y), m),
                 u0, vb, u1, vt, c, c, c, c);
         }
+    }
+
+    /// <summary>White, fading to clear over the outer pixels of its height (v = 0 and v = 1).</summary>
+    private static Texture MakeSoftEdge()
+    {
+        const int height = 32;
+        var t = new Texture(4, height, "line-soft-edge");
+        for (int y = 0; y < height; y++)
+        {
+            float edge = MathF.Min(y + 0.5f, height - (y + 0.5f));
+            var c = new Color(1, 1, 1, Math.Clamp(edge / 2f, 0f, 1f));
+            for (int x = 0; x < 4; x++) t.SetPixel(x, y, c);
+        }
+        t.Apply();
+        return t;
     }
 
     /// <summary>A soft white disc for particles that have no picture of their own.</summary>
