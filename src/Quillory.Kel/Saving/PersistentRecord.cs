@@ -23,9 +23,12 @@ public static class PersistentRecord
     {
         ArgumentNullException.ThrowIfNull(data);
         if (isInitialized || !KelSave.KeyExists(saveKey)) return;
+        // A text that does not read as the record has been logged once by the load; it is not read again
+        // for its member names (a second line about the same text).
         T? saved = KelSave.LoadJsonObject<T>(saveKey, null);
+        if (saved == null) return;
         Dictionary<string, object?>? members = KelSave.LoadDictionary<string, object?>(saveKey, null);
-        if (saved == null || members == null) return;
+        if (members == null) return;
         foreach (Member member in Members<T>.All)
         {
             if (members.ContainsKey(member.Name)) member.Copy(saved, data);

@@ -97,11 +97,11 @@ public sealed class PersistentRecordTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"sessions\":")]
-    [InlineData("{\"sessions\":\"many\"}")]
-    [InlineData("[1,2,3]")]
-    [InlineData("null")]
-    public void A_damaged_record_leaves_the_defaults(string stored)
+    [InlineData("{\"sessions\":", 1)]
+    [InlineData("{\"sessions\":\"many\"}", 1)]
+    [InlineData("[1,2,3]", 1)]
+    [InlineData("null", 0)]
+    public void A_damaged_record_leaves_the_defaults_with_one_log_line(string stored, int lines)
     {
         KelSave.SaveString(SampleHelper.SAVE_KEY, stored);
 
@@ -110,5 +110,6 @@ public sealed class PersistentRecordTests : IDisposable
 
         Assert.Equal(1, helper.Data.sessions);
         Assert.Equal("fresh", helper.Data.name);
+        Assert.Equal(lines, _folder.Warnings.Count);
     }
 }
