@@ -14,8 +14,10 @@ namespace Quillory.Kel.Tests;
 public sealed class SaveKillTests : IDisposable
 {
     private const int KILLS = 50;
+    private static readonly TimeSpan TEST_BUDGET = TimeSpan.FromMinutes(5);
 
     private readonly SaveTestFolder _folder = new();
+    private readonly Stopwatch _elapsed = Stopwatch.StartNew();
 
     public void Dispose() => _folder.Dispose();
 
@@ -63,23 +65,42 @@ public sealed class SaveKillTests : IDisposable
 
     // Starts the child at save number `first`; kills it right away (ackTarget -1) or once it has
     // acknowledged that many saves. Returns every save it acknowledged, including lines still in the pipe.
+    // Nothing here waits on a clock; the watchdog only turns a child that hangs into a failure with its
+    // error output instead of a test run that never ends.
     private List<long> RunAndKill(long first, int ackTarget, out bool sawReady)
     {
         using Process child = StartChild(first);
+        var errors = new System.Text.StringBuilder();
+        child.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
+        child.BeginErrorReadLine();
+        bool timedOut = false;
+        using var watchdog = new CancellationTokenSource(RunBudget());
+        using CancellationTokenRegistration stop = watchdog.Token.Register(() =>
+        {
+            timedOut = true;
+            KillQuietly(child);
+        });
+
         var acks = new List<long>();
         sawReady = false;
         if (ackTarget >= 0)
         {
             sawReady = child.StandardOutput.ReadLine() == "ready";
-            if (!sawReady) Assert.Fail("the child did not start: " + child.StandardError.ReadToEnd());
-            while (acks.Count < ackTarget)
+            while (sawReady && acks.Count < ackTarget)
             {
                 string? line = child.StandardOutput.ReadLine();
-                Assert.NotNull(line);
+                if (line == null) break;
                 acks.Add(long.Parse(line, System.Globalization.CultureInfo.InvariantCulture));
             }
+            if (!sawReady || acks.Count < ackTarget)
+            {
+                KillQuietly(child);
+                child.WaitForExit();
+                string why = timedOut ? "hung (killed by the watchdog)" : "ended by itself";
+                lock (errors) Assert.Fail("the child " + why + " after " + acks.Count + " saves: " + errors);
+            }
         }
-        child.Kill();
+        KillQuietly(child);
         child.WaitForExit();
 
         string rest = child.StandardOutput.ReadToEnd();
@@ -91,6 +112,27 @@ public sealed class SaveKillTests : IDisposable
             acks.Add(long.Parse(lines[n], System.Globalization.CultureInfo.InvariantCulture));
         }
         return acks;
+    }
+
+    // One run normally takes a fraction of a second; a child that has not got through its saves by then
+    // is stuck, not slow. The whole test is held to one overall budget as well.
+    private TimeSpan RunBudget()
+    {
+        TimeSpan left = TEST_BUDGET - _elapsed.Elapsed;
+        TimeSpan run = TimeSpan.FromSeconds(60);
+        return left < run ? (left > TimeSpan.Zero ? left : TimeSpan.FromMilliseconds(1)) : run;
+    }
+
+    private static void KillQuietly(Process child)
+    {
+        try
+        {
+            child.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
     }
 
     private Process StartChild(long first)
