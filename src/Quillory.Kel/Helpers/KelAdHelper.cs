@@ -6,11 +6,8 @@ namespace Quillory.Kel;
 /// The ads manager. The mediators and their stand-ins are not built yet: it holds the chosen mediator and
 /// the game's delegates, no ad is ever loaded, so no ad is ready and none is shown.
 /// </summary>
-public sealed class KelAdHelper : Component
+public sealed class KelAdHelper : KelHelper<KelAdHelper>
 {
-    private static KelAdHelper? _shared;
-    private static bool _isInitialized;
-
     public KelAdHelperDelegate? delBannerCreated;
     public KelAdHelperDelegate? delBannerLoaded;
     public KelAdHelperDelegate? delFullLoaded;
@@ -25,14 +22,6 @@ public sealed class KelAdHelper : Component
     public string mediator = "NOT_SET";
 
     public bool fullPresenting;
-
-    public static KelAdHelper Shared => KelHelperHost.IsLive(_shared) ? _shared! : _shared = KelHelperHost.Attach<KelAdHelper>();
-
-    internal static void Reset()
-    {
-        _shared = null;
-        _isInitialized = false;
-    }
 
     public void Init()
     {

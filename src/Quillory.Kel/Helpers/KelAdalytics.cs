@@ -6,26 +6,11 @@ namespace Quillory.Kel;
 /// Ad analytics. For now it keeps its saved record with the sampling draws and the session counters the
 /// lifecycle resets; no ad flow reports to it yet, so no counter moves and no ad event is sent.
 /// </summary>
-public sealed class KelAdalytics : Component
+public sealed class KelAdalytics : KelPersistentHelper<KelAdalytics, KelAdalytics.PersistentData>
 {
     public const string SAVE_KEY = "SavedAppData-KelAdalytics";
 
-    private static KelAdalytics? _shared;
-    private static bool _isInitialized;
-
-    public PersistentData Data = new();
-
-    public static KelAdalytics Shared => KelHelperHost.IsLive(_shared) ? _shared! : _shared = KelHelperHost.Attach<KelAdalytics>();
-
-    public void SaveData() => PersistentRecord.SaveData(SAVE_KEY, Data);
-    public void LoadData() => PersistentRecord.LoadData(SAVE_KEY, Data, _isInitialized);
-    public void Init() => PersistentRecord.Init(SAVE_KEY, Data, ref _isInitialized);
-
-    internal static void Reset()
-    {
-        _shared = null;
-        _isInitialized = false;
-    }
+    protected override string SaveKey => SAVE_KEY;
 
     /// <summary>Session counters of placements are reset here once placement records exist.</summary>
     public void HandleStartOfSession() { }

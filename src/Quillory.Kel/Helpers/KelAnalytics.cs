@@ -11,7 +11,7 @@ namespace Quillory.Kel;
 /// game's own. It also owns the analytics record: the installation's id, groups and test tag, install
 /// and version facts, session counts and the time banks the lifecycle fills.
 /// </summary>
-public sealed class KelAnalytics : Component
+public sealed class KelAnalytics : KelPersistentHelper<KelAnalytics, KelAnalytics.PersistentData>
 {
     public const string SAVE_KEY = "SavedAppData-KelAnalytics";
 
@@ -25,22 +25,7 @@ public sealed class KelAnalytics : Component
         ("W1m", 60), ("W5m", 300), ("W30m", 1800), ("W1h", 3600), ("W24h", 86400), ("W168h", 604800),
     };
 
-    private static KelAnalytics? _shared;
-    private static bool _isInitialized;
-
-    public PersistentData Data = new();
-
-    public static KelAnalytics Shared => KelHelperHost.IsLive(_shared) ? _shared! : _shared = KelHelperHost.Attach<KelAnalytics>();
-
-    public void SaveData() => PersistentRecord.SaveData(SAVE_KEY, Data);
-    public void LoadData() => PersistentRecord.LoadData(SAVE_KEY, Data, _isInitialized);
-    public void Init() => PersistentRecord.Init(SAVE_KEY, Data, ref _isInitialized);
-
-    internal static void Reset()
-    {
-        _shared = null;
-        _isInitialized = false;
-    }
+    protected override string SaveKey => SAVE_KEY;
 
     public void HandleOnApplicationFocusFalse()
     {
@@ -217,27 +202,22 @@ public sealed class KelAnalytics : Component
             KelSave.SaveString("kel_id", Data.kelId);
             assigned = true;
         }
-        if (Data.kelGroup == 0)
-        {
-            Data.kelGroup = EngineRandom.Range(1, 11);
-            KelSave.SaveInt("kel_group_number", Data.kelGroup);
-            assigned = true;
-        }
-        if (Data.kelGroupSub == 0)
-        {
-            Data.kelGroupSub = EngineRandom.Range(1, 11);
-            KelSave.SaveInt("kel_group_sub_number", Data.kelGroupSub);
-            assigned = true;
-        }
-        if (Data.kelGroupSubSub == 0)
-        {
-            Data.kelGroupSubSub = EngineRandom.Range(1, 11);
-            KelSave.SaveInt("kel_group_sub_sub_number", Data.kelGroupSubSub);
-            assigned = true;
-        }
+        // In this order, so a fixed seed gives the same three groups.
+        assigned |= DrawGroupIfUnset(ref Data.kelGroup, "kel_group_number");
+        assigned |= DrawGroupIfUnset(ref Data.kelGroupSub, "kel_group_sub_number");
+        assigned |= DrawGroupIfUnset(ref Data.kelGroupSubSub, "kel_group_sub_sub_number");
         bool tagChanged = KelUniquesBridge.Shared?.SetKelTestTag() ?? false;
         if (assigned || tagChanged) SaveData();
         SetKelIdAndGroupsProperties();
+    }
+
+    // A group still 0 is drawn once, uniformly from 1 to 10, and copied under its own key.
+    private static bool DrawGroupIfUnset(ref int group, string key)
+    {
+        if (group != 0) return false;
+        group = EngineRandom.Range(1, 11);
+        KelSave.SaveInt(key, group);
+        return true;
     }
 
     /// <summary>The id, groups, version, mediator and test tag as attribution user id, analytics properties and crash keys.</summary>

@@ -9,7 +9,7 @@ namespace Quillory.Kel;
 /// on focus when no terms notice blocks them. The notice itself and the data-rights dialogs are not built
 /// yet: a required notice is not shown (and not marked shown), so the ad SDKs stay off until it exists.
 /// </summary>
-public sealed class KelLegal : Component
+public sealed class KelLegal : KelPersistentHelper<KelLegal, KelLegal.PersistentData>
 {
     public const string SAVE_KEY = "SavedAppData-KelLegal";
 
@@ -19,23 +19,9 @@ public sealed class KelLegal : Component
         "MT", "NL", "PL", "PT", "RO", "SK", "SI", "ES", "SE", "GB", "IS", "LI", "NO", "UK", "BR", "NC", "RE", "MQ",
     };
 
-    private static KelLegal? _shared;
-    private static bool _isInitialized;
-
     public string AdID = "NotCollectedYet";
-    public PersistentData Data = new();
 
-    public static KelLegal Shared => KelHelperHost.IsLive(_shared) ? _shared! : _shared = KelHelperHost.Attach<KelLegal>();
-
-    public void SaveData() => PersistentRecord.SaveData(SAVE_KEY, Data);
-    public void LoadData() => PersistentRecord.LoadData(SAVE_KEY, Data, _isInitialized);
-    public void Init() => PersistentRecord.Init(SAVE_KEY, Data, ref _isInitialized);
-
-    internal static void Reset()
-    {
-        _shared = null;
-        _isInitialized = false;
-    }
+    protected override string SaveKey => SAVE_KEY;
 
     /// <summary>The device's country: the carrier's, else the locale's; empty when neither is known.</summary>
     public static string GetDeviceGeo()

@@ -6,26 +6,11 @@ namespace Quillory.Kel;
 /// Rate and review. The rate prompt and the review service are not built yet: it keeps and saves its
 /// record, and a request for a rating shows nothing.
 /// </summary>
-public sealed class KelRateAndReview : Component
+public sealed class KelRateAndReview : KelPersistentHelper<KelRateAndReview, KelRateAndReview.PersistentData>
 {
     public const string SAVE_KEY = "SavedAppData-KelRateAndReview";
 
-    private static KelRateAndReview? _shared;
-    private static bool _isInitialized;
-
-    public PersistentData Data = new();
-
-    public static KelRateAndReview Shared => KelHelperHost.IsLive(_shared) ? _shared! : _shared = KelHelperHost.Attach<KelRateAndReview>();
-
-    public void SaveData() => PersistentRecord.SaveData(SAVE_KEY, Data);
-    public void LoadData() => PersistentRecord.LoadData(SAVE_KEY, Data, _isInitialized);
-    public void Init() => PersistentRecord.Init(SAVE_KEY, Data, ref _isInitialized);
-
-    internal static void Reset()
-    {
-        _shared = null;
-        _isInitialized = false;
-    }
+    protected override string SaveKey => SAVE_KEY;
 
     public void HandleOnApplicationFocusFalse() => SaveData();
 

@@ -6,25 +6,14 @@ namespace Quillory.Kel;
 /// Remote configuration. The remote service and its stand-in are not built yet: it holds the defaults the
 /// game registers and answers with them, as a device that never fetched server values would.
 /// </summary>
-public sealed class KelRemoteConfig : Component
+public sealed class KelRemoteConfig : KelHelper<KelRemoteConfig>
 {
-    private static KelRemoteConfig? _shared;
-    private static bool _isInitialized;
-
     public int requests;
     public bool fetchInProgress;
     public long latestFetchStartTimestamp;
     public long latestFetchCompleteTimestamp;
     public double latestFetchDuration = -1;
     public Dictionary<string, object?> specifiedDefaults = new(StringComparer.Ordinal);
-
-    public static KelRemoteConfig Shared => KelHelperHost.IsLive(_shared) ? _shared! : _shared = KelHelperHost.Attach<KelRemoteConfig>();
-
-    internal static void Reset()
-    {
-        _shared = null;
-        _isInitialized = false;
-    }
 
     public void Init()
     {

@@ -171,6 +171,29 @@ public sealed class KelAnalyticsTests : IDisposable
         Assert.Equal("3", _rig.Analytics.UserProperties["KEL_GROUP"]);
     }
 
+    [Fact]
+    public void Each_helper_has_its_own_instance_record_and_init_guard()
+    {
+        KelLifecycle.ResetForNewProcess();
+        KelSave.SaveString(KelAnalytics.SAVE_KEY, "{\"kelGroup\":7}");
+        KelSave.SaveString(KelLegal.SAVE_KEY, "{\"doNotSell\":true}");
+
+        KelLegal.Shared.Init();
+        KelAnalytics.Shared.Init(); // not guarded by the legal helper's Init
+        KelSave.SaveString(KelAnalytics.SAVE_KEY, "{\"kelGroup\":8}");
+        KelAnalytics.Shared.Init();
+        KelAnalytics.Shared.LoadData();
+
+        Assert.Equal(7, KelAnalytics.Shared.Data.kelGroup);
+        Assert.True(KelLegal.Shared.Data.doNotSell);
+        Assert.NotSame((object)KelAnalytics.Shared, KelLegal.Shared);
+        Assert.Same(KelAnalytics.Shared, KelAnalytics.Shared);
+        Assert.Same(KelAnalytics.Shared.GameObject, KelRateAndReview.Shared.GameObject);
+        KelAdalytics.Shared.Init();
+        KelAdalytics.Shared.SaveData();
+        Assert.True(KelSave.KeyExists("SavedAppData-KelAdalytics"));
+    }
+
     [Theory]
     [InlineData("2026-06-01T23:00:00Z", "2026-06-02T01:00:00Z", 1)]
     [InlineData("2026-06-01T08:00:00Z", "2026-06-02T08:00:00Z", 1)]
