@@ -48,6 +48,9 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
     public string? specialsJSONIOS;
 
     private int _updateOncePerSecond = -1;
+
+    // The desktop window keeps running frames while another window has focus; those frames are not use.
+    private bool _inFocus = true;
     private Settings? _settings;
 
     public static KelLifecycle? Shared => _shared;
@@ -198,6 +201,7 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
 
     protected override void Update()
     {
+        if (!_inFocus) return;
         secSinceActive += (decimal)Time.UnscaledDeltaTime;
         long s = (long)decimal.Truncate(secSinceActive);
         if (s != _updateOncePerSecond + 1L) return;
@@ -228,6 +232,7 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
     protected override void OnApplicationFocus(bool hasFocus)
     {
         Crumb("45");
+        _inFocus = hasFocus;
         // The cold-launch session handles only its first focus gain.
         if (hasFocus && coldLaunchSession && postLaunchFocusTrueCount > 0) return;
         Crumb("46");

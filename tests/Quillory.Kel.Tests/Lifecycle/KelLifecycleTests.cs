@@ -76,6 +76,46 @@ public sealed class KelLifecycleTests
         Assert.False(lifecycle.coldLaunchSession);
     }
 
+    [Fact]
+    public void Frames_while_out_of_focus_are_not_counted_as_use()
+    {
+        using var rig = new SdkRig();
+        KelLifecycle lifecycle = rig.Launch();
+        rig.Host.Focus(true);
+        rig.Host.Step(40, 0.25f); // 10 s in use
+        rig.Host.Focus(false);
+        int before = rig.Sent.Count;
+
+        rig.Host.Step(400, 0.25f); // the window keeps drawing for 100 s in the background
+
+        Assert.Equal(0m, lifecycle.secSinceActive);
+        Assert.DoesNotContain(rig.SentSince(before), e => e.StartsWith("cUsage", StringComparison.Ordinal) || e.StartsWith("cFOVUsage", StringComparison.Ordinal));
+        rig.Host.Focus(true);
+        rig.Host.Step(8, 0.25f);
+        rig.Host.Focus(false);
+        Assert.Equal(12m, KelAnalytics.Shared.Data.seshTimeBank);
+        Assert.Equal(12m, KelAnalytics.Shared.Data.currentVersionActiveSecondsBank);
+    }
+
+    [Fact]
+    public void Id_and_groups_are_drawn_on_the_first_start_and_kept_at_later_ones()
+    {
+        using var rig = new SdkRig();
+        rig.Launch();
+        KelAnalytics.PersistentData first = KelAnalytics.Shared.Data;
+        (string? id, int g, int gs, int gss) = (first.kelId, first.kelGroup, first.kelGroupSub, first.kelGroupSubSub);
+        Assert.All(new[] { g, gs, gss }, n => Assert.InRange(n, 1, 10));
+
+        Quillory.Engine.EngineRandom.InitState(98765); // a fresh draw would most likely differ
+        rig.Restart(TimeSpan.FromHours(1));
+        KelAnalytics.PersistentData again = KelAnalytics.Shared.Data;
+
+        Assert.Equal((id, g, gs, gss), (again.kelId, again.kelGroup, again.kelGroupSub, again.kelGroupSubSub));
+        Assert.Equal(g, KelSave.LoadInt("kel_group_number", -1));
+        Assert.Equal(gss, KelSave.LoadInt("kel_group_sub_sub_number", -1));
+        Assert.Equal(id, KelSave.LoadString("kel_id", ""));
+    }
+
     [Theory]
     // Local zone UTC-5. Crossing a local midnight inside one UTC day, then a UTC midnight inside one local day.
     [InlineData("2026-06-02T04:30:00Z", true, false)]
