@@ -223,8 +223,7 @@ public sealed class KelAnalyticsTests : IDisposable
         Assert.Equal(0, fresh.Data.kelGroup);
         Assert.Equal("0", fresh.Data.firstInstallVersion);
         Assert.Null(fresh.Data.kelId);
-        // The store reads the record twice (as the record and as its member list); each read notes the fault.
-        Assert.NotEmpty(_rig.Warnings.Skip(before));
-        Assert.All(_rig.Warnings.Skip(before), w => Assert.Contains(KelAnalytics.SAVE_KEY, w, StringComparison.Ordinal));
+        string line = Assert.Single(_rig.Warnings.Skip(before));
+        Assert.Contains(KelAnalytics.SAVE_KEY, line, StringComparison.Ordinal);
     }
 }
