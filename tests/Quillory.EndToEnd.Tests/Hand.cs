@@ -60,6 +60,11 @@ internal sealed class Hand
         Run(_display, "windowfocus", _window, "sleep", "0.05", "keydown", name, "sleep", "0.08", "keyup", name);
     }
 
+    /// <summary>Holds a key down for a while, then lets go.</summary>
+    public void Hold(string name, double seconds) =>
+        Run(_display, "windowfocus", _window, "sleep", "0.05", "keydown", name,
+            "sleep", seconds.ToString("0.###", CultureInfo.InvariantCulture), "keyup", name);
+
     private static string X(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     private static string Run(string display, params string[] args)

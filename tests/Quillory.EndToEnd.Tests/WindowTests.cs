@@ -75,8 +75,16 @@ public sealed class WindowTests(DisplayServer display)
         hand.Key("BackSpace");
         hand.Key("i");
         game.Ok("frames 5");
-        Assert.Equal("typed=qi", game.Ok("demo-typed"));
+        Assert.StartsWith("typed=qi space-held=no space-frames=0", game.Ok("demo-typed"), StringComparison.Ordinal);
         game.Ok("screenshot " + RepoPaths.Screenshot("typed.png"));
+
+        // A key held for half a second stays down across many frames and comes up once.
+        hand.Hold("space", 0.5);
+        game.Ok("frames 5");
+        string held = game.Ok("demo-typed");
+        Assert.StartsWith("typed=qi  space-held=no", held, StringComparison.Ordinal);
+        int frames = int.Parse(held[(held.LastIndexOf('=') + 1)..], CultureInfo.InvariantCulture);
+        Assert.InRange(frames, 5, 120);
     }
 
     [SkippableFact]

@@ -14,7 +14,11 @@ public sealed class DemoTyping : Component
 
     public string Typed => _typed;
 
-    protected override void Awake() => AutomationCommands.Register(COMMAND, _ => "typed=" + _typed);
+    private int _spaceFrames;
+    private int _longestSpace;
+
+    protected override void Awake() => AutomationCommands.Register(COMMAND, _ =>
+        "typed=" + _typed + " space-held=" + (Input.GetKey(Key.Space) ? "yes" : "no") + " space-frames=" + _longestSpace.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     protected override void OnDestroy() => AutomationCommands.Unregister(COMMAND);
 
@@ -22,6 +26,10 @@ public sealed class DemoTyping : Component
 
     protected override void Update()
     {
+        // How long Space stays down shows that a held key is released once, when it comes up.
+        if (Input.GetKey(Key.Space)) _longestSpace = Math.Max(_longestSpace, ++_spaceFrames);
+        else _spaceFrames = 0;
+
         bool changed = false;
         if (Input.GetKeyDown(Key.Escape) && _typed.Length > 0) { _typed = ""; changed = true; }
         if (Input.GetKeyDown(Key.Backspace) && _typed.Length > 0) { _typed = _typed[..^1]; changed = true; }
