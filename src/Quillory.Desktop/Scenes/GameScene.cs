@@ -273,39 +273,8 @@ public static class GameScene
         var hints = hintBar.AddComponent<HintManager>();
         grid.hintManager = hints;
 
-        // Letter ring: a frosted round panel under the letters.
-        var ring = scene.CreateObject("LetterRing", board.Transform);
-        ring.Transform.LocalPosition = new Vector3(0f, -3.05f, 0f);
-        var ringShadow = scene.CreateObject("RingShadow", ring.Transform);
-        ringShadow.Transform.LocalPosition = new Vector3(0.03f, -0.09f, 0f);
-        var rs = ringShadow.AddComponent<SpriteRenderer>();
-        rs.Sprite = SpriteFactory.SoftShadow(RING_DIAMETER / 2f, 0.16f);
-        rs.DrawMode = SpriteDrawMode.Sliced;
-        rs.Size = new Vector2(RING_DIAMETER + 0.32f, RING_DIAMETER + 0.32f);
-        rs.Color = ShadowTint;
-        rs.SortingOrder = -1;
-        var ringFace = ring.AddComponent<SpriteRenderer>();
-        ringFace.Sprite = SpriteFactory.Circle(RING_DIAMETER);
-        ringFace.Color = Frost with { A = 0.84f };
-        ringFace.SortingOrder = 0;
-        var ringTiles = scene.CreateObject("RingTiles", ring.Transform);
-        var top = scene.CreateObject("TopButtons", board.Transform);
-        var bottom = scene.CreateObject("BottomButtons", board.Transform);
-        top.SetActive(false);
-        bottom.SetActive(false);
-        var swiping = ring.AddComponent<LetterPoolSwiping>();
-        var pool = ring.AddComponent(new LetterPoolCreator
-        {
-            tileHolder = ringTiles.Transform,
-            tilePoolRadius = 1.05f,
-            swiping = swiping,
-            topButtonHolder = top,
-            bottomButtonHolder = bottom,
-        });
-        swiping.grid = grid;
-        swiping.pool = pool;
-        grid.letterPool = pool;
-        _ = letterFont;
+        // Letter ring: letters on a frosted round panel, the trail, the word pill and the shuffle button.
+        var pool = LetterPoolBuilder.Build(scene, board.Transform, new Vector3(0f, -3.2f, 0f), grid, hints, letterFont, textFont).Pool;
         return (board, grid, pool, hints);
     }
 

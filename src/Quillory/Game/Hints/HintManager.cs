@@ -10,6 +10,12 @@ public sealed class HintManager : Component
     /// <summary>Whether the player wants finger hints at all.</summary>
     public static bool AutoHintEnablingPrefGlobal = true;
 
+    /// <summary>Fills while the finger hint waits (its y scale is the waiting progress).</summary>
+    public Transform? ahCooldownMask;
+
+    /// <summary>Burst when the finger hint starts drawing.</summary>
+    public ParticleEffect? ahParticleSystem;
+
     public int Energy { get; private set; }
     public bool AllowFreeAutoHint = true;
 
@@ -32,5 +38,10 @@ public sealed class HintManager : Component
 
     public void AddEnergy(int amount) => Energy = Math.Min(5, Energy + amount);
 
-    public void UpdateDrawPercentage(float percentage) => _ = percentage;
+    public void UpdateDrawPercentage(float percentage)
+    {
+        if (ahCooldownMask != null) ahCooldownMask.LocalScale = new System.Numerics.Vector3(0.4f, 0.25f * percentage, 0f);
+    }
+
+    public void UseHintParticles() => ahParticleSystem?.Play();
 }

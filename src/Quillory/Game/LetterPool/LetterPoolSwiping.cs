@@ -1,16 +1,496 @@
+using System.Collections;
+using System.Numerics;
 using Quillory.Engine;
+using Quillory.Kel;
 
 namespace Quillory;
 
-/// <summary>Turns the held touch into a selection of ring tiles and submits it on release.</summary>
+/// <summary>
+/// Turns the held touch into an ordered selection of ring tiles (going back over the previous tile takes
+/// the last one off), shows the word and the trail while it grows, and hands the word to the board when
+/// the finger lifts. On a keyboard, typed letters, Backspace, Enter, Escape and Space do the same.
+/// When the player idles, a pointer traces an unfound word.
+/// </summary>
 public sealed class LetterPoolSwiping : Component
 {
+    /// <summary>Width multiplier of the trail while the word is not already found.</summary>
+    public const float TRAIL_WIDTH = 0.15f;
+
+    public const string HINT_DELAY_TEST_TAG = ",ah03,";
+
+    /// <summary>Seconds the pointer rests on the first letter, and on the last, of each pass.</summary>
+    public const float POINTER_START_HOLD = 0.45f;
+    public const float POINTER_END_HOLD = 2.5f;
+
+    // Scene settings.
     public PuzzleGridDisplay? grid;
     public LetterPoolCreator? pool;
+    public LetterPoolSegmentDrawer? segmentDrawer;
+    public LetterPoolSegmentDrawer? hintSegmentDrawer;
+    public CurrentWordDisplay? currentWordDisplay;
+    public HintManager? hintManager;
+    public Puffer? alreadyUsedObj;
+    public JourneysSettings? settings;
+    public SoundGroup? selectSound;
+    public SoundGroup? deselectSound;
+    public Transform? pointerTransform;
+    public Puffer? pointerPuffer;
+    public float pointerMoveDuration = 1.4f;
+    public AnimationCurve pointerMoveCurve = MotionCurves.EaseInOut();
 
-    public void StopHintImmediate(bool resetDelay) => _ = resetDelay;
+    /// <summary>Letters, Backspace, Enter, Escape and Space work the ring (desktop players).</summary>
+    public bool keyboardInput = true;
 
-    public void TickDelayTime(float amount) => _ = amount;
+    /// <summary>Each further letter of a word sounds this much higher.</summary>
+    public float selectPitchStep = 0.05f;
 
-    public void SetTargetHintDelayTime() { }
+    // State.
+    private bool _inTouch;
+    private bool _typing;
+    private readonly List<LetterPoolTile> _tileTouchOrder = new(16);
+    private bool _isValid;
+    private bool _alreadyUsedShown;
+    private readonly List<Transform> _hintLetterTransforms = new(16);
+    private readonly List<LetterPoolTile> _hintTaken = new(16);
+    private Vector2[] _lineRendererPositions = new Vector2[16];
+    private bool _drawingHint;
+    private bool _inHint;
+    private float _hintDelayTime;
+    private float _activeDelayTime;
+    private Routine? _hintRoutine;
+    private char[] _wordBuffer = new char[16];
+
+    public IReadOnlyList<LetterPoolTile> SelectedTiles => _tileTouchOrder;
+    public bool InTouch => _inTouch;
+    public bool IsValid => _isValid;
+    public bool IsDrawingHint => _drawingHint;
+    public float HintDelayTime => _hintDelayTime;
+    public float ActiveDelayTime => _activeDelayTime;
+
+    /// <summary>The word handed to the board at the last release (or Enter), and how many were handed over.</summary>
+    public string LastSubmittedWord { get; private set; } = "";
+    public int SubmittedCount { get; private set; }
+
+    /// <summary>The letters of the unfound word the hint traces, in order; empty while no hint is prepared.</summary>
+    public IReadOnlyList<Transform> HintLetters => _hintLetterTransforms;
+
+    protected override void Awake()
+    {
+        HidePointer();
+        hintSegmentDrawer?.ClearLineDraw();
+    }
+
+    protected override void Start() => SetTargetHintDelayTime();
+
+    protected override void Update()
+    {
+        var game = GameManager.Main;
+        if (game != null && (game.InMenu || game.InChange))
+        {
+            StopHintImmediate(true);
+            // Nothing spelled survives the page it was spelled on.
+            if (_inTouch || _typing || _tileTouchOrder.Count > 0) CancelSelection();
+            _inTouch = false;
+            return;
+        }
+
+        if (hintManager != null && hintManager.FingerHintActive && !LevelCompleteManager.LevelComplete && !_inHint)
+            InitializeHint();
+
+        bool blocked = pool == null || pool.PreventInput || (settings != null && settings.ViewingSettings);
+        if (!InputManager.GetHeld() || blocked)
+        {
+            if (_inTouch)
+            {
+                _inTouch = false;
+                segmentDrawer?.ClearLineDraw();
+                Submit();
+            }
+            else if (!blocked)
+            {
+                HandleKeyboard();
+            }
+            return;
+        }
+
+        // A touch takes over from a word being typed.
+        if (!_inTouch && _typing) CancelSelection();
+        _inTouch = true;
+        var finger = InputManager.TouchPosition();
+        segmentDrawer?.AdjustLineSegment(finger);
+        foreach (var tile in pool!.tiles)
+        {
+            if (!tile.Overlapping(finger)) continue;
+            TryTouchTile(tile, finger);
+            break;
+        }
+    }
+
+    /// <summary>Offers a tile under the finger to the selection rules.</summary>
+    public void TryTouchTile(LetterPoolTile tile, Vector2 touchPosition)
+    {
+        int s = _tileTouchOrder.Count;
+        if (s < 2)
+        {
+            if (tile.Selected) return;
+            Select(tile);
+            if (_tileTouchOrder.Count == 1) segmentDrawer?.BeginLineDraw(tile.Position2D, touchPosition);
+            else segmentDrawer?.AddLineSegment(tile.Position2D, touchPosition);
+            TintDisc(tile);
+        }
+        else if (tile == _tileTouchOrder[s - 2])
+        {
+            deselectSound?.PlayRandom();
+            _tileTouchOrder[s - 1].SetSelected(false);
+            segmentDrawer?.RemoveLastSegment(touchPosition);
+            _tileTouchOrder.RemoveAt(s - 1);
+            RefreshWord();
+        }
+        else if (tile.Selected)
+        {
+            return;
+        }
+        else
+        {
+            Select(tile);
+            segmentDrawer?.AddLineSegment(tile.Position2D, touchPosition);
+            TintDisc(tile);
+        }
+        SendTouchEvents();
+    }
+
+    // The discs take the trail's colour, so the word reads as one stroke.
+    private void TintDisc(LetterPoolTile tile)
+    {
+        if (segmentDrawer != null) tile.SetDiscColor(segmentDrawer.ColorA);
+    }
+
+    private void Select(LetterPoolTile tile)
+    {
+        _tileTouchOrder.Add(tile);
+        tile.SetSelected(true);
+        if (selectSound != null)
+        {
+            float pitch = selectSound.defaultPitch + selectPitchStep * (_tileTouchOrder.Count - 1);
+            selectSound.PlayRandom(selectSound.defaultVolume, pitch, selectSound.defaultVolumeVariability, selectSound.defaultPitchVariability);
+        }
+        RefreshWord();
+        if (LevelCardManager.CurrentMaxLevel > 3) StopHintImmediate(false);
+    }
+
+    private void SendTouchEvents()
+    {
+        if (LevelCardManager.CurrentMaxLevel >= 4) return;
+        switch (_tileTouchOrder.Count)
+        {
+            case 1: KelAnalytics.Shared.SendEventOnce("cLtrTouch1Fst"); break;
+            case 2: KelAnalytics.Shared.SendEventOnce("cLtrTouch2Fst"); break;
+            case 3: KelAnalytics.Shared.SendEventOnce("cLtrTouch3Fst"); break;
+        }
+    }
+
+    /// <summary>The word display, the trail's look and the highlights follow the spelled word.</summary>
+    private void RefreshWord()
+    {
+        string word = CurrentWord();
+        currentWordDisplay?.UpdateText(word);
+        bool used = grid != null && grid.AlreadyFound(word);
+        segmentDrawer?.SetWidthMultiplier(used ? 0f : TRAIL_WIDTH);
+        bool valid = !used && grid != null && grid.IsValidWord(word);
+        segmentDrawer?.SetLineTextured(valid, false, valid && !grid!.IsGridWord(word));
+        _isValid = valid;
+        if (valid)
+        {
+            foreach (var t in _tileTouchOrder) t.SetValid(true);
+        }
+        else
+        {
+            ClearHighlights();
+        }
+        ShowAlreadyUsed(used);
+    }
+
+    /// <summary>Hands the spelled word to the board, whatever its length, and empties the selection.</summary>
+    private void Submit()
+    {
+        ShowAlreadyUsed(false);
+        segmentDrawer?.SetLineTextured(false, true, false);
+        if (_isValid)
+        {
+            KelAnalytics.Shared.SendEventOnce("cCompletedWordFst");
+            StopHintImmediate(true);
+        }
+        _isValid = false;
+        ClearHighlights();
+        string word = CurrentWord();
+        grid?.TryFindWord(word, _tileTouchOrder, false);
+        LastSubmittedWord = word;
+        SubmittedCount++;
+        foreach (var t in _tileTouchOrder) t.SetSelected(false);
+        _tileTouchOrder.Clear();
+        _typing = false;
+        currentWordDisplay?.UpdateText("");
+    }
+
+    /// <summary>Drops the selection without handing anything to the board (Escape, leaving the page).</summary>
+    public void CancelSelection()
+    {
+        ShowAlreadyUsed(false);
+        segmentDrawer?.SetLineTextured(false, true, false);
+        segmentDrawer?.ClearLineDraw();
+        _isValid = false;
+        ClearHighlights();
+        foreach (var t in _tileTouchOrder)
+            if (!t.IsDestroyed) t.SetSelected(false);
+        _tileTouchOrder.Clear();
+        _typing = false;
+        currentWordDisplay?.UpdateText("");
+    }
+
+    private void ClearHighlights()
+    {
+        if (pool == null) return;
+        foreach (var t in pool.tiles) t.SetValid(false);
+    }
+
+    private void ShowAlreadyUsed(bool used)
+    {
+        if (alreadyUsedObj == null || _alreadyUsedShown == used) return;
+        _alreadyUsedShown = used;
+        if (used) alreadyUsedObj.PuffIn();
+        else alreadyUsedObj.PuffOut();
+    }
+
+    private string CurrentWord()
+    {
+        int n = _tileTouchOrder.Count;
+        if (n == 0) return "";
+        if (_wordBuffer.Length < n) _wordBuffer = new char[Math.Max(n, _wordBuffer.Length * 2)];
+        for (int i = 0; i < n; i++) _wordBuffer[i] = _tileTouchOrder[i].Letter;
+        return new string(_wordBuffer, 0, n);
+    }
+
+    // ---- keyboard ----
+
+    private void HandleKeyboard()
+    {
+        if (!keyboardInput || pool == null) return;
+        string typed = Input.InputString;
+        for (int i = 0; i < typed.Length; i++)
+            if (char.IsLetter(typed[i])) TypeLetter(char.ToUpperInvariant(typed[i]));
+        if (Input.GetKeyDown(Key.Backspace)) TypeBackspace();
+        if (Input.GetKeyDown(Key.Enter) && _typing)
+        {
+            segmentDrawer?.ClearLineDraw();
+            Submit();
+        }
+        if (Input.GetKeyDown(Key.Escape) && _typing) CancelSelection();
+        if (Input.GetKeyDown(Key.Space) && _tileTouchOrder.Count == 0) pool.Shuffle();
+        if (_typing && _tileTouchOrder.Count > 0) segmentDrawer?.AdjustLineSegment(_tileTouchOrder[^1].Position2D);
+    }
+
+    /// <summary>Selects the first free ring tile (ring order) with the letter, as touching it would.</summary>
+    private void TypeLetter(char letter)
+    {
+        foreach (var tile in pool!.tiles)
+        {
+            if (tile.Selected || char.ToUpperInvariant(tile.Letter) != letter) continue;
+            _typing = true;
+            TryTouchTile(tile, tile.Position2D);
+            return;
+        }
+    }
+
+    /// <summary>Takes the last letter off, as going back over the previous tile does; the only letter is simply dropped.</summary>
+    private void TypeBackspace()
+    {
+        int s = _tileTouchOrder.Count;
+        if (!_typing || s == 0) return;
+        if (s >= 2)
+        {
+            var previous = _tileTouchOrder[s - 2];
+            TryTouchTile(previous, previous.Position2D);
+            return;
+        }
+        deselectSound?.PlayRandom();
+        CancelSelection();
+    }
+
+    // ---- finger hint ----
+
+    /// <summary>Adds to the hint's waiting time while finger hints are on.</summary>
+    public void TickDelayTime(float amount)
+    {
+        if (hintManager != null && hintManager.FingerHintActive) _activeDelayTime += amount;
+    }
+
+    public void SetTargetHintDelayTime() =>
+        _hintDelayTime = HintDelayFor(LevelCardManager.CurrentMaxLevel, KelAnalytics.Shared.Data.kelTestTag);
+
+    /// <summary>Seconds of idling before the hint, by the newest page: short on the first pages, up to 15 s later.</summary>
+    public static float HintDelayFor(int newestPage, string? testTag)
+    {
+        int m = newestPage;
+        if (m > 5 && testTag != null && testTag.Contains(HINT_DELAY_TEST_TAG, StringComparison.Ordinal))
+            return Math.Clamp((m - 5) * 3f, 6f, 15f);
+        if (m <= 5) return m * 0.5f;
+        return m - 5 <= 5 ? 6f : Math.Min(m - 5, 15);
+    }
+
+    /// <summary>Picks the ring tiles of an unfound word and starts tracing it; nothing when a letter is missing.</summary>
+    private void InitializeHint()
+    {
+        if (grid == null || pool == null) return;
+        string word = grid.GetUnfoundWord();
+        if (word.Length < 3) return;
+        _hintTaken.Clear();
+        foreach (char c in word)
+        {
+            LetterPoolTile? found = null;
+            foreach (var tile in pool.tiles)
+            {
+                if (tile.Letter != c || _hintTaken.Contains(tile)) continue;
+                found = tile;
+                break;
+            }
+            if (found == null)
+            {
+                _hintTaken.Clear();
+                return;
+            }
+            _hintTaken.Add(found);
+        }
+        _hintLetterTransforms.Clear();
+        foreach (var t in _hintTaken) _hintLetterTransforms.Add(t.Transform);
+        _hintTaken.Clear();
+        _inHint = true;
+        _hintRoutine = StartRoutine(HintRoutine());
+    }
+
+    private IEnumerator HintRoutine()
+    {
+        _drawingHint = true;
+        hintSegmentDrawer?.ClearLineDraw();
+        SetTargetHintDelayTime();
+        while (_activeDelayTime > 0f)
+        {
+            hintManager?.UpdateDrawPercentage(_hintDelayTime <= 0f ? 1f : 1f - _activeDelayTime / _hintDelayTime);
+            if (_tileTouchOrder.Count == 0) _activeDelayTime -= Time.DeltaTime;
+            yield return null;
+        }
+        if (hintManager?.ahCooldownMask != null) hintManager.ahCooldownMask.LocalScale = new Vector3(0.4f, 0f, 0f);
+        hintManager?.UseHintParticles();
+
+        while (true)
+        {
+            ShowPointerAt(HintPathPoint(0f));
+            for (float t = 0f; t < POINTER_START_HOLD; t += Time.DeltaTime)
+            {
+                PlacePointer(HintPathPoint(0f));
+                yield return null;
+            }
+            for (float t = 0f; t < 1f; t += pointerMoveDuration <= 0f ? 1f : Time.DeltaTime / pointerMoveDuration)
+            {
+                PlacePointer(HintPathPoint(pointerMoveCurve.Evaluate(t)));
+                yield return null;
+            }
+            for (float t = 0f; t < POINTER_END_HOLD; t += Time.DeltaTime)
+            {
+                PlacePointer(HintPathPoint(1f));
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>Stops a hint that is being prepared or drawn; with <paramref name="resetDelay"/> the full wait starts again.</summary>
+    public void StopHintImmediate(bool resetDelay)
+    {
+        if (!_drawingHint) return;
+        StopRoutine(_hintRoutine);
+        _hintRoutine = null;
+        HidePointer();
+        hintSegmentDrawer?.ClearLineDraw();
+        if (resetDelay)
+        {
+            _activeDelayTime = _hintDelayTime;
+            if (hintManager?.ahCooldownMask != null) hintManager.ahCooldownMask.LocalScale = new Vector3(0.4f, 0f, 0f);
+        }
+        _drawingHint = false;
+        _inHint = false;
+        _hintLetterTransforms.Clear();
+    }
+
+    /// <summary>
+    /// The point a fraction <paramref name="t"/> along the hint's path (by straight distances between the
+    /// letters, on the curves between them); off screen with fewer than two letters.
+    /// </summary>
+    public Vector2 HintPathPoint(float t)
+    {
+        int n = FillHintPositions();
+        if (n < 2) return new Vector2(-1000f, -1000f);
+        var pts = _lineRendererPositions;
+        float total = 0f;
+        for (int i = 0; i + 1 < n; i++) total += Vector2.Distance(pts[i], pts[i + 1]);
+        float goal = t * total;
+        float walked = 0f;
+        var center = hintSegmentDrawer?.Center ?? Vector2.Zero;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            float d = Vector2.Distance(pts[i], pts[i + 1]);
+            if (walked + d > goal)
+            {
+                float u = d <= 0f ? 0f : (goal - walked) / d;
+                return LetterPoolSegmentDrawer.CurvePoint(pts[i], pts[i + 1], center, u);
+            }
+            walked += d;
+        }
+        return pts[n - 1];
+    }
+
+    private int FillHintPositions()
+    {
+        int n = _hintLetterTransforms.Count;
+        if (_lineRendererPositions.Length < n) _lineRendererPositions = new Vector2[Math.Max(n, _lineRendererPositions.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var p = _hintLetterTransforms[i].Position;
+            _lineRendererPositions[i] = new Vector2(p.X, p.Y);
+        }
+        return n;
+    }
+
+    private void DrawHintTrail()
+    {
+        int n = FillHintPositions();
+        hintSegmentDrawer?.SetLineImmediate(new ReadOnlySpan<Vector2>(_lineRendererPositions, 0, n));
+    }
+
+    private void ShowPointerAt(Vector2 at)
+    {
+        if (pointerTransform != null)
+        {
+            pointerTransform.GameObject.SetActive(true);
+            pointerTransform.Position = new Vector3(at, pointerTransform.Position.Z);
+        }
+        if (pointerPuffer != null)
+        {
+            pointerPuffer.SetScaleImmediate(0f);
+            pointerPuffer.PuffIn();
+        }
+        DrawHintTrail();
+    }
+
+    private void PlacePointer(Vector2 at)
+    {
+        if (pointerTransform != null) pointerTransform.Position = new Vector3(at, pointerTransform.Position.Z);
+        DrawHintTrail();
+    }
+
+    private void HidePointer()
+    {
+        pointerPuffer?.SetScaleImmediate(0f);
+        pointerTransform?.GameObject.SetActive(false);
+    }
+
+    public bool PointerShown => pointerTransform != null && pointerTransform.GameObject.ActiveSelf;
 }

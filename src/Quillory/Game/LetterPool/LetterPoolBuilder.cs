@@ -1,0 +1,469 @@
+using System.Numerics;
+using Quillory.Engine;
+using Quillory.Kel;
+
+namespace Quillory;
+
+/// <summary>
+/// Builds the letter ring of the game scene with its design values: the frosted round panel, the ring of
+/// letter tiles, the player's trail and the hint's trail, the word pill above the ring, the "already
+/// found" tag, the hint's pointer and the shuffle button.
+/// </summary>
+public static class LetterPoolBuilder
+{
+    public const float RING_DIAMETER = 2.95f;
+    public const float TILE_RADIUS = 0.98f;
+    public const float TILE_DISC = 0.64f;
+    public const float TILE_HIT_RADIUS = 0.38f;
+    public const float LETTER_SIZE = 0.5f;
+
+    /// <summary>Where the word pill sits, above the ring's centre.</summary>
+    public const float WORD_DISPLAY_RISE = 1.6f;
+
+    public static readonly Color Ink = new(0.24f, 0.17f, 0.12f);
+    public static readonly Color Cream = new(0.99f, 0.96f, 0.89f);
+    public static readonly Color Frost = new(1f, 0.97f, 0.92f, 0.84f);
+    public static readonly Color ShadowTint = new(0.32f, 0.2f, 0.1f, 0.2f);
+
+    // Sorting orders of the ring, back to front.
+    private const int ORDER_PANEL = 2;
+    private const int ORDER_HALO = 3;
+    private const int ORDER_TRAIL = 4;
+    private const int ORDER_HINT_TRAIL = 5;
+    private const int ORDER_GLOW = 6;
+    private const int ORDER_DISC = 7;
+    private const int ORDER_LETTER = 9;
+    private const int ORDER_BUTTON = 12;
+    private const int ORDER_WORD = 14;
+    private const int ORDER_POINTER = 22;
+
+    public sealed record Parts(
+        LetterPoolCreator Pool,
+        LetterPoolSwiping Swiping,
+        CurrentWordDisplay WordDisplay,
+        GameButton ShuffleButton,
+        GameObject TopButtons,
+        GameObject BottomButtons);
+
+    public static Parts Build(Scene scene, Transform parent, Vector3 ringPosition, PuzzleGridDisplay? grid, HintManager? hints,
+        Font? letterFont = null, Font? textFont = null)
+    {
+        var letters = letterFont ?? Font.DefaultBold;
+        var texts = textFont ?? Font.Default;
+
+        var ring = new GameObject(scene, "LetterRing", parent);
+        ring.Transform.LocalPosition = ringPosition;
+
+        // The frosted round panel; it grows in when a page opens.
+        var panelGo = new GameObject(scene, "RingPanel", ring.Transform);
+        var shadowGo = new GameObject(scene, "Shadow", panelGo.Transform);
+        shadowGo.Transform.LocalPosition = new Vector3(0.03f, -0.09f, 0f);
+        var shadow = shadowGo.AddComponent<SpriteRenderer>();
+        shadow.Sprite = SpriteFactory.SoftShadow(RING_DIAMETER / 2f, 0.16f);
+        shadow.DrawMode = SpriteDrawMode.Sliced;
+        shadow.Color = ShadowTint;
+        shadow.SortingOrder = ORDER_PANEL - 1;
+        var faceGo = new GameObject(scene, "Face", panelGo.Transform);
+        var face = faceGo.AddComponent<SpriteRenderer>();
+        face.Sprite = SpriteFactory.RoundedRect(RING_DIAMETER / 2f);
+        face.DrawMode = SpriteDrawMode.Sliced;
+        face.Color = Frost.WithAlpha(0f);
+        face.SortingOrder = ORDER_PANEL;
+        var panel = panelGo.AddComponent(new BlurPanel
+        {
+            size = new Vector2(RING_DIAMETER, RING_DIAMETER),
+            sizeDuration = 0.45f,
+            sizeCurve = MotionCurves.OutBack(0.06f),
+            lowContrastTint = Frost,
+            coloredBG = face,
+            useDifferentOutDuration = true,
+            outDuration = 0.25f,
+        });
+        shadow.Size = face.Size = Vector2.Zero;
+
+        // Everything but the letters shows and hides together.
+        var decor = new GameObject(scene, "RingDecor", ring.Transform);
+        var revealPuffer = decor.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.35f });
+        revealPuffer.SetScaleImmediate(0f);
+
+        var tileHolder = new GameObject(scene, "RingTiles", ring.Transform);
+        var letterPuffer = tileHolder.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.4f, puffOutDuration = 0.3f });
+        letterPuffer.SetScaleImmediate(0f);
+
+        var trail = BuildTrail(scene, ring.Transform, "Trail", tileHolder.Transform, hintLook: false);
+        var hintTrail = BuildTrail(scene, ring.Transform, "HintTrail", tileHolder.Transform, hintLook: true);
+
+        var solution = Text(scene, ring.Transform, "LevelSolution", "", letters, 0.42f, Vector3.Zero, Ink.WithAlpha(0.7f), ORDER_LETTER);
+        solution.CharacterSpacing = 0.18f;
+
+        var wordDisplay = BuildWordDisplay(scene, ring.Transform, letters);
+        var alreadyUsed = BuildAlreadyUsedTag(scene, ring.Transform, texts);
+        var (pointer, pointerPuffer) = BuildPointer(scene, ring.Transform);
+
+        // The page's buttons beside the ring: the shuffle button in the always-shown row.
+        var top = new GameObject(scene, "TopButtons", decor.Transform);
+        var bottom = new GameObject(scene, "BottomButtons", decor.Transform);
+        var (shuffle, shuffleIcon) = BuildShuffleButton(scene, top.Transform, new Vector3(-2.05f, -1.05f, 0f));
+        top.SetActive(false);
+        bottom.SetActive(false);
+
+        var swiping = ring.AddComponent(new LetterPoolSwiping
+        {
+            grid = grid,
+            segmentDrawer = trail,
+            hintSegmentDrawer = hintTrail,
+            currentWordDisplay = wordDisplay,
+            hintManager = hints,
+            alreadyUsedObj = alreadyUsed,
+            pointerTransform = pointer,
+            pointerPuffer = pointerPuffer,
+            pointerMoveDuration = 1.4f,
+            pointerMoveCurve = MotionCurves.EaseInOut(),
+            selectSound = new SoundGroup { sounds = { SelectClip }, defaultVolume = 0.35f, defaultPitchVariability = 0.02f },
+            deselectSound = new SoundGroup { sounds = { DeselectClip }, defaultVolume = 0.3f, defaultPitchVariability = 0.02f },
+        });
+        var font = letters;
+        var pool = ring.AddComponent(new LetterPoolCreator
+        {
+            tilePrefab = new Prefab<LetterPoolTile>(p => BuildTile(scene, p, font)),
+            tileHolder = tileHolder.Transform,
+            revealPuffer = revealPuffer,
+            letterPoolPuffer = letterPuffer,
+            tilePoolRadius = TILE_RADIUS,
+            bg = panel,
+            bgScale = RING_DIAMETER,
+            swiping = swiping,
+            levelSolutionText = solution,
+            shuffleAnimateDuration = 0.42f,
+            shuffleCurve = MotionCurves.EaseInOut(),
+            buttons = { shuffle },
+            topButtonHolder = top,
+            bottomButtonHolder = bottom,
+            shuffleIcon = shuffleIcon,
+        });
+        swiping.pool = pool;
+        shuffle.pressButton = pool.Shuffle;
+        if (grid != null) grid.letterPool = pool;
+        ring.AddComponent(new LetterPoolAutomation { pool = pool, swiping = swiping });
+        return new Parts(pool, swiping, wordDisplay, shuffle, top, bottom);
+    }
+
+    /// <summary>One ring tile: the letter, a coloured disc behind it while selected and a soft glow while the word is valid.</summary>
+    public static LetterPoolTile BuildTile(Scene scene, Transform? parent, Font? font)
+    {
+        var root = new GameObject(scene, "Tile", parent);
+        var tile = root.AddComponent<LetterPoolTile>();
+        tile.hitbox = root.AddComponent(new CircleCollider2D { Radius = TILE_HIT_RADIUS });
+
+        var glowGo = new GameObject(scene, "ValidGlow", root.Transform);
+        var glow = glowGo.AddComponent<SpriteRenderer>();
+        glow.Sprite = SpriteFactory.Glow(TILE_DISC * 1.7f);
+        glow.Color = new Color(1f, 0.98f, 0.85f, 0.95f);
+        glow.SortingOrder = ORDER_GLOW;
+        tile.puffer = glowGo.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.25f, puffOutDuration = 0.2f });
+        tile.puffer.SetScaleImmediate(0f);
+
+        var discGo = new GameObject(scene, "SelectedDisc", root.Transform);
+        var disc = discGo.AddComponent<SpriteRenderer>();
+        disc.Sprite = SpriteFactory.Circle(TILE_DISC, 200f);
+        disc.Color = new Color(0.96f, 0.55f, 0.45f);
+        disc.SortingOrder = ORDER_DISC;
+        tile.bgSR = disc;
+        tile.bgPuffer = discGo.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.18f, puffOutDuration = 0.14f });
+        tile.bgPuffer.SetScaleImmediate(0f);
+
+        tile.letterColor = Ink;
+        tile.selectedLetterColor = Cream;
+        tile.text = Text(scene, root.Transform, "Letter", "", font ?? Font.DefaultBold, LETTER_SIZE, new Vector3(0f, 0.01f, 0f), Ink, ORDER_LETTER);
+        return tile;
+    }
+
+    private static LetterPoolSegmentDrawer BuildTrail(Scene scene, Transform parent, string name, Transform bend, bool hintLook)
+    {
+        var go = new GameObject(scene, name, parent);
+        var bandGo = new GameObject(scene, "Band", go.Transform);
+        var band = bandGo.AddComponent<LineRenderer>();
+        band.Width = hintLook ? 1.1f : 1.35f;
+        band.RoundCaps = true;
+        band.SortingOrder = hintLook ? ORDER_HINT_TRAIL : ORDER_TRAIL;
+        var selection = new Material(name + " Selection") { Texture = SoftBandTexture };
+        var secondary = new Material(name + " Valid") { Texture = GlossBandTexture };
+        band.Material = selection;
+
+        LineRenderer? halo = null;
+        if (!hintLook)
+        {
+            var haloGo = new GameObject(scene, "Halo", go.Transform);
+            halo = haloGo.AddComponent<LineRenderer>();
+            halo.Width = 2.2f;
+            halo.RoundCaps = true;
+            halo.Color = new Color(1f, 0.99f, 0.95f, 0.6f);
+            halo.Material = new Material(name + " Halo") { Texture = SoftBandTexture };
+            halo.SortingOrder = ORDER_HALO;
+        }
+        else
+        {
+            band.Color = new Color(1f, 1f, 1f, 0.7f);
+        }
+
+        var drawer = go.AddComponent(new LetterPoolSegmentDrawer
+        {
+            lr = band,
+            lrBG = halo,
+            disableBGLR = hintLook,
+            pointsPerSegment = 8,
+            maxLerpSpeed = 40f,
+            lerpCurve = new AnimationCurve(new Keyframe(0f, 0.18f), new Keyframe(0.5f, 0.06f), new Keyframe(1f, 0.18f)),
+            bezierPoint = bend,
+            colorMaterial = selection,
+            colorMaterialSecondary = secondary,
+            selectionGradient = SelectionGradient(),
+            gradientSpread = 0.16f,
+            textureScaleSize = LetterPoolSegmentDrawer.DEFAULT_TEXTURE_SCALE,
+            textureScaleDuration = 0.25f,
+        });
+        if (hintLook)
+        {
+            selection.SetColor(Material.COLOR_A, Color.White);
+            selection.SetColor(Material.COLOR_B, Color.White);
+            drawer.selectionGradient = Gradient.Between(Color.White, Color.White);
+        }
+        drawer.SetWidthMultiplier(LetterPoolSwiping.TRAIL_WIDTH);
+        return drawer;
+    }
+
+    /// <summary>Warm, friendly colours a word's trail is picked from.</summary>
+    public static Gradient SelectionGradient() => new(
+        [
+            new GradientColorKey(new Color(0.95f, 0.53f, 0.42f), 0f),
+            new GradientColorKey(new Color(0.97f, 0.68f, 0.3f), 0.2f),
+            new GradientColorKey(new Color(0.9f, 0.45f, 0.6f), 0.42f),
+            new GradientColorKey(new Color(0.6f, 0.5f, 0.88f), 0.62f),
+            new GradientColorKey(new Color(0.38f, 0.6f, 0.9f), 0.8f),
+            new GradientColorKey(new Color(0.95f, 0.53f, 0.42f), 1f),
+        ],
+        [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
+
+    private static CurrentWordDisplay BuildWordDisplay(Scene scene, Transform parent, Font font)
+    {
+        var go = new GameObject(scene, "CurrentWord", parent);
+        go.Transform.LocalPosition = new Vector3(0f, WORD_DISPLAY_RISE, 0f);
+        var pop = go.AddComponent(new Puffer { defaultScale = 1f, puffScale = 1.06f, puffInDuration = 0.07f, puffOutDuration = 0.12f });
+        var shadow = Pill(scene, go.Transform, "Shadow", SpriteFactory.SoftShadow(0.26f, 0.1f), ShadowTint.WithAlpha(0.32f), ORDER_WORD - 2);
+        shadow.Transform.LocalPosition = new Vector3(0.02f, -0.06f, 0f);
+        var back = Pill(scene, go.Transform, "Back", SpriteFactory.RoundedRect(0.28f), new Color(0.86f, 0.74f, 0.6f), ORDER_WORD - 1);
+        back.Transform.LocalPosition = new Vector3(0f, -0.025f, 0f);
+        var front = Pill(scene, go.Transform, "Front", SpriteFactory.RoundedRect(0.25f), Cream, ORDER_WORD);
+        var text = Text(scene, go.Transform, "Word", "", font, 0.36f, new Vector3(0f, 0.005f, 0f), Ink, ORDER_WORD + 1);
+        text.CharacterSpacing = 0.08f;
+        return go.AddComponent(new CurrentWordDisplay
+        {
+            text = text,
+            bgFront = front,
+            bgBack = back,
+            bgShadow = shadow,
+            bgFrontHeight = 0.5f,
+            bgBackHeight = 0.55f,
+            bgShadowHeight = 0.7f,
+            bgWidthPadding = 0.5f,
+            bgWidthPaddingBack = 0.05f,
+            bgWidthPaddingShadow = 0.2f,
+            popPuffer = pop,
+        });
+    }
+
+    private static Puffer BuildAlreadyUsedTag(Scene scene, Transform parent, Font font)
+    {
+        var go = new GameObject(scene, "AlreadyFound", parent);
+        var puffer = go.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.25f, puffOutDuration = 0.15f });
+        var bg = Pill(scene, go.Transform, "Tag", SpriteFactory.RoundedRect(0.2f), Ink.WithAlpha(0.78f), ORDER_WORD);
+        bg.Size = new Vector2(1.45f, 0.4f);
+        Text(scene, go.Transform, "Label", "Already found", font, 0.2f, Vector3.Zero, Cream, ORDER_WORD + 1);
+        puffer.SetScaleImmediate(0f);
+        return puffer;
+    }
+
+    /// <summary>The hint's fingertip: a soft white dot with a dark rim and a shadow.</summary>
+    private static (Transform, Puffer) BuildPointer(Scene scene, Transform parent)
+    {
+        var go = new GameObject(scene, "HintPointer", parent);
+        var shadowGo = new GameObject(scene, "Shadow", go.Transform);
+        shadowGo.Transform.LocalPosition = new Vector3(0.04f, -0.07f, 0f);
+        var shadow = shadowGo.AddComponent<SpriteRenderer>();
+        shadow.Sprite = SpriteFactory.Glow(0.75f);
+        shadow.Color = ShadowTint.WithAlpha(0.5f);
+        shadow.SortingOrder = ORDER_POINTER - 1;
+        var rim = new GameObject(scene, "Rim", go.Transform).AddComponent<SpriteRenderer>();
+        rim.Sprite = SpriteFactory.Circle(0.46f, 200f);
+        rim.Color = Ink.WithAlpha(0.55f);
+        rim.SortingOrder = ORDER_POINTER;
+        var dot = new GameObject(scene, "Dot", go.Transform).AddComponent<SpriteRenderer>();
+        dot.Sprite = SpriteFactory.Circle(0.38f, 200f);
+        dot.Color = new Color(1f, 1f, 1f, 0.95f);
+        dot.SortingOrder = ORDER_POINTER + 1;
+        var puffer = go.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f });
+        return (go.Transform, puffer);
+    }
+
+    private static (GameButton, Transform) BuildShuffleButton(Scene scene, Transform parent, Vector3 at)
+    {
+        const float D = 0.72f;
+        var go = new GameObject(scene, "ShuffleButton", parent);
+        go.Transform.LocalPosition = at;
+        var press = go.AddComponent(new Puffer { defaultScale = 1f, puffScale = 0.9f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
+        var shadowGo = new GameObject(scene, "Shadow", go.Transform);
+        shadowGo.Transform.LocalPosition = new Vector3(0.02f, -0.06f, 0f);
+        var shadow = shadowGo.AddComponent<SpriteRenderer>();
+        shadow.Sprite = SpriteFactory.Glow(D * 1.45f);
+        shadow.Color = ShadowTint.WithAlpha(0.45f);
+        shadow.SortingOrder = ORDER_BUTTON - 1;
+        var face = new GameObject(scene, "Face", go.Transform).AddComponent<SpriteRenderer>();
+        face.Sprite = SpriteFactory.Circle(D, 200f);
+        face.Color = Cream;
+        face.SortingOrder = ORDER_BUTTON;
+        var iconGo = new GameObject(scene, "Icon", go.Transform);
+        var icon = iconGo.AddComponent<SpriteRenderer>();
+        icon.Sprite = ShuffleIcon;
+        icon.Color = Ink;
+        icon.SortingOrder = ORDER_BUTTON + 1;
+        go.AddComponent(new BoxCollider2D { Size = new Vector2(D, D) * 1.15f });
+        var button = go.AddComponent(new GameButton
+        {
+            puffer = press,
+            buttonBoxSR = face,
+            buttonColor = PaletteColor.ButtonInverse,
+            constrainToPuzzle = true,
+            IsActive = true,
+        });
+        return (button, iconGo.Transform);
+    }
+
+    private static SpriteRenderer Pill(Scene scene, Transform parent, string name, Sprite sprite, Color color, int order)
+    {
+        var r = new GameObject(scene, name, parent).AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.DrawMode = SpriteDrawMode.Sliced;
+        r.Color = color;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    private static TextRenderer Text(Scene scene, Transform parent, string name, string content, Font font, float size, Vector3 position, Color color, int order)
+    {
+        var go = new GameObject(scene, name, parent);
+        go.Transform.LocalPosition = position;
+        var t = go.AddComponent<TextRenderer>();
+        t.Font = font;
+        t.FontSize = size;
+        t.Text = content;
+        t.Color = color;
+        t.Alignment = TextAlignment.Center;
+        t.SortingOrder = order;
+        return t;
+    }
+
+    // ---- our own art and sounds ----
+
+    private static Texture? _softBand;
+    private static Texture? _glossBand;
+    private static Sprite? _shuffleIcon;
+    private static AudioClip? _select;
+    private static AudioClip? _deselect;
+
+    private static AudioClip SelectClip => _select ??= ToneSynth.Pop("ring select", 660f, 0.06f, 0.4f);
+    private static AudioClip DeselectClip => _deselect ??= ToneSynth.Pop("ring deselect", 440f, 0.06f, 0.35f);
+
+    /// <summary>Across the band: soft edges, even inside (the trail while spelling).</summary>
+    public static Texture SoftBandTexture => _softBand ??= BandTexture("trail soft", gloss: false);
+
+    /// <summary>Across the band: soft edges, a bright streak and a deeper lower edge (a word that counts).</summary>
+    public static Texture GlossBandTexture => _glossBand ??= BandTexture("trail gloss", gloss: true);
+
+    private static Texture BandTexture(string name, bool gloss)
+    {
+        const int W = 4, H = 32;
+        var tex = new Texture(W, H, name) { Wrap = TextureWrap.Repeat };
+        for (int y = 0; y < H; y++)
+        {
+            float v = (y + 0.5f) / H;
+            float edge = Math.Clamp(MathF.Min(v, 1f - v) / 0.16f, 0f, 1f);
+            float alpha = edge * edge * (3f - 2f * edge);
+            float light = 1f;
+            if (gloss)
+            {
+                float streak = MathF.Exp(-MathF.Pow((v - 0.32f) / 0.09f, 2f));
+                light = 0.86f + 0.14f * v;
+                var c = Color.Lerp(new Color(light, light, light), Color.White, streak * 0.85f);
+                for (int x = 0; x < W; x++) tex.SetPixel(x, y, c.WithAlpha(alpha));
+                continue;
+            }
+            for (int x = 0; x < W; x++) tex.SetPixel(x, y, new Color(light, light, light, alpha));
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    /// <summary>Two arrows chasing each other round a circle.</summary>
+    public static Sprite ShuffleIcon => _shuffleIcon ??= MakeShuffleIcon();
+
+    private static Sprite MakeShuffleIcon()
+    {
+        const int S = 96;
+        const int SS = 4; // samples per axis, for smooth edges
+        const float R = 27f, T = 7f;
+        var tex = new Texture(S, S, "shuffle icon");
+        for (int py = 0; py < S; py++)
+        {
+            for (int px = 0; px < S; px++)
+            {
+                int hits = 0;
+                for (int sy = 0; sy < SS; sy++)
+                {
+                    for (int sx = 0; sx < SS; sx++)
+                    {
+                        float x = px + (sx + 0.5f) / SS - S / 2f;
+                        float y = S / 2f - (py + (sy + 0.5f) / SS);
+                        if (InShuffleIcon(x, y, R, T)) hits++;
+                    }
+                }
+                tex.SetPixel(px, py, Color.White.WithAlpha(hits / (float)(SS * SS)));
+            }
+        }
+        tex.Apply();
+        return Sprite.Create(tex, S / 0.42f);
+    }
+
+    private static bool InShuffleIcon(float x, float y, float r, float t)
+    {
+        float d = MathF.Sqrt(x * x + y * y);
+        float a = MathF.Atan2(y, x) * 180f / MathF.PI;
+        if (a < 0f) a += 360f;
+        // Two arcs with gaps where the heads sit (at 90° and 270°).
+        bool onArc = MathF.Abs(d - r) <= t / 2f && !(a is > 62f and < 100f) && !(a is > 242f and < 280f);
+        if (onArc) return true;
+        return InHead(x, y, 62f, r, t) || InHead(x, y, 242f, r, t);
+    }
+
+    // An arrow head at the end of an arc (at angle degrees), pointing along the circle counter-clockwise.
+    private static bool InHead(float x, float y, float degrees, float r, float t)
+    {
+        float rad = degrees * MathF.PI / 180f;
+        var baseCentre = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * r;
+        var along = new Vector2(-MathF.Sin(rad), MathF.Cos(rad));
+        var outward = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+        float half = t * 1.35f;
+        var tip = baseCentre + along * (t * 2.1f);
+        var a = baseCentre + outward * half;
+        var b = baseCentre - outward * half;
+        return InTriangle(new Vector2(x, y), a, b, tip);
+    }
+
+    private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        static float Cross(Vector2 o, Vector2 u, Vector2 v) => (u.X - o.X) * (v.Y - o.Y) - (u.Y - o.Y) * (v.X - o.X);
+        float d1 = Cross(a, b, p), d2 = Cross(b, c, p), d3 = Cross(c, a, p);
+        bool neg = d1 < 0 || d2 < 0 || d3 < 0;
+        bool pos = d1 > 0 || d2 > 0 || d3 > 0;
+        return !(neg && pos);
+    }
+}
