@@ -9,7 +9,7 @@ namespace Quillory.Engine.Raylib;
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly List<Uploaded> _all = new();
+    private readonly HashSet<Uploaded> _all = new();
 
     private sealed class Uploaded
     {
