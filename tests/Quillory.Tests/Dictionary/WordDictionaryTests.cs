@@ -95,6 +95,32 @@ public class WordDictionaryTests
     }
 
     [Fact]
+    public void SharedEndingsAnswerLikeASetOfTheWords()
+    {
+        // Equal endings are stored once in the packed form; every start and word must still answer as
+        // the plain list does, by bulk load and by packing added words alike.
+        string[] words = { "AT", "BAT", "BATS", "BATTING", "CAT", "CATS", "CATTING", "RATING", "RAT", "GO", "GOING", "ZING" };
+        var bulk = new PrefixTrie();
+        WordDictionary.Load(bulk, string.Join("\n", words));
+        var added = new PrefixTrie();
+        foreach (string w in words.Reverse()) added.AddWord(w);
+        added.Freeze();
+        var set = words.ToHashSet(StringComparer.Ordinal);
+        var starts = words.SelectMany(w => Enumerable.Range(0, w.Length + 1).Select(n => w[..n])).ToHashSet(StringComparer.Ordinal);
+        var queries = starts.Concat(new[] { "BATTINGS", "CATTIN", "ZINGS", "ZA", "Z", "AA", "GOINGX", "RATINGS", "B4T", "ba" });
+        foreach (PrefixTrie trie in new[] { bulk, added })
+        {
+            Assert.True(trie.IsFrozen);
+            foreach (string q in queries)
+            {
+                Assert.True(set.Contains(q) == trie.IsWord(q), q);
+                Assert.True(starts.Contains(q) == trie.IsStartOfWord(q), q);
+            }
+        }
+        Assert.True(bulk.PackedLength < starts.Count);   // shared, not one entry per start
+    }
+
+    [Fact]
     public void UpperCasingDoesNotDependOnTheCulture()
     {
         // A Turkish culture upper-cases i to a dotted capital that no tile holds.

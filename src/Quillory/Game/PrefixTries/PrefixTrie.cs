@@ -7,8 +7,9 @@ namespace Quillory;
 /// <summary>
 /// A 26-way prefix trie over the letters A–Z; words are only ever added. Lookups walk one node per letter
 /// and allocate nothing. <see cref="Freeze"/> packs the nodes into one small array (a child bitmap and a
-/// first-child index per node, children side by side) that the lookups then read instead: the node graph
-/// spreads a word list over tens of megabytes, the packed form fits in the processor's caches.
+/// first-child index per node, children side by side, equal endings stored once) that the lookups then
+/// read instead: the node graph spreads a word list over tens of megabytes, the packed form fits in the
+/// processor's caches.
 /// </summary>
 public sealed class PrefixTrie
 {
@@ -18,6 +19,10 @@ public sealed class PrefixTrie
 
     // Packed nodes: low 32 bits the child bitmap (bit 31 = end of a word), high 32 bits the first child.
     private ulong[]? _packed;
+
+    // The packed node of every three-letter start (-1 when no word starts so), read instead of the first
+    // three steps of a walk: those are the steps every lookup takes.
+    private int[] _starts = Array.Empty<int>();
 
     // True when the words live only in the packed form (a bulk load) and the node graph is still to be
     // built; the node operations build it on first use.
@@ -83,7 +88,7 @@ public sealed class PrefixTrie
     public bool IsWord(ReadOnlySpan<char> word)
     {
         if (_packed == null) return GetFinalNodeOf(word)?.EndOfPath == true;
-        int node = FindPacked(_packed, word);
+        int node = FindPacked(_packed, _starts, word);
         return node >= 0 && ((uint)_packed[node] & END_BIT) != 0;
     }
 
@@ -91,22 +96,20 @@ public sealed class PrefixTrie
     public bool IsStartOfWord(string existingLetters)
     {
         if (_packed == null) return GetFinalNodeOf(existingLetters) != null;
-        return FindPacked(_packed, existingLetters) >= 0;
+        return FindPacked(_packed, _starts, existingLetters) >= 0;
     }
 
     /// <summary>Packs the nodes for fast lookups; adding a word afterwards drops the packed form.</summary>
     public void Freeze()
     {
         if (_packed != null) return;
-        int count = Count(_root);
-        var packed = new ulong[count];
-        int next = 1;
-        Pack(_root, 0, packed, ref next);
-        _packed = packed;
+        var packer = new BlockPacker();
+        packer.SetRoot(PackNode(_root, packer));
+        SetPacked(packer.Finish());
     }
 
-    /// <summary>Nodes in the trie, the root included.</summary>
-    public int NodeCount => _packed?.Length ?? Count(_root);
+    /// <summary>Entries in the packed form (0 until it is made): what the lookups read.</summary>
+    public int PackedLength => _packed?.Length ?? 0;
 
     /// <summary>
     /// Builds the packed form straight from a list of words, without the node graph: the fast way to load
@@ -141,12 +144,10 @@ public sealed class PrefixTrie
         }
         if (!sorted) Array.Sort(order, 0, words, Comparer<int>.Create((a, b) => Compare(chars, start, length, a, b)));
 
-        var packed = new ulong[Math.Max(16, words * 3)];
-        int next = 1;
-        PackRange(chars, start, length, order, 0, words, 0, 0, ref packed, ref next);
-        if (rootEnds) packed[0] |= END_BIT;
-        Array.Resize(ref packed, next);
-        _packed = packed;
+        var packer = new BlockPacker();
+        ulong root = PackRange(chars, start, length, order, 0, words, 0, packer);
+        packer.SetRoot(rootEnds ? root | END_BIT : root);
+        SetPacked(packer.Finish());
         _graphPending = true;
     }
 
@@ -163,35 +164,123 @@ public sealed class PrefixTrie
         return la - lb;
     }
 
-    // Words order[lo..hi) share their first `depth` letters and end at or below node `at`.
+    // Words order[lo..hi) share their first `depth` letters; returns the entry of the node they reach.
+    // Children are packed first, so a node's block of child entries is complete before it is shared.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    private static void PackRange(char[] chars, int[] start, int[] length, int[] order, int lo, int hi, int depth,
-        int at, ref ulong[] packed, ref int next)
+    private static ulong PackRange(char[] chars, int[] start, int[] length, int[] order, int lo, int hi, int depth,
+        BlockPacker packer)
     {
         uint mask = 0;
-        int i = lo;
+        int g = lo;
         // Sorted, so the words that end here (all equal) come first.
-        while (i < hi && length[order[i]] == depth)
+        while (g < hi && length[order[g]] == depth)
         {
-            mask |= END_BIT;
-            i++;
+            mask = END_BIT;
+            g++;
         }
-        int firstWithChild = i;
-        for (int j = i; j < hi; j++) mask |= 1u << (chars[start[order[j]] + depth] - 'A');
-        int first = next;
-        int children = BitOperations.PopCount(mask & ~END_BIT);
-        next += children;
-        if (next > packed.Length) Array.Resize(ref packed, Math.Max(next, packed.Length * 2));
-        packed[at] = mask | (ulong)(uint)first << 32;
-        int slot = first;
-        int g = firstWithChild;
+        int block = packer.Open();
         while (g < hi)
         {
             char c = chars[start[order[g]] + depth];
             int e = g + 1;
             while (e < hi && chars[start[order[e]] + depth] == c) e++;
-            PackRange(chars, start, length, order, g, e, depth + 1, slot++, ref packed, ref next);
+            mask |= 1u << (c - 'A');
+            packer.Push(PackRange(chars, start, length, order, g, e, depth + 1, packer));
             g = e;
+        }
+        return mask | (ulong)(uint)packer.Close(block) << 32;
+    }
+
+    private static ulong PackNode(TrieNode node, BlockPacker packer)
+    {
+        uint mask = node.EndOfPath ? END_BIT : 0;
+        int block = packer.Open();
+        for (int i = 0; i < TrieNode.ALPHA_SIZE; i++)
+        {
+            TrieNode? child = node.Children[i];
+            if (child == null) continue;
+            mask |= 1u << i;
+            packer.Push(PackNode(child, packer));
+        }
+        return mask | (ulong)(uint)packer.Close(block) << 32;
+    }
+
+    /// <summary>
+    /// Lays out the packed form: entry 0 is the root, then blocks of child entries, one block per node
+    /// with children, in letter order. A node's entry holds its block, and equal blocks are stored once:
+    /// words share their endings ("-ING", "-ED", "-S"), so the shared form is about a third of the tree and
+    /// stays in the processor's caches.
+    /// </summary>
+    private sealed class BlockPacker
+    {
+        private ulong[] _packed = new ulong[1 << 12];
+        private int _next = 1;
+
+        // Child entries of the nodes being packed, innermost node last.
+        private ulong[] _pending = new ulong[TrieNode.ALPHA_SIZE * 8];
+        private int _pendingCount;
+
+        // Open-addressed set of stored blocks: start << 8 | length, 0 for a free slot.
+        private long[] _table = new long[1 << 14];
+        private int _blocks;
+
+        public int Open() => _pendingCount;
+
+        public void Push(ulong entry)
+        {
+            if (_pendingCount == _pending.Length) Array.Resize(ref _pending, _pending.Length * 2);
+            _pending[_pendingCount++] = entry;
+        }
+
+        /// <summary>Stores the entries pushed since <paramref name="from"/> as one block; returns its start.</summary>
+        public int Close(int from)
+        {
+            int count = _pendingCount - from;
+            _pendingCount = from;
+            if (count == 0) return 0;
+            ReadOnlySpan<ulong> block = _pending.AsSpan(from, count);
+            int slot = (int)Hash(block) & (_table.Length - 1);
+            while (_table[slot] != 0)
+            {
+                int start = (int)(_table[slot] >> 8);
+                if ((int)(_table[slot] & 0xFF) == count && _packed.AsSpan(start, count).SequenceEqual(block)) return start;
+                slot = (slot + 1) & (_table.Length - 1);
+            }
+            if (_next + count > _packed.Length) Array.Resize(ref _packed, Math.Max(_next + count, _packed.Length * 2));
+            block.CopyTo(_packed.AsSpan(_next));
+            int at = _next;
+            _next += count;
+            _table[slot] = (long)at << 8 | (uint)count;
+            if (++_blocks * 2 > _table.Length) Grow();
+            return at;
+        }
+
+        public void SetRoot(ulong entry) => _packed[0] = entry;
+
+        public ulong[] Finish()
+        {
+            Array.Resize(ref _packed, _next);
+            return _packed;
+        }
+
+        private void Grow()
+        {
+            var table = new long[_table.Length * 2];
+            foreach (long item in _table)
+            {
+                if (item == 0) continue;
+                int slot = (int)Hash(_packed.AsSpan((int)(item >> 8), (int)(item & 0xFF))) & (table.Length - 1);
+                while (table[slot] != 0) slot = (slot + 1) & (table.Length - 1);
+                table[slot] = item;
+            }
+            _table = table;
+        }
+
+        private static ulong Hash(ReadOnlySpan<ulong> block)
+        {
+            ulong h = (ulong)block.Length;
+            foreach (ulong e in block) h = (h ^ e) * 0x9E3779B97F4A7C15ul;
+            return h ^ (h >> 29);
         }
     }
 
@@ -218,16 +307,50 @@ public sealed class PrefixTrie
         }
     }
 
+    private void SetPacked(ulong[] packed)
+    {
+        const int n = TrieNode.ALPHA_SIZE;
+        var starts = new int[n * n * n];
+        for (int a = 0; a < n; a++)
+        {
+            int na = Step(packed, 0, a);
+            for (int b = 0; b < n; b++)
+            {
+                int nb = na < 0 ? -1 : Step(packed, na, b);
+                for (int c = 0; c < n; c++) starts[(a * n + b) * n + c] = nb < 0 ? -1 : Step(packed, nb, c);
+            }
+        }
+        _packed = packed;
+        _starts = starts;
+    }
+
+    private static int Step(ulong[] packed, int node, int index)
+    {
+        ulong entry = packed[node];
+        uint mask = (uint)entry, bit = 1u << index;
+        return (mask & bit) == 0 ? -1 : (int)(entry >> 32) + BitOperations.PopCount(mask & (bit - 1));
+    }
+
     // Every child index was written by the packer and lies inside the array, so the walk reads without
     // bounds checks.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static int FindPacked(ulong[] packed, ReadOnlySpan<char> word)
+    private static int FindPacked(ulong[] packed, int[] starts, ReadOnlySpan<char> word)
     {
         ref ulong first = ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(packed);
-        int node = 0;
-        foreach (char c in word)
+        int node = 0, k = 0;
+        if (word.Length >= 3)
         {
-            int index = c - 'A';
+            uint a = (uint)(word[0] - 'A'), b = (uint)(word[1] - 'A'), c = (uint)(word[2] - 'A');
+            if (a >= TrieNode.ALPHA_SIZE || b >= TrieNode.ALPHA_SIZE || c >= TrieNode.ALPHA_SIZE) return -1;
+            node = System.Runtime.CompilerServices.Unsafe.Add(
+                ref System.Runtime.InteropServices.MemoryMarshal.GetArrayDataReference(starts),
+                (int)((a * TrieNode.ALPHA_SIZE + b) * TrieNode.ALPHA_SIZE + c));
+            if (node < 0) return -1;
+            k = 3;
+        }
+        for (; k < word.Length; k++)
+        {
+            int index = word[k] - 'A';
             if ((uint)index >= TrieNode.ALPHA_SIZE) return -1;
             ulong entry = System.Runtime.CompilerServices.Unsafe.Add(ref first, node);
             uint mask = (uint)entry;
@@ -236,25 +359,6 @@ public sealed class PrefixTrie
             node = (int)(entry >> 32) + BitOperations.PopCount(mask & (bit - 1));
         }
         return node;
-    }
-
-    // Depth first, each node's children in one block, so a word's path stays close together in memory.
-    private static void Pack(TrieNode node, int at, ulong[] packed, ref int next)
-    {
-        uint mask = node.EndOfPath ? END_BIT : 0;
-        for (int i = 0; i < TrieNode.ALPHA_SIZE; i++)
-        {
-            if (node.Children[i] != null) mask |= 1u << i;
-        }
-        int first = next;
-        next += BitOperations.PopCount(mask & ~END_BIT);
-        packed[at] = mask | (ulong)(uint)first << 32;
-        int slot = first;
-        for (int i = 0; i < TrieNode.ALPHA_SIZE; i++)
-        {
-            TrieNode? child = node.Children[i];
-            if (child != null) Pack(child, slot++, packed, ref next);
-        }
     }
 
     private static int Count(TrieNode node)
