@@ -9,7 +9,8 @@ Inputs
 Outputs
   * content/words.txt             the dictionary: one upper-case word per line, sorted
   * content/words.copyright.txt   SCOWL's copyright notice, which must travel with the list
-  * tools/wordlist/grid-words.txt the words a puzzle grid may use: "WORD<TAB>level", common levels only
+  * tools/wordlist/grid-words.txt the words a puzzle grid may use: "WORD<TAB>level", common levels only,
+                                  less tools/wordlist/grid-exclude.txt and the rare comparatives
 
 Run from anywhere:  python3 tools/wordlist/build-wordlist.py
 """
@@ -51,6 +52,14 @@ SAFE_WORDS = {"butter", "butters", "buttes", "butty", "butted", "butting", "spic
 LETTER_PLURAL = re.compile(r"^[a-z]s$")
 REAL_TWO_LETTER_S = {"as", "is", "us"}
 WORD = re.compile(r"^[a-z]+$")
+
+# SCOWL lists every comparative and superlative of an adjective it knows ("lacy": "lacier", "laciest");
+# those of the rarer adjectives read as made-up words in a grid. Grid words of the common level that are
+# such a form of an adjective above this level are left out ...
+COMPARATIVE_BASE_MAX_LEVEL = 20
+# ... except these, which are words of their own.
+NOT_COMPARATIVES = {"slacker", "slicker", "tanner", "trimmer", "chiller", "tempest", "bluffer",
+                    "swifter", "sweller"}
 
 
 def read_scowl(scowl_dir, max_level):
@@ -108,6 +117,35 @@ def is_blocked(word, blocked):
     return False
 
 
+def read_grid_exclude(path):
+    words = set()
+    with open(path, encoding="utf-8") as f:
+        for line in f:
+            words.update(line.split("#", 1)[0].split())
+    return words
+
+
+def rare_comparative(word, levels):
+    """True for a comparative or superlative whose adjective is above COMPARATIVE_BASE_MAX_LEVEL."""
+    if word in NOT_COMPARATIVES:
+        return False
+    for suffix, other in (("iest", "ier"), ("ier", "iest"), ("est", "er"), ("er", "est")):
+        if not word.endswith(suffix):
+            continue
+        stem = word[: -len(suffix)]
+        # A real comparative has its partner form too ("lacier" and "laciest").
+        if len(stem) < 2 or stem + other not in levels:
+            continue
+        if suffix in ("iest", "ier"):
+            bases = [stem + "y", stem + "ey"]
+        else:
+            bases = [stem, stem + "e"] + ([stem[:-1]] if stem[-1] == stem[-2] else [])
+        known = [levels[b] for b in bases if b in levels]
+        if known:
+            return min(known) > COMPARATIVE_BASE_MAX_LEVEL
+    return False
+
+
 def main():
     ap = argparse.ArgumentParser()
     ap.add_argument("--scowl", default="/usr/share/dict/scowl")
@@ -134,8 +172,10 @@ def main():
         f.write("\n")
     shutil.copyfile(args.scowl_copyright, os.path.join(args.out, "words.copyright.txt"))
 
+    excluded = read_grid_exclude(os.path.join(HERE, "grid-exclude.txt"))
     grid = sorted((w.upper(), lvl) for w, lvl in dictionary.items()
-                  if lvl <= GRID_MAX_LEVEL and GRID_MIN_LENGTH <= len(w) <= GRID_MAX_LENGTH)
+                  if lvl <= GRID_MAX_LEVEL and GRID_MIN_LENGTH <= len(w) <= GRID_MAX_LENGTH
+                  and w not in excluded and not rare_comparative(w, dictionary))
     with open(os.path.join(HERE, "grid-words.txt"), "w", encoding="utf-8", newline="\n") as f:
         for w, lvl in grid:
             f.write(f"{w}\t{lvl}\n")

@@ -21,6 +21,17 @@ public class CommittedContentTests
         var errors = validator.ValidateCatalogue(text, out int pages);
         Assert.Empty(errors);
         Assert.True(pages >= 6000, $"{pages} pages");
+
+        // Grid words come only from the common, filtered grid list, never from the left-out words.
+        string wordlist = Path.Combine(_root, "tools", "wordlist");
+        var gridWords = File.ReadAllLines(Path.Combine(wordlist, "grid-words.txt")).Select(l => l.Split('\t')[0]).ToHashSet(StringComparer.Ordinal);
+        var excluded = File.ReadAllLines(Path.Combine(wordlist, "grid-exclude.txt"))
+            .SelectMany(l => l.Split('#')[0].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Select(w => w.ToUpperInvariant());
+        Assert.DoesNotContain(excluded, gridWords.Contains);
+        var stray = text.Split('\n').SelectMany(l => JsonDocument.Parse(l).RootElement.GetProperty("wordList").EnumerateArray())
+            .Select(e => e.GetString()!).Where(w => !gridWords.Contains(w)).Distinct().ToList();
+        Assert.True(stray.Count == 0, "not grid words: " + string.Join(", ", stray.Take(20)));
     }
 
     [Fact]
