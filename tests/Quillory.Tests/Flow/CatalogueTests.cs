@@ -122,6 +122,27 @@ public sealed class CatalogueTests : IDisposable
         Assert.Equal("p2", loader.GetPuzzleData(1).sku);
     }
 
+    [Theory]
+    [InlineData(",gd02,rm01,ah02,pt03,at01,", "p3")]
+    [InlineData(",gd02,rm01,ah02,pt02,at01,", "p2")]
+    [InlineData(null, "p1")]
+    public void TheLoaderChoosesByTheStoredTestTagWhenItIsCreated(string? tag, string expectedSku)
+    {
+        Kel.KelAnalytics.Shared.Data.kelTestTag = tag;
+        var holder = _host.Scene.CreateObject("Holder");
+        holder.SetActive(false);
+        var loader = _host.Scene.CreateObject("Loader", holder.Transform).AddComponent(new QuilloryLoader
+        {
+            allPuzzles = FlowScene.LINE_1,
+            allPuzzlesEasy = FlowScene.LINE_2,
+            allPuzzlesEasySpiky = FlowScene.LINE_3,
+        });
+        holder.SetActive(true);
+        // Later changes to the tag do not swap the catalogue under a running game.
+        Kel.KelAnalytics.Shared.Data.kelTestTag = ",pt01,";
+        Assert.Equal(expectedSku, loader.GetPuzzleData(1).sku);
+    }
+
     [Fact]
     public void PageColoursCycleThroughTheGradients()
     {

@@ -16,7 +16,8 @@ internal sealed class FlowScene : IDisposable
 
     private readonly string _dir;
 
-    public FlowScene(bool hasPlayedBefore = false, int savedLevel = 0, int maxLevel = 3, string? catalogue = null)
+    public FlowScene(bool hasPlayedBefore = false, int savedLevel = 0, int maxLevel = 3, string? catalogue = null,
+        bool liteMode = false, bool withBoard = false)
     {
         _dir = Path.Combine(Path.GetTempPath(), "quillory-flow-" + Guid.NewGuid().ToString("N"));
         DataFolder.Set(_dir);
@@ -24,7 +25,7 @@ internal sealed class FlowScene : IDisposable
         if (hasPlayedBefore) KelSave.SaveBool("HasPlayedBefore", true);
         if (savedLevel > 0) KelSave.SaveInt("CurrentLevel", savedLevel);
         Kel.KelLifecycle.ResetForNewProcess();
-        JourneysLiteManager.IsLiteMode = false;
+        JourneysLiteManager.IsLiteMode = liteMode;
 
         Host = new HeadlessHost();
         var scene = Host.Scene;
@@ -44,6 +45,7 @@ internal sealed class FlowScene : IDisposable
             allPuzzles = catalogue ?? string.Join("\n", LINE_1, LINE_2, LINE_3),
             puzzleManager = Puzzle,
         });
+        if (withBoard) Loader.gridDisplay = Grid = BoardBuilder.Build(scene, root.Transform, null, null);
         Complete = managers.AddComponent<LevelCompleteManager>();
         Game = managers.AddComponent<GameManager>();
         Game._loader = Loader;
@@ -84,6 +86,7 @@ internal sealed class FlowScene : IDisposable
     public QuilloryPuzzleManager Puzzle { get; }
     public LevelCardManager Cards { get; }
     public LevelCompleteManager Complete { get; }
+    public PuzzleGridDisplay? Grid { get; }
     public GameButton Play { get; }
     public GameButton Home { get; }
     public GameObject HomeHolder { get; }
@@ -119,6 +122,7 @@ internal sealed class FlowScene : IDisposable
 
     public void Dispose()
     {
+        JourneysLiteManager.IsLiteMode = false;
         Host.Dispose();
         PlayerPrefs.Close();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }

@@ -27,6 +27,23 @@ public sealed class StartUpAndFlowTests
     }
 
     [Theory]
+    [InlineData(false, 0, 1)]
+    [InlineData(true, 3, 3)]
+    public void LiteModeAlwaysOpensTheNewestPageWithoutAHomeButton(bool hasPlayedBefore, int savedLevel, int expectedPage)
+    {
+        using var s = new FlowScene(hasPlayedBefore, savedLevel, liteMode: true);
+        s.Host.Step();
+        Assert.Equal(expectedPage, GameManager.CurrentPlayedLevel);
+        Assert.True(KelSave.LoadBool("HasPlayedBefore", false));
+        Assert.Equal("Puzzle " + expectedPage, TopExPDisplay.CurrentTitle);
+
+        s.Host.StepSeconds(GameManager.LOAD_DELAY + 0.05f);
+        Assert.Equal(expectedPage, s.Puzzle.CurrentLevelNo);
+        Assert.False(s.Game.InMenu || s.Game.InChange);
+        Assert.False(s.HomeHolder.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 2)]
     [InlineData(true, 3)]
@@ -108,13 +125,15 @@ public sealed class StartUpAndFlowTests
     }
 
     [Fact]
-    public void AReplayedPageStartsAtTimeZeroEachTime()
+    public void AReplayedPageStartsAtTimeZeroAndIsReportedEachTime()
     {
         using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 3);
+        var analytics = Platform.AnalyticsBackend.Current = new Platform.AnalyticsBackend();
         s.Host.Step();
-        for (int round = 0; round < 2; round++)
+        for (int round = 1; round <= 2; round++)
         {
             s.OpenPage(1);
+            Assert.Equal(round, analytics.AppsFlyerEvents.Count(e => e.Name == "cGameStartedReplay"));
             Assert.False(s.Puzzle.PlayingMostRecentLevel);
             Assert.InRange(QuilloryPuzzleManager.CurrentTime, 0f, 0.11f);
             s.Host.StepSeconds(2f);
@@ -141,21 +160,30 @@ public sealed class StartUpAndFlowTests
         Assert.InRange(QuilloryPuzzleManager.CurrentTime, 40f, 40.2f);
     }
 
-    [Fact]
-    public void APageWithAnEmptyRecordOpensWithItsNumberAndCanBeLeft()
+    [Theory]
+    [InlineData("{\"sku\":\"bad\",\"w\":3,\"h\":2,")]
+    [InlineData("not a record")]
+    [InlineData("")]
+    public void APageWithAnEmptyRecordOpensAsAnEmptyBoardWithItsNumberAndCanBeLeft(string badLine)
     {
-        using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 2,
-            catalogue: FlowScene.LINE_1 + "\n{\"sku\":\"bad\",\"difficulty\":1}\n" + FlowScene.LINE_3);
+        using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 2, withBoard: true,
+            catalogue: FlowScene.LINE_1 + "\n" + badLine + "\n" + FlowScene.LINE_3);
         s.Host.Step();
         s.Tap(s.Play);
         Assert.Null(GameManager.CurrentSKU);
         s.Host.StepSeconds(GameManager.LOAD_DELAY + 0.05f);
         Assert.Equal("Page 2", TopExPDisplay.CurrentTitle);
         Assert.Equal(2, s.Puzzle.CurrentLevelNo);
+        Assert.Equal(0, s.Grid!.tileHolder!.ChildCount);
+        Assert.False(LevelCompleteManager.LevelComplete);
         Assert.True(s.HomeHolder.ActiveSelf);
         s.Tap(s.Home);
         s.Host.StepSeconds(1f);
         Assert.True(s.Game.InMenu);
+
+        // The pages around it are untouched.
+        s.OpenPage(1);
+        Assert.Equal(5, s.Grid.tileHolder.ChildCount);
     }
 
     [Fact]
