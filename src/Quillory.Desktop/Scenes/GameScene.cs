@@ -226,7 +226,8 @@ public static class GameScene
         var band = Rounded(scene, card.Transform, "ThemeBand", new Vector2(3.34f, 1.3f), 0.3f, Color.White, 11);
         band.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
         Text(scene, band.Transform, "PageLabel", "PAGE", letterFont, 0.34f, Vector3.Zero, Cream, 12).CharacterSpacing = 0.12f;
-        var number = Text(scene, card.Transform, "LevelNumber", "1", letterFont, 1.35f, new Vector3(0f, -0.15f, 0f), Ink, 12);
+        // Sized so that a four-digit page number still sits inside the card.
+        var number = Text(scene, card.Transform, "LevelNumber", "1", letterFont, 1.1f, new Vector3(0f, -0.15f, 0f), Ink, 12);
         var subtitle = Text(scene, card.Transform, "LevelTitle", "", textFont, 0.3f, new Vector3(0f, -1.45f, 0f), Ink.WithAlpha(0.62f), 12);
 
         var play = PillButton(scene, menu.Transform, "PlayButton", "Play", letterFont, new Vector2(2.7f, 0.95f), 30);
