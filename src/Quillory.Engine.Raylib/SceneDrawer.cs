@@ -24,6 +24,8 @@ public sealed class SceneDrawer : IDisposable
     private Shader _cutout;
     private readonly List<SpriteMask> _stencilHolds = new();
     private readonly List<SpriteMask> _masks = new();
+    private bool _stencilOn;
+    private int _stencilFunc;
     private ViewTransform _view;
 
     public TextureCache Textures => _textures;
@@ -93,6 +95,7 @@ public sealed class SceneDrawer : IDisposable
                 if (_reportedFailures.Add(r.GetType())) Log.Error("SceneDrawer", "cannot draw " + r + ": " + e);
             }
         }
+        EndStencil();
     }
 
     private void DrawMasked(Renderer r)
@@ -100,13 +103,15 @@ public sealed class SceneDrawer : IDisposable
         _masks.Clear();
         if (r.MaskInteraction == SpriteMaskInteraction.None || SpriteMask.GetMasksFor(r, _masks) == 0)
         {
+            EndStencil();
             // Inside no mask at all shows nothing; outside of none shows everything.
             if (r.MaskInteraction != SpriteMaskInteraction.VisibleInsideMask) DrawRenderer(r);
             return;
         }
         if (_stencil)
         {
-            DrawStenciled(r);
+            BeginStencil(r.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask ? StencilGl.EQUAL : StencilGl.NOTEQUAL);
+            DrawRenderer(r);
             return;
         }
         int w = Screen.Width, h = Screen.Height;
@@ -128,15 +133,17 @@ public sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// Clips by the masks' own shapes: their sprites' opaque pixels (or their rectangles) go into the
-    /// stencil buffer, together, then the renderer is drawn where the stencil says inside (or outside).
-    /// Renderers under the same masks share what was written.
+    /// Clips what follows by the masks' own shapes: their sprites' opaque pixels (or their rectangles) go
+    /// into the stencil buffer together, then drawing passes where the stencil says inside (or outside).
+    /// Renderers in a row under the same masks share one stencil pass and one batch.
     /// </summary>
-    private void DrawStenciled(Renderer r)
+    private void BeginStencil(int func)
     {
+        bool sameMasks = _stencilHolds.SequenceEqual(_masks);
+        if (_stencilOn && sameMasks && _stencilFunc == func) return;
         Rlgl.DrawRenderBatchActive();
         StencilGl.Enable();
-        if (!_stencilHolds.SequenceEqual(_masks))
+        if (!sameMasks)
         {
             StencilGl.Clear();
             foreach (var mask in _masks) WriteStencil(mask);
@@ -144,17 +151,19 @@ public sealed class SceneDrawer : IDisposable
             _stencilHolds.AddRange(_masks);
         }
         StencilGl.WriteMask(0);
-        StencilGl.Func(r.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask ? StencilGl.EQUAL : StencilGl.NOTEQUAL, 1);
+        StencilGl.Func(func, 1);
         StencilGl.Op(StencilGl.KEEP, StencilGl.KEEP, StencilGl.KEEP);
-        try
-        {
-            DrawRenderer(r);
-            Rlgl.DrawRenderBatchActive();
-        }
-        finally
-        {
-            StencilGl.Disable();
-        }
+        _stencilOn = true;
+        _stencilFunc = func;
+    }
+
+    /// <summary>Draws what is batched under the stencil, then turns it off.</summary>
+    private void EndStencil()
+    {
+        if (!_stencilOn) return;
+        Rlgl.DrawRenderBatchActive();
+        StencilGl.Disable();
+        _stencilOn = false;
     }
 
     private void WriteStencil(SpriteMask mask)
