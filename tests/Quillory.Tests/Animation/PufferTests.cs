@@ -129,6 +129,30 @@ public sealed class PufferTests : IDisposable
         Assert.Equal(0f, Scale(b));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PuffOnEnableStartsFromNothingEachTimeTheObjectIsShown(bool loopPuff)
+    {
+        var p = Make<Puffer>();
+        p.GameObject.SetActive(false);
+        p.GameObject.AddComponent(new PuffOnEnable { puffer = p, delay = 0.25f, loopPuff = loopPuff });
+        p.SetScaleImmediate(0.7f);
+
+        for (int round = 0; round < 2; round++)
+        {
+            p.GameObject.SetActive(true);
+            Assert.Equal(0f, Scale(p));
+            _host.StepSeconds(0.2f, DT);
+            Assert.Equal(0f, Scale(p)); // still in its delay
+            float peak = MaxScaleOver(p, 2.5f);
+            Assert.Equal(1f, peak, 2);
+            Assert.Equal(loopPuff, p.InPuffing); // a looping one keeps pulsing, a plain one stays grown
+            if (!loopPuff) Assert.Equal(1f, Scale(p));
+            p.GameObject.SetActive(false);
+        }
+    }
+
     [Fact]
     public void AFullPuffCutOffByHidingDoesNotBlockLaterShrinks()
     {

@@ -53,7 +53,7 @@ public class BlurPanel : Component
             coloredBG.Color = lowContrastTint;
             return;
         }
-        _colorRoutine = StartRoutine(ColorRoutine(coloredBG, lowContrastTint, 0.5f));
+        _colorRoutine = StartRoutine(ColorBlend.To(coloredBG, lowContrastTint, 0.5f));
     }
 
     private void ResizeTo(Vector2 target, float duration, bool disableAtEnd)
@@ -79,17 +79,6 @@ public class BlurPanel : Component
         ApplySize(to);
         if (disableAtEnd) DisableImages();
         _sizeRoutine = null;
-    }
-
-    private static IEnumerator ColorRoutine(SpriteRenderer target, Color to, float duration)
-    {
-        Color from = target.Color;
-        for (float t = 0f; t < 1f; t += Time.DeltaTime / duration)
-        {
-            target.Color = Color.Lerp(from, to, t);
-            yield return null;
-        }
-        target.Color = to;
     }
 
     private void ApplySize(Vector2 s)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Quillory.Engine;
 
 namespace Quillory;
@@ -22,17 +21,6 @@ public class ColorChanger : Component
             _sr.Color = c;
             return;
         }
-        _routine = StartRoutine(Blend(_sr, c, changeDuration));
-    }
-
-    private static IEnumerator Blend(Renderer sr, Color to, float duration)
-    {
-        Color from = sr.Color;
-        for (float t = 0f; t < 1f; t += Time.DeltaTime / duration)
-        {
-            sr.Color = Color.Lerp(from, to, t);
-            yield return null;
-        }
-        sr.Color = to;
+        _routine = StartRoutine(ColorBlend.To(_sr, c, changeDuration));
     }
 }

@@ -47,12 +47,7 @@ public class CellTextGradient : Component
 
     private IEnumerator Run(TextRenderer text, float blendTime)
     {
-        Color from = text.Color;
-        for (float k = 0f; k < 1f; k += Time.DeltaTime / blendTime)
-        {
-            text.Color = Color.Lerp(from, rainbowGradient.Evaluate(Mathf.Repeat(t, 1f)), k);
-            yield return null;
-        }
+        yield return ColorBlend.To(text, rainbowGradient.Evaluate(Mathf.Repeat(t, 1f)), blendTime);
         while (true)
         {
             text.Color = rainbowGradient.Evaluate(Mathf.Repeat(t, 1f));

@@ -39,7 +39,11 @@ public class CounterText : Component
 
     private Routine? _routine;
 
-    /// <summary>The text of an amount, with the pre and post texts.</summary>
+    /// <summary>
+    /// The text of an amount, with the pre and post texts. Counting frames use the same form as the final
+    /// write, so the pre and post texts never blink off on a 6 or 9 and the underline never runs into
+    /// the post text.
+    /// </summary>
     public string TextOf(int amount)
     {
         string number = commatize

@@ -92,12 +92,12 @@ public class JourneysFader : Component
             if (fadeIn)
             {
                 target.Enabled = true;
-                yield return Blend(target, revealColor, inDuration);
+                yield return ColorBlend.To(target, revealColor, inDuration);
             }
             if (fadeIn && fadeOut && midDelay > 0f) yield return Wait.Seconds(midDelay);
             if (fadeOut)
             {
-                yield return Blend(target, hiddenColor, outDuration);
+                yield return ColorBlend.To(target, hiddenColor, outDuration);
                 if (!preventSpriteDisabling) target.Enabled = false;
             }
             if (loop == 0) break;
@@ -105,19 +105,5 @@ public class JourneysFader : Component
         }
         InFade = false;
         _routine = null;
-    }
-
-    private static IEnumerator Blend(Renderer target, Color to, float duration)
-    {
-        Color from = target.Color;
-        if (duration > 0f)
-        {
-            for (float t = 0f; t < 1f; t += Time.DeltaTime / duration)
-            {
-                target.Color = Color.LerpUnclamped(from, to, t);
-                yield return null;
-            }
-        }
-        target.Color = to;
     }
 }
