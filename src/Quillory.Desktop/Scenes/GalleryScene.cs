@@ -30,7 +30,6 @@ public static class GalleryScene
         var cam = scene.CreateObject("Main Camera");
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = 6.4f;
         camera.BackgroundColor = Cream;
         var shake = cam.AddComponent<CameraShake>();
         shake.amp = 0.08f;
@@ -41,7 +40,6 @@ public static class GalleryScene
         var loop = scene.CreateObject("Gallery Loop").AddComponent<GalleryLoop>();
 
         var title = Text(scene.CreateObject("Title").Transform, "Motion gallery", 0.42f, Ink, bold: true);
-        title.Transform.LocalPosition = new Vector3(0, 5.92f, 0);
 
         var cells = new List<Transform>();
         string[] names =
@@ -53,12 +51,8 @@ public static class GalleryScene
             "ColorRandomizer", "SortingLayers", "BlurPanel",
             "ColorChanger", "CameraShake", "JourneysUtilities",
         };
-        for (int i = 0; i < names.Length; i++)
-        {
-            float x = (i % 3 - 1) * (CELL_W + 0.16f);
-            float y = 4.62f - i / 3 * (CELL_H + 0.14f);
-            cells.Add(Cell(scene, names[i], new Vector2(x, y)));
-        }
+        for (int i = 0; i < names.Length; i++) cells.Add(Cell(scene, names[i]));
+        cam.AddComponent(new GalleryLayout(camera, title.Transform, cells.ConvertAll(c => c.Parent!)));
 
         BuildPuffer(cells[0]);
         BuildPuffOnEnable(cells[1], loop);
@@ -83,10 +77,9 @@ public static class GalleryScene
 
     // --- the cards -------------------------------------------------------------------------------
 
-    private static Transform Cell(Scene scene, string name, Vector2 at)
+    private static Transform Cell(Scene scene, string name)
     {
         var root = scene.CreateObject(name).Transform;
-        root.LocalPosition = new Vector3(at, 0);
 
         var shadow = Sprite(root, "Shadow", SpriteFactory.SoftShadow(0.18f, 0.08f), new Color(0.35f, 0.25f, 0.15f, 0.22f), -2);
         shadow.DrawMode = SpriteDrawMode.Sliced;
@@ -130,9 +123,8 @@ public static class GalleryScene
         puffer.defaultScale = 0f;
         puffer.puffScale = 1f;
         puffer.puffInDuration = 0.45f;
-        var onEnable = holder.AddComponent<PuffOnEnable>();
-        onEnable.puffer = puffer;
-        onEnable.delay = 0.1f;
+        // Wired before it is added, so the very first showing pops in too.
+        holder.AddComponent(new PuffOnEnable { puffer = puffer, delay = 0.1f });
         // Showing the object again replays its entrance.
         loop.Every(2.2f, () =>
         {
@@ -160,7 +152,7 @@ public static class GalleryScene
 
     private static void BuildTextAnimator(Transform stage, GalleryLoop loop)
     {
-        var text = Text(stage, "", 0.3f, Ink, bold: true);
+        var text = Text(stage, "", 0.27f, Ink, bold: true);
         var a = text.GameObject.AddComponent<TextAnimator>();
         a.textbox = text;
         a.duration = 0.9f;
@@ -179,7 +171,7 @@ public static class GalleryScene
 
     private static void BuildCounter(Transform stage, GalleryLoop loop)
     {
-        var text = Text(stage, "0", 0.42f, Plum, bold: true);
+        var text = Text(stage, "0", 0.34f, Plum, bold: true);
         var c = text.GameObject.AddComponent<CounterText>();
         c.textbox = text;
         c.underline69 = true;
@@ -509,6 +501,71 @@ public static class GalleryScene
             new GradientColorKey(Plum, 0.75f), new GradientColorKey(Coral, 1f),
         },
         new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f) });
+
+    /// <summary>
+    /// Lays the cards out in three columns on a tall window and six on a wide one (whichever shows them
+    /// larger), and zooms the camera so the title and every card stay in view at any window size.
+    /// </summary>
+    private sealed class GalleryLayout : Component
+    {
+        private const float GAP_X = 0.16f;
+        private const float GAP_Y = 0.14f;
+        private const float TITLE_BAND = 0.9f;
+        private const float MARGIN = 0.3f;
+        private static readonly int[] ColumnChoices = { 3, 6 };
+
+        private readonly Camera _camera;
+        private readonly Transform _title;
+        private readonly List<Transform> _cells;
+        private int _columns;
+        private float _aspect = -1f;
+
+        public GalleryLayout(Camera camera, Transform title, List<Transform> cells)
+        {
+            _camera = camera;
+            _title = title;
+            _cells = cells;
+        }
+
+        protected override void Awake() => Fit();
+
+        protected override void LateUpdate() => Fit();
+
+        private void Fit()
+        {
+            float aspect = Screen.Aspect <= 0f ? 1f : Screen.Aspect;
+            if (aspect == _aspect) return;
+            _aspect = aspect;
+
+            int best = ColumnChoices[0];
+            foreach (int c in ColumnChoices)
+                if (SizeFor(c, aspect) < SizeFor(best, aspect)) best = c;
+            _columns = best;
+            _camera.OrthographicSize = SizeFor(_columns, aspect);
+
+            int rows = (_cells.Count + _columns - 1) / _columns;
+            float top = (Height(rows) + TITLE_BAND) / 2f;
+            _title.LocalPosition = new Vector3(0, top - TITLE_BAND / 2f + 0.08f, 0);
+            for (int i = 0; i < _cells.Count; i++)
+            {
+                float x = (i % _columns - (_columns - 1) / 2f) * (CELL_W + GAP_X);
+                float y = top - TITLE_BAND - CELL_H / 2f - i / _columns * (CELL_H + GAP_Y);
+                _cells[i].LocalPosition = new Vector3(x, y, 0);
+            }
+        }
+
+        /// <summary>The orthographic size that fits the grid with this many columns.</summary>
+        private float SizeFor(int columns, float aspect)
+        {
+            int rows = (_cells.Count + columns - 1) / columns;
+            float width = columns * CELL_W + (columns - 1) * GAP_X;
+            float halfHeight = (Height(rows) + TITLE_BAND) / 2f + MARGIN;
+            float halfWidth = width / 2f + MARGIN;
+            return MathF.Max(halfHeight, halfWidth / aspect);
+        }
+
+        private static float Height(int rows) => rows * CELL_H + (rows - 1) * GAP_Y;
+    }
 
     /// <summary>Replays each card's demonstration at its own pace.</summary>
     private sealed class GalleryLoop : Component
