@@ -14,7 +14,7 @@ public static class LetterPoolBuilder
     public const float RING_DIAMETER = 2.95f;
     public const float TILE_RADIUS = 0.98f;
     public const float TILE_DISC = 0.64f;
-    public const float TILE_HIT_RADIUS = 0.38f;
+    public const float TILE_HIT_RADIUS = 0.34f;
     public const float LETTER_SIZE = 0.5f;
 
     /// <summary>Where the word pill sits, above the ring's centre.</summary>
