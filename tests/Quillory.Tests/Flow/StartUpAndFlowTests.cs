@@ -160,6 +160,35 @@ public sealed class StartUpAndFlowTests
         Assert.InRange(QuilloryPuzzleManager.CurrentTime, 40f, 40.2f);
     }
 
+    [Fact]
+    public void TheNextNewestPageAfterAWinIsAFreshStartNotAResume()
+    {
+        using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 2);
+        var log = new List<string>();
+        var previous = Quillory.Engine.Log.Sink;
+        Quillory.Engine.Log.Sink = (_, line) => log.Add(line);
+        try
+        {
+            s.Host.Step();
+            s.OpenPage(2);
+            s.Host.StepSeconds(3f);
+            LevelCompleteManager.SetLevelComplete();
+            Assert.False(KelSave.LoadBool(QuilloryPuzzleManager.LEVEL_IN_PROGRESS_KEY, true));
+
+            log.Clear();
+            s.Tap(s.CompleteButton);
+            s.Host.StepSeconds(GameManager.LOAD_DELAY + 0.05f);
+            Assert.Equal(3, s.Puzzle.CurrentLevelNo);
+            Assert.Contains(log, l => l.EndsWith("Clear", StringComparison.Ordinal));
+            Assert.InRange(QuilloryPuzzleManager.CurrentTime, 0f, 0.11f);
+            Assert.True(KelSave.LoadBool(QuilloryPuzzleManager.LEVEL_IN_PROGRESS_KEY, false));
+        }
+        finally
+        {
+            Quillory.Engine.Log.Sink = previous;
+        }
+    }
+
     [Theory]
     [InlineData("{\"sku\":\"bad\",\"w\":3,\"h\":2,")]
     [InlineData("not a record")]

@@ -49,6 +49,8 @@ public sealed class LevelCompleteManager : Component
         if (NewLevelComplete)
         {
             KelSave.SaveString("WS_ActiveWordList", "");
+            // The next newest page is a fresh start, not a resume of this one: it must be counted as started.
+            KelSave.SaveBool(QuilloryPuzzleManager.LEVEL_IN_PROGRESS_KEY, false);
             if (m.homeButton != null) m.homeButton.IsActive = false;
             m.levelManager?.CompleteLevel();
             BonusWordManager.ClearBonusList();
