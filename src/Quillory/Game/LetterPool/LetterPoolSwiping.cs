@@ -387,8 +387,10 @@ public sealed class LetterPoolSwiping : Component
             for (float t = 0f; t < POINTER_START_HOLD; t += Time.DeltaTime)
             {
                 PlacePointer(HintPathPoint(0f));
+                PuffPointer(t);
                 yield return null;
             }
+            PuffPointer(float.MaxValue);
             for (float t = 0f; t < 1f; t += pointerMoveDuration <= 0f ? 1f : Time.DeltaTime / pointerMoveDuration)
             {
                 PlacePointer(HintPathPoint(pointerMoveCurve.Evaluate(t)));
@@ -472,12 +474,18 @@ public sealed class LetterPoolSwiping : Component
             pointerTransform.GameObject.SetActive(true);
             pointerTransform.Position = new Vector3(at, pointerTransform.Position.Z);
         }
-        if (pointerPuffer != null)
-        {
-            pointerPuffer.SetScaleImmediate(0f);
-            pointerPuffer.PuffIn();
-        }
+        PuffPointer(0f);
         DrawHintTrail();
+    }
+
+    // The pointer grows in with its puffer's curve, driven from here so each pass costs no new routine.
+    private void PuffPointer(float elapsed)
+    {
+        if (pointerPuffer == null) return;
+        float d = pointerPuffer.puffInDuration;
+        float k = d <= 0f || elapsed >= d ? 1f : pointerPuffer.puffInCurve.Evaluate(elapsed / d);
+        float scale = pointerPuffer.defaultScale + (pointerPuffer.puffScale - pointerPuffer.defaultScale) * k;
+        pointerPuffer.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     private void PlacePointer(Vector2 at)
