@@ -53,6 +53,27 @@ internal sealed class Hand
         Run(_display, [.. args]);
     }
 
+    /// <summary>
+    /// Presses at the first point and moves through the others, a few steps between each, as a finger
+    /// traces a path; lets go at the end unless <paramref name="release"/> is false (then <see cref="Up"/>).
+    /// </summary>
+    public void DragThrough(IReadOnlyList<(int X, int Y)> points, int stepsPerLeg = 3, bool release = true)
+    {
+        var args = new List<string> { "mousemove", "--window", _window, X(points[0].X), X(points[0].Y), "sleep", "0.05", "mousedown", "1", "sleep", "0.08" };
+        for (int p = 1; p < points.Count; p++)
+        {
+            var (x0, y0) = points[p - 1];
+            var (x1, y1) = points[p];
+            for (int i = 1; i <= stepsPerLeg; i++)
+                args.AddRange(["mousemove", "--window", _window, X(x0 + (x1 - x0) * i / stepsPerLeg), X(y0 + (y1 - y0) * i / stepsPerLeg), "sleep", "0.05"]);
+        }
+        if (release) args.AddRange(["sleep", "0.05", "mouseup", "1"]);
+        Run(_display, [.. args]);
+    }
+
+    /// <summary>Lets go of the left button.</summary>
+    public void Up() => Run(_display, "sleep", "0.05", "mouseup", "1");
+
     /// <summary>Presses a key (an X key name such as "a" or "Return"), holds it a few frames, and lets go.</summary>
     public void Key(string name)
     {

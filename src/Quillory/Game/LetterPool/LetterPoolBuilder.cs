@@ -18,7 +18,7 @@ public static class LetterPoolBuilder
     public const float LETTER_SIZE = 0.5f;
 
     /// <summary>Where the word pill sits, above the ring's centre.</summary>
-    public const float WORD_DISPLAY_RISE = 1.6f;
+    public const float WORD_DISPLAY_RISE = 1.56f;
 
     public static readonly Color Ink = new(0.24f, 0.17f, 0.12f);
     public static readonly Color Cream = new(0.99f, 0.96f, 0.89f);
@@ -27,9 +27,9 @@ public static class LetterPoolBuilder
 
     // Sorting orders of the ring, back to front.
     private const int ORDER_PANEL = 2;
-    private const int ORDER_HALO = 3;
-    private const int ORDER_TRAIL = 4;
-    private const int ORDER_HINT_TRAIL = 5;
+    private const int ORDER_HINT_TRAIL = 3;
+    private const int ORDER_HALO = 4;
+    private const int ORDER_TRAIL = 5;
     private const int ORDER_GLOW = 6;
     private const int ORDER_DISC = 7;
     private const int ORDER_LETTER = 9;
@@ -451,8 +451,8 @@ public static class LetterPoolBuilder
         var baseCentre = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * r;
         var along = new Vector2(-MathF.Sin(rad), MathF.Cos(rad));
         var outward = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
-        float half = t * 1.35f;
-        var tip = baseCentre + along * (t * 2.1f);
+        float half = t * 1.75f;
+        var tip = baseCentre + along * (t * 2.6f);
         var a = baseCentre + outward * half;
         var b = baseCentre - outward * half;
         return InTriangle(new Vector2(x, y), a, b, tip);

@@ -48,6 +48,13 @@ public sealed class LetterPoolSegmentDrawer : Component
     public Color ColorA => _colorA;
     public Color ColorB => _colorB;
 
+    /// <summary>The colour the trail shows now at a fraction of its length (selection or found-word look).</summary>
+    public Color ShownColorAt(float t)
+    {
+        var m = lr?.Material;
+        return m == null ? Color.LerpUnclamped(_colorA, _colorB, t) : Color.LerpUnclamped(m.ColorA, m.ColorB, t);
+    }
+
     /// <summary>The points handed to the renderers at the last rebuild.</summary>
     public ReadOnlySpan<Vector3> Points => new(_points, 0, _pointCount);
 

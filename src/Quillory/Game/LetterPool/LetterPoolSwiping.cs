@@ -136,7 +136,6 @@ public sealed class LetterPoolSwiping : Component
             Select(tile);
             if (_tileTouchOrder.Count == 1) segmentDrawer?.BeginLineDraw(tile.Position2D, touchPosition);
             else segmentDrawer?.AddLineSegment(tile.Position2D, touchPosition);
-            TintDisc(tile);
         }
         else if (tile == _tileTouchOrder[s - 2])
         {
@@ -154,15 +153,18 @@ public sealed class LetterPoolSwiping : Component
         {
             Select(tile);
             segmentDrawer?.AddLineSegment(tile.Position2D, touchPosition);
-            TintDisc(tile);
         }
+        TintDiscs();
         SendTouchEvents();
     }
 
-    // The discs take the trail's colour, so the word reads as one stroke.
-    private void TintDisc(LetterPoolTile tile)
+    // The discs take the trail's colour (the word's, or the found-word look), so the word reads as one stroke.
+    private void TintDiscs()
     {
-        if (segmentDrawer != null) tile.SetDiscColor(segmentDrawer.ColorA);
+        if (segmentDrawer == null) return;
+        int n = _tileTouchOrder.Count;
+        for (int i = 0; i < n; i++)
+            _tileTouchOrder[i].SetDiscColor(segmentDrawer.ShownColorAt(n <= 1 ? 0f : i / (n - 1f)));
     }
 
     private void Select(LetterPoolTile tile)
