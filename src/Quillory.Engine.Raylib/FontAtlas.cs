@@ -12,6 +12,9 @@ internal sealed class FontAtlas : IDisposable
 {
     public const int BASE_SIZE = 96;
 
+    /// <summary>Gap around each glyph in atlas pixels; wide enough for the mip levels small text uses.</summary>
+    public const int GLYPH_PADDING = 12;
+
     private readonly Font _font;
     private readonly SortedSet<int> _codepoints = new();
     private readonly Dictionary<int, GlyphPlace> _glyphs = new();
@@ -61,7 +64,7 @@ internal sealed class FontAtlas : IDisposable
         if (_loaded) RL.UnloadFont(_rl);
         _glyphs.Clear();
         int[] cps = _codepoints.ToArray();
-        _rl = RL.LoadFontFromMemory(".ttf", _font.Data, BASE_SIZE, cps, cps.Length);
+        _rl = LoadPadded(cps);
         if (!RL.IsFontValid(_rl) || _rl.Texture.Id == 0)
             throw new ContentMissingException(_font.SourcePath ?? _font.Name, new InvalidDataException("raylib cannot rasterise this font"));
         _loaded = true;
@@ -86,6 +89,27 @@ internal sealed class FontAtlas : IDisposable
                 info.OffsetX - pad, info.OffsetY - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
         }
         NeedsRebuild = false;
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs into an atlas with wide gaps between them: small text samples the smaller
+    /// mip levels, where a narrow gap lets a neighbour's edge bleed in as a faint stroke.
+    /// </summary>
+    private unsafe Raylib_cs.Font LoadPadded(int[] cps)
+    {
+        var font = new Raylib_cs.Font { BaseSize = BASE_SIZE, GlyphCount = cps.Length, GlyphPadding = GLYPH_PADDING };
+        fixed (byte* data = _font.Data)
+        fixed (int* codepoints = cps)
+        {
+            font.Glyphs = RL.LoadFontData(data, _font.Data.Length, BASE_SIZE, codepoints, cps.Length, FontType.Default);
+        }
+        if (font.Glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(font.Glyphs, &recs, cps.Length, BASE_SIZE, GLYPH_PADDING, 0);
+        font.Recs = recs;
+        font.Texture = RL.LoadTextureFromImage(atlas);
+        RL.UnloadImage(atlas);
+        return font;
     }
 
     public void Dispose()

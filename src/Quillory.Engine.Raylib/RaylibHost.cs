@@ -28,7 +28,8 @@ public sealed class RaylibHost
     private SceneDrawer? _drawer;
     private AutomationChannel? _automation;
     private (int W, int H, int Deadline)? _resizeWait;
-    private bool _focused = true;
+    // Starts unfocused so the first poll, before the first frame, tells the game it has focus.
+    private bool _focused;
     private bool _minimized;
     private bool _quit;
     private int _exitCode;

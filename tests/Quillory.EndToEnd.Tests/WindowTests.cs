@@ -95,14 +95,15 @@ public sealed class WindowTests(DisplayServer display)
         using var game = GameProcess.StartAutomated(d, "--scene", "demo");
         var hand = Hand.ForProcess(d, game.Id);
         game.Ok("frames 5");
-        Assert.Equal("focus= pause=", game.Ok("demo-lifecycle"));
+        // The window opens focused, and the game hears it before its first frame.
+        Assert.Equal("focus=+ pause=", game.Ok("demo-lifecycle"));
 
         using var other = OtherWindow.Open(d, "quillory-other");
         Hand.ForTitle(d, "quillory-other").Focus();
         game.Ok("frames 10");
         hand.Focus();
         game.Ok("frames 10");
-        Assert.Equal("focus=-+ pause=", game.Ok("demo-lifecycle"));
+        Assert.Equal("focus=+-+ pause=", game.Ok("demo-lifecycle"));
     }
 
     [SkippableFact]

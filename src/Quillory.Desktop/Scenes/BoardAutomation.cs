@@ -6,7 +6,7 @@ namespace Quillory.Desktop;
 
 /// <summary>
 /// Automation commands for the crossword, so end-to-end tests can read the board and hand it a word the way
-/// the letter ring does: "board", "submit WORD" and "load-string KEY".
+/// the letter ring does: "board", "submit WORD", "open-page N" and "load-string KEY".
 /// </summary>
 public sealed class BoardAutomation : Component
 {
@@ -17,7 +17,16 @@ public sealed class BoardAutomation : Component
     {
         AutomationCommands.Register("board", _ => Describe());
         AutomationCommands.Register("submit", args => args.Length == 1 ? Submit(args[0]) : throw new ArgumentException("usage: submit WORD"));
+        AutomationCommands.Register("open-page", args => args.Length == 1 && int.TryParse(args[0], out int n) && GameManager.Main != null
+            ? OpenPage(n) : throw new ArgumentException("usage: open-page N (with the game scene up)"));
         AutomationCommands.Register("load-string", args => args.Length == 1 ? "value=" + KelSave.LoadString(args[0], "") : throw new ArgumentException("usage: load-string KEY"));
+    }
+
+    // As a level card's play button does.
+    private static string OpenPage(int n)
+    {
+        GameManager.Main!.LoadPuzzle(n);
+        return "page=" + n;
     }
 
     private string Describe()

@@ -5,11 +5,12 @@ namespace Quillory.Desktop;
 
 /// <summary>
 /// The crossword alone, for judging its look: a catalogue page with some of its words found and a hint
-/// or two (--scene board; QUILLORY_BOARD_PREVIEW=complete shows the end-of-page dance).
+/// or two (--scene board; QUILLORY_BOARD_PAGE=N picks the page, QUILLORY_BOARD_PREVIEW=complete shows the end-of-page dance).
 /// </summary>
 public static class BoardPreviewScene
 {
-    public static int Page { get; set; } = 40;
+    public static int Page { get; set; } =
+        int.TryParse(Environment.GetEnvironmentVariable("QUILLORY_BOARD_PAGE"), out int p) && p > 0 ? p : 40;
 
     public static Scene Build()
     {

@@ -150,6 +150,8 @@ public sealed class PuzzleGridDisplayTests
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"w\":3,\"h\":3,\"gridData\":\"AB\"}")]
+    [InlineData("{\"w\":65536,\"h\":65536,\"gridData\":\"AB\"}")]
+    [InlineData("{\"w\":-3,\"h\":3,\"gridData\":\"ABCABCABC\"}")]
     [InlineData("")]
     public void A_catalogue_line_that_cannot_be_laid_out_gives_an_empty_board(string line)
     {

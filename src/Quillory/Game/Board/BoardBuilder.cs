@@ -13,10 +13,10 @@ public static class BoardBuilder
     public const float BACKDROP_CORNER = 0.36f;
 
     /// <summary>Top edge of the grid area (viewport height) by screen aspect: portrait phones to wide windows.</summary>
-    public static AnimationCurve DefaultScreenYBase() => new(new Keyframe(0.4f, 0.86f), new Keyframe(0.75f, 0.87f), new Keyframe(1.8f, 0.87f));
+    public static AnimationCurve DefaultScreenYBase() => new(new Keyframe(0.4f, 0.845f), new Keyframe(1.8f, 0.845f));
 
-    /// <summary>Height of the grid area as a share of the screen height, by screen aspect.</summary>
-    public static AnimationCurve DefaultScreenYHeight() => new(new Keyframe(0.4f, 0.42f), new Keyframe(0.75f, 0.43f), new Keyframe(1.8f, 0.44f));
+    /// <summary>Height of the grid area as a share of the screen height, by screen aspect; the backdrop's margin fits between it and the title and hint bar.</summary>
+    public static AnimationCurve DefaultScreenYHeight() => new(new Keyframe(0.4f, 0.375f), new Keyframe(1.8f, 0.375f));
 
     public static PuzzleGridDisplay Build(Scene scene, Transform? parent, WordDictionary? dictionary, HintManager? hintManager, Font? letterFont = null)
     {

@@ -15,6 +15,9 @@ public sealed class PuzzleGridDisplay : Component
     public const string ACTIVE_KEY = "WS_ActiveWordList";
     public const string PREVIOUS_KEY = "WS_PrevWordList";
 
+    /// <summary>No page is wider or taller than this; a line claiming more is not laid out.</summary>
+    public const int MAX_SIDE = 64;
+
     public static PuzzleGridDisplay? Main { get; private set; }
 
     // Scene settings.
@@ -101,7 +104,7 @@ public sealed class PuzzleGridDisplay : Component
 
         int w = data.w, h = data.h;
         string grid = data.gridData ?? "";
-        if (w <= 0 || h <= 0 || grid.Length < w * h)
+        if (w <= 0 || h <= 0 || w > MAX_SIDE || h > MAX_SIDE || grid.Length < (long)w * h)
         {
             if (puzzleData.Length > 0 && (w != 0 || h != 0 || grid.Length != 0))
                 Log.Warning(nameof(PuzzleGridDisplay), "grid of " + w + " x " + h + " with " + grid.Length + " cells cannot be laid out");
