@@ -20,7 +20,6 @@ public static class GameScene
 
     // World units under an orthographic size of 5; the portrait column is about 5.6 wide.
     private const float CAMERA_SIZE = 5f;
-    private const float RING_DIAMETER = 3.1f;
 
     private static readonly Color Ink = new(0.24f, 0.17f, 0.12f);
     private static readonly Color Cream = new(0.99f, 0.96f, 0.89f);

@@ -276,7 +276,8 @@ public sealed class LetterPoolSwiping : Component
 
     private void HandleKeyboard()
     {
-        if (!keyboardInput || pool == null) return;
+        // A popup is modal: keys belong to it.
+        if (!keyboardInput || pool == null || PopupManager.InPopup) return;
         string typed = Input.InputString;
         for (int i = 0; i < typed.Length; i++)
             if (char.IsLetter(typed[i])) TypeLetter(char.ToUpperInvariant(typed[i]));
