@@ -130,6 +130,23 @@ public sealed class SwipeTests
         Assert.Equal(before.OrderBy(c => c), s.Pool.tiles.Select(t => t.Letter).OrderBy(c => c));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)] // the bonus list is open
+    public void The_shuffle_button_shuffles_unless_input_is_prevented(bool prevented, bool shuffles)
+    {
+        using var s = new RingScene(RingScene.AbcdLine).Open(1);
+        var button = s.Pool.buttons[0];
+        Assert.True(button.GameObject.ActiveInHierarchy);
+        s.Pool.SetInputPrevention(prevented);
+
+        var p = button.Transform.Position;
+        s.Host.Tap(s.Camera.WorldToScreenPoint(new System.Numerics.Vector2(p.X, p.Y)));
+
+        Assert.Equal(shuffles, s.Pool.IsShuffling);
+        Assert.Empty(s.Swiping.SelectedTiles);
+    }
+
     [Fact]
     public void Leaving_the_page_removes_the_ring_tiles()
     {
