@@ -121,6 +121,8 @@ public static class GameScene
         {
             puzzleManager = puzzleManager,
             grid = grid,
+            letterPool = letterPool,
+            swiping = letterPool.swiping,
             levelManager = menu.Cards,
             levelCompleteButton = completeButton,
             homeButton = home.Button,

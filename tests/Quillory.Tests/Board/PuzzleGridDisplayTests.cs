@@ -233,3 +233,26 @@ public sealed class TargetHintTests
         Assert.Equal(new Vector2Int(1, 0), Assert.Single(stored.HintIndices).index);
     }
 }
+
+public sealed class LetterTileTests
+{
+    [Fact]
+    public void A_page_completed_while_its_last_letters_fly_lets_them_land_before_the_dance()
+    {
+        using var f = new BoardFixture();
+        var tile = LetterTileBuilder.Build(f.Host.Scene, null);
+        tile.SetLetter('Q', false);
+        f.Host.Step();
+
+        tile.RevealLetter(new Vector2(0f, -4f), 0f);
+        f.Host.Step(3);
+        tile.SetLevelComplete();
+        f.Host.StepSeconds(2f);
+
+        var text = tile.text!;
+        Assert.Equal("Q", text.Text);
+        Assert.Equal(Vector3.Zero with { Z = text.Transform.LocalPosition.Z }, text.Transform.LocalPosition);
+        Assert.Equal(tile.baseSize, text.FontSize, 3);
+        Assert.True(tile.selectSprite!.Visible);
+    }
+}

@@ -48,7 +48,8 @@ public sealed class LetterTile : Component
 
     private int _xIndex;
     private int _yIndex;
-    private Routine? _routine;
+    private Routine? _revealRoutine;
+    private Routine? _danceRoutine;
 
     public char Letter { get; private set; }
     public bool Revealed { get; private set; }
@@ -83,8 +84,8 @@ public sealed class LetterTile : Component
     {
         if (Revealed) return;
         Revealed = true;
-        StopRoutine(_routine);
-        _routine = null;
+        StopRoutine(_revealRoutine);
+        _revealRoutine = null;
         ShowRevealedFace();
         dropShadowFader?.SetImmediate(false);
     }
@@ -99,8 +100,8 @@ public sealed class LetterTile : Component
             ShowRevealedFace();
             return;
         }
-        StopRoutine(_routine);
-        _routine = StartRoutine(RevealRoutine(from, delay));
+        StopRoutine(_revealRoutine);
+        _revealRoutine = StartRoutine(RevealRoutine(from, delay));
     }
 
     private IEnumerator RevealRoutine(Vector2 from, float delay)
@@ -145,7 +146,7 @@ public sealed class LetterTile : Component
             yield return null;
         }
         ShowRevealedFace();
-        _routine = null;
+        _revealRoutine = null;
     }
 
     private void ShowRevealedFace()
@@ -185,14 +186,16 @@ public sealed class LetterTile : Component
     /// <summary>Starts the end-of-page dance: a bounce that ripples across the grid in a band of colour.</summary>
     public void SetLevelComplete()
     {
-        StopRoutine(_routine);
-        _routine = GameObject.ActiveInHierarchy ? StartRoutine(LevelCompleteRoutine()) : null;
+        StopRoutine(_danceRoutine);
+        _danceRoutine = GameObject.ActiveInHierarchy ? StartRoutine(LevelCompleteRoutine()) : null;
     }
 
     private IEnumerator LevelCompleteRoutine()
     {
         float g = gradientOffsetYRatio * _yIndex + _xIndex;
         yield return Wait.Seconds(baseDelay + gridPosOffset * g);
+        // The last word's letters may still be landing; the dance starts once this one has.
+        while (_revealRoutine is { IsDone: false }) yield return null;
         float offset = Frac(gradientOffsetFactor * g);
         SetSortingOrder(_yIndex);
         while (true)

@@ -13,6 +13,8 @@ public sealed class LevelCompleteManager : Component
 
     public QuilloryPuzzleManager? puzzleManager;
     public PuzzleGridDisplay? grid;
+    public LetterPoolCreator? letterPool;
+    public LetterPoolSwiping? swiping;
     public LevelCardManager? levelManager;
     public LevelCompleteButton? levelCompleteButton;
     public GameButton? homeButton;
@@ -46,6 +48,9 @@ public sealed class LevelCompleteManager : Component
         LevelComplete = true;
         m.puzzleManager?.StopTiming();
         NewLevelComplete = IsNewLevel;
+        m.letterPool?.topButtonHolder?.SetActive(false);
+        m.letterPool?.bottomButtonHolder?.SetActive(false);
+        m.swiping?.StopHintImmediate(true);
         if (NewLevelComplete)
         {
             KelSave.SaveString("WS_ActiveWordList", "");
@@ -61,6 +66,8 @@ public sealed class LevelCompleteManager : Component
         }
         KelUniques.Shared?.PuzzleComplete();
         m.grid?.SetTileLevelCompletes();
+        // The end-of-page sequence opens by putting the ring away.
+        m.letterPool?.HideLettersForLevelComplete();
         RevealLevelButton(true);
     }
 
