@@ -139,7 +139,24 @@ public sealed class Scene
         for (int i = go.Transform.ChildCount - 1; i >= 0; i--)
             DestroyNow(go.Transform.GetChild(i).GameObject);
         bool wasActive = go.ActiveInHierarchy;
-        foreach (var c in go.Components) Teardown(c, wasActive);
+        // OnDestroy may add or remove components (or make children) here, so walk by index and go round
+        // again until a pass finds nothing left standing.
+        var components = go.Components;
+        bool tore;
+        do
+        {
+            tore = false;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.Destroyed) continue;
+                Teardown(c, wasActive);
+                tore = true;
+            }
+        }
+        while (tore);
+        for (int i = go.Transform.ChildCount - 1; i >= 0; i--)
+            DestroyNow(go.Transform.GetChild(i).GameObject);
         Routines.StopAllOn(go);
         go.IsDestroyed = true;
         go.Transform.SetParent(null, false);

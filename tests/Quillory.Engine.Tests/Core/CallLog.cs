@@ -9,6 +9,7 @@ internal class CallLog : Component
     public Action<CallLog>? OnStart { get; set; }
     public Action<CallLog>? OnUpdate { get; set; }
     public Action<CallLog>? OnEnabled { get; set; }
+    public Action<CallLog>? OnDestroyed { get; set; }
 
     private string Who => Id.Length > 0 ? Id : GameObject.Name;
 
@@ -18,7 +19,7 @@ internal class CallLog : Component
     protected override void Update() { Log.Add(Who + ".Update"); OnUpdate?.Invoke(this); }
     protected override void LateUpdate() => Log.Add(Who + ".LateUpdate");
     protected override void OnDisable() => Log.Add(Who + ".OnDisable");
-    protected override void OnDestroy() => Log.Add(Who + ".OnDestroy");
+    protected override void OnDestroy() { Log.Add(Who + ".OnDestroy"); OnDestroyed?.Invoke(this); }
     protected override void OnApplicationFocus(bool hasFocus) => Log.Add(Who + ".Focus(" + hasFocus + ")");
     protected override void OnApplicationPause(bool paused) => Log.Add(Who + ".Pause(" + paused + ")");
 }

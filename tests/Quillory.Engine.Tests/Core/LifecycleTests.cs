@@ -154,6 +154,37 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void OnDestroy_may_add_remove_and_make_things_on_the_object_going_away()
+    {
+        using var host = new HeadlessHost();
+        var a = Make(host, "a");
+        var go = a.GameObject;
+        var b = go.AddComponent(new CallLog { Log = _log, Id = "b" });
+        go.AddComponent(new CallLog { Log = _log, Id = "c" });
+        a.OnDestroyed = x =>
+        {
+            go.AddComponent(new CallLog { Log = _log, Id = "late" });
+            host.Scene.Destroy(b);
+            host.Scene.CreateObject("kid", go.Transform).AddComponent(new CallLog { Log = _log });
+        };
+        host.Step();
+        _log.Clear();
+
+        go.Destroy();
+
+        // Everything added while going away is torn down with the rest; nothing is skipped or left behind.
+        Assert.Equal(
+        [
+            "a.OnDisable", "a.OnDestroy", "late.Awake", "late.OnEnable", "b.OnDisable", "b.OnDestroy",
+            "kid.Awake", "kid.OnEnable", "c.OnDisable", "c.OnDestroy", "late.OnDisable", "late.OnDestroy",
+            "kid.OnDisable", "kid.OnDestroy",
+        ], _log);
+        host.Step();
+        Assert.Empty(host.Scene.Objects);
+        Assert.Empty(host.Scene.Components);
+    }
+
+    [Fact]
     public void Awake_may_add_components_when_an_object_is_activated()
     {
         using var host = new HeadlessHost();
