@@ -4,6 +4,7 @@ namespace Quillory.Engine;
 public static class SortingLayers
 {
     private static readonly List<string> Names = new() { "Default" };
+    private static readonly HashSet<string> Unknown = new(StringComparer.Ordinal);
 
     public static IReadOnlyList<string> All => Names;
 
@@ -15,19 +16,18 @@ public static class SortingLayers
     {
         Version++;
         Names.Clear();
+        Unknown.Clear();
         if (Array.IndexOf(names, "Default") < 0) Names.Add("Default");
         foreach (var n in names)
             if (!Names.Contains(n)) Names.Add(n);
     }
 
-    /// <summary>Index of a layer; an unknown name sorts as "Default", with a log line once.</summary>
+    /// <summary>Index of a layer; an unknown name sorts as "Default", with a log line once per name.</summary>
     public static int IndexOf(string name)
     {
         int i = Names.IndexOf(name);
         if (i >= 0) return i;
-        Log.Warning("SortingLayers", "unknown sorting layer '" + name + "', drawn as Default");
-        Names.Add(name);
-        Version++;
-        return Names.Count - 1;
+        if (Unknown.Add(name)) Log.Warning("SortingLayers", "unknown sorting layer '" + name + "', drawn as Default");
+        return Names.IndexOf("Default");
     }
 }
