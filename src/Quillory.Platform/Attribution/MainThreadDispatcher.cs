@@ -10,6 +10,7 @@ public sealed class MainThreadDispatcher : Component
 {
     private static MainThreadDispatcher? _instance;
     private readonly List<(float Due, Action Call)> _pending = new();
+    private readonly List<Action> _due = new();
 
     /// <summary>Queues <paramref name="call"/> to run in the first frame at least <paramref name="delaySeconds"/> of real time from now.</summary>
     public static bool Post(float delaySeconds, Action call)
@@ -35,10 +36,25 @@ public sealed class MainThreadDispatcher : Component
     {
         if (_pending.Count == 0) return;
         float now = Time.RealtimeSinceStartup;
-        // Calls may post more calls; those wait for a later frame.
-        var due = _pending.Where(p => p.Due <= now).ToList();
-        if (due.Count == 0) return;
-        _pending.RemoveAll(p => p.Due <= now);
-        foreach (var (_, call) in due) call();
+        // Calls may post more calls; those wait for a later frame. Plain loops and a kept list, so a frame
+        // with a callback still waiting allocates nothing.
+        _due.Clear();
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var p = _pending[i];
+            if (p.Due <= now) _due.Add(p.Call);
+            else _pending[kept++] = p;
+        }
+        if (_due.Count == 0) return;
+        _pending.RemoveRange(kept, _pending.Count - kept);
+        try
+        {
+            foreach (var call in _due) call();
+        }
+        finally
+        {
+            _due.Clear();
+        }
     }
 }
