@@ -1,21 +1,27 @@
 using System.Globalization;
+using System.Text;
 using Quillory.Engine;
 
 namespace Quillory.Platform;
 
 /// <summary>
 /// Our stand-in for the crash reporter: breadcrumbs, custom keys and the user id, kept in memory and
-/// appended to "crash/breadcrumbs.log" in the data folder, one line each with its time.
+/// appended to "crash/breadcrumbs.log" in the data folder, one line each with its time. Like the real
+/// service it keeps only the newest 64 KB of breadcrumbs for the next report; the file keeps them all.
 /// </summary>
 public sealed class CrashReporter
 {
     public const string LOG_FILE = "crash/breadcrumbs.log";
+
+    /// <summary>How much breadcrumb text, in characters, goes with a report; older breadcrumbs are dropped.</summary>
+    public const int KEPT_BREADCRUMB_CHARS = 64 * 1024;
 
     private const string SOURCE = "CrashReporter";
     private static CrashReporter? _current;
 
     private readonly List<string> _breadcrumbs = new();
     private readonly Dictionary<string, string?> _customKeys = new(StringComparer.Ordinal);
+    private int _breadcrumbChars;
 
     public static CrashReporter Current
     {
@@ -32,25 +38,101 @@ public sealed class CrashReporter
     {
         ArgumentNullException.ThrowIfNull(message);
         _breadcrumbs.Add(message);
-        Append("LOG " + message);
+        _breadcrumbChars += message.Length;
+        // The newest breadcrumb stays even when it alone is over the limit.
+        while (_breadcrumbChars > KEPT_BREADCRUMB_CHARS && _breadcrumbs.Count > 1)
+        {
+            _breadcrumbChars -= _breadcrumbs[0].Length;
+            _breadcrumbs.RemoveAt(0);
+        }
+        LogFile.Append("LOG ", message);
     }
 
     public void SetCustomKey(string key, string? value)
     {
         ArgumentNullException.ThrowIfNull(key);
         _customKeys[key] = value;
-        Append("KEY " + key + " = " + (value ?? "(none)"));
+        LogFile.Append("KEY ", key + " = " + (value ?? "(none)"));
     }
 
     public void SetUserId(string? id)
     {
         UserId = id;
-        Append("USER " + (id ?? "(none)"));
+        LogFile.Append("USER ", id ?? "(none)");
     }
 
-    private static void Append(string text)
+    // The log file, kept open between lines and reopened when the data folder changes or the file goes:
+    // the lifecycle leaves breadcrumbs every second, and a line costs no allocation this way.
+    private static class LogFile
     {
-        string stamp = Clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-        StandInSettings.AppendLine(LOG_FILE, stamp + " " + text, SOURCE);
+        private const string STAMP_FORMAT = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+        private const int STAMP_ROOM = 32;
+
+        private static readonly object _lock = new();
+        private static FileStream? _stream;
+        private static string? _folder;
+        private static string? _path;
+        private static char[] _chars = new char[256];
+        private static byte[] _bytes = new byte[1024];
+
+        public static void Append(string kind, string text)
+        {
+            lock (_lock)
+            {
+                try
+                {
+                    FileStream stream = Open();
+                    int count = Encode(kind, text);
+                    stream.Seek(0, SeekOrigin.End);
+                    stream.Write(_bytes, 0, count);
+                    stream.Flush();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // What a stand-in writes is a record for people; a full disk must not stop the game.
+                    Close();
+                    Engine.Log.Warning(SOURCE, "could not write " + LOG_FILE + ": " + e.Message);
+                }
+            }
+        }
+
+        private static FileStream Open()
+        {
+            string folder = DataFolder.Path;
+            if (_stream != null && ReferenceEquals(folder, _folder) && File.Exists(_path)) return _stream;
+            Close();
+            string path = DataFolder.File(LOG_FILE);
+            _stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            _folder = folder;
+            _path = path;
+            return _stream;
+        }
+
+        private static void Close()
+        {
+            _stream?.Dispose();
+            _stream = null;
+            _folder = null;
+            _path = null;
+        }
+
+        // "<UTC time> <kind><text>\n" as UTF-8 into the kept byte buffer; returns its length.
+        private static int Encode(string kind, string text)
+        {
+            int length = STAMP_ROOM + 1 + kind.Length + text.Length + 1;
+            if (_chars.Length < length) _chars = new char[Math.Max(length, _chars.Length * 2)];
+            Span<char> line = _chars;
+            if (!Clock.UtcNow.TryFormat(line, out int n, STAMP_FORMAT, CultureInfo.InvariantCulture))
+                throw new InvalidOperationException("the time stamp does not fit its room");
+            line[n++] = ' ';
+            kind.CopyTo(line[n..]);
+            n += kind.Length;
+            text.CopyTo(line[n..]);
+            n += text.Length;
+            line[n++] = '\n';
+            int max = Encoding.UTF8.GetMaxByteCount(n);
+            if (_bytes.Length < max) _bytes = new byte[Math.Max(max, _bytes.Length * 2)];
+            return Encoding.UTF8.GetBytes(line[..n], _bytes);
+        }
     }
 }
