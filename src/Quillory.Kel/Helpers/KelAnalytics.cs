@@ -25,6 +25,12 @@ public sealed class KelAnalytics : KelPersistentHelper<KelAnalytics, KelAnalytic
         ("W1m", 60), ("W5m", 300), ("W30m", 1800), ("W1h", 3600), ("W24h", 86400), ("W168h", 604800),
     };
 
+    // The save keys of the once-only events by event name, made once: the lifecycle checks its usage
+    // milestones every second, long after they were sent. Bounded, should a caller ever make up names.
+    private const int MAX_KEPT_KEYS = 512;
+    private static readonly Dictionary<string, string> _onceKeys = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> _oncePerVCKeys = new(StringComparer.Ordinal);
+
     protected override string SaveKey => SAVE_KEY;
 
     public void HandleOnApplicationFocusFalse()
@@ -63,7 +69,7 @@ public sealed class KelAnalytics : KelPersistentHelper<KelAnalytics, KelAnalytic
     /// <summary>Once per installation: marked right after it was handed over.</summary>
     public void SendEventOnce(string eventName)
     {
-        string key = "AnalyticsOneTime_" + eventName;
+        string key = KeptKey(_onceKeys, "AnalyticsOneTime_", eventName, "");
         if (KelSave.KeyExists(key)) return;
         SendEvent(eventName);
         KelSave.SaveBool(key, true);
@@ -72,11 +78,19 @@ public sealed class KelAnalytics : KelPersistentHelper<KelAnalytics, KelAnalytic
     /// <summary>Once per build number.</summary>
     public void SendEventOncePerVC(string eventName)
     {
-        string key = "Analytics_" + eventName + "_lastSentInVC";
+        string key = KeptKey(_oncePerVCKeys, "Analytics_", eventName, "_lastSentInVC");
         int build = KelUtilities.GetAppBuildOrVC;
         if (KelSave.LoadInt(key, -1) == build) return;
         SendEvent(eventName);
         KelSave.SaveInt(key, build);
+    }
+
+    private static string KeptKey(Dictionary<string, string> kept, string prefix, string eventName, string suffix)
+    {
+        if (kept.TryGetValue(eventName, out string? key)) return key;
+        key = prefix + eventName + suffix;
+        if (kept.Count < MAX_KEPT_KEYS) kept[eventName] = key;
+        return key;
     }
 
     public void SendWithinXTimeEvent(string eventNameBase) => SendWithinXTimeEvent(eventNameBase, Array.Empty<string>());

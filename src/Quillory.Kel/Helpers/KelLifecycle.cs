@@ -27,6 +27,13 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
 
     private static readonly long[] FOV_USAGE_SECONDS = { 10, 20, 30, 60, 120, 300, 600 };
 
+    // The event names of the seconds above, made once rather than at each of those seconds.
+    private static readonly string[] FOV_USAGE_EVENTS =
+        Array.ConvertAll(FOV_USAGE_SECONDS, v => "cFOVUsage" + v.ToString(CultureInfo.InvariantCulture) + "Seconds");
+
+    // Breadcrumb texts by step, made once: the once-a-second steps would otherwise build four texts a second.
+    private static readonly Dictionary<string, string> _crumbTexts = new(StringComparer.Ordinal);
+
     private static readonly (long AfterSeconds, string Name)[] RETURN_EVENTS =
     {
         (86400, "cReturned24"), (172800, "cReturned48"), (259200, "cReturned72"), (604800, "cReturned168"),
@@ -83,7 +90,14 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
         helpersInitialized = false;
     }
 
-    private static void Crumb(string step) => CrashReporter.Current.Log("KelLifecycle " + step);
+    private static void Crumb(string step)
+    {
+        if (!_crumbTexts.TryGetValue(step, out string? text)) _crumbTexts[step] = text = "KelLifecycle " + step;
+        CrashReporter.Current.Log(text);
+    }
+
+    // A breadcrumb that carries values: written once per start-up, so its text is not kept.
+    private static void CrumbWithValues(string text) => CrashReporter.Current.Log("KelLifecycle " + text);
 
     private static KelUniquesBridge? Bridge => KelUniquesBridge.Shared;
 
@@ -165,11 +179,11 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
 
         RepairFirstLaunchFields(analytics);
 
-        Crumb("30.1 isFirstLaunch: " + isFirstLaunch);
-        Crumb("30.2 analytics helper missing: " + (IsMissing(analytics) ? "True" : "False"));
-        Crumb("30.3 lastLaunchVersion: " + (data.lastLaunchVersion ?? "null") + " appVersion: " + KelUtilities.GetAppVersion);
-        Crumb("30.4 installTimestamp: " + data.installTimestamp + " previousSeshEndTimestamp: " + data.previousSeshEndTimestamp);
-        Crumb("30.5 firstInstallVersion: " + data.firstInstallVersion + " firstInstallBuildOrVC: " + data.firstInstallBuildOrVC);
+        CrumbWithValues("30.1 isFirstLaunch: " + isFirstLaunch);
+        CrumbWithValues("30.2 analytics helper missing: " + (IsMissing(analytics) ? "True" : "False"));
+        CrumbWithValues("30.3 lastLaunchVersion: " + (data.lastLaunchVersion ?? "null") + " appVersion: " + KelUtilities.GetAppVersion);
+        CrumbWithValues("30.4 installTimestamp: " + data.installTimestamp + " previousSeshEndTimestamp: " + data.previousSeshEndTimestamp);
+        CrumbWithValues("30.5 firstInstallVersion: " + data.firstInstallVersion + " firstInstallBuildOrVC: " + data.firstInstallBuildOrVC);
 
         string version = KelUtilities.GetAppVersion;
         if (!isFirstLaunch && data.lastLaunchVersion != null && data.lastLaunchVersion != version)
@@ -222,8 +236,8 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
         }
         Crumb("61");
         long v = (long)decimal.Truncate(analytics.cCurrentVersionActiveSeconds);
-        if (Array.IndexOf(FOV_USAGE_SECONDS, v) >= 0)
-            analytics.SendEventOncePerVC("cFOVUsage" + v.ToString(CultureInfo.InvariantCulture) + "Seconds");
+        int fov = Array.IndexOf(FOV_USAGE_SECONDS, v);
+        if (fov >= 0) analytics.SendEventOncePerVC(FOV_USAGE_EVENTS[fov]);
         Crumb("62");
         if (e > 0 && e % 1800 == 0) KelAdHelper.Shared.RefreshStaleFullsSkipCheck(false);
         Crumb("63");
