@@ -7,6 +7,10 @@ public sealed class AndroidSaveBridge : SaveBridge
 {
     private NativeObject? _nativeSaveObject;
 
+    // The argument list of the one-key calls, kept: the SDK asks whether a key exists every second. The
+    // native class reads its arguments during the call and keeps none of them.
+    private readonly object?[] _keyArgument = new object?[1];
+
     private NativeObject Native =>
         _nativeSaveObject ?? throw new InvalidOperationException("AndroidSaveBridge used before Initialize");
 
@@ -22,7 +26,7 @@ public sealed class AndroidSaveBridge : SaveBridge
     public override string LoadString(string referenceKey) => Native.Call<string>("loadString", referenceKey);
 
     public override void SaveBool(string referenceKey, bool valueToSave) => Native.Call("saveBool", referenceKey, valueToSave);
-    public override bool LoadBool(string referenceKey) => Native.Call<bool>("loadBool", referenceKey);
+    public override bool LoadBool(string referenceKey) => CallWithKey<bool>("loadBool", referenceKey);
 
     public override void SaveInt(string referenceKey, int valueToSave) => Native.Call("saveInt", referenceKey, valueToSave);
     public override int LoadInt(string referenceKey) => Native.Call<int>("loadInt", referenceKey);
@@ -39,5 +43,19 @@ public sealed class AndroidSaveBridge : SaveBridge
     public override double LoadDouble(string referenceKey) =>
         SaveTextForms.ToDouble(Native.Call<string>("loadString", referenceKey));
 
-    public override bool KeyExists(string referenceKey) => Native.Call<bool>("keyExists", referenceKey);
+    public override bool KeyExists(string referenceKey) => CallWithKey<bool>("keyExists", referenceKey);
+
+    private T CallWithKey<T>(string method, string referenceKey)
+    {
+        NativeObject native = Native;
+        _keyArgument[0] = referenceKey;
+        try
+        {
+            return native.Call<T>(method, _keyArgument);
+        }
+        finally
+        {
+            _keyArgument[0] = null;
+        }
+    }
 }

@@ -10,6 +10,10 @@ namespace Quillory.Platform;
 /// </summary>
 public sealed class KelNativeSavingAndroid : NativeClass
 {
+    // Answers as the bridge hands them back, boxed once: the SDK asks whether a key exists every second.
+    private static readonly object TRUE = true;
+    private static readonly object FALSE = false;
+
     public override string ClassName => "KelNativeSavingAndroid";
 
     public override object? Invoke(string method, object?[] args)
@@ -39,7 +43,7 @@ public sealed class KelNativeSavingAndroid : NativeClass
             case "loadString":
                 return Load(args, method, StoredKind.Text, out StoredValue text) ? text.Text ?? "" : "";
             case "loadBool":
-                return Load(args, method, StoredKind.Bool, out StoredValue flag) && flag.Integer != 0;
+                return Load(args, method, StoredKind.Bool, out StoredValue flag) && flag.Integer != 0 ? TRUE : FALSE;
             case "loadInt":
                 return Load(args, method, StoredKind.Int, out StoredValue i) ? (int)i.Integer : 0;
             case "loadLong":
@@ -49,7 +53,7 @@ public sealed class KelNativeSavingAndroid : NativeClass
             case "keyExists":
                 Expect(args, 1, method);
                 RequireContext(method);
-                return NativeDefaultPreferences.Store.Contains(Arg<string>(args, 0, method));
+                return NativeDefaultPreferences.Store.Contains(Arg<string>(args, 0, method)) ? TRUE : FALSE;
             default:
                 throw NoSuchMethod(method, args);
         }
