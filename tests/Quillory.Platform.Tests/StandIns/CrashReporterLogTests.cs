@@ -1,0 +1,59 @@
+using Quillory.Engine;
+using Quillory.Platform;
+using Xunit;
+
+namespace Quillory.Platform.Tests;
+
+public sealed class CrashReporterLogTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillory-crashlog-" + Guid.NewGuid().ToString("N"));
+
+    public CrashReporterLogTests() => DataFolder.Set(Path.Combine(_dir, "a"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static string[] LogLines() => File.ReadAllLines(DataFolder.File(CrashReporter.LOG_FILE));
+
+    [Fact]
+    public void The_kept_log_file_follows_the_data_folder_and_comes_back_when_deleted()
+    {
+        var crash = new CrashReporter();
+        crash.Log("KelLifecycle 1");
+        new CrashReporter().Log("KelLifecycle 2 ünïcode");
+        Assert.Equal(new[] { " LOG KelLifecycle 1", " LOG KelLifecycle 2 ünïcode" }, LogLines().Select(l => l[24..]));
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z LOG ", LogLines()[0]);
+
+        DataFolder.Set(Path.Combine(_dir, "b"));
+        crash.Log("KelLifecycle 3");
+        Assert.Equal(new[] { " LOG KelLifecycle 3" }, LogLines().Select(l => l[24..]));
+
+        Directory.Delete(Path.Combine(_dir, "b", "crash"), recursive: true);
+        crash.SetUserId("id-1");
+        Assert.Equal(new[] { " USER id-1" }, LogLines().Select(l => l[24..]));
+
+        DataFolder.Set(Path.Combine(_dir, "a"));
+        crash.Log(new string('x', 300));
+        Assert.Equal(3, LogLines().Length);
+        Assert.Equal(new string('x', 300), LogLines()[2][29..]);
+    }
+
+    [Fact]
+    public void Only_the_newest_breadcrumbs_are_kept_for_a_report_but_the_file_has_them_all()
+    {
+        var crash = new CrashReporter();
+        const int COUNT = 5000;
+        for (int i = 0; i < COUNT; i++) crash.Log("KelLifecycle " + (i % 100).ToString("D2", System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.True(crash.Breadcrumbs.Sum(b => b.Length) <= CrashReporter.KEPT_BREADCRUMB_CHARS);
+        Assert.True(crash.Breadcrumbs.Sum(b => b.Length) > CrashReporter.KEPT_BREADCRUMB_CHARS - 15);
+        Assert.Equal("KelLifecycle 99", crash.Breadcrumbs[^1]);
+        Assert.Equal(COUNT, LogLines().Length);
+
+        var big = new string('y', CrashReporter.KEPT_BREADCRUMB_CHARS + 1);
+        crash.Log(big);
+        Assert.Equal(new[] { big }, crash.Breadcrumbs);
+    }
+}
