@@ -1,8 +1,9 @@
 namespace Quillory.Engine;
 
 /// <summary>
-/// The game's text resources under <c>content/</c>. The folder is found next to the executable, else by
-/// walking up from it to the repository (so tests read the committed files).
+/// The game's text resources under <c>content/</c>: QUILLORY_CONTENT_DIR when set; else the repository's
+/// folder when the executable runs inside a checkout (so tests and dev runs read the committed files, not
+/// a copy from the last build); else the copy next to the executable.
 /// </summary>
 public static class Resources
 {
