@@ -13,7 +13,8 @@ namespace Quillory.Engine;
 /// <item><see cref="OnDisable"/> each time it stops being active and enabled;</item>
 /// <item><see cref="OnDestroy"/> once, when it or its object is destroyed.</item>
 /// </list>
-/// Components made during a frame get their first Start and Update on the next frame.
+/// Components made during Update, a routine or LateUpdate get their first Start and Update on the next
+/// frame; those made while others Start join that same Start pass and update in that frame.
 /// </summary>
 public abstract class Component
 {
