@@ -7,7 +7,8 @@ namespace Quillory.Platform;
 /// <summary>
 /// Our stand-in for the crash reporter: breadcrumbs, custom keys and the user id, kept in memory and
 /// appended to "crash/breadcrumbs.log" in the data folder, one line each with its time. Like the real
-/// service it keeps only the newest 64 KB of breadcrumbs for the next report; the file keeps them all.
+/// service it keeps only the newest 64 KB of breadcrumbs (and at most 4096 of them) for the next report;
+/// the file keeps them all.
 /// </summary>
 public sealed class CrashReporter
 {
@@ -16,10 +17,15 @@ public sealed class CrashReporter
     /// <summary>How much breadcrumb text, in characters, goes with a report; older breadcrumbs are dropped.</summary>
     public const int KEPT_BREADCRUMB_CHARS = 64 * 1024;
 
+    /// <summary>How many breadcrumbs go with a report at most, however short they are.</summary>
+    public const int KEPT_BREADCRUMBS = 4096;
+
     private const string SOURCE = "CrashReporter";
     private static CrashReporter? _current;
 
-    private readonly List<string> _breadcrumbs = new();
+    // Room for every breadcrumb kept, made at once: the lifecycle leaves four a second, and a list that
+    // grew to its limit would allocate now and then for the first quarter of an hour.
+    private readonly List<string> _breadcrumbs = new(KEPT_BREADCRUMBS);
     private readonly Dictionary<string, string?> _customKeys = new(StringComparer.Ordinal);
     private int _breadcrumbChars;
 
@@ -40,7 +46,7 @@ public sealed class CrashReporter
         _breadcrumbs.Add(message);
         _breadcrumbChars += message.Length;
         // The newest breadcrumb stays even when it alone is over the limit.
-        while (_breadcrumbChars > KEPT_BREADCRUMB_CHARS && _breadcrumbs.Count > 1)
+        while ((_breadcrumbChars > KEPT_BREADCRUMB_CHARS || _breadcrumbs.Count > KEPT_BREADCRUMBS) && _breadcrumbs.Count > 1)
         {
             _breadcrumbChars -= _breadcrumbs[0].Length;
             _breadcrumbs.RemoveAt(0);

@@ -45,15 +45,19 @@ public sealed class CrashReporterLogTests : IDisposable
     {
         var crash = new CrashReporter();
         const int COUNT = 5000;
-        for (int i = 0; i < COUNT; i++) crash.Log("KelLifecycle " + (i % 100).ToString("D2", System.Globalization.CultureInfo.InvariantCulture));
+        // 30 characters each: the size limit comes before the count limit.
+        for (int i = 0; i < COUNT; i++) crash.Log("KelLifecycle " + i.ToString("D17", System.Globalization.CultureInfo.InvariantCulture));
 
-        Assert.True(crash.Breadcrumbs.Sum(b => b.Length) <= CrashReporter.KEPT_BREADCRUMB_CHARS);
-        Assert.True(crash.Breadcrumbs.Sum(b => b.Length) > CrashReporter.KEPT_BREADCRUMB_CHARS - 15);
-        Assert.Equal("KelLifecycle 99", crash.Breadcrumbs[^1]);
+        Assert.Equal(CrashReporter.KEPT_BREADCRUMB_CHARS / 30, crash.Breadcrumbs.Count);
+        Assert.Equal("KelLifecycle " + (COUNT - 1).ToString("D17", System.Globalization.CultureInfo.InvariantCulture), crash.Breadcrumbs[^1]);
         Assert.Equal(COUNT, LogLines().Length);
 
         var big = new string('y', CrashReporter.KEPT_BREADCRUMB_CHARS + 1);
         crash.Log(big);
         Assert.Equal(new[] { big }, crash.Breadcrumbs);
+
+        for (int i = 0; i < COUNT; i++) crash.Log("");
+        Assert.Equal(CrashReporter.KEPT_BREADCRUMBS, crash.Breadcrumbs.Count);
+        Assert.All(crash.Breadcrumbs, b => Assert.Equal("", b));
     }
 }
