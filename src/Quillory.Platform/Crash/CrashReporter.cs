@@ -43,14 +43,15 @@ public sealed class CrashReporter
     public void Log(string message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        _breadcrumbs.Add(message);
-        _breadcrumbChars += message.Length;
-        // The newest breadcrumb stays even when it alone is over the limit.
-        while ((_breadcrumbChars > KEPT_BREADCRUMB_CHARS || _breadcrumbs.Count > KEPT_BREADCRUMBS) && _breadcrumbs.Count > 1)
+        // Room is made before the newest goes in, so the list stays within the room it was given; the
+        // newest breadcrumb stays even when it alone is over the size limit.
+        while ((_breadcrumbChars + message.Length > KEPT_BREADCRUMB_CHARS || _breadcrumbs.Count >= KEPT_BREADCRUMBS) && _breadcrumbs.Count > 0)
         {
             _breadcrumbChars -= _breadcrumbs[0].Length;
             _breadcrumbs.RemoveAt(0);
         }
+        _breadcrumbs.Add(message);
+        _breadcrumbChars += message.Length;
         LogFile.Append("LOG ", message);
     }
 

@@ -59,5 +59,13 @@ public sealed class CrashReporterLogTests : IDisposable
         for (int i = 0; i < COUNT; i++) crash.Log("");
         Assert.Equal(CrashReporter.KEPT_BREADCRUMBS, crash.Breadcrumbs.Count);
         Assert.All(crash.Breadcrumbs, b => Assert.Equal("", b));
+
+        // Once full, a breadcrumb costs no allocation: neither the kept list nor the log line grows anything.
+        const string STEP = "KelLifecycle 60";
+        for (int i = 0; i < CrashReporter.KEPT_BREADCRUMBS; i++) crash.Log(STEP);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) crash.Log(STEP);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(CrashReporter.KEPT_BREADCRUMBS, crash.Breadcrumbs.Count);
     }
 }
