@@ -59,19 +59,25 @@ public sealed class FrameAllocBench : IBench
     }
 
     private static double _meanMicroseconds;
+    private static double _medianMicroseconds;
 
     private static long[] FrameByFrame(Scene scene, int frames)
     {
         var bytes = new long[frames];
-        var sw = System.Diagnostics.Stopwatch.StartNew();
+        var ticks = new long[frames];
         for (int i = 0; i < frames; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             Input.BeginFrame();
             scene.RunFrame(DT, DT, TouchLineMeshes);
+            ticks[i] = System.Diagnostics.Stopwatch.GetTimestamp() - start;
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        _meanMicroseconds = sw.Elapsed.TotalMicroseconds / frames;
+        double us = 1e6 / System.Diagnostics.Stopwatch.Frequency;
+        _meanMicroseconds = ticks.Average() * us;
+        Array.Sort(ticks);
+        _medianMicroseconds = ticks[frames / 2] * us;
         return bytes;
     }
 
@@ -83,8 +89,8 @@ public sealed class FrameAllocBench : IBench
         var sizes = bytes.Where(b => b > 0).GroupBy(b => b).OrderByDescending(g => g.Count()).Take(8)
             .Select(g => g.Key.ToString(CultureInfo.InvariantCulture) + " B x" + g.Count().ToString(CultureInfo.InvariantCulture));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0}: {1} frames, {2:0.##} bytes/frame, mean {6:0.0} us, {3} frames allocate ({4}); events sent meanwhile: {5}", label, bytes.Length,
-            total / (double)bytes.Length, allocating, string.Join(", ", sizes), sent.Count == 0 ? "none" : string.Join(", ", sent), _meanMicroseconds));
+            "{0}: {1} frames, {2:0.##} bytes/frame, mean {6:0.0} us, median {7:0.0} us, {3} frames allocate ({4}); events sent meanwhile: {5}", label, bytes.Length,
+            total / (double)bytes.Length, allocating, string.Join(", ", sizes), sent.Count == 0 ? "none" : string.Join(", ", sent), _meanMicroseconds, _medianMicroseconds));
     }
 
     // Each enabled component off for a stretch of frames; the ones whose absence lowers the bytes are named.
