@@ -155,8 +155,8 @@ public static class GameScene
         return scene;
     }
 
-    private static string Catalogue(string file) =>
-        Resources.TryLoadText(Path.Combine("catalogues", file)) ?? "";
+    // The game cannot start without its pages: a missing catalogue stops start-up, naming the file.
+    private static string Catalogue(string file) => Resources.LoadText(Path.Combine("catalogues", file));
 
     private static SoundGroup Group(float volume, AudioClip clip) =>
         new() { sounds = [clip], defaultVolume = volume, defaultPitch = 1f, defaultPitchVariability = 0.04f };
@@ -276,7 +276,7 @@ public static class GameScene
         grid.hintManager = hints;
 
         // Letter ring: letters on a frosted round panel, the trail, the word pill and the shuffle button.
-        var pool = LetterPoolBuilder.Build(scene, board.Transform, new Vector3(0f, -3.2f, 0f), grid, hints, letterFont, textFont).Pool;
+        var pool = LetterPoolBuilder.Build(scene, board.Transform, new Vector3(0f, -3.36f, 0f), grid, hints, letterFont, textFont).Pool;
         return (board, grid, pool, hints);
     }
 
