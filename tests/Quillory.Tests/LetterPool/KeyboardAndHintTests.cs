@@ -51,6 +51,20 @@ public sealed class KeyboardTests
     }
 
     [Fact]
+    public void A_completed_page_takes_no_typed_words()
+    {
+        using var s = new RingScene(RingScene.CatLine).Open(1);
+        s.Host.Type("cat\nact\n");
+        Assert.True(LevelCompleteManager.LevelComplete);
+        int submitted = s.Swiping.SubmittedCount;
+
+        s.Host.Type("scat\n");
+
+        Assert.Equal(submitted, s.Swiping.SubmittedCount);
+        Assert.Empty(s.Swiping.SelectedTiles);
+    }
+
+    [Fact]
     public void Space_shuffles_only_while_nothing_is_typed()
     {
         using var s = new RingScene(RingScene.CatLine).Open(1);

@@ -33,6 +33,7 @@ internal sealed class RingScene : IDisposable
         KelSave.SaveInt(LevelCardManager.CURRENT_LEVEL_KEY, newestPage);
         KelLifecycle.ResetForNewProcess();
         JourneysLiteManager.IsLiteMode = false;
+        LevelCompleteManager.ResetLevelComplete();
         HintManager.AutoHintEnablingPrefGlobal = true;
 
         Host = new HeadlessHost();

@@ -71,6 +71,21 @@ public sealed class SwipeTests
     }
 
     [Fact]
+    public void Going_back_from_a_valid_word_to_a_shorter_valid_word_takes_the_glow_off_the_dropped_letter()
+    {
+        using var s = new RingScene(RingScene.CatLine).Open(1);
+        s.Press(s.PathOf("CATS"));
+        Assert.True(s.Tile('S').Valid);
+
+        s.Press(s.Tile('T'));
+
+        Assert.Equal("CAT", s.Selected);
+        Assert.True(s.Swiping.IsValid);
+        Assert.False(s.Tile('S').Valid);
+        Assert.All(s.Swiping.SelectedTiles, t => Assert.True(t.Valid));
+    }
+
+    [Fact]
     public void A_dictionary_word_that_is_not_in_the_grid_gets_the_bonus_look()
     {
         using var s = new RingScene(RingScene.CatLine).Open(1);

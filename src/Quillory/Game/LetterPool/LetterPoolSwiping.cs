@@ -203,7 +203,9 @@ public sealed class LetterPoolSwiping : Component
         _isValid = valid;
         if (valid)
         {
-            foreach (var t in _tileTouchOrder) t.SetValid(true);
+            // A tile just taken off a longer valid word loses its glow too.
+            if (pool != null)
+                foreach (var t in pool.tiles) t.SetValid(t.Selected);
         }
         else
         {
@@ -276,8 +278,8 @@ public sealed class LetterPoolSwiping : Component
 
     private void HandleKeyboard()
     {
-        // A popup is modal: keys belong to it.
-        if (!keyboardInput || pool == null || PopupManager.InPopup) return;
+        // A popup is modal: keys belong to it. A completed page takes no more words.
+        if (!keyboardInput || pool == null || PopupManager.InPopup || LevelCompleteManager.LevelComplete) return;
         string typed = Input.InputString;
         for (int i = 0; i < typed.Length; i++)
             if (char.IsLetter(typed[i])) TypeLetter(char.ToUpperInvariant(typed[i]));
