@@ -17,8 +17,11 @@ public static class LetterPoolBuilder
     public const float TILE_HIT_RADIUS = 0.34f;
     public const float LETTER_SIZE = 0.5f;
 
-    /// <summary>Where the word pill sits, above the ring's centre.</summary>
-    public const float WORD_DISPLAY_RISE = 1.56f;
+    /// <summary>Where the word pill sits, above the ring's centre: clear of the top letter's disc.</summary>
+    public const float WORD_DISPLAY_RISE = 1.62f;
+
+    /// <summary>The hint pointer's ring: wide enough to circle a selected letter's disc.</summary>
+    public const float POINTER_DIAMETER = 0.76f;
 
     public static readonly Color Ink = new(0.24f, 0.17f, 0.12f);
     public static readonly Color Cream = new(0.99f, 0.96f, 0.89f);
@@ -185,6 +188,8 @@ public static class LetterPoolBuilder
         var band = bandGo.AddComponent<LineRenderer>();
         band.Width = hintLook ? 1.1f : 1.35f;
         band.RoundCaps = true;
+        // Round joins: a sharp turn at a letter would otherwise leave a spike beyond its disc.
+        band.RoundJoins = true;
         band.SortingOrder = hintLook ? ORDER_HINT_TRAIL : ORDER_TRAIL;
         var selection = new Material(name + " Selection") { Texture = SoftBandTexture };
         var secondary = new Material(name + " Valid") { Texture = GlossBandTexture };
@@ -197,6 +202,7 @@ public static class LetterPoolBuilder
             halo = haloGo.AddComponent<LineRenderer>();
             halo.Width = 2.2f;
             halo.RoundCaps = true;
+            halo.RoundJoins = true;
             halo.Color = new Color(1f, 0.99f, 0.95f, 0.6f);
             halo.Material = new Material(name + " Halo") { Texture = SoftBandTexture };
             halo.SortingOrder = ORDER_HALO;
@@ -254,7 +260,7 @@ public static class LetterPoolBuilder
         var back = Pill(scene, go.Transform, "Back", SpriteFactory.RoundedRect(0.28f), new Color(0.86f, 0.74f, 0.6f), ORDER_WORD - 1);
         back.Transform.LocalPosition = new Vector3(0f, -0.025f, 0f);
         var front = Pill(scene, go.Transform, "Front", SpriteFactory.RoundedRect(0.25f), Cream, ORDER_WORD);
-        var text = Text(scene, go.Transform, "Word", "", font, 0.36f, new Vector3(0f, 0.005f, 0f), Ink, ORDER_WORD + 1);
+        var text = Text(scene, go.Transform, "Word", "", font, 0.34f, new Vector3(0f, 0.005f, 0f), Ink, ORDER_WORD + 1);
         text.CharacterSpacing = 0.08f;
         return go.AddComponent(new CurrentWordDisplay
         {
@@ -262,9 +268,9 @@ public static class LetterPoolBuilder
             bgFront = front,
             bgBack = back,
             bgShadow = shadow,
-            bgFrontHeight = 0.5f,
-            bgBackHeight = 0.55f,
-            bgShadowHeight = 0.7f,
+            bgFrontHeight = 0.46f,
+            bgBackHeight = 0.51f,
+            bgShadowHeight = 0.64f,
             bgWidthPadding = 0.5f,
             bgWidthPaddingBack = 0.05f,
             bgWidthPaddingShadow = 0.2f,
@@ -283,24 +289,25 @@ public static class LetterPoolBuilder
         return puffer;
     }
 
-    /// <summary>The hint's fingertip: a soft white dot with a dark rim and a shadow.</summary>
+    /// <summary>
+    /// The hint's fingertip: an open ring with a dark rim round a faint white touch, so the letter it rests
+    /// on (selected or not) still reads through it.
+    /// </summary>
     private static (Transform, Puffer) BuildPointer(Scene scene, Transform parent)
     {
         var go = new GameObject(scene, "HintPointer", parent);
-        var shadowGo = new GameObject(scene, "Shadow", go.Transform);
-        shadowGo.Transform.LocalPosition = new Vector3(0.04f, -0.07f, 0f);
-        var shadow = shadowGo.AddComponent<SpriteRenderer>();
-        shadow.Sprite = SpriteFactory.Glow(0.75f);
-        shadow.Color = ShadowTint.WithAlpha(0.5f);
-        shadow.SortingOrder = ORDER_POINTER - 1;
+        var touch = new GameObject(scene, "Touch", go.Transform).AddComponent<SpriteRenderer>();
+        touch.Sprite = SpriteFactory.Glow(0.8f);
+        touch.Color = new Color(1f, 1f, 1f, 0.3f);
+        touch.SortingOrder = ORDER_LETTER - 1;
         var rim = new GameObject(scene, "Rim", go.Transform).AddComponent<SpriteRenderer>();
-        rim.Sprite = SpriteFactory.Circle(0.46f, 200f);
-        rim.Color = Ink.WithAlpha(0.55f);
+        rim.Sprite = SpriteFactory.Ring(POINTER_DIAMETER + 0.05f, 0.12f, 200f);
+        rim.Color = Ink.WithAlpha(0.4f);
         rim.SortingOrder = ORDER_POINTER;
-        var dot = new GameObject(scene, "Dot", go.Transform).AddComponent<SpriteRenderer>();
-        dot.Sprite = SpriteFactory.Circle(0.38f, 200f);
-        dot.Color = new Color(1f, 1f, 1f, 0.95f);
-        dot.SortingOrder = ORDER_POINTER + 1;
+        var ring = new GameObject(scene, "Ring", go.Transform).AddComponent<SpriteRenderer>();
+        ring.Sprite = SpriteFactory.Ring(POINTER_DIAMETER, 0.07f, 200f);
+        ring.Color = new Color(1f, 1f, 1f, 0.95f);
+        ring.SortingOrder = ORDER_POINTER + 1;
         var puffer = go.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f });
         return (go.Transform, puffer);
     }
