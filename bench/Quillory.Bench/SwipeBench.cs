@@ -52,6 +52,9 @@ public sealed class SwipeBench : IBench
         var parts = LetterPoolBuilder.Build(scene, scene.CreateObject("Board").Transform, new Vector3(0f, -3.2f, 0f), grid, hints);
 
         string line = SevenLetterPage();
+        // The same ring order every run, so the figures compare.
+        EngineRandom.InitState(7);
+        ThreadSafeRandom.Seed(7);
         var data = Json.Deserialize<PuzzleData>(line, strict: false) ?? new PuzzleData();
         grid.SetTargetWords(data, 100, true);
         grid.CreateTileGrid(line, false, true, 100, true);
@@ -197,6 +200,14 @@ public sealed class SwipeBench : IBench
         host.TouchMove(Screen(tiles[1]));
         host.Step();
         const int ROUNDS = 2000;
+        // Warm up first: the first changes pay for code that is compiled again, hotter.
+        for (int i = 0; i < ROUNDS; i++)
+        {
+            host.TouchMove(Screen(tiles[2]));
+            host.Step();
+            host.TouchMove(Screen(tiles[1]));
+            host.Step();
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < ROUNDS; i++)
