@@ -70,6 +70,9 @@ public sealed class CrashReporter
 
     // The log file, kept open between lines and reopened when the data folder changes or the file goes:
     // the lifecycle leaves breadcrumbs every second, and a line costs no allocation this way.
+    /// <summary>Size at which the breadcrumb log starts afresh, the previous one kept beside it as ".1".</summary>
+    public const long MAX_LOG_BYTES = 4L * 1024 * 1024;
+
     private static class LogFile
     {
         private const string STAMP_FORMAT = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
@@ -93,6 +96,7 @@ public sealed class CrashReporter
                     stream.Seek(0, SeekOrigin.End);
                     stream.Write(_bytes, 0, count);
                     stream.Flush();
+                    if (stream.Length > CrashReporter.MAX_LOG_BYTES) Rotate();
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -113,6 +117,15 @@ public sealed class CrashReporter
             _folder = folder;
             _path = path;
             return _stream;
+        }
+
+        // A breadcrumb every second adds up: past the limit the file moves to ".1" (one older file kept)
+        // and a fresh one begins.
+        private static void Rotate()
+        {
+            string? path = _path;
+            Close();
+            if (path != null) File.Move(path, path + ".1", overwrite: true);
         }
 
         private static void Close()

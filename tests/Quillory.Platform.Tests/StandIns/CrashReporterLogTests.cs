@@ -68,4 +68,17 @@ public sealed class CrashReporterLogTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(CrashReporter.KEPT_BREADCRUMBS, crash.Breadcrumbs.Count);
     }
+
+    [Fact]
+    public void A_full_log_file_moves_aside_and_a_fresh_one_begins()
+    {
+        var crash = new CrashReporter();
+        string line = new('z', 100_000);
+        for (long written = 0; written <= CrashReporter.MAX_LOG_BYTES; written += line.Length) crash.Log(line);
+        crash.Log("KelLifecycle after");
+
+        string path = DataFolder.File(CrashReporter.LOG_FILE);
+        Assert.True(new FileInfo(path + ".1").Length > CrashReporter.MAX_LOG_BYTES);
+        Assert.Equal(new[] { " LOG KelLifecycle after" }, LogLines().Select(l => l[24..]));
+    }
 }
