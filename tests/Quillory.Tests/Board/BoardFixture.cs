@@ -45,6 +45,8 @@ internal sealed class BoardFixture : IDisposable
         var cam = new GameObject(Host.Scene, "Main Camera");
         Camera = cam.AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
+        // Touches are polled before the board reads them, as in the game scene.
+        new GameObject(Host.Scene, "Input").AddComponent<InputManager>();
         var completion = new GameObject(Host.Scene, "Level Complete");
         completion.AddComponent<LevelCompleteManager>();
         LevelCompleteManager.ResetLevelComplete();
@@ -74,6 +76,22 @@ internal sealed class BoardFixture : IDisposable
         var data = Json.Deserialize<PuzzleData>(line, strict: false) ?? new PuzzleData();
         Grid.SetTargetWords(data, levelNumber, newest);
         Grid.CreateTileGrid(line, false, true, levelNumber, true);
+    }
+
+    /// <summary>
+    /// Puts a page up the way the game does (out of the menu, the opening transition over), so the board's
+    /// per-frame fitting and target-hint touches run, then opens <paramref name="line"/> on it.
+    /// </summary>
+    public GameManager PageUp(string line, int levelNumber, bool newest)
+    {
+        var gm = new GameObject(Host.Scene, "Game Manager").AddComponent<GameManager>();
+        Host.Step();
+        gm.LoadPuzzle(levelNumber);
+        Host.StepSeconds(1.7f);
+        if (gm.InMenu || gm.InChange) throw new InvalidOperationException("the page did not come up");
+        Open(line, levelNumber, newest);
+        Host.Step();
+        return gm;
     }
 
     public List<LetterPoolTile> PoolTiles(string word)

@@ -6,6 +6,10 @@ namespace Quillory.Tests.Board;
 
 public sealed class PuzzleGridDisplayTests
 {
+    // Four columns by five rows: on a wide window the transposed layout (five by four) is larger.
+    internal static readonly string PlanLine = BoardFixture.Line(
+        ["PLAN", "I??E", "NEAT", "E??S", "SOAP"], "PLAN", "NEAT", "SOAP", "PINES");
+
     // CAT twice across: top left and bottom right.
     private static readonly string TwiceLine = BoardFixture.Line(["CAT??", "?????", "??CAT"], "CAT");
 
@@ -74,7 +78,7 @@ public sealed class PuzzleGridDisplayTests
         f.Open(BoardFixture.Line(["PLAN", "????", "SOAP"], "PLAN", "SOAP"), 5, newest: false);
         f.Grid.TryFindWord("PLAN", f.PoolTiles("PLAN"), false);
 
-        f.Open(BoardFixture.Line(["PLAN", "I??E", "NEAT", "E??S", "SOAP"], "PLAN", "NEAT", "SOAP", "PINES"), 7, newest: false);
+        f.Open(PlanLine, 7, newest: false);
 
         Assert.True(f.Grid.Settings.UsingRotation);
         Assert.Equal(0, f.RevealedCount);
@@ -84,12 +88,9 @@ public sealed class PuzzleGridDisplayTests
     [Fact]
     public void Hints_given_on_the_transposed_layout_come_back_in_the_same_cells_untransposed()
     {
-        // Four columns and five rows: on a wide window the transposed layout (five by four) is larger.
-        string line = BoardFixture.Line(
-            ["PLAN", "I??E", "NEAT", "E??S", "SOAP"], "PLAN", "NEAT", "SOAP", "PINES");
         using var f = new BoardFixture(1280, 720);
         f.Grid.screenYHeightCurve = AnimationCurve.Constant(0f, 3f, 0.7f);
-        f.Open(line, 4, newest: true);
+        f.Open(PlanLine, 4, newest: true);
         Assert.True(f.Grid.Settings.UsingRotation);
         Assert.Equal(5, f.Grid.GridWidth);
 
@@ -106,8 +107,49 @@ public sealed class PuzzleGridDisplayTests
         Assert.Equal(hinted, restored);
     }
 
+    [Fact]
+    public void A_resized_window_refits_on_the_next_frame_and_turns_the_layout_over_with_progress_kept()
+    {
+        using var f = new BoardFixture(540, 960);
+        f.Grid.screenYHeightCurve = AnimationCurve.Constant(0f, 3f, 0.7f);
+        f.PageUp(PlanLine, 4, newest: true);
+        f.Grid.TryFindWord("PLAN", f.PoolTiles("PLAN"), false);
+        f.Grid.GetHint(0);
+        f.Host.StepSeconds(1f);
+        var shown = RevealedCells(f);
+        Assert.Equal(5, shown.Count);
+        // Portrait, 4 x 5 upright: the width share limits, 5.625 x 0.9 / 4 columns.
+        Assert.False(f.Grid.Settings.UsingRotation);
+        Assert.Equal(1.265625f, f.Grid.tileHolder!.LocalScale.X, 4);
+
+        f.Host.Resize(1280, 720);
+        f.Host.Step();
+
+        // Wide, 5 x 4 transposed: the area height limits, 5 / 4 x 7 / 5 columns; the tiles' middle sits
+        // on the middle of the area hanging from y = 4 (0.9 of the screen), 7 high.
+        Assert.True(f.Grid.Settings.UsingRotation);
+        Assert.Equal((5, 4), (f.Grid.GridWidth, f.Grid.GridHeight));
+        Assert.Equal(1.75f, f.Grid.tileHolder.LocalScale.X, 4);
+        var p = f.Grid.tileHolder.LocalPosition;
+        Assert.Equal(-3.5f, p.X, 4);
+        Assert.Equal(4f - 3.5f - 1.75f * 1.5f, p.Y, 4);
+        Assert.Equal(shown, RevealedCells(f));
+
+        f.Host.Resize(540, 960);
+        f.Host.Step();
+
+        Assert.False(f.Grid.Settings.UsingRotation);
+        Assert.Equal(shown, RevealedCells(f));
+        var stored = f.Stored(PuzzleGridDisplay.ACTIVE_KEY);
+        Assert.Equal(["PLAN"], stored.FoundWords);
+        Assert.Single(stored.HintIndices);
+    }
+
+    private static List<(int, int)> RevealedCells(BoardFixture f) =>
+        f.Tiles().Where(t => t.Revealed).Select(t => OriginalCell(f, t, f.Grid.Settings.UsingRotation)).OrderBy(c => c).ToList();
+
     // The catalogue cell a tile shows: the transposed layout puts catalogue (x, y) at (h - 1 - y, w - 1 - x).
-    private static (int, int) OriginalCell(BoardFixture f, LetterTile tile, bool rotated)
+    internal static (int, int) OriginalCell(BoardFixture f, LetterTile tile, bool rotated)
     {
         for (int x = 0; x < f.Grid.GridWidth; x++)
             for (int y = 0; y < f.Grid.GridHeight; y++)
@@ -116,18 +158,27 @@ public sealed class PuzzleGridDisplayTests
         throw new InvalidOperationException("tile not on the board");
     }
 
+    // Two columns by four rows, and four columns by two rows: either way one side spans fewer than three.
+    private static readonly string TwoColumns = BoardFixture.Line(["GO", "O?", "A?", "L?"], "GO", "GOAL");
+    private static readonly string TwoRows = BoardFixture.Line(["GOAL", "O???"], "GOAL", "GO");
+
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(540, 960)]
-    public void A_grid_spanning_fewer_than_three_columns_is_neither_scaled_nor_transposed(int width, int height)
+    [InlineData(true, 1280, 720)]
+    [InlineData(true, 540, 960)]
+    [InlineData(false, 1280, 720)]
+    [InlineData(false, 540, 960)]
+    public void A_grid_spanning_fewer_than_three_columns_or_rows_is_neither_scaled_nor_transposed(bool twoColumns, int width, int height)
     {
         using var f = new BoardFixture(width, height);
-        f.Open(BoardFixture.Line(["GO", "?N", "??"], "GO", "ON"), 2, newest: true);
+        f.Open(twoColumns ? TwoColumns : TwoRows, 2, newest: true);
+        var placed = f.Grid.tileHolder!.LocalPosition;
 
         f.Grid.AdjustAspectRatio();
 
         Assert.False(f.Grid.Settings.UsingRotation);
-        Assert.Equal(Vector3.One, f.Grid.tileHolder!.LocalScale);
+        Assert.Equal(Vector3.One, f.Grid.tileHolder.LocalScale);
+        Assert.Equal(placed, f.Grid.tileHolder.LocalPosition);
+        Assert.Equal(new Vector3(-f.Grid.Settings.CenterIndex.X, -f.Grid.Settings.CenterIndex.Y, 0), placed);
     }
 
     [Theory]
@@ -145,6 +196,25 @@ public sealed class PuzzleGridDisplayTests
         Assert.Single(f.Logs, l => l.Contains("cannot be read", StringComparison.Ordinal));
         f.Grid.TryFindWord("CAT", f.PoolTiles("CAT"), false);
         Assert.Equal(["CAT", "CAT"], f.Stored(PuzzleGridDisplay.ACTIVE_KEY).FoundWords);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Unreadable_progress_of_a_page_shown_transposed_is_reported_once(bool newest)
+    {
+        // The first fit rebuilds the page transposed and restores into it, then the build restores again.
+        using var f = new BoardFixture(1280, 720);
+        f.Grid.screenYHeightCurve = AnimationCurve.Constant(0f, 3f, 0.7f);
+        string key = newest ? PuzzleGridDisplay.ACTIVE_KEY : PuzzleGridDisplay.PREVIOUS_KEY;
+        f.Save.SaveString(key, "{\"LevelNumber\":4,\"FoundWords\":[\"PLAN\"");
+
+        f.Open(PlanLine, 4, newest);
+
+        Assert.True(f.Grid.Settings.UsingRotation);
+        Assert.Equal(0, f.RevealedCount);
+        Assert.Single(f.Logs, l => l.Contains("cannot be read", StringComparison.Ordinal));
+        Assert.Equal("{\"LevelNumber\":4,\"FoundWords\":[],\"HintIndices\":[]}", f.Save.LoadString(key));
     }
 
     [Theory]
@@ -167,14 +237,10 @@ public sealed class PuzzleGridDisplayTests
 
 public sealed class TargetHintTests
 {
-    private static readonly string Line = BoardFixture.Line(["PLAN", "I??E", "NEAT", "E??S", "SOAP"], "PLAN", "NEAT", "SOAP", "PINES");
-
     // The board handles target-hint touches only while a page is up, as after the game opens one.
     private static (BoardFixture f, HintManager hints) OpenPage()
     {
         var f = new BoardFixture();
-        var gmObject = new GameObject(f.Host.Scene, "Game Manager");
-        var gm = gmObject.AddComponent<GameManager>();
         var hints = new GameObject(f.Host.Scene, "Hints").AddComponent<HintManager>();
         hints.AddEnergy(5);
         var area = new GameObject(f.Host.Scene, "Grid Area");
@@ -184,12 +250,7 @@ public sealed class TargetHintTests
         f.Grid.debugHitbox = box;
         f.Grid.hintManager = hints;
         f.Grid.tilePrefab = new Prefab<LetterTile>(p => LetterTileBuilder.Build(f.Host.Scene, p));
-        f.Host.Step();
-        gm.LoadPuzzle(4);
-        f.Host.StepSeconds(1.7f);
-        Assert.False(gm.InMenu || gm.InChange);
-        f.Open(Line, 4, newest: true);
-        f.Host.Step();
+        f.PageUp(PuzzleGridDisplayTests.PlanLine, 4, newest: true);
         return (f, hints);
     }
 
@@ -229,8 +290,8 @@ public sealed class TargetHintTests
         Assert.Equal(1, f.RevealedCount);
         Assert.Equal(3, hints.Energy);
         Assert.False(f.Grid.AwaitingTargetHint);
-        var stored = f.Stored(PuzzleGridDisplay.ACTIVE_KEY);
-        Assert.Equal(new Vector2Int(1, 0), Assert.Single(stored.HintIndices).index);
+        Assert.Equal("{\"LevelNumber\":4,\"FoundWords\":[],\"HintIndices\":[{\"index\":{\"x\":1,\"y\":0},\"isRotated\":true}]}",
+            f.Save.LoadString(PuzzleGridDisplay.ACTIVE_KEY));
     }
 }
 
@@ -254,5 +315,22 @@ public sealed class LetterTileTests
         Assert.Equal(Vector3.Zero with { Z = text.Transform.LocalPosition.Z }, text.Transform.LocalPosition);
         Assert.Equal(tile.baseSize, text.FontSize, 3);
         Assert.True(tile.selectSprite!.Visible);
+    }
+
+    [Fact]
+    public void A_tile_revealed_while_hidden_lands_at_once_without_its_raised_shadow()
+    {
+        using var f = new BoardFixture();
+        var tile = LetterTileBuilder.Build(f.Host.Scene, null);
+        tile.SetLetter('Q', false);
+        f.Host.Step();
+        tile.GameObject.SetActive(false);
+
+        tile.RevealLetter(new Vector2(0f, -4f), 0f);
+
+        Assert.True(tile.Revealed);
+        Assert.Equal("Q", tile.text!.Text);
+        Assert.Equal(0f, tile.dropShadow!.Color.A);
+        Assert.Equal(55, tile.front!.SortingOrder);
     }
 }

@@ -94,12 +94,13 @@ public sealed class LetterTile : Component
     public void RevealLetter(Vector2 from, float delay)
     {
         if (Revealed) return;
-        Revealed = true;
         if (!GameObject.ActiveInHierarchy)
         {
-            ShowRevealedFace();
+            // No routine runs on a hidden tile: it lands at once, shadow and all.
+            RevealLetterImmediate();
             return;
         }
+        Revealed = true;
         StopRoutine(_revealRoutine);
         _revealRoutine = StartRoutine(RevealRoutine(from, delay));
     }

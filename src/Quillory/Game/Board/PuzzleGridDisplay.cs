@@ -359,13 +359,9 @@ public sealed class PuzzleGridDisplay : Component
 
     private void HandleTargetHintTouch()
     {
-        if (Input.TouchCount == 0) return;
-        var touch = Input.GetTouch(0);
-        if (touch.Phase != TouchPhase.Began) return;
-        _cam ??= Camera.Main;
-        if (_cam == null) return;
-        var world = _cam.ScreenToWorldPoint(new Vector3(touch.Position, 0));
-        var p = new Vector2(world.X, world.Y);
+        // Through the game's touch flags, so a popup over the board keeps its taps to itself.
+        if (!InputManager.GetDown()) return;
+        var p = InputManager.TouchPosition();
         if (debugHitbox == null || !debugHitbox.OverlapPoint(p))
         {
             CancelTargetHint();
@@ -433,7 +429,13 @@ public sealed class PuzzleGridDisplay : Component
             return;
         }
         var saved = ParseProgress(stored, key);
-        if (saved == null) return; // counts as no progress; the next save writes over it
+        if (saved == null)
+        {
+            // Counts as no progress, as an empty text does; written over now so a rebuild in the other
+            // orientation does not read and report it again.
+            Store(record, isMostActive);
+            return;
+        }
 
         if (!isMostActive && saved.LevelNumber != levelNumber)
         {
