@@ -50,5 +50,17 @@ public sealed class BoardWindowTests
         string shot = RepoPaths.Screenshot("board-page-1-word.png");
         game.Ok("screenshot " + shot);
         Assert.True(PngImage.Load(shot).DistinctColours() > 40, shot + " looks blank");
+
+        // A wide window refits the board; the found word stays shown.
+        game.Ok("size 1280 720");
+        game.Ok("frames 30");
+        var wide = Board(game);
+        Assert.Equal(board["tiles"], wide["tiles"]);
+        Assert.Equal(word.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), wide["revealed"]);
+        string wideShot = RepoPaths.Screenshot("board-page-1-wide.png");
+        game.Ok("screenshot " + wideShot);
+        var image = PngImage.Load(wideShot);
+        Assert.Equal(1280, image.Width);
+        Assert.True(image.DistinctColours() > 40, wideShot + " looks blank");
     }
 }
