@@ -22,10 +22,16 @@ public sealed class BoardAutomation : Component
         AutomationCommands.Register("load-string", args => args.Length == 1 ? "value=" + KelSave.LoadString(args[0], "") : throw new ArgumentException("usage: load-string KEY"));
     }
 
-    // As a level card's play button does.
+    // As a level card's play button does; a page that is up is put away first, as leaving it would.
     private static string OpenPage(int n)
     {
-        GameManager.Main!.LoadPuzzle(n);
+        var game = GameManager.Main!;
+        if (!game.InMenu)
+        {
+            game._loader?.UnloadActivePuzzle();
+            LevelCompleteManager.ResetLevelComplete();
+        }
+        game.LoadPuzzle(n);
         return "page=" + n;
     }
 

@@ -106,6 +106,23 @@ public sealed class StartUpAndFlowTests
     }
 
     [Fact]
+    public void EnterContinuesOnceTheButtonHasBeenUpAMoment()
+    {
+        using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 2, maxLevel: 3);
+        s.Host.Step();
+        s.OpenPage(2);
+        LevelCompleteManager.SetLevelComplete();
+
+        // The Enter that solved the page arrives with the button: it must not leave the page too.
+        s.Host.PressKey(Quillory.Engine.Key.Enter);
+        Assert.Equal(2, GameManager.CurrentPlayedLevel);
+
+        s.Host.StepSeconds(0.7f);
+        s.Host.PressKey(Quillory.Engine.Key.Enter);
+        Assert.Equal(3, GameManager.CurrentPlayedLevel);
+    }
+
+    [Fact]
     public void SolvingTheNewestPageUnlocksTheNextAndTheButtonOpensIt()
     {
         using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 2, maxLevel: 3);

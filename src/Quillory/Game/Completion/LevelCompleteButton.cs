@@ -8,6 +8,28 @@ public sealed class LevelCompleteButton : Component
     public GameButton? button;
     public Puffer? revealPuffer;
 
+    /// <summary>How long the button must have been up before Enter presses it.</summary>
+    public float keyboardDelay = 0.6f;
+
+    private float _activeFor;
+
+    // Keyboard players continue with Enter; the short delay keeps the Enter that solved the page from
+    // also leaving it.
+    protected override void Update()
+    {
+        if (button == null || !button.IsActive || !LevelCompleteManager.LevelComplete)
+        {
+            _activeFor = 0f;
+            return;
+        }
+        _activeFor += Time.UnscaledDeltaTime;
+        if (_activeFor >= keyboardDelay && Input.GetKeyDown(Key.Enter))
+        {
+            _activeFor = 0f;
+            button.CompleteButtonPress();
+        }
+    }
+
     public void SetVisible(bool visible)
     {
         if (revealPuffer == null) return;
