@@ -96,15 +96,14 @@ public sealed class PuzzleGridDisplayTests
 
         f.Grid.GetHint(0);
         f.Grid.GetHint(0);
-        var hinted = f.Tiles().Where(t => t.Revealed).Select(t => OriginalCell(f, t, rotated: true)).OrderBy(c => c).ToList();
+        var hinted = RevealedCells(f);
         Assert.Equal(2, hinted.Count);
 
         f.Host.Resize(540, 960);
         f.Grid.AdjustAspectRatio();
 
         Assert.False(f.Grid.Settings.UsingRotation);
-        var restored = f.Tiles().Where(t => t.Revealed).Select(t => OriginalCell(f, t, rotated: false)).OrderBy(c => c).ToList();
-        Assert.Equal(hinted, restored);
+        Assert.Equal(hinted, RevealedCells(f));
     }
 
     [Fact]
@@ -145,11 +144,12 @@ public sealed class PuzzleGridDisplayTests
         Assert.Single(stored.HintIndices);
     }
 
+    // The catalogue cells of the revealed tiles, whichever layout is on screen.
     private static List<(int, int)> RevealedCells(BoardFixture f) =>
         f.Tiles().Where(t => t.Revealed).Select(t => OriginalCell(f, t, f.Grid.Settings.UsingRotation)).OrderBy(c => c).ToList();
 
     // The catalogue cell a tile shows: the transposed layout puts catalogue (x, y) at (h - 1 - y, w - 1 - x).
-    internal static (int, int) OriginalCell(BoardFixture f, LetterTile tile, bool rotated)
+    private static (int, int) OriginalCell(BoardFixture f, LetterTile tile, bool rotated)
     {
         for (int x = 0; x < f.Grid.GridWidth; x++)
             for (int y = 0; y < f.Grid.GridHeight; y++)
@@ -283,6 +283,14 @@ public sealed class TargetHintTests
         using var _ = f;
         var target = f.Grid.TileAt(1, 0)!;
         f.Grid.TryGetTargetHint();
+
+        // An empty cell inside the grid area changes nothing.
+        Assert.Null(f.Grid.TileAt(1, 1));
+        var gap = f.Grid.tileHolder!.TransformPoint(new Vector2(1f, 1f));
+        f.Host.Tap(ScreenOf(f, new Vector3(gap, 0f)));
+        Assert.True(f.Grid.AwaitingTargetHint);
+        Assert.Equal(5, hints.Energy);
+        Assert.Equal(0, f.RevealedCount);
 
         f.Host.Tap(ScreenOf(f, target.Transform.Position));
 
