@@ -341,4 +341,30 @@ public sealed class LetterTileTests
         Assert.Equal(0f, tile.dropShadow!.Color.A);
         Assert.Equal(55, tile.front!.SortingOrder);
     }
+
+    [Fact]
+    public void Tiles_draw_raised_above_revealed_ones_and_dance_with_lower_rows_in_front()
+    {
+        using var f = new BoardFixture();
+        f.Grid.tilePrefab = new Prefab<LetterTile>(p => LetterTileBuilder.Build(f.Host.Scene, p));
+        f.Open(BoardFixture.Line(["CAT??", "?????", "??CAT"], "CAT"), 9, newest: true);
+        var top = f.Grid.TileAt(0, 2)!;
+        var bottom = f.Grid.TileAt(2, 0)!;
+        Assert.Equal((61, 60, 59, 58, 57), Orders(top));
+
+        top.RevealLetterImmediate();
+        Assert.Equal((57, 56, 55, 54, 54), Orders(top));
+
+        f.Grid.RevealAllTiles();
+        f.Grid.SetTileLevelCompletes();
+        f.Host.StepSeconds(2f);
+
+        // Three rows: the top row is row 1 (orders from 58), the bottom row is row 3 (orders from 66).
+        Assert.Equal((1, 3), (top.YIndex, bottom.YIndex));
+        Assert.Equal((61, 60, 59, 58, 58), Orders(top));
+        Assert.Equal((69, 68, 67, 66, 66), Orders(bottom));
+    }
+
+    private static (int Text, int Select, int Front, int Outline, int Shadow) Orders(LetterTile t) =>
+        (t.text!.SortingOrder, t.selectSprite!.SortingOrder, t.front!.SortingOrder, t.frontOutline!.SortingOrder, t.dropShadow!.SortingOrder);
 }
