@@ -26,8 +26,33 @@ public sealed class SwipeTests
         s.Release();
         Assert.Equal(selected, s.Swiping.LastSubmittedWord);
         Assert.Empty(s.Swiping.SelectedTiles);
-        Assert.False(s.Word.IsShown);
         Assert.All(s.Pool.tiles, t => Assert.False(t.Selected));
+        s.Host.StepSeconds(s.Word.rejectDuration + 0.1f); // a non-word shakes its head first
+        Assert.False(s.Word.IsShown);
+    }
+
+    [Theory]
+    [InlineData("CTA", true)]  // no word: the pill shakes, then goes
+    [InlineData("CAT", false)] // a grid word flies into the grid at once
+    [InlineData("C", false)]   // a tap is no attempt at a word
+    public void A_released_word_that_is_no_word_shakes_before_the_pill_goes(string word, bool shakes)
+    {
+        using var s = new RingScene(RingScene.CatLine).Open(1);
+        float rest = s.Word.Transform.LocalPosition.X;
+
+        s.Press(word.Select(c => s.Tile(c)).ToArray());
+        s.Release();
+        Assert.Equal(shakes, s.Word.IsShown);
+        if (shakes)
+        {
+            Assert.Equal(word, s.Word.Shown);
+            s.Host.Step(3);
+            Assert.NotEqual(rest, s.Word.Transform.LocalPosition.X);
+        }
+
+        s.Host.StepSeconds(s.Word.rejectDuration + 0.1f);
+        Assert.False(s.Word.IsShown);
+        Assert.Equal(rest, s.Word.Transform.LocalPosition.X);
     }
 
     [Fact]

@@ -37,8 +37,59 @@ public sealed class CurrentWordDisplay : Component
 
     protected override void Awake() => UpdateText("");
 
+    /// <summary>How long a word that is not a word shakes before the pill goes.</summary>
+    public float rejectDuration = 0.4f;
+
+    /// <summary>How far (world units) the pill swings at the start of a shake.</summary>
+    public float rejectAmplitude = 0.12f;
+
+    private Routine? _reject;
+    private float _restX;
+
+    /// <summary>
+    /// Shows <paramref name="word"/> shaking its head for a moment, then hides: the answer to a word that is
+    /// neither a grid word nor in the dictionary, so a release never passes without a response.
+    /// </summary>
+    public void Reject(string word)
+    {
+        UpdateText(word);
+        if (!GameObject.ActiveInHierarchy || string.IsNullOrEmpty(word))
+        {
+            UpdateText("");
+            return;
+        }
+        _restX = Transform.LocalPosition.X;
+        _reject = StartRoutine(RejectRoutine());
+    }
+
+    private System.Collections.IEnumerator RejectRoutine()
+    {
+        for (float t = 0f; t < 1f; t += Time.DeltaTime / Math.Max(0.01f, rejectDuration))
+        {
+            float swing = MathF.Sin(t * MathF.PI * 6f) * rejectAmplitude * (1f - t);
+            SetX(_restX + swing);
+            yield return null;
+        }
+        SetX(_restX);
+        _reject = null;
+        UpdateText("");
+    }
+
+    private void SetX(float x)
+    {
+        var p = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+    }
+
     public void UpdateText(string word)
     {
+        if (_reject != null)
+        {
+            // A new word cuts a shake short.
+            StopRoutine(_reject);
+            _reject = null;
+            SetX(_restX);
+        }
         if (string.IsNullOrEmpty(word))
         {
             IsShown = false;

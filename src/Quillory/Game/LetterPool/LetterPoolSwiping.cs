@@ -233,7 +233,10 @@ public sealed class LetterPoolSwiping : Component
         foreach (var t in _tileTouchOrder) t.SetSelected(false);
         _tileTouchOrder.Clear();
         _typing = false;
-        currentWordDisplay?.UpdateText("");
+        if (word.Length >= 2 && grid != null && !grid.IsGridWord(word) && !grid.IsValidWord(word))
+            currentWordDisplay?.Reject(word);
+        else
+            currentWordDisplay?.UpdateText("");
     }
 
     /// <summary>Drops the selection without handing anything to the board (Escape, leaving the page).</summary>
