@@ -76,6 +76,9 @@ public static class GameScene
         // Home menu: one card for the newest page and its play button.
         var menu = BuildMenu(scene, root.Transform, textFont, letterFont, pagesOffered, places);
 
+        // Made before the board so that each frame it places the page's parts before the grid fits itself.
+        var layout = scene.CreateObject("PageLayout", root.Transform).AddComponent<PageLayout>();
+
         // The page's board areas.
         var (board, grid, letterPool, hints) = BuildBoard(scene, root.Transform, textFont, letterFont);
 
@@ -98,7 +101,7 @@ public static class GameScene
         });
         var returning = managers.AddComponent<ReturningUserManager>();
 
-        // In-page home button, top left of the column; page 1 never shows it.
+        // In-page home button, top left of the column (of the screen in a wide window); page 1 never shows it.
         var homeHolder = scene.CreateObject("HomeHolder", root.Transform);
         homeHolder.Transform.LocalPosition = new Vector3(-2.2f, 4.25f, 0f);
         var home = RoundButton(scene, homeHolder.Transform, "HomeButton", 0.78f, Cream, 50);
@@ -148,6 +151,13 @@ public static class GameScene
         menu.Play.pressButton = () => menu.Cards.ClickButton(1);
         homeHolder.SetActive(false);
         _ = board;
+
+        layout.grid = grid;
+        layout.hintBar = hints.Transform;
+        layout.ring = letterPool.Transform;
+        layout.levelComplete = completeRoot.Transform;
+        layout.homeHolder = homeHolder.Transform;
+        layout.title = header.Transform;
 
         RegisterCommands(game, puzzleManager, places);
         managers.AddComponent(new BoardAutomation { grid = grid, pool = letterPool });

@@ -33,6 +33,12 @@ public sealed class PuzzleGridDisplay : Component
     public SoundGroup? makeWord;
     public Transform? debugSquare;
     public BoxCollider2D? debugHitbox;
+
+    /// <summary>
+    /// Zero: the grid area spans the whole screen width at x 0. Otherwise it is this wide and sits under the
+    /// grid's own x, for a layout that puts the grid on one side of a wide window and the ring on the other.
+    /// </summary>
+    public float sideAreaWidth;
     public HintManager? hintManager;
     public JourneysFader? targetHintFader;
 
@@ -217,8 +223,16 @@ public sealed class PuzzleGridDisplay : Component
             0);
         if (debugSquare != null)
         {
-            debugSquare.Position = new Vector3(0, top, 0);
-            debugSquare.LocalScale = new Vector3(screenWidth, areaHeight, 1);
+            if (sideAreaWidth > 0f)
+            {
+                debugSquare.Position = new Vector3(Transform.Position.X, top, 0);
+                debugSquare.LocalScale = new Vector3(sideAreaWidth, areaHeight, 1);
+            }
+            else
+            {
+                debugSquare.Position = new Vector3(0, top, 0);
+                debugSquare.LocalScale = new Vector3(screenWidth, areaHeight, 1);
+            }
         }
     }
 
