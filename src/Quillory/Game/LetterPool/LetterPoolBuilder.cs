@@ -83,6 +83,7 @@ public static class LetterPoolBuilder
             outDuration = 0.25f,
         });
         shadow.Size = face.Size = Vector2.Zero;
+        panelGo.AddComponent(new RingPanelShadow { shadow = shadow, face = face, shadowColor = ShadowTint, fullSize = RING_DIAMETER, fullAlpha = Frost.A });
 
         // Everything but the letters shows and hides together.
         var decor = new GameObject(scene, "RingDecor", ring.Transform);

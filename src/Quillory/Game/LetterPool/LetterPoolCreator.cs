@@ -142,7 +142,12 @@ public sealed class LetterPoolCreator : Component
             if (b != null) b.IsActive = !preventInput;
     }
 
-    public void HideLettersForLevelComplete() => letterPoolPuffer?.PuffOut();
+    /// <summary>A solved page: the letters puff away and the empty panel shrinks with them, leaving Continue alone.</summary>
+    public void HideLettersForLevelComplete()
+    {
+        letterPoolPuffer?.PuffOut();
+        bg?.Hide(false);
+    }
 
     /// <summary>Leaving a page: the ring shrinks away and its tiles are gone.</summary>
     public void HideFullUI()
