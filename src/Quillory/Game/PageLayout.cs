@@ -51,9 +51,6 @@ public sealed class PageLayout : Component
     private AnimationCurve? _wideBase, _wideHeight;
     private float _wideBaseValue = float.NaN, _wideHeightValue = float.NaN;
 
-    private int _lastWidth = -1, _lastHeight = -1;
-    private float _lastOrtho = -1f;
-
     public bool Wide { get; private set; }
 
     /// <summary>Where the grid's root and the ring sit across the screen (world x).</summary>
@@ -70,20 +67,13 @@ public sealed class PageLayout : Component
 
     protected override void Update() => Apply();
 
-    /// <summary>Brings the layout up to date with the window; cheap when nothing changed.</summary>
+    /// <summary>Brings the layout up to date with the window; a few sums, and nothing moves unless it changed.</summary>
     public void Apply()
     {
         Capture();
         var cam = Camera.Main;
         if (cam == null) return;
-        float ortho = cam.OrthographicSize;
-        if (Screen.Width != _lastWidth || Screen.Height != _lastHeight || ortho != _lastOrtho)
-        {
-            _lastWidth = Screen.Width;
-            _lastHeight = Screen.Height;
-            _lastOrtho = ortho;
-            Lay(cam);
-        }
+        Lay(cam);
         PlaceTitle();
     }
 
