@@ -374,19 +374,8 @@ public static class GameScene
         return r;
     }
 
-    private static TextRenderer Text(Scene scene, Transform parent, string name, string content, Font font, float size, Vector3 position, Color color, int order)
-    {
-        var go = scene.CreateObject(name, parent);
-        go.Transform.LocalPosition = position;
-        var t = go.AddComponent<TextRenderer>();
-        t.Font = font;
-        t.FontSize = size;
-        t.Text = content;
-        t.Color = color;
-        t.Alignment = TextAlignment.Center;
-        t.SortingOrder = order;
-        return t;
-    }
+    private static TextRenderer Text(Scene scene, Transform parent, string name, string content, Font font, float size, Vector3 position, Color color, int order) =>
+        SceneArt.Text(scene, parent, name, content, font, size, position, color, order);
 
     // Test drivers read the flow's state and find buttons without pixels.
     private static void RegisterCommands(GameManager game, QuilloryPuzzleManager puzzle, Dictionary<string, Transform> places)

@@ -61,13 +61,8 @@ internal sealed class BoardFixture : IDisposable
     /// <summary>A catalogue line from rows written top to bottom, as one reads a crossword.</summary>
     public static string Line(string[] rowsTopToBottom, params string[] words)
     {
-        int h = rowsTopToBottom.Length, w = rowsTopToBottom[0].Length;
-        var cells = new char[w * h];
-        for (int x = 0; x < w; x++)
-            for (int y = 0; y < h; y++)
-                cells[x * h + y] = rowsTopToBottom[h - 1 - y][x];
         var letters = new string(rowsTopToBottom.SelectMany(r => r).Where(c => c != '?').Distinct().ToArray());
-        return Json.Serialize(new PuzzleData { sku = "t", w = w, h = h, availableLetters = letters, wordList = words, gridData = new string(cells) });
+        return TestPages.Line(rowsTopToBottom, letters, words);
     }
 
     /// <summary>Opens a page the way the loader does.</summary>

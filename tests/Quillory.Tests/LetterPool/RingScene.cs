@@ -84,15 +84,8 @@ internal sealed class RingScene : IDisposable
     public CurrentWordDisplay Word { get; }
 
     /// <summary>A catalogue line from rows written top to bottom, with the ring's letters given.</summary>
-    public static string PageLine(string[] rowsTopToBottom, string letters, params string[] words)
-    {
-        int h = rowsTopToBottom.Length, w = rowsTopToBottom[0].Length;
-        var cells = new char[w * h];
-        for (int x = 0; x < w; x++)
-            for (int y = 0; y < h; y++)
-                cells[x * h + y] = rowsTopToBottom[h - 1 - y][x];
-        return Json.Serialize(new PuzzleData { sku = "t", w = w, h = h, availableLetters = letters, wordList = words, gridData = new string(cells) });
-    }
+    public static string PageLine(string[] rowsTopToBottom, string letters, params string[] words) =>
+        TestPages.Line(rowsTopToBottom, letters, words);
 
     /// <summary>Opens a page from the menu and waits until it is built and the ring has puffed in.</summary>
     public RingScene Open(int page)

@@ -124,15 +124,8 @@ internal sealed class PageScene : IDisposable
     public Transform Home { get; }
     public Transform Continue { get; }
 
-    public static string Line(string[] rowsTopToBottom, string letters, params string[] words)
-    {
-        int h = rowsTopToBottom.Length, w = rowsTopToBottom[0].Length;
-        var cells = new char[w * h];
-        for (int x = 0; x < w; x++)
-            for (int y = 0; y < h; y++)
-                cells[x * h + y] = rowsTopToBottom[h - 1 - y][x];
-        return Json.Serialize(new PuzzleData { sku = "t", w = w, h = h, availableLetters = letters, wordList = words, gridData = new string(cells) });
-    }
+    public static string Line(string[] rowsTopToBottom, string letters, params string[] words) =>
+        TestPages.Line(rowsTopToBottom, letters, words);
 
     /// <summary>Opens a page from the menu and waits until it is built and the ring has grown in.</summary>
     public PageScene Open(int page)

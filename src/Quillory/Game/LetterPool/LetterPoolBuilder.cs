@@ -356,19 +356,8 @@ public static class LetterPoolBuilder
         return r;
     }
 
-    private static TextRenderer Text(Scene scene, Transform parent, string name, string content, Font font, float size, Vector3 position, Color color, int order)
-    {
-        var go = new GameObject(scene, name, parent);
-        go.Transform.LocalPosition = position;
-        var t = go.AddComponent<TextRenderer>();
-        t.Font = font;
-        t.FontSize = size;
-        t.Text = content;
-        t.Color = color;
-        t.Alignment = TextAlignment.Center;
-        t.SortingOrder = order;
-        return t;
-    }
+    private static TextRenderer Text(Scene scene, Transform parent, string name, string content, Font font, float size, Vector3 position, Color color, int order) =>
+        SceneArt.Text(scene, parent, name, content, font, size, position, color, order);
 
     // ---- our own art and sounds ----
 
