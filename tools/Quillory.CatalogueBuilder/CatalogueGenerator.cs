@@ -21,18 +21,18 @@ public sealed class CatalogueGenerator
     }
 
     /// <summary>The catalogue's pages, in order.</summary>
-    public sealed record Result(CatalogueKind Kind, BuiltPage[] Pages, PageSpec[] Specs);
+    public sealed record Result(CatalogueKind Kind, BuiltPage[] Pages, PagePlan[] Plans);
 
     public IReadOnlyList<Result> Generate(IReadOnlyList<CatalogueKind> kinds, int pages, int maxDegreeOfParallelism,
         Action<int, int>? progress = null)
     {
-        var jobs = new List<(int Catalogue, int Page, PageSpec Spec, LetterSet Set)>();
-        var specs = new PageSpec[kinds.Count][];
+        var jobs = new List<(int Catalogue, int Page, PagePlan Plan, LetterSet Set)>();
+        var plans = new PagePlan[kinds.Count][];
         for (int c = 0; c < kinds.Count; c++)
         {
-            specs[c] = new PageSpec[pages];
-            LetterSet[] sets = ChooseLetterSets(kinds[c], pages, specs[c]);
-            for (int p = 0; p < pages; p++) jobs.Add((c, p + 1, specs[c][p], sets[p]));
+            plans[c] = new PagePlan[pages];
+            LetterSet[] sets = ChooseLetterSets(kinds[c], pages, plans[c]);
+            for (int p = 0; p < pages; p++) jobs.Add((c, p + 1, plans[c][p], sets[p]));
         }
 
         var built = new BuiltPage[jobs.Count];
@@ -41,14 +41,14 @@ public sealed class CatalogueGenerator
         {
             var job = jobs[i];
             var rng = SeededRandom.For(_seed, (int)kinds[job.Catalogue], job.Page, stream: 1);
-            built[i] = _builder.Build(kinds[job.Catalogue], job.Page, job.Spec, job.Set, rng);
+            built[i] = _builder.Build(kinds[job.Catalogue], job.Page, job.Plan, job.Set, rng);
             int n = Interlocked.Increment(ref done);
             progress?.Invoke(n, jobs.Count);
         });
 
         var results = new List<Result>();
         for (int c = 0; c < kinds.Count; c++)
-            results.Add(new Result(kinds[c], built.Skip(c * pages).Take(pages).ToArray(), specs[c]));
+            results.Add(new Result(kinds[c], built.Skip(c * pages).Take(pages).ToArray(), plans[c]));
         return results;
     }
 
@@ -56,7 +56,7 @@ public sealed class CatalogueGenerator
     /// One letter set per page: drawn from a shuffled deck of the sets that suit the page, so every set is
     /// used before any is used again, and never one used in the last <see cref="CatalogueValidator.REPEAT_WINDOW"/> pages.
     /// </summary>
-    private LetterSet[] ChooseLetterSets(CatalogueKind kind, int pages, PageSpec[] specs)
+    private LetterSet[] ChooseLetterSets(CatalogueKind kind, int pages, PagePlan[] plans)
     {
         var rng = SeededRandom.For(_seed, (int)kind, 0, stream: 0);
         var decks = new Dictionary<(int, int, int), Deck>();
@@ -65,10 +65,10 @@ public sealed class CatalogueGenerator
         var result = new LetterSet[pages];
         for (int p = 0; p < pages; p++)
         {
-            PageSpec spec = DifficultyCurve.For(kind, p + 1);
-            specs[p] = spec;
-            var key = (spec.Letters, spec.MinWords, spec.MaxSeedLevel);
-            if (!decks.TryGetValue(key, out Deck? deck)) decks[key] = deck = new Deck(Candidates(spec), rng);
+            PagePlan plan = DifficultyCurve.For(kind, p + 1);
+            plans[p] = plan;
+            var key = (plan.Letters, plan.MinWords, plan.MaxSeedLevel);
+            if (!decks.TryGetValue(key, out Deck? deck)) decks[key] = deck = new Deck(Candidates(plan), rng);
             LetterSet set = deck.Draw(s => !recentSet.Contains(s.Key));
             result[p] = set;
             recent.Enqueue(set.Key);
@@ -78,14 +78,14 @@ public sealed class CatalogueGenerator
         return result;
     }
 
-    private List<LetterSet> Candidates(PageSpec spec)
+    private List<LetterSet> Candidates(PagePlan plan)
     {
-        var all = _pool.SetsOfLength(spec.Letters).Where(s => s.Words.Count >= spec.MinWords && s.FullWords.Count > 0).ToList();
-        var familiar = all.Where(s => s.SeedLevel <= spec.MaxSeedLevel).ToList();
+        var all = _pool.SetsOfLength(plan.Letters).Where(s => s.Words.Count >= plan.MinWords && s.FullWords.Count > 0).ToList();
+        var familiar = all.Where(s => s.SeedLevel <= plan.MaxSeedLevel).ToList();
         // Too few familiar sets would force repeats; widen to the whole list rather than repeat.
         var chosen = familiar.Count >= 2 * CatalogueValidator.REPEAT_WINDOW || familiar.Count == all.Count ? familiar : all;
         if (chosen.Count <= CatalogueValidator.REPEAT_WINDOW)
-            throw new InvalidOperationException($"only {chosen.Count} letter sets of {spec.Letters} letters with {spec.MinWords}+ words");
+            throw new InvalidOperationException($"only {chosen.Count} letter sets of {plan.Letters} letters with {plan.MinWords}+ words");
         return chosen;
     }
 
@@ -135,7 +135,7 @@ public sealed class CatalogueGenerator
                       $"min {pages.Min(p => p.Data.wordList!.Length)}, max {pages.Max(p => p.Data.wordList!.Length)}");
         sb.AppendLine($"  grid: mean {pages.Average(p => p.Data.w):0.0} x {pages.Average(p => p.Data.h):0.0}, " +
                       $"largest side {pages.Max(p => Math.Max(p.Data.w, p.Data.h))}");
-        sb.AppendLine($"  spikes: {r.Specs.Count(s => s.Spike)}; rejected layout attempts: {pages.Sum(p => p.RejectedAttempts)}; " +
+        sb.AppendLine($"  spikes: {r.Plans.Count(s => s.Spike)}; rejected layout attempts: {pages.Sum(p => p.RejectedAttempts)}; " +
                       $"words dropped to fit: {pages.Sum(p => p.DroppedWords)}");
         return sb.ToString();
     }

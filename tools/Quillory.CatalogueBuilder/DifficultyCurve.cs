@@ -34,7 +34,7 @@ public static class DifficultyCurve
     // How many pages the last band takes to reach its top word count.
     private const int LAST_BAND_RAMP = 800;
 
-    public static PageSpec For(CatalogueKind kind, int page)
+    public static PagePlan For(CatalogueKind kind, int page)
     {
         return kind switch
         {
@@ -44,18 +44,18 @@ public static class DifficultyCurve
         };
     }
 
-    private static PageSpec Spiky(int page)
+    private static PagePlan Spiky(int page)
     {
-        PageSpec easy = FromBands(_easy, page, commonUntil: 150);
+        PagePlan easy = FromBands(_easy, page, commonUntil: 150);
         if (page < SPIKE_EVERY || page % SPIKE_EVERY != 0) return easy;
         // One more letter than the easy page around it, and the word count of the top of that band.
         int letters = Math.Min(WordPool.MAX_LETTERS, easy.Letters + 1);
         Band band = _easy.Last(b => b.Letters <= letters);
         int words = Math.Max(band.WordsHigh, easy.TargetWords + 2);
-        return new PageSpec(letters, band.WordsLow, words, easy.MaxSeedLevel, Spike: true);
+        return new PagePlan(letters, band.WordsLow, words, easy.MaxSeedLevel, Spike: true);
     }
 
-    private static PageSpec FromBands(Band[] bands, int page, int commonUntil)
+    private static PagePlan FromBands(Band[] bands, int page, int commonUntil)
     {
         int index = 0;
         for (int i = 0; i < bands.Length; i++)
@@ -68,6 +68,6 @@ public static class DifficultyCurve
         int target = (int)Math.Round(band.WordsLow + (band.WordsHigh - band.WordsLow) * t);
         // Early pages use everyday long words; later ones any of the common list.
         int seedLevel = page <= commonUntil ? 20 : 35;
-        return new PageSpec(band.Letters, band.WordsLow, target, seedLevel, Spike: false);
+        return new PagePlan(band.Letters, band.WordsLow, target, seedLevel, Spike: false);
     }
 }

@@ -23,9 +23,9 @@ public sealed class PageBuilder
 
     public PageBuilder(CatalogueValidator validator) => _validator = validator;
 
-    public BuiltPage Build(CatalogueKind kind, int page, PageSpec spec, LetterSet set, SeededRandom rng)
+    public BuiltPage Build(CatalogueKind kind, int page, PagePlan plan, LetterSet set, SeededRandom rng)
     {
-        List<string> words = ChooseWords(spec, set, rng);
+        List<string> words = ChooseWords(plan, set, rng);
         int rejected = 0, dropped = 0;
         while (true)
         {
@@ -68,9 +68,9 @@ public sealed class PageBuilder
     /// The full-length word first, then the others, commonest first, up to the page's target; the layout
     /// places them longest first.
     /// </summary>
-    private static List<string> ChooseWords(PageSpec spec, LetterSet set, SeededRandom rng)
+    private static List<string> ChooseWords(PagePlan plan, LetterSet set, SeededRandom rng)
     {
-        var full = set.FullWords.Where(w => w.Level <= spec.MaxSeedLevel).ToList();
+        var full = set.FullWords.Where(w => w.Level <= plan.MaxSeedLevel).ToList();
         if (full.Count == 0) full = set.FullWords.Where(w => w.Level == set.SeedLevel).ToList();
         GridWord seed = full[rng.Range(0, full.Count)];
 
@@ -79,8 +79,8 @@ public sealed class PageBuilder
         // Spikes reach further into the list for longer words; ordinary pages keep to familiar ones.
         var ranked = others
             .OrderBy(w => LevelBucket(w.Level))
-            .ThenBy(w => spec.Spike ? -w.Word.Length : 0)
-            .Take(Math.Max(0, spec.TargetWords - 1))
+            .ThenBy(w => plan.Spike ? -w.Word.Length : 0)
+            .Take(Math.Max(0, plan.TargetWords - 1))
             .ToList();
 
         var chosen = new List<GridWord> { seed };

@@ -51,8 +51,8 @@ public class CatalogueBuilderTests
     {
         for (int page = 1; page <= 600; page++)
         {
-            PageSpec easy = DifficultyCurve.For(CatalogueKind.Easy, page);
-            PageSpec spiky = DifficultyCurve.For(CatalogueKind.EasySpiky, page);
+            PagePlan easy = DifficultyCurve.For(CatalogueKind.Easy, page);
+            PagePlan spiky = DifficultyCurve.For(CatalogueKind.EasySpiky, page);
             bool spike = page % DifficultyCurve.SPIKE_EVERY == 0;
             Assert.Equal(spike, spiky.Spike);
             if (!spike) Assert.Equal(easy, spiky);

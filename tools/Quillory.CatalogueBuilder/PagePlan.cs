@@ -6,4 +6,4 @@ namespace Quillory.CatalogueBuilder;
 /// <param name="TargetWords">grid words to lay out (fewer when the letters offer fewer)</param>
 /// <param name="MaxSeedLevel">preferred SCOWL level cap of the full-length word</param>
 /// <param name="Spike">a deliberately harder page</param>
-public sealed record PageSpec(int Letters, int MinWords, int TargetWords, int MaxSeedLevel, bool Spike);
+public sealed record PagePlan(int Letters, int MinWords, int TargetWords, int MaxSeedLevel, bool Spike);
