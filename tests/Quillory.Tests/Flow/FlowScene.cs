@@ -14,17 +14,14 @@ internal sealed class FlowScene : IDisposable
     public const string LINE_2 = "{\"sku\":\"p2\",\"w\":3,\"h\":3,\"availableLetters\":\"INT\",\"wordList\":[\"TIN\",\"NIT\"],\"gridData\":\"??N??INIT\"}";
     public const string LINE_3 = "{\"sku\":\"p3\",\"w\":3,\"h\":2,\"availableLetters\":\"CAT\",\"wordList\":[\"CAT\"],\"gridData\":\"?C?A?T\"}";
 
-    private readonly string _dir;
+    private readonly TestStore _store;
 
     public FlowScene(bool hasPlayedBefore = false, int savedLevel = 0, int maxLevel = 3, string? catalogue = null,
         bool liteMode = false, bool withBoard = false)
     {
-        _dir = Path.Combine(Path.GetTempPath(), "quillory-flow-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Set(_dir);
-        KelSave.UseBridge(new DesktopSaveBridge());
+        _store = new TestStore("quillory-flow");
         if (hasPlayedBefore) KelSave.SaveBool("HasPlayedBefore", true);
         if (savedLevel > 0) KelSave.SaveInt("CurrentLevel", savedLevel);
-        Kel.KelLifecycle.ResetForNewProcess();
         JourneysLiteManager.IsLiteMode = liteMode;
 
         Host = new HeadlessHost();
@@ -124,7 +121,6 @@ internal sealed class FlowScene : IDisposable
     {
         JourneysLiteManager.IsLiteMode = false;
         Host.Dispose();
-        PlayerPrefs.Close();
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+        _store.Dispose();
     }
 }

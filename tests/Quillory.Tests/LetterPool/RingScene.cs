@@ -22,16 +22,11 @@ internal sealed class RingScene : IDisposable
 
     public const string WORDS = "CAT\nACT\nCATS\nSCAT\nSAT\nAT\nLOOT\nLOT\nTOO\n";
 
-    private readonly string _dir;
+    private readonly TestStore _store;
 
     public RingScene(string line, int newestPage = 1, string? testTag = null)
     {
-        _dir = Path.Combine(Path.GetTempPath(), "quillory-ring-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Set(_dir);
-        KelSave.UseBridge(new DesktopSaveBridge());
-        KelSave.SaveBool(GameManager.HAS_PLAYED_BEFORE_KEY, true);
-        KelSave.SaveInt(LevelCardManager.CURRENT_LEVEL_KEY, newestPage);
-        KelLifecycle.ResetForNewProcess();
+        _store = new TestStore("quillory-ring").Returning(newestPage);
         JourneysLiteManager.IsLiteMode = false;
         LevelCompleteManager.ResetLevelComplete();
         HintManager.AutoHintEnablingPrefGlobal = true;
@@ -164,7 +159,6 @@ internal sealed class RingScene : IDisposable
     {
         KelAnalytics.Shared.Data.kelTestTag = null;
         Host.Dispose();
-        PlayerPrefs.Close();
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+        _store.Dispose();
     }
 }

@@ -31,16 +31,11 @@ internal sealed class PageScene : IDisposable
     public static readonly Vector3 HomeAt = new(-2.2f, 4.25f, 0f);
     public static readonly Vector3 TitleAt = new(0f, 4.25f, 0f);
 
-    private readonly string _dir;
+    private readonly TestStore _store;
 
     public PageScene(string line, int width, int height)
     {
-        _dir = Path.Combine(Path.GetTempPath(), "quillory-layout-" + Guid.NewGuid().ToString("N"));
-        DataFolder.Set(_dir);
-        KelSave.UseBridge(new DesktopSaveBridge());
-        KelSave.SaveBool(GameManager.HAS_PLAYED_BEFORE_KEY, true);
-        KelSave.SaveInt(LevelCardManager.CURRENT_LEVEL_KEY, 1);
-        KelLifecycle.ResetForNewProcess();
+        _store = new TestStore("quillory-layout").Returning(1);
         JourneysLiteManager.IsLiteMode = false;
         LevelCompleteManager.ResetLevelComplete();
 
@@ -160,7 +155,6 @@ internal sealed class PageScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PlayerPrefs.Close();
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+        _store.Dispose();
     }
 }
