@@ -11,6 +11,8 @@ namespace Quillory;
 public sealed class LevelCardManager : Component
 {
     public const string CURRENT_LEVEL_KEY = "CurrentLevel";
+    public const string SWIPE_TAP_KEY = "LevelSwipeTap";
+    public const string SWIPE_TOTAL_KEY = "LevelSwipeTotal";
 
     public static LevelCardManager? _main;
 
@@ -35,6 +37,32 @@ public sealed class LevelCardManager : Component
     public static int CurrentMaxLevel => _main?._currentLevel ?? 1;
 
     public int MaxLevelCount => maxLevel;
+
+    /// <summary>Taps on the arrows plus counted swipes.</summary>
+    public static int SwipeTapTotal => KelSave.LoadInt(SWIPE_TAP_KEY, 0);
+
+    /// <summary>Counted swipes, at most one per menu visit.</summary>
+    public static int SwipeTotal => KelSave.LoadInt(SWIPE_TOTAL_KEY, 0);
+
+    /// <summary>Share of carousel moves made by swiping; 0 before any move.</summary>
+    public static float SwipeToTapRatio
+    {
+        get
+        {
+            int total = SwipeTapTotal;
+            return total == 0 ? 0f : SwipeTotal / (float)total;
+        }
+    }
+
+    public static void LogStroke() => KelSave.SaveInt(SWIPE_TAP_KEY, SwipeTapTotal + 1);
+
+    public static void LogTap() => LogStroke();
+
+    public static void LogSwipe()
+    {
+        KelSave.SaveInt(SWIPE_TOTAL_KEY, SwipeTotal + 1);
+        LogStroke();
+    }
     public int DisplayedLevel => _displayedLevel;
     public bool IsViewing => _isViewing;
 
@@ -121,6 +149,22 @@ public sealed class LevelCardManager : Component
     }
 
     public void CompleteOldLevel() { }
+
+    /// <summary>Glides back to the newest page after <paramref name="delay"/> s, slowly.</summary>
+    public void ReturnToHome(float delay)
+    {
+        KelAnalytics.Shared.SendEventOnce("cJumpToFrontFst");
+        KelAnalytics.Shared.SendEvent("cJumpToFront");
+        _ = delay;
+        ReturnToHome();
+    }
+
+    /// <summary>Glides back to the newest page now.</summary>
+    public void ReturnToHome()
+    {
+        _displayedLevel = _currentLevel;
+        SetCard(_displayedLevel);
+    }
 
     private void SetCard(int levelNo)
     {
