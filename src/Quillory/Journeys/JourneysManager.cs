@@ -1,14 +1,39 @@
+using System.Collections;
 using Quillory.Engine;
+using Quillory.Kel;
 
 namespace Quillory;
 
 /// <summary>
-/// The Journeys world behind the home menu. For now it only keeps the menu flags the game reads; the map,
-/// its sub-menus and experience come with the Journeys work.
+/// The Journeys coordinator: starts the Journeys parts in their fixed order, takes every experience and gem
+/// award, plays experience gains with their level-ups and landmark reveals, and moves between the menus.
 /// </summary>
 public sealed class JourneysManager : Component
 {
-    public static JourneysManager? Main { get; private set; }
+    public const string JOURNEYS_VERSION = "1.0.0";
+    public const string EXP_LIFETIME_KEY = "JExPLifetime";
+    public const string GEMS_LIFETIME_KEY = "JGemsLifetime";
+
+    private static JourneysManager? _main;
+    private static bool _inExPGain;
+
+    public JScene? defaultScene;
+    public JScene? defaultLiteScene;
+    public JScene? defaultLiteTrack;
+    public JourneysManagerComponents Components = new();
+
+    public event Action? OnOpenMap;
+    public event Action? OnOpenShop;
+    public event Action? OnOpenItems;
+    public event Action? OnShowAdditionalMenuUI;
+    public event Action? OnHideAdditionalMenuUI;
+
+    public static JourneysManager? Main => _main;
+
+    public static string JourneysVersion => JOURNEYS_VERSION;
+
+    /// <summary>A level-up or landmark reveal is on screen.</summary>
+    public static bool InLevelUp { get; private set; }
 
     /// <summary>The map or one of its menus is showing.</summary>
     public static bool InMenu { get; private set; }
@@ -16,43 +41,256 @@ public sealed class JourneysManager : Component
     /// <summary>A sub-menu (not the bare map) is open.</summary>
     public static bool InJourneysMenu { get; private set; }
 
-    public static bool InLevelUp { get; private set; }
+    public static bool InJourneysPopup => _inExPGain;
 
     /// <summary>An experience gain is playing.</summary>
-    public static bool InJourneysAnimation { get; private set; }
+    public static bool InJourneysAnimation => _inExPGain;
 
-    public static bool InJourneysPopup => InJourneysAnimation;
+    public static int ExPLT => GemManager.LoadCounter(EXP_LIFETIME_KEY, "JourneysManager");
+    public static int GemsLT => GemManager.LoadCounter(GEMS_LIFETIME_KEY, "JourneysManager");
 
     protected override void Awake()
     {
-        Main = this;
-        InMenu = true;
-        InJourneysMenu = false;
+        Time.TargetFrameRate = 60;
+        _main = this;
         InLevelUp = false;
-        InJourneysAnimation = false;
+        _inExPGain = false;
+        InJourneysMenu = false;
+        var c = Components;
+        c.LiteManager?.Initialize_Awake();
+        bool lite = JourneysLiteManager.IsLiteMode;
+        if (lite)
+        {
+            if (defaultLiteScene != null && !defaultLiteScene.Unlocked) defaultLiteScene.UnlockScene();
+            defaultLiteTrack?.UnlockScene();
+        }
+        else if (defaultScene != null && !defaultScene.Unlocked)
+        {
+            defaultScene.UnlockScene();
+        }
+        JScene? start = lite ? defaultLiteScene : defaultScene;
+        if (start != null) c.JSceneManager?.Initialize_Awake(start);
+        c.GemManager?.Initialize();
+        c.TopExPDisplay?.Initialize();
+        c.BonusExp?.InitializeTimer();
+        c.BonusGems?.InitializeTimer();
+        InMenu = true;
+    }
+
+    protected override void Start()
+    {
+        Components.JSceneManager?.Initialize_Start(JSceneManager.ActiveScene);
+        OnShowAdditionalMenuUI?.Invoke();
     }
 
     protected override void OnDestroy()
     {
-        if (Main == this) Main = null;
+        if (_main == this) _main = null;
     }
+
+    // Awards.
+
+    /// <summary>Experience for the active scene; a running double-experience boost doubles it when allowed.</summary>
+    public static void AddExP(int amount, bool allowDouble)
+    {
+        var m = _main;
+        if (m == null || BryLightManager.BryLightMode) return;
+        if (allowDouble && m.BoostRunning(m.Components.BonusExp)) amount *= 2;
+        m.StartExPGain(amount);
+    }
+
+    public static void AddGems(int amount, bool allowDouble)
+    {
+        var m = _main;
+        if (m == null || BryLightManager.BryLightMode || JourneysLiteManager.IsLiteMode) return;
+        if (allowDouble && m.BoostRunning(m.Components.BonusGems)) amount *= 2;
+        if (amount == 0) return;
+        AddToLifetime(GEMS_LIFETIME_KEY, amount);
+        m.Components.GemManager?.EarnGems(amount);
+    }
+
+    /// <summary>Developer buttons: the same gates, but a running boost always doubles.</summary>
+    public static void AddExPDebug(int amount) => AddExP(amount, allowDouble: true);
+
+    public static void AddGemsDebug(int amount) => AddGems(amount, allowDouble: true);
+
+    /// <summary>One gem per five experience, rounded up, never doubled.</summary>
+    public static void ConvertExPToGems(int amount) => AddGems((int)Math.Ceiling(amount / 5.0), false);
+
+    public static void TriggerDoubleExp(int minuteDuration) => TriggerBoost(_main?.Components.BonusExp, minuteDuration);
+
+    public static void TriggerDoubleGems(int minuteDuration) => TriggerBoost(_main?.Components.BonusGems, minuteDuration);
+
+    private static void TriggerBoost(DateTimer? timer, int minutes)
+    {
+        if (timer == null || JourneysLiteManager.IsLiteMode || BryLightManager.BryLightMode) return;
+        timer.StartTimer(minutes);
+    }
+
+    private bool BoostRunning(DateTimer? timer) => timer != null && timer.GetActive;
+
+    private void StartExPGain(int amount)
+    {
+        if (amount == 0) return;
+        var scene = JSceneManager.ActiveScene;
+        if (scene == null)
+        {
+            Log.Warning("JourneysManager", "no active scene; " + amount + " experience not given");
+            return;
+        }
+        // Each award runs its own gain; nothing queues them.
+        StartRoutine(ExPGain(amount, scene));
+    }
+
+    private IEnumerator ExPGain(int amount, JScene scene)
+    {
+        _inExPGain = true;
+        // The whole award is committed before any animation, so a gain cut short completes at the next launch.
+        scene.SetMaxExP((int)Math.Clamp((long)scene.ExP + amount, int.MinValue, int.MaxValue));
+        var display = Components.TopExPDisplay;
+        int expLeft = amount;
+        while (expLeft > 0)
+        {
+            if (scene.ExP >= scene.ExPCap)
+            {
+                ConvertExPToGems(expLeft);
+                break;
+            }
+            int step = scene.GetNextExPAmount() - scene.ExP;
+            bool willLevelUp = expLeft >= step;
+            int added = Math.Min(expLeft, step);
+            scene.AddExp(added);
+            AddToLifetime(EXP_LIFETIME_KEY, added);
+            if (display != null) yield return display.AddSceneExPAnimated(scene.ExP);
+            if (willLevelUp)
+            {
+                InLevelUp = true;
+                SendLevelUpEvents();
+                if (display != null) yield return display.AnimateLevelUp();
+                display?.InitializeSceneExPDisplay(scene);
+                Landmark? landmark = GetUnlockSceneItem(scene);
+                if (landmark != null)
+                {
+                    if (display != null) yield return display.UnlockLandmark(landmark.details);
+                    landmark.UnlockObject(false);
+                }
+                InLevelUp = false;
+            }
+            expLeft -= added;
+        }
+        _inExPGain = false;
+    }
+
+    private static void SendLevelUpEvents()
+    {
+        var a = KelAnalytics.Shared;
+        a.SendEventOnce("cJnyScnLevelUpFst");
+        a.SendWithinXTimeEvent("cJnyScnLevelUp", ["W1m"]);
+        int level = JSceneManager.ActiveScene?.GetCurrentLevel(true) ?? 0;
+        var parameters = a.KelAnalyticsEventParams();
+        var app = KelUniquesBridge.Shared?.UniqueAnalyticsEventParams();
+        if (app != null)
+            foreach (var kv in app) parameters[kv.Key] = kv.Value;
+        parameters["cNewScnLevel"] = level;
+        a.SendFirebaseEvent("cJnyScnLevelUp", parameters);
+        a.SendAFEvent("cJnyScnLevelUp", parameters);
+    }
+
+    private static void AddToLifetime(string key, int amount) =>
+        KelSave.SaveInt(key, (int)Math.Clamp((long)GemManager.LoadCounter(key, "JourneysManager") + amount, 0, GemManager.MAX_GEMS));
+
+    /// <summary>The landmark of the row for the scene's current level; none at level 0.</summary>
+    public static Landmark? GetUnlockSceneItem(JScene s)
+    {
+        int level = s.GetCurrentLevel(false);
+        return level <= 0 ? null : s.unlocks[level - 1].landmark;
+    }
+
+    public static void ReloadScene()
+    {
+        var scene = JSceneManager.ActiveScene;
+        if (scene != null) _main?.Components.TopExPDisplay?.InitializeSceneExPDisplay(scene);
+    }
+
+    // Menus. The bottom menu, shop, items, prize wheel and daily-reward panels are not in the game yet;
+    // the openers keep the flags, hooks, settings panel and analytics the rest of the game relies on.
 
     public static void OpenMapGlobal()
     {
+        if (_main != null) _main.OpenMap();
         InMenu = true;
         InJourneysMenu = false;
     }
 
-    /// <summary>Opens a named sub-menu over the map.</summary>
+    public static void CloseMenuGlobal()
+    {
+        _main?.CloseMenu();
+        InMenu = false;
+        InJourneysMenu = false;
+    }
+
+    public void OpenMap()
+    {
+        Components.Settings?.CloseSettings(false);
+        InMenu = true;
+        InJourneysMenu = false;
+        OnOpenMap?.Invoke();
+        OnShowAdditionalMenuUI?.Invoke();
+    }
+
+    public void CloseMenu()
+    {
+        Components.Settings?.CloseSettings(true);
+        InMenu = false;
+        OnHideAdditionalMenuUI?.Invoke();
+    }
+
+    public void TapMapIcon() => SendTapped("cJnyMapTapped");
+
+    public void OpenShop()
+    {
+        OpenSubMenu();
+        OnOpenShop?.Invoke();
+        SendTapped("cJnyShopTapped");
+    }
+
+    public void OpenShopFromItems()
+    {
+        OpenShop();
+        KelAnalytics.Shared.SendEvent("cJnyItemsShopTapped");
+        KelAnalytics.Shared.SendEventOnce("cJnyItemsShopTappedFst");
+    }
+
+    public void OpenItems()
+    {
+        OpenSubMenu();
+        OnOpenItems?.Invoke();
+        SendTapped("cJnyItemsTapped");
+    }
+
+    public void OpenPrizeWheel() => OpenSubMenu();
+
+    public void OpenDailyRewards() => OpenSubMenu();
+
     public static void OpenCustomMenu(string eventName)
     {
-        _ = eventName;
+        _main?.OpenSubMenu();
+        InJourneysMenu = true;
+        SendTapped(eventName + "Tapped");
+    }
+
+    private void OpenSubMenu()
+    {
+        Components.Settings?.CloseSettings(true);
         InJourneysMenu = true;
     }
 
-    public static void CloseMenuGlobal()
+    // Taps go out as the name, once as the name + "Fst", and in the windows since install.
+    private static void SendTapped(string name)
     {
-        InMenu = false;
-        InJourneysMenu = false;
+        var a = KelAnalytics.Shared;
+        a.SendEvent(name);
+        a.SendEventOnce(name + "Fst");
+        a.SendWithinXTimeEvent(name);
     }
 }

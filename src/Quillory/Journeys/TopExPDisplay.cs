@@ -1,3 +1,4 @@
+using System.Collections;
 using Quillory.Engine;
 
 namespace Quillory;
@@ -42,6 +43,39 @@ public sealed class TopExPDisplay : Component
             _customTitleString = title;
         }
         _main?.Refresh();
+    }
+
+    // The experience bar, level-up banner and landmark card are not drawn yet: these hold the scene the
+    // header shows and hand back routines that end at once, so an experience gain never waits on them.
+
+    /// <summary>Start-up: shows the active scene.</summary>
+    public void Initialize()
+    {
+        _main = this;
+        if (JSceneManager.ActiveScene != null) InitializeSceneExPDisplay(JSceneManager.ActiveScene);
+    }
+
+    public JScene? CurrentScene { get; private set; }
+
+    public void InitializeSceneExPDisplay(JScene scene) => CurrentScene = scene;
+
+    public Routine AddSceneExPAnimated(int newExPAmount)
+    {
+        _ = newExPAmount;
+        return StartRoutine(Done());
+    }
+
+    public Routine AnimateLevelUp() => StartRoutine(Done());
+
+    public Routine UnlockLandmark(ItemDetails details)
+    {
+        _ = details;
+        return StartRoutine(Done());
+    }
+
+    private static IEnumerator Done()
+    {
+        yield break;
     }
 
     private void Refresh()

@@ -1,0 +1,13 @@
+namespace Quillory;
+
+/// <summary>The Journeys parts the manager starts and steers, set by the scene builder.</summary>
+public sealed class JourneysManagerComponents
+{
+    public JourneysLiteManager? LiteManager;
+    public JSceneManager? JSceneManager;
+    public GemManager? GemManager;
+    public JourneysSettings? Settings;
+    public TopExPDisplay? TopExPDisplay;
+    public DateTimer? BonusGems;
+    public DateTimer? BonusExp;
+}

@@ -1,0 +1,92 @@
+using Quillory.Engine;
+using Quillory.Kel;
+
+namespace Quillory.Tests.Journeys;
+
+/// <summary>
+/// The Journeys parts on the headless host: light and lite managers, the gem purse, the two boost timers,
+/// the scene manager and the coordinator, over a scene whose level table is 100 / 300 / 600 with a
+/// landmark on each row.
+/// </summary>
+internal sealed class JourneysScene : IDisposable
+{
+    public const string EXP_BOOST_KEY = "TestBoostExP";
+    public const string GEM_BOOST_KEY = "TestBoostGems";
+
+    private readonly TestStore _store;
+
+    public JourneysScene(string testTag = "", Action? beforeWake = null, int[]? thresholds = null)
+    {
+        _store = new TestStore("quillory-journeys");
+        JourneysLiteManager.IsLiteMode = false;
+        JourneysLiteManager.IsStarMode = false;
+        Host = new HeadlessHost(utcStart: new DateTime(2026, 3, 9, 12, 0, 0, DateTimeKind.Utc), zone: TimeZoneInfo.Utc);
+        KelAnalytics.Shared.Data.kelTestTag = testTag;
+        beforeWake?.Invoke();
+        var scene = Host.Scene;
+        var root = scene.CreateObject("Journeys");
+        root.SetActive(false);
+
+        Scene = MakeScene("TestScene", thresholds ?? [100, 300, 600]);
+        Light = root.AddComponent<BryLightManager>();
+        Lite = root.AddComponent(new JourneysLiteManager { liteTestTag = ",jl02,", starModeTestTag = ",js02," });
+        Gems = root.AddComponent<GemManager>();
+        BonusExp = root.AddComponent(new DateTimer { key = EXP_BOOST_KEY });
+        BonusGems = root.AddComponent(new DateTimer { key = GEM_BOOST_KEY });
+        Scenes = root.AddComponent(new JSceneManager { allScenes = [Scene] });
+        Manager = root.AddComponent(new JourneysManager
+        {
+            defaultScene = Scene,
+            Components = new JourneysManagerComponents
+            {
+                LiteManager = Lite,
+                JSceneManager = Scenes,
+                GemManager = Gems,
+                BonusExp = BonusExp,
+                BonusGems = BonusGems,
+            },
+        });
+        root.SetActive(true);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+    public JScene Scene { get; }
+    public BryLightManager Light { get; }
+    public JourneysLiteManager Lite { get; }
+    public GemManager Gems { get; }
+    public DateTimer BonusExp { get; }
+    public DateTimer BonusGems { get; }
+    public JSceneManager Scenes { get; }
+    public JourneysManager Manager { get; }
+
+    public static JScene MakeScene(string id, int[] thresholds)
+    {
+        var s = new JScene { details = new ItemDetails { ID = id, Name = id, Type = ItemDetails.ItemType.Scene } };
+        s.unlocks = new JSceneUnlock[thresholds.Length];
+        for (int i = 0; i < thresholds.Length; i++)
+        {
+            s.unlocks[i] = new JSceneUnlock
+            {
+                requiredExP = thresholds[i],
+                requiredStars = i + 1,
+                landmark = new Landmark { details = new ItemDetails { ID = id + "_LM" + (i + 1), Type = ItemDetails.ItemType.Landmark } },
+            };
+        }
+        return s;
+    }
+
+    /// <summary>Steps until no experience gain plays, at most a few seconds.</summary>
+    public void Settle()
+    {
+        for (int i = 0; i < 600 && JourneysManager.InJourneysAnimation; i++) Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        JourneysLiteManager.IsLiteMode = false;
+        JourneysLiteManager.IsStarMode = false;
+        _store.Dispose();
+    }
+}
