@@ -27,26 +27,51 @@ public static class Input
     public static Vector2 MouseScrollDelta { get; private set; }
     private static Vector2 _pendingScroll;
 
+    private static string _inputString = "";
+
+    /// <summary>
+    /// While set, the game reads no touch, mouse button, key or typed text: something drawn over the whole
+    /// game (a full-screen ad) has the input, and reads it through <see cref="Unblocked"/>.
+    /// </summary>
+    public static bool GameInputBlocked { get; set; }
+
     /// <summary>Characters typed this frame, in order.</summary>
-    public static string InputString { get; private set; } = "";
+    public static string InputString => GameInputBlocked ? "" : _inputString;
 
-    public static int TouchCount => _touchActive ? 1 : 0;
+    public static int TouchCount => _touchActive && !GameInputBlocked ? 1 : 0;
 
-    public static bool AnyKeyDown => Down.Count > 0 || MouseDown[0] || MouseDown[1] || MouseDown[2];
+    public static bool AnyKeyDown => !GameInputBlocked && Unblocked.AnyKeyDown;
 
     public static Touch GetTouch(int index)
     {
-        if (index != 0 || !_touchActive) throw new ArgumentOutOfRangeException(nameof(index), "no touch " + index);
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "no touch " + index);
         return _touch;
     }
 
-    public static bool GetMouseButton(int button) => button is >= 0 and < 3 && MouseHeld[button];
-    public static bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && MouseDown[button];
-    public static bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && MouseUp[button];
+    public static bool GetMouseButton(int button) => !GameInputBlocked && Unblocked.GetMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => !GameInputBlocked && Unblocked.GetMouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => !GameInputBlocked && Unblocked.GetMouseButtonUp(button);
 
-    public static bool GetKey(Key key) => Held.Contains(key);
-    public static bool GetKeyDown(Key key) => Down.Contains(key);
-    public static bool GetKeyUp(Key key) => Up.Contains(key);
+    public static bool GetKey(Key key) => !GameInputBlocked && Held.Contains(key);
+    public static bool GetKeyDown(Key key) => !GameInputBlocked && Down.Contains(key);
+    public static bool GetKeyUp(Key key) => !GameInputBlocked && Up.Contains(key);
+
+    /// <summary>This frame's input whether or not the game's is blocked; only for what holds the block.</summary>
+    public static class Unblocked
+    {
+        public static bool AnyKeyDown => Down.Count > 0 || MouseDown[0] || MouseDown[1] || MouseDown[2];
+        public static bool GetMouseButton(int button) => button is >= 0 and < 3 && MouseHeld[button];
+        public static bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && MouseDown[button];
+        public static bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && MouseUp[button];
+        public static bool GetKeyDown(Key key) => Down.Contains(key);
+
+        /// <summary>The first touch of this frame, if there is one.</summary>
+        public static bool TryGetTouch(out Touch touch)
+        {
+            touch = _touch;
+            return _touchActive;
+        }
+    }
 
     // ---- fed by the host ----
 
@@ -82,7 +107,7 @@ public static class Input
                 Up.Add(key);
             }
         }
-        InputString = PendingChars.Length == 0 ? "" : PendingChars.ToString();
+        _inputString = PendingChars.Length == 0 ? "" : PendingChars.ToString();
         PendingChars.Clear();
         MouseScrollDelta = _pendingScroll;
         _pendingScroll = Vector2.Zero;
@@ -125,7 +150,8 @@ public static class Input
         Held.Clear(); Down.Clear(); Up.Clear(); PendingKeys.Clear(); PendingChars.Clear();
         Array.Clear(MouseHeld); Array.Clear(MouseDown); Array.Clear(MouseUp); Array.Clear(PendingMouse);
         _touchActive = false;
-        InputString = "";
+        GameInputBlocked = false;
+        _inputString = "";
         MousePosition = _pendingMousePos = _lastTouchPos = Vector2.Zero;
         MouseScrollDelta = _pendingScroll = Vector2.Zero;
     }

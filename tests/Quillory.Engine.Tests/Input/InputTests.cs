@@ -60,4 +60,23 @@ public class InputTests
         host.Step();
         Assert.False(Input.GetKeyUp(Key.B));
     }
+
+    [Fact]
+    public void A_block_hides_touches_buttons_keys_and_text_from_the_game_but_not_from_its_holder()
+    {
+        using var host = new HeadlessHost();
+        Input.GameInputBlocked = true;
+        host.TouchDown(new Vector2(10, 20));
+        host.KeyDown(Key.Escape);
+        Input.QueueChar('a');
+        host.Step();
+
+        Assert.Equal((0, false, false, false, ""), (Input.TouchCount, Input.GetMouseButtonDown(0), Input.GetKeyDown(Key.Escape), Input.AnyKeyDown, Input.InputString));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Input.GetTouch(0));
+        Assert.True(Input.Unblocked.GetMouseButtonDown(0) && Input.Unblocked.GetKeyDown(Key.Escape) && Input.Unblocked.AnyKeyDown);
+        Assert.True(Input.Unblocked.TryGetTouch(out var touch) && touch.Phase == TouchPhase.Began);
+
+        Input.GameInputBlocked = false;
+        Assert.True(Input.GetMouseButtonDown(0) && Input.GetKeyDown(Key.Escape) && Input.TouchCount == 1 && Input.InputString == "a");
+    }
 }

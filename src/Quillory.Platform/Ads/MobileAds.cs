@@ -1,0 +1,53 @@
+namespace Quillory.Platform;
+
+/// <summary>
+/// Our stand-in for Google Mobile Ads (AdMob) as a mediator: start-up with its completion callback, and
+/// the behaviour behind every <see cref="AdMobInterstitialAd"/> and <see cref="AdMobRewardedAd"/>. Fill,
+/// latency, errors and revenue come from <see cref="AdsSettings"/> and the engine's random unless
+/// <see cref="Script"/> says otherwise. Every call is noted in <see cref="Calls"/> and "ads/admob.log".
+/// </summary>
+public sealed class MobileAds
+{
+    public const string LOG_FILE = "ads/admob.log";
+    public const string MEDIATOR_NAME = "AdMob";
+
+    private static MobileAds? _current;
+    private bool _initializing;
+    private int _responses;
+
+    public MobileAds(AdsSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        Core = new FullScreenAdStandIn(settings, MEDIATOR_NAME, nameof(MobileAds), LOG_FILE);
+    }
+
+    public static MobileAds Current
+    {
+        get => _current ??= new MobileAds(AdsSettings.Load());
+        set => _current = value;
+    }
+
+    public AdsSettings Settings => Core.Settings;
+    public AdScript Script => Core.Script;
+    public IReadOnlyList<string> Calls => Core.Calls;
+    public bool IsInitialized { get; private set; }
+
+    internal FullScreenAdStandIn Core { get; }
+
+    /// <summary>Starts the SDK; <paramref name="onComplete"/> follows after the settings' start-up time. Later calls do nothing.</summary>
+    public void Initialize(Action onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        if (_initializing || IsInitialized) return;
+        _initializing = true;
+        Core.Record("initialize");
+        FullScreenAdStandIn.Post(Settings.mediatorInitSeconds, () =>
+        {
+            IsInitialized = true;
+            Core.Record("initialized");
+            onComplete();
+        });
+    }
+
+    internal string NextResponseId() => "house-" + (++_responses).ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

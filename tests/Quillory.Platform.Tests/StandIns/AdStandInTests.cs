@@ -1,0 +1,222 @@
+using System.Numerics;
+using Quillory.Engine;
+using Quillory.Platform;
+using Xunit;
+
+namespace Quillory.Platform.Tests;
+
+public sealed class AdStandInTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillory-ads-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host;
+    private readonly List<string> _seen = new();
+
+    public AdStandInTests()
+    {
+        DataFolder.Set(_dir);
+        _host = new HeadlessHost();
+        EngineRandom.InitState(7);
+        _host.Scene.CreateObject("Camera").AddComponent<Camera>().OrthographicSize = 5f;
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static AdsSettings Settings()
+    {
+        var s = AdsSettings.Parse(File.ReadAllText(Path.Combine(Resources.ContentRoot, AdsSettings.FILE)), "ads.json");
+        s.mediatorInitSeconds = 1f;
+        foreach (var k in new[] { s.interstitial, s.rewarded })
+        {
+            k.fillRate = 1f;
+            k.loadSeconds = [1f, 1f];
+            k.showFailRate = 0f;
+        }
+        s.interstitial.countdownSeconds = s.interstitial.closableAfterSeconds = 5f;
+        s.rewarded.countdownSeconds = 8f;
+        s.rewarded.closableAfterSeconds = 3f;
+        return s;
+    }
+
+    private MaxSdk StartedMax()
+    {
+        var max = new MaxSdk(Settings());
+        foreach (var (name, events) in new[] { ("inter", max.Interstitial), ("rew", max.Rewarded) })
+        {
+            events.OnAdLoadedEvent += (id, _) => _seen.Add(name + " loaded " + id);
+            events.OnAdLoadFailedEvent += (id, e) => _seen.Add(name + " failed " + id + " " + e.CodeName);
+            events.OnAdDisplayedEvent += (id, _) => _seen.Add(name + " displayed " + id);
+            events.OnAdRevenuePaidEvent += (id, i) => _seen.Add(name + " revenue " + (i.Revenue > 0));
+            events.OnAdClickedEvent += (id, _) => _seen.Add(name + " clicked " + id);
+            events.OnAdHiddenEvent += (id, _) => _seen.Add(name + " hidden " + id);
+            events.OnAdDisplayFailedEvent += (id, e, _) => _seen.Add(name + " display failed " + id + " " + e.CodeName);
+            events.OnAdReceivedRewardEvent += (id, r, _) => _seen.Add(name + " reward " + r.Label + " " + r.Amount);
+        }
+        max.OnSdkInitializedEvent += () => _seen.Add("ready");
+        max.InitializeSdk("key");
+        _host.Step(61);
+        Assert.Equal(["ready"], _seen);
+        _seen.Clear();
+        return max;
+    }
+
+    private void Tap(Vector2 screen) => _host.Tap(screen);
+
+    [Fact]
+    public void Content_settings_read_and_a_bad_field_is_named()
+    {
+        Assert.Equal(5f, Settings().interstitial.countdownSeconds);
+        string text = File.ReadAllText(Path.Combine(Resources.ContentRoot, AdsSettings.FILE));
+        foreach (var (bad, field) in new[]
+                 {
+                     (text.Replace("\"fillRate\": 0.9", "\"fillRate\": 1.5", StringComparison.Ordinal), "interstitial.fillRate"),
+                     (text.Replace("\"loadSeconds\": [1.0, 3.0]", "\"loadSeconds\": [3.0, 1.0]", StringComparison.Ordinal), "interstitial.loadSeconds"),
+                     (text.Replace("\"bidRate\": 0.6", "\"bidRate\": -1", StringComparison.Ordinal), "aps.bidRate"),
+                 })
+        {
+            var e = Assert.Throws<InvalidDataException>(() => AdsSettings.Parse(bad, "ads.json"));
+            Assert.Contains(field, e.Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_scripted_rewarded_ad_fails_once_loads_after_2_s_then_shows_blocks_input_pays_at_the_end_and_closes()
+    {
+        MaxSdk max = StartedMax();
+        max.Script.Then(FullAdKind.Rewarded, ScriptedLoad.Fail(0.5f), ScriptedLoad.Fill(2f));
+        max.LoadRewardedAd("r1");
+        _host.Step(31);
+        Assert.Equal(["rew failed r1 NoFill"], _seen);
+        max.LoadRewardedAd("r1");
+        _host.Step(110);
+        Assert.False(max.IsRewardedAdReady("r1"));
+        _host.Step(11);
+        Assert.True(max.IsRewardedAdReady("r1"));
+
+        _seen.Clear();
+        max.ShowRewardedAd("r1");
+        HouseAdOverlay ad = Assert.IsType<HouseAdOverlay>(HouseAdOverlay.Showing);
+        Assert.True(Input.GameInputBlocked);
+        Assert.False(max.IsRewardedAdReady("r1"));
+        _host.Step(2);
+        Assert.Equal(["rew displayed r1", "rew revenue True"], _seen);
+
+        // Not closable before 3 s; the close spot does nothing yet.
+        Tap(ad.CloseButtonScreenPoint);
+        Assert.NotNull(HouseAdOverlay.Showing);
+        Tap(ad.CallToActionScreenPoint);
+        _host.StepSeconds(8f);
+        Assert.Equal(["rew displayed r1", "rew revenue True", "rew clicked r1", "rew reward coins 1"], _seen);
+
+        Tap(ad.CloseButtonScreenPoint);
+        Assert.Null(HouseAdOverlay.Showing);
+        Assert.Equal("rew hidden r1", _seen[^1]);
+        // The frame of the closing press still belongs to the ad; the game has input again from the next.
+        Assert.True(Input.GameInputBlocked);
+        _host.Step();
+        Assert.False(Input.GameInputBlocked);
+        Assert.Contains(File.ReadAllLines(DataFolder.File(MaxSdk.LOG_FILE)), l => l.EndsWith("rewarded r1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_rewarded_ad_closed_before_its_countdown_pays_nothing()
+    {
+        MaxSdk max = StartedMax();
+        max.LoadRewardedAd("r1");
+        _host.Step(61);
+        max.ShowRewardedAd("r1");
+        HouseAdOverlay ad = HouseAdOverlay.Showing!;
+        _host.StepSeconds(3.1f);
+        Assert.True(ad.IsClosable);
+        _host.KeyDown(Key.Escape);
+        _host.Step(2);
+        _host.StepSeconds(10f);
+
+        Assert.DoesNotContain(_seen, s => s.Contains("reward", StringComparison.Ordinal));
+        Assert.Equal("rew hidden r1", _seen[^1]);
+    }
+
+    [Fact]
+    public void Shows_that_cannot_happen_fail_to_display_and_report_nothing_seen()
+    {
+        MaxSdk max = StartedMax();
+        max.Script.Then(FullAdKind.Interstitial, ScriptedShow.Displays(), ScriptedShow.Fail());
+        max.LoadInterstitial("i1");
+        max.LoadInterstitial("i2");
+        max.LoadRewardedAd("r1");
+        _host.Step(61);
+        _seen.Clear();
+
+        max.ShowInterstitial("i9");      // never loaded
+        max.ShowInterstitial("i1");
+        max.ShowRewardedAd("r1");        // another ad is up
+        _host.Step(3);
+        Assert.Equal(["inter display failed i9 FullscreenAdNotReady", "rew display failed r1 FullscreenAdAlreadyShowing", "inter displayed i1", "inter revenue True"], _seen);
+        _host.StepSeconds(5f);
+        Assert.True(HouseAdOverlay.Showing!.Close());
+        _host.Step();
+
+        _seen.Clear();
+        max.ShowInterstitial("i2");      // scripted display failure
+        _host.Step(3);
+        Assert.Equal(["inter display failed i2 AdDisplayFailed"], _seen);
+        Assert.Null(HouseAdOverlay.Showing);
+        Assert.False(Input.GameInputBlocked);
+    }
+
+    [Fact]
+    public void AdMob_objects_load_with_their_extras_show_once_and_a_destroyed_one_answers_nothing()
+    {
+        var ads = new MobileAds(Settings());
+        ads.Script.Then(FullAdKind.Interstitial, new ScriptedLoad { Fills = true, Seconds = 1f, AdMobAdapterClassName = "com.applovin.mediation.ApplovinAdapter", MaxNetworkPlacement = "zone7" });
+        ads.Initialize(() => _seen.Add("ready"));
+        _host.Step(61);
+        var inter = new AdMobInterstitialAd("ca-app-pub-1/1", ads);
+        inter.OnAdLoaded += () => _seen.Add("loaded");
+        inter.OnAdOpening += () => _seen.Add("opening");
+        inter.OnAdDidRecordImpression += () => _seen.Add("impression");
+        inter.OnPaidEvent += v => _seen.Add("paid " + v.CurrencyCode + " " + (v.Value > 0));
+        inter.OnAdClosed += () => _seen.Add("closed");
+        inter.LoadAd(new AdMobRequest().AddExtra("npa", "1"));
+        var gone = new AdMobRewardedAd("ca-app-pub-1/2", ads);
+        gone.OnAdLoaded += () => _seen.Add("destroyed one loaded");
+        gone.LoadAd(new AdMobRequest());
+        gone.Destroy();
+        _host.Step(61);
+
+        Assert.True(inter.IsLoaded() && !gone.IsLoaded());
+        Assert.Equal("com.applovin.mediation.ApplovinAdapter", inter.GetResponseInfo()!.GetMediationAdapterClassName());
+        Assert.Contains("\"zone_id\": \"zone7\",", inter.GetResponseInfo()!.ToString(), StringComparison.Ordinal);
+        Assert.Contains(ads.Calls, c => c == "load interstitial ca-app-pub-1/1 npa=1");
+        inter.Show();
+        Assert.False(inter.IsLoaded());
+        _host.StepSeconds(5.1f);
+        HouseAdOverlay.Showing!.Close();
+        _host.Step();
+        Assert.Equal(["ready", "loaded", "opening", "impression", "paid USD True", "closed"], _seen);
+    }
+
+    [Fact]
+    public void Bids_follow_the_script_and_arrive_on_a_later_frame()
+    {
+        var aps = new ApsBidding(new BiddingSettings { bidSeconds = [0.5f, 0.5f] });
+        aps.Initialize("app");
+        aps.SetMediationNetwork(ApsMediationNetwork.MaxSdk);
+        aps.ScriptedBids.Enqueue(true);
+        aps.ScriptedBids.Enqueue(false);
+        foreach (string slot in new[] { "s1", "s2" })
+        {
+            var r = new ApsVideoAdRequest(320, 480, slot, aps);
+            r.onSuccess += b => _seen.Add("bid " + b.SlotId + " " + b.Width + "x" + b.Height);
+            r.onFailed += e => _seen.Add("no bid " + slot + " " + e.Code);
+            r.LoadAd();
+        }
+        Assert.Empty(_seen);
+        _host.Step(31);
+        Assert.Equal(["bid s1 320x480", "no bid s2 204"], _seen);
+        Assert.Equal(ApsMediationNetwork.MaxSdk, aps.MediationNetwork);
+    }
+}
