@@ -136,6 +136,8 @@ public sealed class RaylibHost
             Loop(scene, audio);
             // The game saves when it loses focus; ending the program is the last loss of focus it gets.
             if (_focused) scene.SendFocus(false);
+            // Closing the stores folds their logs into the main files and removes the log files.
+            KeyValueDatabase.CloseAll();
             return _exitCode;
         }
         finally

@@ -159,6 +159,9 @@ public static class GameScene
         layout.homeHolder = homeHolder.Transform;
         layout.title = header.Transform;
 
+        // Over everything: a store that had to be set aside is told about on the first screen.
+        SaveStoreNotice.Build(scene, root.Transform, textFont, letterFont);
+
         RegisterCommands(game, puzzleManager, places);
         managers.AddComponent(new BoardAutomation { grid = grid, pool = letterPool });
         root.SetActive(true);

@@ -11,7 +11,10 @@ namespace Quillory.Engine;
 /// aside with a timestamp rather than lost or overwritten, and the store starts empty.
 /// Reads are answered from a copy in memory, read once at open and updated only after each write has
 /// committed, so one process sees exactly what is on disk; two open stores on one file do not see each
-/// other's later writes.
+/// other's later writes. A write of the value already stored touches nothing.
+/// The log is folded back into the main file at <see cref="Checkpoint"/> and when the store is closed,
+/// so the main file alone holds everything saved before the last of those: the log files can be lost
+/// (backup tools skip them, people delete them) without losing more than what came after.
 /// </summary>
 public sealed class KeyValueDatabase : IDisposable
 {
@@ -23,6 +26,10 @@ public sealed class KeyValueDatabase : IDisposable
     private readonly SqliteParameter _upsertKey, _upsertKind, _upsertValue;
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private bool _disposed;
+
+    // Every store open in this process, so the end of the program can close them all cleanly.
+    private static readonly List<KeyValueDatabase> _open = new();
+    private static readonly List<string> _movedAside = new();
 
     private KeyValueDatabase(SqliteConnection connection, string filePath, bool inMemory)
     {
@@ -40,7 +47,26 @@ public sealed class KeyValueDatabase : IDisposable
         using SqliteCommand all = Prepare("SELECT key, kind, value FROM kv");
         using SqliteDataReader reader = all.ExecuteReader();
         while (reader.Read()) _values[reader.GetString(0)] = ReadValue(reader, 1);
+        _open.Add(this);
     }
+
+    /// <summary>
+    /// Where damaged store files were moved aside during this run, oldest first, so the player can be
+    /// told once where the copy is.
+    /// </summary>
+    public static IReadOnlyList<string> MovedAsideThisRun => _movedAside;
+
+    /// <summary>Forgets the moved-aside copies of this run (a test that plays a new process).</summary>
+    public static void ForgetMovedAside() => _movedAside.Clear();
+
+    /// <summary>Closes every open store: the program is ending.</summary>
+    public static void CloseAll()
+    {
+        for (int i = _open.Count - 1; i >= 0; i--) _open[i].Dispose();
+    }
+
+    /// <summary>True once the store has been closed; a holder opens a new one in its place.</summary>
+    public bool IsClosed => _disposed;
 
     /// <summary>The database file (or ":memory:" when the file could not be used at all).</summary>
     public string FilePath { get; }
@@ -70,6 +96,7 @@ public sealed class KeyValueDatabase : IDisposable
             {
                 Log.Warning("SaveStore", "store " + full + " could not be read (" + failure + "); moved aside to " +
                                          movedTo + " and starting from defaults");
+                _movedAside.Add(movedTo);
                 if (TryOpen(full, out db, out _) is var again && db != null) return db;
                 failure = again;
             }
@@ -105,18 +132,38 @@ public sealed class KeyValueDatabase : IDisposable
 
     public int Count => _values.Count;
 
-    /// <summary>Folds the write-ahead log back into the main file (optional; SQLite also does it by itself).</summary>
-    public void Checkpoint()
+    /// <summary>Writes that reached the file since it was opened (a diagnostic: unchanged values are not written).</summary>
+    public long Writes { get; private set; }
+
+    /// <summary>
+    /// Folds the write-ahead log into the main file and empties it. Returns false (with a log line) when
+    /// another connection held it back; what was not folded stays safe in the log.
+    /// </summary>
+    public bool Checkpoint()
     {
-        if (_disposed || IsInMemory) return;
-        using SqliteCommand checkpoint = Prepare("PRAGMA wal_checkpoint(PASSIVE)");
-        checkpoint.ExecuteNonQuery();
+        if (_disposed || IsInMemory) return true;
+        try
+        {
+            using SqliteCommand checkpoint = Prepare("PRAGMA wal_checkpoint(TRUNCATE)");
+            using SqliteDataReader result = checkpoint.ExecuteReader();
+            if (!result.Read() || result.GetInt64(0) == 0) return true;
+            Log.Warning("SaveStore", "store " + FilePath + " could not fold its log into the file now (busy); it stays in the log");
+            return false;
+        }
+        catch (SqliteException e)
+        {
+            Log.Warning("SaveStore", "store " + FilePath + " could not fold its log into the file: " + e.Message);
+            return false;
+        }
     }
 
+    /// <summary>Folds the log into the main file and closes it; SQLite then removes the log files.</summary>
     public void Dispose()
     {
         if (_disposed) return;
+        Checkpoint();
         _disposed = true;
+        _open.Remove(this);
         _upsert.Dispose();
         _connection.Dispose();
     }
@@ -124,7 +171,10 @@ public sealed class KeyValueDatabase : IDisposable
     private void Write(string key, StoredKind kind, object value)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _upsertKey.Value = key ?? throw new ArgumentNullException(nameof(key));
+        ArgumentNullException.ThrowIfNull(key);
+        // Records are saved whole, on every loss of focus and more: most of those saves change nothing.
+        if (_values.TryGetValue(key, out StoredValue old) && Holds(old, kind, value)) return;
+        _upsertKey.Value = key;
         _upsertKind.Value = (long)kind;
         _upsertValue.SqliteType = value switch
         {
@@ -134,6 +184,7 @@ public sealed class KeyValueDatabase : IDisposable
         };
         _upsertValue.Value = value;
         _upsert.ExecuteNonQuery();
+        Writes++;
         _values[key] = value switch
         {
             string text => new StoredValue(kind, 0, 0, text),
@@ -141,6 +192,15 @@ public sealed class KeyValueDatabase : IDisposable
             _ => new StoredValue(kind, (long)value, 0, null),
         };
     }
+
+    private static bool Holds(StoredValue stored, StoredKind kind, object value) =>
+        stored.Kind == kind && value switch
+        {
+            string text => string.Equals(stored.Text, text, StringComparison.Ordinal),
+            double real => stored.Text == null && BitConverter.DoubleToInt64Bits(stored.Real) == BitConverter.DoubleToInt64Bits(real),
+            long integer => stored.Text == null && stored.Integer == integer,
+            _ => false,
+        };
 
     private static StoredValue ReadValue(SqliteDataReader reader, int first)
     {

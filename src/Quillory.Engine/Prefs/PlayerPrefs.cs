@@ -18,7 +18,7 @@ public static class PlayerPrefs
         get
         {
             string folder = DataFolder.Path;
-            if (_db == null || !string.Equals(folder, _folder, StringComparison.Ordinal))
+            if (_db == null || _db.IsClosed || !string.Equals(folder, _folder, StringComparison.Ordinal))
             {
                 _db?.Dispose();
                 _db = KeyValueDatabase.Open(System.IO.Path.Combine(folder, FILE_NAME));
@@ -46,7 +46,7 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => Db.Contains(key);
 
     /// <summary>Every Set is already written through; this only folds the log into the main file.</summary>
-    public static void Save() => Db.Checkpoint();
+    public static void Save() => _ = Db.Checkpoint();
 
     /// <summary>Closes the file; the next call opens it again (shutdown, and tests that reopen).</summary>
     public static void Close()

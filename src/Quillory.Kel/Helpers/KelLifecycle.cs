@@ -289,6 +289,8 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
             Crumb("57");
             analytics.HandleOnApplicationFocusFalse();
             Crumb("58");
+            // The player may not come back: what was just saved goes into the store's main file.
+            KelSave.Flush();
             coldLaunchSession = false;
         }
         Crumb("59");

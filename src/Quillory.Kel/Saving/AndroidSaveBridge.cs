@@ -45,6 +45,8 @@ public sealed class AndroidSaveBridge : SaveBridge
 
     public override bool KeyExists(string referenceKey) => CallWithKey<bool>("keyExists", referenceKey);
 
+    public override void Flush() => Native.Call("flush");
+
     private T CallWithKey<T>(string method, string referenceKey)
     {
         NativeObject native = Native;

@@ -29,4 +29,6 @@ public sealed class DesktopSaveBridge : SaveBridge
     public override double LoadDouble(string referenceKey) => SaveTextForms.ToDouble(PlayerPrefs.GetString(referenceKey));
 
     public override bool KeyExists(string referenceKey) => PlayerPrefs.HasKey(referenceKey);
+
+    public override void Flush() => PlayerPrefs.Save();
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quillory.Engine;
+using Quillory.Platform;
 
 namespace Quillory.Kel;
 
@@ -46,6 +47,23 @@ public static class KelSave
     }
 
     public static bool KeyExists(string key) => Backend.KeyExists(key);
+
+    /// <summary>
+    /// Folds everything saved so far into the backend's main file. Called at moments worth keeping (a loss
+    /// of focus, a finished page); a failure is logged and play goes on, the saves being safe already.
+    /// </summary>
+    public static void Flush()
+    {
+        if (!_isInitialized) return;
+        try
+        {
+            Backend.Flush();
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or NativeException)
+        {
+            Log.Warning("KelSave", "could not fold the saves into the store file now: " + e.Message);
+        }
+    }
 
     public static void SaveString(string key, string value) => Backend.SaveString(key, value);
     public static void SaveBool(string key, bool value) => Backend.SaveBool(key, value);

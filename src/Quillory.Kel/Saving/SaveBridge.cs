@@ -27,4 +27,10 @@ public abstract class SaveBridge
     public abstract double LoadDouble(string referenceKey);
 
     public abstract bool KeyExists(string referenceKey);
+
+    /// <summary>
+    /// Makes what was saved so far safe in the backend's main file (a loss of focus, a finished page).
+    /// Every save is already kept when it returns; this only keeps it where backups and people look.
+    /// </summary>
+    public virtual void Flush() { }
 }

@@ -50,6 +50,11 @@ public sealed class KelNativeSavingAndroid : NativeClass
                 return Load(args, method, StoredKind.Long, out StoredValue l) ? l.Integer : 0L;
             case "loadFloat":
                 return Load(args, method, StoredKind.Float, out StoredValue f) ? (float)f.Real : 0f;
+            case "flush":
+                Expect(args, 0, method);
+                RequireContext(method);
+                NativeDefaultPreferences.Checkpoint();
+                return null;
             case "keyExists":
                 Expect(args, 1, method);
                 RequireContext(method);

@@ -19,7 +19,7 @@ public static class NativeDefaultPreferences
         get
         {
             string folder = DataFolder.Path;
-            if (_store == null || !string.Equals(folder, _folder, StringComparison.Ordinal))
+            if (_store == null || _store.IsClosed || !string.Equals(folder, _folder, StringComparison.Ordinal))
             {
                 _store?.Dispose();
                 _store = KeyValueDatabase.Open(Path.Combine(folder, FILE_NAME));
@@ -28,6 +28,9 @@ public static class NativeDefaultPreferences
             return _store;
         }
     }
+
+    /// <summary>Folds the log into the main file now (a loss of focus, a finished page).</summary>
+    public static void Checkpoint() => _ = _store is { IsClosed: false } store && store.Checkpoint();
 
     /// <summary>Closes the file; the next use opens it again (tests that check values survive a reopen).</summary>
     public static void Close()

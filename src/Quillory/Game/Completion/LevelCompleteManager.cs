@@ -65,6 +65,8 @@ public sealed class LevelCompleteManager : Component
             KelSave.SaveString("WS_PrevWordList", "");
         }
         KelUniques.Shared?.PuzzleComplete();
+        // A finished page is a moment worth keeping: its saves go into the store's main file.
+        KelSave.Flush();
         m.grid?.SetTileLevelCompletes();
         // The end-of-page sequence opens by putting the ring away.
         m.letterPool?.HideLettersForLevelComplete();

@@ -1,0 +1,30 @@
+using Quillory.Engine;
+
+namespace Quillory.EndToEnd.Tests;
+
+/// <summary>What the real program leaves in its data folder when the player quits.</summary>
+[Collection(DisplayCollection.NAME)]
+public sealed class SaveFileWindowTests(DisplayServer display)
+{
+    [SkippableFact]
+    public void A_clean_quit_leaves_the_store_in_its_main_file_alone()
+    {
+        string d = display.Require();
+        string data = RepoPaths.NewTempDir("quillory-e2e-quit");
+        using (var game = GameProcess.StartAutomated(d, "--scene", "game", "--data-dir", data))
+        {
+            game.Ok("frames 30");
+            game.Ok("save-int CurrentLevel 3");
+            game.Ok("quit");
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        }
+
+        string store = Path.Combine(data, "kel_native_saving.db");
+        Assert.False(File.Exists(store + "-wal"), "the log file was left beside the store");
+        Assert.False(File.Exists(store + "-shm"));
+        using KeyValueDatabase db = KeyValueDatabase.Open(store);
+        Assert.True(db.TryGet("CurrentLevel", out StoredValue level));
+        Assert.Equal(3, level.Integer);
+        Assert.True(db.Contains("SavedAppData-KelAnalytics"));
+    }
+}
