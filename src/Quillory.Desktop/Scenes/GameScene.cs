@@ -48,7 +48,12 @@ public static class GameScene
         var sdk = scene.CreateObject("KelSDK", root.Transform);
         scene.CreateObject("KelUniques", sdk.Transform).AddComponent<KelUniques>();
         scene.CreateObject("Popups", sdk.Transform).AddComponent<PopupManager>();
-        sdk.AddComponent<KelLifecycle>();
+        // The desktop build stands in for the Android one, so its specials take the Android slot.
+        sdk.AddComponent(new KelLifecycle
+        {
+            specialsJSONANDROID = Resources.TryLoadText("specials/desktop.json"),
+            specialsJSONIOS = Resources.TryLoadText("specials/ios.json"),
+        });
 
         // Input is polled before anything reads it.
         var input = scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();

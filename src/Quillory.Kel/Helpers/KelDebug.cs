@@ -9,6 +9,24 @@ public static class KelDebug
     /// <summary>Developer mode, read afresh from the store on every use.</summary>
     public static bool SHOW_DEBUG_LOGS => KelSave.LoadBool("isDevModeEnabled", false);
 
+    /// <summary>How ads are steered in this build; a developer can force them off or on.</summary>
+    public enum AdsMode
+    {
+        AppDefault = 0,
+        ForceOff = 1,
+        ForceOn = 2,
+    }
+
+    /// <summary>The developer's ads-mode override, read afresh from the store; an unknown stored number is the default.</summary>
+    public static AdsMode ADS_MODE
+    {
+        get
+        {
+            int stored = KelSave.LoadInt("kelAdsMode", (int)AdsMode.AppDefault);
+            return Enum.IsDefined((AdsMode)stored) ? (AdsMode)stored : AdsMode.AppDefault;
+        }
+    }
+
     /// <summary>
     /// Writes "[" + the calling file's name + "] - " + <paramref name="message"/> to the native log while
     /// debug logs are on; the engine log always gets it (at info level).

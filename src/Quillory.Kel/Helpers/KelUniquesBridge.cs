@@ -27,7 +27,23 @@ public abstract class KelUniquesBridge : Component
         uniques.FinishInit();
     }
 
-    internal static void Reset() => _shared = null;
+    private static readonly List<Action> _processResets = new();
+
+    /// <summary>
+    /// Registers a reset of the game's own per-process statics, run when the SDK forgets its singletons
+    /// (a new process in tests and tools).
+    /// </summary>
+    protected static void ForgetOnNewProcess(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        if (!_processResets.Contains(reset)) _processResets.Add(reset);
+    }
+
+    internal static void Reset()
+    {
+        _shared = null;
+        foreach (Action reset in _processResets) reset();
+    }
 
     // Ad configuration.
     public abstract bool SUPPORTS_ONRESUME_FULL { get; }

@@ -31,6 +31,7 @@ public sealed class SdkRig : IDisposable
     public AnalyticsBackend Analytics => AnalyticsBackend.Current;
     public CrashReporter Crash => CrashReporter.Current;
     public AttributionService Attribution => AttributionService.Current;
+    public RemoteConfigService RemoteConfig => RemoteConfigService.Current;
     public List<string> Warnings => _folder.Warnings;
     public TestUniques? Uniques { get; private set; }
     public KelLifecycle? Lifecycle { get; private set; }
@@ -68,6 +69,7 @@ public sealed class SdkRig : IDisposable
         AnalyticsBackend.Current = new AnalyticsBackend { ReadyDelaySeconds = 0.5f };
         CrashReporter.Current = new CrashReporter();
         AttributionService.Current = new AttributionService { DeliveryDelaySeconds = 1f };
+        RemoteConfigService.Current = new RemoteConfigService { FetchDelaySeconds = 2f };
         return new HeadlessHost(utcStart: utc, zone: _zone);
     }
 

@@ -1,0 +1,4 @@
+namespace Quillory.Kel;
+
+/// <summary>Called after a fetch-and-activate attempt has finished.</summary>
+public delegate void KelRemoteConfigDelegate();
