@@ -5,7 +5,7 @@ using Quillory.Platform;
 namespace Quillory.Kel;
 
 /// <summary>The SDK's small shared helpers: the clock, calendar days, texts and the installed app's facts.</summary>
-public static class KelUtilities
+public static partial class KelUtilities
 {
     private const string RANDOM_CHARS = "0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz";
 

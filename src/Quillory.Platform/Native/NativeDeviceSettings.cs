@@ -15,9 +15,19 @@ public static class NativeDeviceSettings
 
     public static CultureInfo EffectiveLocale => Locale ?? CultureInfo.CurrentCulture;
 
+    /// <summary>The system's release text; the machine's own unless a test sets it.</summary>
+    public static string? OsRelease { get; set; }
+
+    public static string EffectiveOsRelease => OsRelease ?? Environment.OSVersion.Version.ToString();
+
+    /// <summary>The mobile system's API level: a desktop has none, so 0 unless a test sets it.</summary>
+    public static int OsApiLevel { get; set; }
+
     public static void Reset()
     {
         CarrierGeo = "";
         Locale = null;
+        OsRelease = null;
+        OsApiLevel = 0;
     }
 }
