@@ -25,6 +25,8 @@ public abstract class Component
     internal bool EnabledCalled;
     internal bool Destroyed;
     internal int SceneIndex = -1;
+    // Routines of this component still in the runner's list (running, or stopped but not yet swept).
+    internal int RoutineCount;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

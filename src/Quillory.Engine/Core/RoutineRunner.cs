@@ -22,7 +22,11 @@ public sealed class RoutineRunner
             return routine;
         }
         Advance(routine);
-        if (!routine.IsDone) _routines.Add(routine);
+        if (!routine.IsDone)
+        {
+            _routines.Add(routine);
+            owner.RoutineCount++;
+        }
         return routine;
     }
 
@@ -35,12 +39,18 @@ public sealed class RoutineRunner
 
     internal void StopAll(Component owner)
     {
+        if (owner.RoutineCount == 0) return;
         foreach (var r in _routines)
             if (r.Owner == owner) Stop(r);
     }
 
     internal void StopAllOn(GameObject go)
     {
+        // Most objects run none; skip the walk over every routine for them.
+        bool any = false;
+        foreach (var c in go.Components)
+            if (c.RoutineCount > 0) { any = true; break; }
+        if (!any) return;
         foreach (var r in _routines)
             if (r.Owner.GameObject == go) Stop(r);
     }
@@ -165,6 +175,7 @@ public sealed class RoutineRunner
         {
             var r = _routines[i];
             if (!r.IsDone) _routines[w++] = r;
+            else r.Owner.RoutineCount--;
         }
         if (w < _routines.Count) _routines.RemoveRange(w, _routines.Count - w);
     }

@@ -17,6 +17,10 @@ public sealed class Scene
     // Sorting through an IComparer makes a new delegate on every call; a cached one does not.
     private static readonly Comparison<Renderer> DrawComparison = DrawOrder.Compare;
     private bool _inFrame;
+    // Destroyed objects, components and renderers leave their lists in one sweep at the end of the frame:
+    // taking each out on its own is a scan per object, quadratic for a page torn down at once.
+    private bool _sweepPending;
+    private bool _objectsPending;
 
     public Scene()
     {
@@ -31,7 +35,17 @@ public sealed class Scene
     /// <summary>When true, an exception in a component call or routine is thrown out of the frame (tests); else logged.</summary>
     public bool RethrowExceptions { get; set; }
 
-    public IReadOnlyList<GameObject> Objects => _objects;
+    /// <summary>Every object; during a frame, one destroyed at once stays listed (marked destroyed) until the frame ends.</summary>
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            if (_objectsPending && !_inFrame) SweepObjects();
+            return _objects;
+        }
+    }
+
+    /// <summary>Every component; a destroyed one stays listed (marked destroyed) until the end of the next frame.</summary>
     public IReadOnlyList<Component> Components => _components;
     internal bool InEndOfFrame { get; private set; }
 
@@ -159,8 +173,8 @@ public sealed class Scene
             DestroyNow(go.Transform.GetChild(i).GameObject);
         Routines.StopAllOn(go);
         go.IsDestroyed = true;
-        go.Transform.SetParent(null, false);
-        _objects.Remove(go);
+        go.Transform.DetachDestroyed();
+        _objectsPending = true;
     }
 
     private void DestroyNow(Component c)
@@ -177,7 +191,7 @@ public sealed class Scene
         if (wasActive && c.EnabledCalled) Guard(c, static x => x.CallOnDisable());
         if (c.Awoken) Guard(c, static x => x.CallOnDestroy());
         c.Destroyed = true;
-        if (c is Renderer r) _renderers.Remove(r);
+        _sweepPending = true;
     }
 
     /// <summary>
@@ -258,7 +272,7 @@ public sealed class Scene
         if (_drawList.Length < _renderers.Count) _drawList = new Renderer[Math.Max(_renderers.Count, _drawList.Length * 2)];
         int n = 0;
         foreach (var r in _renderers)
-            if (r.IsVisible) _drawList[n++] = r;
+            if (!r.Destroyed && r.IsVisible) _drawList[n++] = r;
         Array.Clear(_drawList, n, _drawCount > n ? _drawCount - n : 0);
         _drawCount = n;
         _drawList.AsSpan(0, n).Sort(DrawComparison);
@@ -276,10 +290,14 @@ public sealed class Scene
             }
             _toDestroy.Clear();
         }
-        bool any = false;
-        foreach (var c in _components)
-            if (c.Destroyed) { any = true; break; }
-        if (!any) return;
+        if (_objectsPending) SweepObjects();
+        SweepComponents();
+    }
+
+    private void SweepComponents()
+    {
+        if (!_sweepPending) return;
+        _sweepPending = false;
         int w = 0;
         for (int i = 0; i < _components.Count; i++)
         {
@@ -289,6 +307,13 @@ public sealed class Scene
             _components[w++] = c;
         }
         _components.RemoveRange(w, _components.Count - w);
+        _renderers.RemoveAll(static r => r.Destroyed);
+    }
+
+    private void SweepObjects()
+    {
+        _objectsPending = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
     }
 
     private void Guard(Component c, Action<Component> call)

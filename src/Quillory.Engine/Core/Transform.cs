@@ -121,6 +121,18 @@ public sealed class Transform
         if (wasActive != nowActive) GameObject.Scene.OnActiveChanged(GameObject, nowActive);
     }
 
+    // A destroyed object leaves its parent without the world-position and activity work of SetParent.
+    // Children go last first, so the search from the end finds each at once.
+    internal void DetachDestroyed()
+    {
+        if (_parent == null) return;
+        var siblings = _parent._children;
+        int i = siblings.LastIndexOf(this);
+        if (i >= 0) siblings.RemoveAt(i);
+        _parent = null;
+        MarkDirty();
+    }
+
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) return;
