@@ -157,42 +157,57 @@ public sealed partial class KelUniques : KelUniquesBridge
 
     public override bool BannerEnabled() => Data.cLTGamesWon > 0 && GameManager.AllowBannerAd;
 
-    /// <summary>
-    /// At the end of a won page's sequence: wins 3, 7, 12 and 15 try an interstitial, win 17 asks for a
-    /// rating instead, and from win 19 one is tried once enough time has passed since the last one.
-    /// </summary>
+    /// <summary>At the end of a won page's sequence, once its experience animation is over.</summary>
     public void TryGameWonInterstitial(out bool calledShow)
     {
-        int won = Data.cLTGamesWon;
         calledShow = false;
-        if (won == 17)
+        KelAdHelper ads = KelAdHelper.Shared;
+        switch (GameWonStep(Data.cLTGamesWon, ads.SecSinceLastNonRewardedFullImp, KelAnalytics.Shared.Data.kelTestTag))
         {
-            KelRateAndReview.Shared.RequestAppRateFromPerson();
-            return;
+            case WonPageAdStep.AskForRating:
+                KelRateAndReview.Shared.RequestAppRateFromPerson();
+                break;
+            case WonPageAdStep.ShowInterstitial:
+                calledShow = ads.ShowFull(CurrentMediatorId(AdPlacement.GameWon), true);
+                break;
         }
-        if (IsFixedInterstitialWin(won) || (won >= 19 && KelAdHelper.Shared.SecSinceLastNonRewardedFullImp > GameWonThresholdSeconds()))
-            calledShow = KelAdHelper.Shared.ShowFull(CurrentMediatorId(AdPlacement.GameWon), true);
     }
 
     /// <summary>
-    /// 1.5 s into loading a page: the same win counts (with 60 s since the last interstitial from win 19);
-    /// right after a won-page interstitial the unit is only topped up, not shown.
+    /// 1.5 s into loading a page. Right after a won-page interstitial the unit is only topped up, not
+    /// shown, so two interstitials never follow each other.
     /// </summary>
     public void TryNewGameInterstitial(out bool calledShow)
     {
-        int won = Data.cLTGamesWon;
         calledShow = false;
-        if (IsFixedInterstitialWin(won) || (won >= 19 && KelAdHelper.Shared.SecSinceLastNonRewardedFullImp > 60))
-            calledShow = KelAdHelper.Shared.ShowFull(CurrentMediatorId(AdPlacement.NewGame), !Data.gameWonInterstitialJustShown);
+        KelAdHelper ads = KelAdHelper.Shared;
+        if (NewGameInterstitialDue(Data.cLTGamesWon, ads.SecSinceLastNonRewardedFullImp))
+            calledShow = ads.ShowFull(CurrentMediatorId(AdPlacement.NewGame), !Data.gameWonInterstitialJustShown);
         Data.gameWonInterstitialJustShown = false;
     }
 
+    /// <summary>
+    /// After the <paramref name="won"/>th won page: wins 3, 7, 12 and 15 always try an interstitial, win 17
+    /// asks for a rating instead, and from win 19 one is tried once the test tag's threshold has passed
+    /// since the last one.
+    /// </summary>
+    public static WonPageAdStep GameWonStep(int won, double secSinceLastFull, string? testTag)
+    {
+        if (won == 17) return WonPageAdStep.AskForRating;
+        if (IsFixedInterstitialWin(won) || (won >= 19 && secSinceLastFull > GameWonThresholdSeconds(testTag))) return WonPageAdStep.ShowInterstitial;
+        return WonPageAdStep.None;
+    }
+
+    /// <summary>The same win counts as a won page, with 60 s since the last interstitial from win 19.</summary>
+    public static bool NewGameInterstitialDue(int won, double secSinceLastFull) =>
+        IsFixedInterstitialWin(won) || (won >= 19 && secSinceLastFull > 60);
+
     private static bool IsFixedInterstitialWin(int won) => won is 3 or 7 or 12 or 15;
 
-    /// <summary>Seconds that must pass after an interstitial before a won page shows the next one, by test tag.</summary>
-    public static int GameWonThresholdSeconds()
+    /// <summary>Seconds that must pass after an interstitial before a won page tries the next one.</summary>
+    public static int GameWonThresholdSeconds(string? testTag)
     {
-        string tag = KelAnalytics.Shared.Data.kelTestTag ?? "";
+        string tag = testTag ?? "";
         if (tag.Contains(",at02,", StringComparison.Ordinal)) return 10;
         if (tag.Contains(",at03,", StringComparison.Ordinal)) return 180;
         return 60;

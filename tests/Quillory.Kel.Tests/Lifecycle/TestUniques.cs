@@ -9,6 +9,7 @@ public sealed class TestUniques : KelUniquesBridge
     public Dictionary<string, object?> AnalyticsParams { get; set; } = new();
     public Dictionary<string, object?> AFUserProperties { get; set; } = new();
     public bool TestTagChanges { get; set; }
+    public Func<List<string>> Keywords { get; set; } = () => new();
 
     public override bool SUPPORTS_ONRESUME_FULL => true;
     public override string? ADMOB_INTERSTITIAL_ONRESUME => null;
@@ -72,6 +73,6 @@ public sealed class TestUniques : KelUniquesBridge
     public override void HandleDeleteDataRequest() { }
     public override void EnableDoNotSell() => Calls.Add(nameof(EnableDoNotSell));
     public override void DisableDoNotSell() => Calls.Add(nameof(DisableDoNotSell));
-    public override List<string> GetUniqueKeywords() => new();
+    public override List<string> GetUniqueKeywords() => Keywords();
     public override Dictionary<string, Dictionary<string, object?>> CreateAdPlacementStatesSkeleton() => new();
 }

@@ -1,0 +1,89 @@
+using Quillory.Engine;
+using Quillory.Platform;
+using Xunit;
+
+namespace Quillory.Platform.Tests;
+
+public sealed class RemoteConfigServiceTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quillory-rc-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessHost _host;
+    private readonly List<string> _warnings = new();
+    private readonly Action<LogLevel, string> _sink;
+
+    public RemoteConfigServiceTests()
+    {
+        DataFolder.Set(_dir);
+        _host = new HeadlessHost();
+        _sink = Log.Sink;
+        Log.Sink = (level, line) => { if (level != LogLevel.Info) _warnings.Add(line); };
+    }
+
+    public void Dispose()
+    {
+        Log.Sink = _sink;
+        _host.Dispose();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_data_folders_settings_file_wins_over_the_games_and_a_bad_one_falls_back_with_a_line()
+    {
+        Assert.Empty(RemoteConfigService.FromSettings().ServerValues);
+
+        string path = DataFolder.File(RemoteConfigService.SETTINGS_FILE);
+        File.WriteAllText(path, "{\"fetchDelaySeconds\":0.5,\"fetchFailure\":\"Throttled\",\"values\":{\"ads_mediator\":\"ADMOB\",\"n\":3,\"on\":true}}");
+        RemoteConfigService scripted = RemoteConfigService.FromSettings();
+        Assert.Equal("ADMOB", scripted.ServerValues["ads_mediator"]);
+        Assert.Equal(3L, scripted.ServerValues["n"]);
+        Assert.Equal(true, scripted.ServerValues["on"]);
+        Assert.Equal(FetchFailureReason.Throttled, scripted.FetchFailure);
+        Assert.Equal(0.5f, scripted.FetchDelaySeconds);
+
+        File.WriteAllText(path, "{\"fetchFailure\":\"Sometimes\"}");
+        Assert.Null(RemoteConfigService.FromSettings().FetchFailure);
+        File.WriteAllText(path, "not json");
+        Assert.Empty(RemoteConfigService.FromSettings().ServerValues);
+        Assert.Equal(2, _warnings.Count);
+    }
+
+    [Fact]
+    public void Fetched_values_become_active_only_on_activation_and_stay_active_in_the_next_run()
+    {
+        var rc = new RemoteConfigService { FetchDelaySeconds = 1f };
+        rc.ServerValues["ads_mediator"] = "ADMOB";
+        rc.SetDefaults(new Dictionary<string, object?> { ["ads_mediator"] = "APPLOVIN" }, null);
+        var results = new List<RemoteTaskResult>();
+        rc.Fetch(results.Add);
+        Assert.Equal(LastFetchStatus.Pending, rc.LastFetchStatus);
+        _host.StepSeconds(1.1f);
+        Assert.Equal(RemoteValueSource.DefaultValue, rc.GetValue("ads_mediator").Source);
+
+        rc.Activate(results.Add);
+        rc.Activate(results.Add);
+        _host.Step(2);
+        Assert.Equal(new[] { true, false }, results.Skip(1).Select(r => r.Activated));
+        Assert.Equal("ADMOB", rc.GetValue("ads_mediator").StringValue);
+
+        var nextRun = new RemoteConfigService();
+        Assert.Equal(new RemoteConfigValue("ADMOB", RemoteValueSource.RemoteValue), nextRun.GetValue("ads_mediator"));
+        Assert.Equal(LastFetchStatus.Success, nextRun.LastFetchStatus);
+        Assert.Equal(new RemoteConfigValue(null, RemoteValueSource.StaticValue), nextRun.GetValue("other"));
+
+        File.WriteAllText(DataFolder.File(RemoteConfigService.STATE_FILE), "{broken");
+        Assert.Equal(LastFetchStatus.NoFetchYet, new RemoteConfigService().LastFetchStatus);
+    }
+
+    [Theory]
+    [InlineData("true", true, true)]
+    [InlineData("NO", true, false)]
+    [InlineData("maybe", false, false)]
+    public void Text_values_read_as_bools_where_they_can(string text, bool reads, bool value)
+    {
+        var v = new RemoteConfigValue(text, RemoteValueSource.RemoteValue);
+        Assert.Equal(reads, v.TryGetBool(out bool b));
+        Assert.Equal(value, b);
+        Assert.False(v.TryGetLong(out _));
+        Assert.Equal("2.5", new RemoteConfigValue(2.5, RemoteValueSource.RemoteValue).StringValue);
+    }
+}
