@@ -6,8 +6,8 @@ using Quillory.Kel;
 namespace Quillory.Desktop;
 
 /// <summary>
-/// The one game scene: camera and sky, the SDK, the flow managers, the home menu's page card with its play
-/// button, the page's board areas (grid, hint bar, letter ring), the in-page home button and the
+/// The one game scene: camera and sky, the SDK, the flow managers, the home menu's carousel of page
+/// cards, the page's board areas (grid, hint bar, letter ring), the in-page home button and the
 /// level-complete button. Everything is built under an inactive root and switched on at the end, so the
 /// components wake in creation order with their settings and references already in place.
 /// </summary>
@@ -17,6 +17,7 @@ public static class GameScene
     public const string STATE_COMMAND = "game-state";
     public const string WHERE_COMMAND = "where";
     public const string SAVE_INT_COMMAND = "save-int";
+    public const string CAROUSEL_COMMAND = "carousel";
 
     // World units under an orthographic size of 5; the portrait column is about 5.6 wide.
     private const float CAMERA_SIZE = 5f;
@@ -78,7 +79,7 @@ public static class GameScene
         int pagesOffered = Math.Max(1, Math.Min(QuilloryLoader.SplitLines(standard).Length,
             Math.Min(QuilloryLoader.SplitLines(easy).Length, QuilloryLoader.SplitLines(easySpiky).Length)));
 
-        // Home menu: one card for the newest page and its play button.
+        // Home menu: the carousel of page cards with its play, arrow and jump-to-newest buttons.
         var menu = BuildMenu(scene, root.Transform, textFont, letterFont, pagesOffered, places);
 
         // Made before the board so that each frame it places the page's parts before the grid fits itself.
@@ -153,7 +154,6 @@ public static class GameScene
             game.ReturnToMenu(false);
         };
         cont.Button.pressButton = () => game.ReturnToMenu(true);
-        menu.Play.pressButton = () => menu.Cards.ClickButton(1);
         homeHolder.SetActive(false);
         _ = board;
 
@@ -237,34 +237,19 @@ public static class GameScene
     private static Menu BuildMenu(Scene scene, Transform parent, Font textFont, Font letterFont, int pagesOffered, Dictionary<string, Transform> places)
     {
         var menu = scene.CreateObject("Menu", parent);
-        menu.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
-        var cardPuffer = menu.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f });
-
-        var card = scene.CreateObject("PageCard", menu.Transform);
-        Panel(scene, card.Transform, new Vector2(3.7f, 4.5f), 0.42f, Cream, 10, shadow: true);
-        var band = Rounded(scene, card.Transform, "ThemeBand", new Vector2(3.34f, 1.3f), 0.3f, Color.White, 11);
-        band.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
-        Text(scene, band.Transform, "PageLabel", "PAGE", letterFont, 0.34f, Vector3.Zero, Cream, 12).CharacterSpacing = 0.12f;
-        // Sized so that a four-digit page number still sits inside the card.
-        var number = Text(scene, card.Transform, "LevelNumber", "1", letterFont, 1.1f, new Vector3(0f, -0.15f, 0f), Ink, 12);
-        var subtitle = Text(scene, card.Transform, "LevelTitle", "", textFont, 0.3f, new Vector3(0f, -1.45f, 0f), Ink.WithAlpha(0.62f), 12);
-
-        var play = PillButton(scene, menu.Transform, "PlayButton", "Play", letterFont, new Vector2(2.7f, 0.95f), 30);
-        play.Button.Transform.Parent!.LocalPosition = new Vector3(0f, -3.05f, 0f);
-        play.Button.constrainToMenu = true;
-        play.Button.IsActive = true;
-        places["play"] = play.Button.Transform;
-
-        var cards = menu.AddComponent(new LevelCardManager
-        {
-            maxLevel = pagesOffered,
-            playButton = play.Button,
-            cardPuffer = cardPuffer,
-            levelNumberText = number,
-            levelTitleText = subtitle,
-            themeBGGradientSR = band,
-        });
-        return new Menu(cards, play.Button);
+        menu.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        var carousel = LevelCardsBuilder.Build(scene, menu.Transform, pagesOffered, letterFont, textFont);
+        places["play"] = carousel.Play.Transform;
+        places["left"] = carousel.Left.Transform;
+        places["right"] = carousel.Right.Transform;
+        places["jump"] = carousel.JumpToFront.Transform;
+        places["card"] = carousel.CentreCard.Transform;
+        var cards = carousel.Manager;
+        AutomationCommands.Register(CAROUSEL_COMMAND, _ => string.Format(CultureInfo.InvariantCulture,
+            "centre={0} newest={1} jump={2} gliding={3} viewing={4} cards={5}",
+            cards.DisplayedLevel, LevelCardManager.CurrentMaxLevel, cards.IsJumpButtonShown, cards.IsReturningToHome,
+            cards.IsViewing, cards.ActiveCards.Count));
+        return new Menu(cards, carousel.Play);
     }
 
     private static (GameObject Board, PuzzleGridDisplay Grid, LetterPoolCreator Pool, HintManager Hints) BuildBoard(

@@ -1,12 +1,17 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Quillory.Engine;
 using Quillory.Kel;
 
 namespace Quillory;
 
 /// <summary>
-/// Owns the newest unlocked page, saved as "CurrentLevel", and the home menu's page card. Until the
-/// carousel arrives the menu shows one centred card, for the newest page, with its play button.
+/// Owns the newest unlocked page (saved as "CurrentLevel") and the home menu's carousel of page cards:
+/// the centre card large and titled, up to three neighbours on each side shrinking and darkening. It
+/// drags with the finger (velocity, damping, at most one step a frame), steps with the arrow buttons,
+/// the mouse wheel and the arrow keys, opens the centred page with the play button, Enter or a tap on
+/// the centre card, and glides back to the newest page. Cards come from a pool that only grows.
 /// </summary>
 public sealed class LevelCardManager : Component
 {
@@ -14,24 +19,136 @@ public sealed class LevelCardManager : Component
     public const string SWIPE_TAP_KEY = "LevelSwipeTap";
     public const string SWIPE_TOTAL_KEY = "LevelSwipeTotal";
 
+    public const int BasePoolSize = 12;
+    public const int RevealJumpButtonAmount = 10;
+
+    /// <summary>Cards stand at −3 … +3 around the centre.</summary>
+    public const int MAX_NAV_POSITION = 3;
+
+    /// <summary>A drag that moved the carousel further than this is a swipe, not a press.</summary>
+    public const float SWIPE_CHANGE_DISTANCE = 0.75f;
+
+    /// <summary>A release this soon after the touch began is a tap and never flings.</summary>
+    public const float QUICK_TAP_SECONDS = 0.01f;
+
+    /// <summary>Touches in the bottom fifth of the screen never start a swipe.</summary>
+    public const float SWIPE_MIN_VIEWPORT_Y = 0.2f;
+
+    /// <summary>Test-tag family that keeps players on the newest pages.</summary>
+    public const string NO_BACKWARDS_TAG = ",pf02,";
+
+    /// <summary>A glide shows at most this many steps; longer distances skip pages between them.</summary>
+    public const int MAX_GLIDE_STEPS = 24;
+
+    /// <summary>Page Up / Page Down glide this many pages.</summary>
+    public const int PAGE_KEY_STRIDE = 10;
+
+    public const string TITLE_SOLVED = "Solved";
+    public const string TITLE_NEXT = "Next page";
+    public const string TITLE_IN_PROGRESS = "In progress";
+    public const string PLAY_LABEL = "Play";
+    public const string CONTINUE_LABEL = "Continue";
+    public const string REPLAY_LABEL = "Replay";
+
     public static LevelCardManager? _main;
 
     private const float START_REVEAL_DELAY = 0.15f;
+    private const float SLOW_GLIDE_VELOCITY = 2f;
+    private const float GLIDE_VELOCITY_SCALE = 15f;
 
-    /// <summary>Number of pages offered (scene setting).</summary>
+    // ---- scene settings ----
+
+    /// <summary>Number of pages offered.</summary>
     public int maxLevel = 1;
 
+    public Prefab<LevelCard>? baseLevelCardPrefab;
+
+    /// <summary>Where the cards live; their x and scale are set along its right axis.</summary>
+    public Transform? cardHolder;
+
+    public float xOffset = 1.6f;
+    public float sizeMult = 0.78f;
+    public AnimationCurve velocityJumpSmoothCurve = AnimationCurve.Constant(0f, 1f, 1f);
+    public AnimationCurve transitionDurationCurve = AnimationCurve.Constant(0f, 1f, 0.08f);
+
     public GameButton? playButton;
+    public GameButton? leftButton;
+    public GameButton? rightButton;
+    public GameButton? jumpToFrontButton;
+    public Puffer? jumpToFrontPuffer;
+    public TextRenderer? playButtonLabel;
+
+    /// <summary>The centre card's area: a touch there highlights it.</summary>
+    public Collider2D? playButtonCollider;
+
     public Puffer? titlePuffer;
-    public Puffer? cardPuffer;
-    public TextRenderer? levelNumberText;
-    public TextRenderer? levelTitleText;
-    public SpriteRenderer? themeBGGradientSR;
+
+    /// <summary>The play and arrow buttons' row: it puffs away while a page is up.</summary>
+    public Puffer? controlsPuffer;
+
+    public float swipeDamping = 2000f;
+    public float timePeriodToSwipeMult = -2f;
+    public Vector2 maxVelocity = new(-40f, 40f);
+    public AnimationCurve velocityCurve = AnimationCurve.Constant(0f, 1f, 0.25f);
+    public AnimationCurve timeCurve = AnimationCurve.Constant(0f, 1f, 1f);
+    public float xDeltaMultDrag = -0.8f;
+    public float xDeltaMultFinal = -0.6f;
+    public float xDeltaLerp = 100_000f;
+    public float heldMult = 1f;
+    public SoundGroup? slideMenuSound;
+
+    // ---- state ----
 
     private int _currentLevel = 1;
     private int _displayedLevel = 1;
+    private bool _allowBackwardsSwiping = true;
     private bool _playingDuplicate;
+    private bool _canLogSwipe = true;
+    private bool _preventLevelCards;
     private bool _isViewing;
+    private bool _returningToHome;
+    private bool _newestInProgress;
+    private bool _jumpShown;
+    private float _currentDuration;
+    private float _wheel;
+
+    private readonly List<LevelCard> _activeCards = new();
+    private readonly Queue<LevelCard> _levelCardPool = new();
+    private readonly List<LevelCard> _leavingCards = new();
+    private readonly Action<LevelCard> _returnToPool;
+
+    // The step under way: every active card from its x and scale to its place's.
+    private readonly List<float> _baseAdoptX = new();
+    private readonly List<float> _baseAdoptScale = new();
+    private readonly List<float> _targetAdoptX = new();
+    private readonly List<float> _targetAdoptScale = new();
+    private float _stepTime;
+    private bool _stepping;
+
+    private float xPosition;
+    private float xDelta;
+    private float _velocity;
+    private Vector2 _initPosition;
+    private Vector2 _prevPosition;
+    private float _initTime;
+    private float _initXPosition;
+    private bool _inSwipe;
+    private bool _swipeChanged;
+    private Routine? _glide;
+
+    // A page's number and letters, read from the catalogue once.
+    private readonly Dictionary<int, CardFace> _faces = new();
+
+    private sealed class CardFace(string number, string letters)
+    {
+        public readonly string Number = number;
+        public readonly string Letters = letters;
+    }
+
+    public LevelCardManager()
+    {
+        _returnToPool = ReturnToPool;
+    }
 
     /// <summary>The newest unlocked page.</summary>
     public static int CurrentMaxLevel => _main?._currentLevel ?? 1;
@@ -54,7 +171,14 @@ public sealed class LevelCardManager : Component
         }
     }
 
-    public static void LogStroke() => KelSave.SaveInt(SWIPE_TAP_KEY, SwipeTapTotal + 1);
+    /// <summary>Raised after a stroke or swipe is counted, with the new ratio.</summary>
+    public static event Action<float>? SwipeToTapRatioChanged;
+
+    public static void LogStroke()
+    {
+        KelSave.SaveInt(SWIPE_TAP_KEY, SwipeTapTotal + 1);
+        SwipeToTapRatioChanged?.Invoke(SwipeToTapRatio);
+    }
 
     public static void LogTap() => LogStroke();
 
@@ -63,26 +187,66 @@ public sealed class LevelCardManager : Component
         KelSave.SaveInt(SWIPE_TOTAL_KEY, SwipeTotal + 1);
         LogStroke();
     }
+
     public int DisplayedLevel => _displayedLevel;
     public bool IsViewing => _isViewing;
+    public bool IsReturningToHome => _returningToHome;
+    public bool IsJumpButtonShown => _jumpShown;
+    public bool AllowBackwardsSwiping => _allowBackwardsSwiping;
+    public float Velocity => _velocity;
+    public IReadOnlyList<LevelCard> ActiveCards => _activeCards;
+
+    /// <summary>Cards made so far, on screen, leaving or idle.</summary>
+    public int CardCount => _activeCards.Count + _leavingCards.Count + _levelCardPool.Count;
+
+    /// <summary>The newest page has found words or hints saved: it is under way.</summary>
+    public bool NewestPageInProgress => _newestInProgress;
 
     protected override void Awake()
     {
         _main = this;
-        // A damaged store must not put the newest page outside the catalogue.
-        _currentLevel = Math.Clamp(KelSave.LoadInt(CURRENT_LEVEL_KEY, 1), 1, Math.Max(1, maxLevel));
+        _currentLevel = ReadCurrentLevel(maxLevel);
         _displayedLevel = _currentLevel;
+    }
+
+    // A damaged store must not put the newest page outside the catalogue; the stored value is kept as it is,
+    // so a catalogue that grows again finds it.
+    private static int ReadCurrentLevel(int maxLevel)
+    {
+        int top = Math.Max(1, maxLevel);
+        int saved = KelSave.LoadInt(CURRENT_LEVEL_KEY, 1);
+        if (saved >= 1 && saved <= top) return saved;
+        int level = saved < 1 ? 1 : top;
+        KelDebug.LogC("Saved \"" + CURRENT_LEVEL_KEY + "\" " + saved.ToString(CultureInfo.InvariantCulture) +
+                      " is outside 1.." + top.ToString(CultureInfo.InvariantCulture) + "; the newest page is " +
+                      level.ToString(CultureInfo.InvariantCulture));
+        return level;
     }
 
     protected override void Start()
     {
         _isViewing = true;
-        if (JourneysLiteManager.IsLiteMode) return;
+        SetJumpButton(false, immediate: true);
+        if (JourneysLiteManager.IsLiteMode)
+        {
+            _preventLevelCards = true;
+            controlsPuffer?.SetScaleImmediate(0f);
+            SetButtonsActive(false);
+            return;
+        }
+        _allowBackwardsSwiping = !(KelAnalytics.Shared.Data.kelTestTag ?? "").Contains(NO_BACKWARDS_TAG, StringComparison.Ordinal);
+        _newestInProgress = ReadNewestInProgress();
+        if (baseLevelCardPrefab != null)
+            for (int i = 0; i < BasePoolSize; i++) _levelCardPool.Enqueue(MakeCard());
         _displayedLevel = _currentLevel;
-        SetCard(_displayedLevel);
-        // The card settles in a moment after start-up; a first start opening page 1 cancels it unseen.
-        cardPuffer?.SetScaleImmediate(0f);
-        cardPuffer?.PuffIn(START_REVEAL_DELAY);
+        PlaceCardsAround(_displayedLevel);
+        // The cards settle in a moment after start-up; a first start opening page 1 cancels it unseen.
+        foreach (var card in _activeCards)
+        {
+            card.SetVisible(false, 0f, true);
+            card.SetVisible(true, START_REVEAL_DELAY, false);
+        }
+        RefreshControls();
     }
 
     protected override void OnDestroy()
@@ -90,86 +254,531 @@ public sealed class LevelCardManager : Component
         if (_main == this) _main = null;
     }
 
+    // ---- the menu's operations ----
+
     public void HideCards()
     {
-        if (playButton != null) playButton.IsActive = false;
+        if (_preventLevelCards) return;
+        StopGlide();
+        SetButtonsActive(false);
         titlePuffer?.PuffOut(0f);
-        cardPuffer?.PuffOut(0f);
+        controlsPuffer?.PuffOut(0f);
+        foreach (var card in _activeCards) card.SetVisible(false, 0f, false);
+        SetSelectAll(false);
         _isViewing = false;
+        SetJumpButton(false, immediate: false);
     }
 
     public void RevealCards(float delay)
     {
-        if (playButton != null) playButton.IsActive = true;
-        _isViewing = true;
-        // Coming back from a replay keeps the replayed page in view; otherwise glide home to the newest.
-        bool autoLevel = GameManager.Main != null && GameManager.Main.UseAutoLevel;
-        if (!_playingDuplicate && !autoLevel) _displayedLevel = _currentLevel;
-        SetCard(_displayedLevel);
+        if (_preventLevelCards) return;
+        SetButtonsActive(true);
         titlePuffer?.PuffIn(delay);
-        cardPuffer?.PuffIn(delay);
+        controlsPuffer?.PuffIn(delay);
+        // Progress and completion may have changed while the page was up.
+        _newestInProgress = ReadNewestInProgress();
+        foreach (var card in _activeCards)
+        {
+            ShowPage(card, card.DisplayedLevelNo);
+            card.SetVisible(true, delay, false);
+        }
+        _canLogSwipe = true;
+        _isViewing = true;
+        RefreshControls();
+        bool autoLevel = GameManager.Main != null && GameManager.Main.UseAutoLevel;
+        if (!_playingDuplicate && !autoLevel) ReturnToHome(delay + 0.8f);
     }
 
     /// <summary>Menu buttons: 0 one page lower, 1 play, 2 one page higher.</summary>
     public void ClickButton(int id)
     {
-        var game = GameManager.Main;
-        if (game == null || !game.InMenu || JourneysManager.InJourneysMenu || JourneysLiteManager.IsLiteMode) return;
+        // A press at the end of a drag is part of the drag.
+        if (_swipeChanged) return;
+        Press(id);
+    }
+
+    private void Press(int id)
+    {
+        if (!MenuTakesInput()) return;
+        SetSelectAll(false);
         switch (id)
         {
             case 1:
                 _playingDuplicate = _displayedLevel != _currentLevel;
-                game.LoadPuzzle(_displayedLevel);
+                GameManager.Main!.LoadPuzzle(_displayedLevel);
                 break;
             case 0:
-                MoveDisplayed(-1);
+                LogStroke();
+                MoveSelectScreen(+1, false);
                 break;
             case 2:
-                MoveDisplayed(+1);
+                LogStroke();
+                MoveSelectScreen(-1, false);
                 break;
         }
     }
 
-    // One page at a time, never past the newest page.
-    private void MoveDisplayed(int delta)
+    private bool MenuTakesInput()
     {
-        int target = _displayedLevel + delta;
-        if (target <= 0 || target > maxLevel || target > _currentLevel) return;
-        _displayedLevel = target;
-        SetCard(target);
+        var game = GameManager.Main;
+        return game != null && game.InMenu && !game.InChange && !JourneysManager.InJourneysMenu && !_preventLevelCards;
     }
 
-    /// <summary>The newest page was completed: the next page is unlocked and saved at once.</summary>
+    /// <summary>The newest page was completed: the next page is unlocked, saved at once and gets its card.</summary>
     public void CompleteLevel()
     {
-        _currentLevel = Math.Min(_currentLevel + 1, maxLevel);
+        int levelNo = _currentLevel;
+        _currentLevel = Math.Min(_currentLevel + 1, Math.Max(1, maxLevel));
         KelSave.SaveInt(CURRENT_LEVEL_KEY, _currentLevel);
-        _displayedLevel = _currentLevel;
-        SetCard(_displayedLevel);
+        if (_preventLevelCards) return;
+        _newestInProgress = false;
+        foreach (var card in _activeCards)
+            if (card.DisplayedLevelNo == levelNo) ShowPage(card, levelNo);
+        // The last page of the catalogue has no page after it.
+        if (_currentLevel == levelNo) return;
+        int position = _currentLevel - _displayedLevel;
+        var added = position is >= 1 and <= MAX_NAV_POSITION ? PlaceCard(_currentLevel, position) : null;
+        if (added != null)
+        {
+            added.SetVisible(false, 0f, true);
+            if (_isViewing) added.SetVisible(true, 0f, false);
+        }
+        if (GameManager.Main != null && GameManager.Main.UseAutoLevel) MoveSelectScreen(-1, false);
+        RefreshControls();
     }
 
-    public void CompleteOldLevel() { }
+    /// <summary>An older page was completed; with auto level the carousel follows to the next one.</summary>
+    public void CompleteOldLevel()
+    {
+        if (_preventLevelCards) return;
+        if (GameManager.Main != null && GameManager.Main.UseAutoLevel) MoveSelectScreen(-1, true);
+    }
 
     /// <summary>Glides back to the newest page after <paramref name="delay"/> s, slowly.</summary>
     public void ReturnToHome(float delay)
     {
         KelAnalytics.Shared.SendEventOnce("cJumpToFrontFst");
         KelAnalytics.Shared.SendEvent("cJumpToFront");
-        _ = delay;
-        ReturnToHome();
+        StartGlide(delay, true, _currentLevel);
+        _canLogSwipe = true;
     }
 
     /// <summary>Glides back to the newest page now.</summary>
-    public void ReturnToHome()
+    public void ReturnToHome() => GlideTo(_currentLevel);
+
+    /// <summary>Glides to <paramref name="page"/> (kept within the pages the player may see).</summary>
+    public void GlideTo(int page)
     {
-        _displayedLevel = _currentLevel;
-        SetCard(_displayedLevel);
+        if (_preventLevelCards) return;
+        int lowest = _allowBackwardsSwiping ? 1 : _displayedLevel;
+        StartGlide(0f, false, Math.Clamp(page, Math.Min(lowest, _currentLevel), _currentLevel));
     }
 
-    private void SetCard(int levelNo)
+    // ---- the carousel's moves ----
+
+    /// <summary>Steps one page: +1 toward lower pages, −1 toward higher ones.</summary>
+    public void MoveSelectScreen(int delta, bool keepNewCardsHidden)
     {
-        if (levelNumberText != null) levelNumberText.Text = levelNo.ToString(CultureInfo.InvariantCulture);
-        if (levelTitleText != null) levelTitleText.Text = levelNo < _currentLevel ? "Solved" : "Next page";
-        if (themeBGGradientSR != null) themeBGGradientSR.Color = GameManager.GetLevelColorDark(levelNo);
+        if (_preventLevelCards || delta == 0) return;
+        if (delta > 0 && !_allowBackwardsSwiping) return;
+        delta = Math.Sign(delta);
+        int target = _displayedLevel - delta;
+        if (target <= 0 || target > maxLevel || target > _currentLevel) return;
+
+        SetSelectAll(false);
+        slideMenuSound?.PlayRandom();
+        Haptics.PlayHaptic(HapticType.Light);
+        _displayedLevel = target;
+        _currentDuration = velocityCurve.Evaluate(Math.Abs(_velocity));
+
+        // Cards pushed past the edge shrink away behind the others.
+        for (int i = _activeCards.Count - 1; i >= 0; i--)
+        {
+            var card = _activeCards[i];
+            int next = card.NavPosition + delta;
+            if (Math.Abs(next) <= MAX_NAV_POSITION) continue;
+            _activeCards.RemoveAt(i);
+            _leavingCards.Add(card);
+            card.Leave(xOffset * next, _currentDuration, _returnToPool);
+        }
+
+        // A card comes in at the far edge for the page that now stands third from the centre.
+        bool hidden = keepNewCardsHidden || !_isViewing;
+        if (delta < 0)
+        {
+            int page = target + MAX_NAV_POSITION;
+            if (page <= _currentLevel && page <= maxLevel) EnterCard(page, MAX_NAV_POSITION + 1, hidden);
+        }
+        else
+        {
+            int page = target - MAX_NAV_POSITION;
+            if (page > 0) EnterCard(page, -MAX_NAV_POSITION - 1, hidden);
+        }
+
+        foreach (var card in _activeCards) card.MoveNavPosition(delta, _currentDuration);
+        BeginStep();
+        RefreshControls();
+    }
+
+    private void EnterCard(int page, int position, bool hidden) => PlaceCard(page, position)?.SetVisible(!hidden, 0f, true);
+
+    private void BeginStep()
+    {
+        _baseAdoptX.Clear();
+        _baseAdoptScale.Clear();
+        _targetAdoptX.Clear();
+        _targetAdoptScale.Clear();
+        foreach (var card in _activeCards)
+        {
+            _baseAdoptX.Add(card.Transform.LocalPosition.X);
+            _baseAdoptScale.Add(card.Transform.LocalScale.X);
+            _targetAdoptX.Add(XAt(card.NavPosition));
+            _targetAdoptScale.Add(ScaleAt(card.NavPosition));
+        }
+        _stepTime = 0f;
+        _stepping = true;
+        if (_currentDuration <= 0f) AdvanceStep(0f);
+    }
+
+    private void AdvanceStep(float dt)
+    {
+        _stepTime += dt;
+        float k = _currentDuration <= 0f ? 1f : Math.Clamp(_stepTime / _currentDuration, 0f, 1f);
+        int n = Math.Min(_activeCards.Count, _targetAdoptX.Count);
+        for (int i = 0; i < n; i++)
+        {
+            float x = _baseAdoptX[i] + (_targetAdoptX[i] - _baseAdoptX[i]) * k;
+            float s = _baseAdoptScale[i] + (_targetAdoptScale[i] - _baseAdoptScale[i]) * k;
+            Place(_activeCards[i], x, s);
+        }
+        if (k >= 1f) _stepping = false;
+    }
+
+    public float XAt(int position) => position * xOffset;
+
+    public float ScaleAt(int position) => Math.Abs(position) > MAX_NAV_POSITION ? 0f : MathF.Pow(sizeMult, Math.Abs(position));
+
+    private static void Place(LevelCard card, float x, float scale)
+    {
+        var t = card.Transform;
+        t.LocalPosition = new Vector3(x, t.LocalPosition.Y, t.LocalPosition.Z);
+        t.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    // ---- cards and the pool ----
+
+    private LevelCard MakeCard()
+    {
+        var card = baseLevelCardPrefab!.Instantiate(cardHolder ?? Transform);
+        card.GameObject.SetActive(false);
+        return card;
+    }
+
+    private LevelCard TakeCard()
+    {
+        var card = _levelCardPool.Count > 0 ? _levelCardPool.Dequeue() : MakeCard();
+        card.GameObject.SetActive(true);
+        return card;
+    }
+
+    private void ReturnToPool(LevelCard card)
+    {
+        _leavingCards.Remove(card);
+        card.SetSelect(false);
+        card.GameObject.SetActive(false);
+        _levelCardPool.Enqueue(card);
+    }
+
+    /// <summary>
+    /// Takes a pool card for <paramref name="page"/> at <paramref name="position"/>, with that place's look;
+    /// without card art (the lite build's tests, other screens' tests) only the page numbers move.
+    /// </summary>
+    private LevelCard? PlaceCard(int page, int position)
+    {
+        if (baseLevelCardPrefab == null) return null;
+        var card = TakeCard();
+        ShowPage(card, page);
+        card.InitializeNavPosition(position);
+        Place(card, XAt(position), ScaleAt(position));
+        _activeCards.Add(card);
+        return card;
+    }
+
+    /// <summary>Puts the cards straight around <paramref name="centre"/>, as at start-up.</summary>
+    private void PlaceCardsAround(int centre)
+    {
+        for (int i = _leavingCards.Count - 1; i >= 0; i--) _leavingCards[i].FinishLeaving();
+        foreach (var card in _activeCards)
+        {
+            card.SetSelect(false);
+            card.GameObject.SetActive(false);
+            _levelCardPool.Enqueue(card);
+        }
+        _activeCards.Clear();
+        _stepping = false;
+        _displayedLevel = centre;
+        for (int p = -MAX_NAV_POSITION; p <= MAX_NAV_POSITION; p++)
+        {
+            int page = centre + p;
+            if (page <= 0 || page > _currentLevel || page > maxLevel) continue;
+            PlaceCard(page, p)?.SetVisible(_isViewing, 0f, true);
+        }
+    }
+
+    private void ShowPage(LevelCard card, int page)
+    {
+        var face = FaceOf(page);
+        bool completed = page < _currentLevel;
+        card.SetFace(page, face.Number, face.Letters, completed, TitleOf(page));
+    }
+
+    public string TitleOf(int page) =>
+        page < _currentLevel ? TITLE_SOLVED : page == _currentLevel && _newestInProgress ? TITLE_IN_PROGRESS : TITLE_NEXT;
+
+    private string PlayLabelOf(int page) =>
+        page < _currentLevel ? REPLAY_LABEL : page == _currentLevel && _newestInProgress ? CONTINUE_LABEL : PLAY_LABEL;
+
+    private CardFace FaceOf(int page)
+    {
+        if (_faces.TryGetValue(page, out var face)) return face;
+        var data = GameManager.GetPuzzleData(page);
+        face = new CardFace(page.ToString(CultureInfo.InvariantCulture), data.availableLetters ?? "");
+        _faces[page] = face;
+        return face;
+    }
+
+    // The newest page's saved record names its page; found words or hints in it mean it is under way.
+    private bool ReadNewestInProgress()
+    {
+        string stored = KelSave.LoadString(PuzzleGridDisplay.ACTIVE_KEY, "");
+        if (stored.Length <= 1 || !Json.TryDeserialize<SaveData>(stored, strict: false, out var saved) || saved == null) return false;
+        if (saved.LevelNumber != _currentLevel) return false;
+        return (saved.FoundWords?.Count ?? 0) > 0 || (saved.HintIndices?.Count ?? 0) > 0;
+    }
+
+    private void SetSelectAll(bool select)
+    {
+        foreach (var card in _activeCards) card.SetSelect(select);
+    }
+
+    private LevelCard? CentreCard()
+    {
+        foreach (var card in _activeCards)
+            if (card.NavPosition == 0) return card;
+        return null;
+    }
+
+    // ---- buttons ----
+
+    private void SetButtonsActive(bool active)
+    {
+        if (playButton != null) playButton.IsActive = active;
+        if (leftButton != null) leftButton.IsActive = active;
+        if (rightButton != null) rightButton.IsActive = active;
+    }
+
+    private void RefreshControls()
+    {
+        SetJumpButton(_isViewing && !_returningToHome && _currentLevel - RevealJumpButtonAmount >= _displayedLevel, immediate: false);
+        if (playButtonLabel != null) playButtonLabel.Text = PlayLabelOf(_displayedLevel);
+    }
+
+    private void SetJumpButton(bool show, bool immediate)
+    {
+        if (jumpToFrontButton != null) jumpToFrontButton.IsActive = show;
+        if (show == _jumpShown && !immediate) return;
+        _jumpShown = show;
+        if (jumpToFrontPuffer == null) return;
+        if (immediate) jumpToFrontPuffer.SetScaleImmediate(show ? jumpToFrontPuffer.puffScale : jumpToFrontPuffer.defaultScale);
+        else if (show) jumpToFrontPuffer.PuffIn(0f);
+        else jumpToFrontPuffer.PuffOut(0f);
+    }
+
+    // ---- the glide ----
+
+    private void StartGlide(float delay, bool lockSlowVelocity, int target)
+    {
+        StopRoutine(_glide);
+        _glide = StartRoutine(Glide(delay, lockSlowVelocity, target));
+    }
+
+    private void StopGlide()
+    {
+        if (_glide == null && !_returningToHome) return;
+        StopRoutine(_glide);
+        _glide = null;
+        _returningToHome = false;
+        if (_isViewing) SetButtonsActive(true);
+        RefreshControls();
+    }
+
+    private IEnumerator Glide(float delay, bool lockSlowVelocity, int target)
+    {
+        if (delay > 0f) yield return Wait.Seconds(delay);
+        _returningToHome = true;
+        SetJumpButton(false, immediate: false);
+        if (_displayedLevel != target)
+        {
+            SetButtonsActive(false);
+            int maxDisparity = Math.Abs(_displayedLevel - target);
+            int direction = target > _displayedLevel ? -1 : +1;
+            int steps = 0;
+            while (_displayedLevel != target)
+            {
+                int remaining = Math.Abs(target - _displayedLevel);
+                float progress = (maxDisparity - remaining) / (float)maxDisparity;
+                // Far pages are skipped between steps, so a glide across thousands of pages still takes a moment.
+                int stepsLeft = Math.Max(1, MAX_GLIDE_STEPS - steps);
+                int skip = (remaining + stepsLeft - 1) / stepsLeft - 1;
+                if (skip > 0) PlaceCardsAround(_displayedLevel - direction * skip);
+                _velocity = lockSlowVelocity ? SLOW_GLIDE_VELOCITY : velocityJumpSmoothCurve.Evaluate(progress) * GLIDE_VELOCITY_SCALE;
+                int before = _displayedLevel;
+                MoveSelectScreen(direction, false);
+                _velocity = 0f;
+                SetJumpButton(false, immediate: false);
+                // Backwards moves may be barred; a glide that cannot move ends.
+                if (_displayedLevel == before) break;
+                steps++;
+                yield return Wait.Seconds(transitionDurationCurve.Evaluate(progress));
+            }
+        }
+        _glide = null;
+        _returningToHome = false;
+        if (_isViewing) SetButtonsActive(true);
+        RefreshControls();
+    }
+
+    // ---- each frame ----
+
+    protected override void Update()
+    {
+        if (_stepping) AdvanceStep(Time.DeltaTime);
+        var game = GameManager.Main;
+        if (game == null || _preventLevelCards) return;
+        if (game.InMenu)
+        {
+            if (game.InChange || JourneysManager.InJourneysMenu) return;
+            SwipeDetection();
+            DesktopInput();
+        }
+        else if (game.InChange)
+        {
+            ResetSwipe();
+        }
+    }
+
+    private void ResetSwipe()
+    {
+        _velocity = 0f;
+        xDelta = 0f;
+        _inSwipe = false;
+        var touch = InputManager.TouchPosition();
+        _initPosition = _prevPosition = touch;
+        _initXPosition = xPosition;
+        _initTime = Time.CurrentTime;
+    }
+
+    private void SwipeDetection()
+    {
+        var touch = InputManager.TouchPosition();
+        float x = touch.X;
+        bool down = InputManager.GetDown();
+
+        if (down && _returningToHome) StopGlide();
+
+        if (_inSwipe)
+        {
+            if (!InputManager.GetHeld())
+            {
+                _inSwipe = false;
+                float dt = Time.CurrentTime - _initTime;
+                SetSelectAll(false);
+                if (dt <= QUICK_TAP_SECONDS) return;
+                float fling = timeCurve.Evaluate(dt) * (timePeriodToSwipeMult / Math.Max(dt, 0.001f)) * (x - _initPosition.X);
+                _velocity = Math.Clamp(_velocity + fling, maxVelocity.X, maxVelocity.Y);
+            }
+            float d = x - _prevPosition.X;
+            if (Math.Abs(d) > 0.02f && Math.Sign(-d) != Math.Sign(_velocity)) _velocity = 0f;
+            xPosition += heldMult * -d;
+            xDelta += heldMult * -d * xDeltaMultDrag;
+            _prevPosition = touch;
+            if (Math.Abs(_initXPosition - xPosition) > SWIPE_CHANGE_DISTANCE) _swipeChanged = true;
+        }
+        else
+        {
+            xDelta = xDelta.Lerp_DeltaTime(0f, xDeltaLerp);
+        }
+
+        if (down && ViewportY(touch) > SWIPE_MIN_VIEWPORT_Y)
+        {
+            _inSwipe = true;
+            _initPosition = _prevPosition = touch;
+            _initXPosition = xPosition;
+            _swipeChanged = false;
+            _initTime = Time.CurrentTime;
+            _velocity *= 0.5f;
+            xDelta = 0f;
+            if (playButtonCollider != null && playButtonCollider.OverlapPoint(touch))
+            {
+                CentreCard()?.SetSelect(true);
+                Haptics.PlayHaptic(HapticType.Light);
+            }
+        }
+
+        _velocity = _velocity.Lerp_DeltaTime(0f, swipeDamping);
+        xPosition += _velocity * Time.DeltaTime;
+        xDelta += _velocity * Time.DeltaTime * xDeltaMultFinal;
+
+        if (Math.Abs(xDelta) > 1f)
+        {
+            int before = _displayedLevel;
+            MoveSelectScreen(xDelta > 0f ? +1 : -1, false);
+            _swipeChanged = true;
+            if (_canLogSwipe && _displayedLevel != before)
+            {
+                _canLogSwipe = false;
+                LogSwipe();
+            }
+            xDelta = 0f;
+        }
+    }
+
+    private static float ViewportY(Vector2 world)
+    {
+        var cam = InputManager.cam ?? Camera.Main;
+        return cam == null ? 1f : cam.WorldToViewportPoint(world).Y;
+    }
+
+    // Desktop players: wheel and arrow keys step, Home / End go to the first / newest page, Page Up / Down
+    // glide ten pages, Enter plays; each through the operation its on-screen button uses.
+    private void DesktopInput()
+    {
+        if (InputManager.GetHeld()) return;
+        const int LOWER = 0, PLAY = 1, HIGHER = 2, NONE = -1;
+        int button = NONE;
+        if (Input.GetKeyDown(Key.Left)) button = LOWER;
+        if (Input.GetKeyDown(Key.Right)) button = HIGHER;
+        if (Input.GetKeyDown(Key.Enter)) button = PLAY;
+        float wheel = Input.MouseScrollDelta.Y - Input.MouseScrollDelta.X;
+        if (wheel != 0f)
+        {
+            // Wheel down (or right) goes to higher pages; small trackpad deltas add up to a notch.
+            _wheel += wheel;
+            if (Math.Abs(_wheel) >= 1f)
+            {
+                button = _wheel < 0f ? HIGHER : LOWER;
+                _wheel = 0f;
+            }
+        }
+        int glideTo = 0;
+        if (Input.GetKeyDown(Key.Home)) glideTo = 1;
+        if (Input.GetKeyDown(Key.End)) glideTo = _currentLevel;
+        if (Input.GetKeyDown(Key.PageUp)) glideTo = Math.Max(1, _displayedLevel - PAGE_KEY_STRIDE);
+        if (Input.GetKeyDown(Key.PageDown)) glideTo = _displayedLevel + PAGE_KEY_STRIDE;
+        if (button == NONE && glideTo == 0) return;
+        // A key, like a touch, stops a glide where it is.
+        StopGlide();
+        if (button != NONE) Press(button);
+        else GlideTo(glideTo);
     }
 }
