@@ -90,8 +90,8 @@ public static class GameScene
 
         var managers = scene.CreateObject("Managers", root.Transform);
         var puzzleManager = managers.AddComponent<QuilloryPuzzleManager>();
-        var bonus = managers.AddComponent<BonusWordManager>();
-        _ = bonus;
+        var bonus = BonusBuilder.Build(scene, root.Transform, managers, letterPool, hints, grid.dictionary, null, letterFont, textFont);
+        places["bonus"] = bonus.Button.Transform;
         var loader = managers.AddComponent(new QuilloryLoader
         {
             puzzleManager = puzzleManager,
