@@ -352,12 +352,15 @@ public sealed class BonusWordManager : Component
         return clean;
     }
 
-    // A lifetime counter only grows: a stored value below zero is damage and counts as zero.
+    // A lifetime counter only grows: a stored value below zero, or one that is no whole number at all, is
+    // damage and counts as zero until the next bonus word writes it over.
     private static int ReadCounter(string key)
     {
         int stored = KelSave.LoadInt(key, 0);
-        if (stored >= 0) return stored;
-        Log.Warning(nameof(BonusWordManager), "\"" + key + "\" held " + stored.ToString(CultureInfo.InvariantCulture) + "; counting from 0");
+        // The store answers 0 for a value of another kind; text under the key tells that apart from a stored 0.
+        bool unreadable = stored == 0 && KelSave.KeyExists(key) && KelSave.LoadString(key, "").Length > 0;
+        if (stored >= 0 && !unreadable) return stored;
+        Log.Warning(nameof(BonusWordManager), "\"" + key + "\" does not hold a lifetime count; counting from 0");
         return 0;
     }
 }
