@@ -163,6 +163,8 @@ public static class GameScene
         layout.levelComplete = completeRoot.Transform;
         layout.homeHolder = homeHolder.Transform;
         layout.title = header.Transform;
+        // The bonus button hangs off the ring's right as the shuffle button does off its left: the ring stays centred.
+        layout.ringOffset = 0f;
 
         // Over everything: a store that had to be set aside is told about on the first screen.
         SaveStoreNotice.Build(scene, root.Transform, textFont, letterFont);

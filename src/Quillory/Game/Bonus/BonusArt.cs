@@ -24,7 +24,7 @@ public static class BonusArt
     public static Sprite Gem => _gem ??= Draw("bonus gem", SIZE / 0.9f, GemPixel);
 
     /// <summary>A four-pointed sparkle with a small companion, in white (tinted by its renderer).</summary>
-    public static Sprite Sparkle => _sparkle ??= Draw("bonus sparkle", SIZE / 0.46f, SparklePixel);
+    public static Sprite Sparkle => _sparkle ??= Draw("bonus sparkle", SIZE / 0.56f, SparklePixel);
 
     /// <summary>Inline icons for the bonus texts: 0 is the gem.</summary>
     public static IReadOnlyList<Sprite?> InlineIcons => _inline ??= [Gem];

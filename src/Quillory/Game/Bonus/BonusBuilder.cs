@@ -66,6 +66,7 @@ public static class BonusBuilder
             bonusListFader = panel.Backdrop,
             moreWordsText = panel.More,
             countText = count,
+            countBadge = count.Transform.Parent?.GameObject,
             bonusOrbPuffer = orbPuffer,
             bonusOrbCashInPuffer = cashIn,
             bonusOrbStartPosition = bannerPuffer.Transform,

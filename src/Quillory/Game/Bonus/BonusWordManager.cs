@@ -67,6 +67,9 @@ public sealed class BonusWordManager : Component
     /// <summary>The number of the page's bonus words, on the button that opens the list.</summary>
     public TextRenderer? countText;
 
+    /// <summary>The badge holding <see cref="countText"/>; shown only once the page has a bonus word.</summary>
+    public GameObject? countBadge;
+
     /// <summary>The reward orb: it grows at the start, flies up in an arc to the gems and bursts there.</summary>
     public Puffer? bonusOrbPuffer;
     public Puffer? bonusOrbCashInPuffer;
@@ -330,6 +333,7 @@ public sealed class BonusWordManager : Component
         if (moreWordsText != null)
             moreWordsText.Text = beyond > 0 ? string.Format(CultureInfo.InvariantCulture, "and {0} more", beyond) : "";
         if (countText != null) countText.Text = words.Count.ToString(CultureInfo.InvariantCulture);
+        if (countBadge != null && countBadge.ActiveSelf != words.Count > 0) countBadge.SetActive(words.Count > 0);
     }
 
     // ---- the store ----
