@@ -46,6 +46,9 @@ public sealed class GameManager : Component
     public SoundGroup? unloadLevelSound;
     public bool _useAutoLevel;
 
+    // The one pending switch (a page's load or the way back to the menu): a newer switch replaces it.
+    private Routine? _changeRoutine;
+
     public bool UseAutoLevel => _useAutoLevel;
 
     protected override void Awake()
@@ -108,7 +111,9 @@ public sealed class GameManager : Component
         string format = JourneysLiteManager.IsLiteMode ? "Puzzle {0}" : "Page {0}";
         TopExPDisplay.SetCustomTitle(string.Format(CultureInfo.InvariantCulture, format, levelNo));
 
-        StartRoutine(LoadPuzzleRoutine(levelNo));
+        // A page asked for while another is still on its way replaces it: only the newest one is built.
+        StopRoutine(_changeRoutine);
+        _changeRoutine = StartRoutine(LoadPuzzleRoutine(levelNo));
     }
 
     private IEnumerator LoadPuzzleRoutine(int levelNo)
@@ -139,6 +144,7 @@ public sealed class GameManager : Component
         _loader?.LoadPuzzleNo(levelNo);
 
         InChange = false;
+        _changeRoutine = null;
         EnableBannerAd(true);
     }
 
@@ -166,7 +172,8 @@ public sealed class GameManager : Component
         }
 
         CurrentPlayedLevel = -1;
-        StartRoutine(MenuRoutine());
+        StopRoutine(_changeRoutine);
+        _changeRoutine = StartRoutine(MenuRoutine());
     }
 
     private IEnumerator MenuRoutine()
@@ -177,6 +184,7 @@ public sealed class GameManager : Component
         _levelManager?.RevealCards(1.0f);
         JourneysManager.OpenMapGlobal();
         InMenu = true;
+        _changeRoutine = null;
     }
 
     /// <summary>Freezes (or frees) the menu while a popup over it is up.</summary>

@@ -281,11 +281,13 @@ public static class LetterPoolBuilder
 
     private static Puffer BuildAlreadyUsedTag(Scene scene, Transform parent, Font font)
     {
+        // In the word pill's place, clear of the letters; the pill steps aside while it shows.
         var go = new GameObject(scene, "AlreadyFound", parent);
+        go.Transform.LocalPosition = new Vector3(0f, WORD_DISPLAY_RISE, 0f);
         var puffer = go.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.25f, puffOutDuration = 0.15f });
         var bg = Pill(scene, go.Transform, "Tag", SpriteFactory.RoundedRect(0.2f), Ink.WithAlpha(0.78f), ORDER_WORD);
-        bg.Size = new Vector2(1.45f, 0.4f);
-        Text(scene, go.Transform, "Label", "Already found", font, 0.2f, Vector3.Zero, Cream, ORDER_WORD + 1);
+        bg.Size = new Vector2(1.9f, 0.46f);
+        Text(scene, go.Transform, "Label", "Already found", font, 0.25f, Vector3.Zero, Cream, ORDER_WORD + 1);
         puffer.SetScaleImmediate(0f);
         return puffer;
     }

@@ -43,7 +43,12 @@ public sealed class LetterPoolCreator : Component
     {
         var shuffled = QuilloryHelpers.GetShuffledString(letters ?? "");
         swiping?.StopHintImmediate(true);
+        swiping?.CancelSelection();
         swiping?.TickDelayTime(1f);
+        // The ring holds exactly this page's letters, whatever was built before.
+        StopRoutine(_shuffleRoutine);
+        _shuffleRoutine = null;
+        DestroyTiles();
         MakeTiles(shuffled);
         if (levelSolutionText != null) levelSolutionText.Text = "";
         MoveBackgroundToRing();
@@ -59,6 +64,9 @@ public sealed class LetterPoolCreator : Component
     /// <summary>Builds the ring of a solved page, still: the letters show as text and the tiles stay hidden.</summary>
     public void CreateLetterPoolImmediate(string letters)
     {
+        swiping?.CancelSelection();
+        StopRoutine(_shuffleRoutine);
+        _shuffleRoutine = null;
         DestroyTiles();
         MakeTiles(QuilloryHelpers.GetShuffledString(letters ?? ""));
         if (levelSolutionText != null) levelSolutionText.Text = letters ?? "";

@@ -121,6 +121,24 @@ public sealed class LetterPoolSegmentDrawer : Component
         Rebuild();
     }
 
+    /// <summary>
+    /// Puts the trail back on its letters after they moved (a resize laid the page out again): each
+    /// segment starts at its letter and the ones between letters end at the next; the last keeps its end.
+    /// </summary>
+    public void MoveAnchors(ReadOnlySpan<Vector2> letters)
+    {
+        int n = Math.Min(letters.Length, _lineSegments.Count);
+        if (n == 0) return;
+        for (int s = 0; s < n; s++)
+        {
+            var seg = _lineSegments[s];
+            bool last = s == _lineSegments.Count - 1;
+            Vector2 end = !last && s + 1 < letters.Length ? letters[s + 1] : seg.endPosition;
+            seg.Set(letters[s], end, Center, pointsPerSegment, curved: !last, snap: true);
+        }
+        Rebuild();
+    }
+
     /// <summary>Shows the valid-word look (or the bonus look) or the selection colours again.</summary>
     public void SetLineTextured(bool isTextured, bool immediate, bool isBonusWord)
     {

@@ -22,6 +22,9 @@ public sealed class LetterPoolSwiping : Component
     public const float POINTER_START_HOLD = 0.45f;
     public const float POINTER_END_HOLD = 2.5f;
 
+    /// <summary>Seconds the "already found" tag stays after the word is let go, long enough to read.</summary>
+    public const float ALREADY_FOUND_HOLD = 1.4f;
+
     // Scene settings.
     public PuzzleGridDisplay? grid;
     public LetterPoolCreator? pool;
@@ -50,6 +53,7 @@ public sealed class LetterPoolSwiping : Component
     private readonly List<LetterPoolTile> _tileTouchOrder = new(16);
     private bool _isValid;
     private bool _alreadyUsedShown;
+    private float _alreadyUsedLeft;
     private readonly List<Transform> _hintLetterTransforms = new(16);
     private readonly List<LetterPoolTile> _hintTaken = new(16);
     private Vector2[] _lineRendererPositions = new Vector2[16];
@@ -59,11 +63,13 @@ public sealed class LetterPoolSwiping : Component
     private float _activeDelayTime;
     private Routine? _hintRoutine;
     private char[] _wordBuffer = new char[16];
+    private Vector2[] _anchors = new Vector2[16];
 
     public IReadOnlyList<LetterPoolTile> SelectedTiles => _tileTouchOrder;
     public bool InTouch => _inTouch;
     public bool IsValid => _isValid;
     public bool IsDrawingHint => _drawingHint;
+    public bool AlreadyFoundShown => _alreadyUsedShown;
     public float HintDelayTime => _hintDelayTime;
     public float ActiveDelayTime => _activeDelayTime;
 
@@ -90,12 +96,19 @@ public sealed class LetterPoolSwiping : Component
             StopHintImmediate(true);
             // Nothing spelled survives the page it was spelled on.
             if (_inTouch || _typing || _tileTouchOrder.Count > 0) CancelSelection();
+            ShowAlreadyUsed(false);
             _inTouch = false;
             return;
         }
 
         if (hintManager != null && hintManager.FingerHintActive && !LevelCompleteManager.LevelComplete && !_inHint)
             InitializeHint();
+
+        if (_alreadyUsedLeft > 0f && _tileTouchOrder.Count == 0)
+        {
+            _alreadyUsedLeft -= Time.DeltaTime;
+            if (_alreadyUsedLeft <= 0f) ShowAlreadyUsed(false);
+        }
 
         bool blocked = pool == null || pool.PreventInput || (settings != null && settings.ViewingSettings);
         if (!InputManager.GetHeld() || blocked)
@@ -117,6 +130,7 @@ public sealed class LetterPoolSwiping : Component
         if (!_inTouch && _typing) CancelSelection();
         _inTouch = true;
         var finger = InputManager.TouchPosition();
+        FollowMovedLetters();
         segmentDrawer?.AdjustLineSegment(finger);
         foreach (var tile in pool!.tiles)
         {
@@ -195,8 +209,8 @@ public sealed class LetterPoolSwiping : Component
     private void RefreshWord()
     {
         string word = CurrentWord();
-        currentWordDisplay?.UpdateText(word);
         bool used = grid != null && grid.AlreadyFound(word);
+        currentWordDisplay?.UpdateText(used ? "" : word);
         segmentDrawer?.SetWidthMultiplier(used ? 0f : TRAIL_WIDTH);
         bool valid = !used && grid != null && grid.IsValidWord(word);
         segmentDrawer?.SetLineTextured(valid, false, valid && !grid!.IsGridWord(word));
@@ -217,7 +231,10 @@ public sealed class LetterPoolSwiping : Component
     /// <summary>Hands the spelled word to the board, whatever its length, and empties the selection.</summary>
     private void Submit()
     {
-        ShowAlreadyUsed(false);
+        // A found word let go (however quickly) keeps its tag a moment: the answer to the swipe.
+        bool found = _alreadyUsedShown;
+        if (found) _alreadyUsedLeft = ALREADY_FOUND_HOLD;
+        else ShowAlreadyUsed(false);
         segmentDrawer?.SetLineTextured(false, true, false);
         if (_isValid)
         {
@@ -254,6 +271,21 @@ public sealed class LetterPoolSwiping : Component
         currentWordDisplay?.UpdateText("");
     }
 
+    // The letters move under a held word only when the page is laid out again (a resize): the trail
+    // follows them instead of staying where they were.
+    private void FollowMovedLetters()
+    {
+        if (segmentDrawer == null) return;
+        var segments = segmentDrawer.Segments;
+        int n = Math.Min(_tileTouchOrder.Count, segments.Count);
+        bool moved = false;
+        for (int i = 0; i < n && !moved; i++) moved = segments[i].startPosition != _tileTouchOrder[i].Position2D;
+        if (!moved) return;
+        if (_anchors.Length < n) _anchors = new Vector2[Math.Max(n, _anchors.Length * 2)];
+        for (int i = 0; i < n; i++) _anchors[i] = _tileTouchOrder[i].Position2D;
+        segmentDrawer.MoveAnchors(new ReadOnlySpan<Vector2>(_anchors, 0, n));
+    }
+
     private void ClearHighlights()
     {
         if (pool == null) return;
@@ -262,6 +294,7 @@ public sealed class LetterPoolSwiping : Component
 
     private void ShowAlreadyUsed(bool used)
     {
+        if (!used) _alreadyUsedLeft = 0f;
         if (alreadyUsedObj == null || _alreadyUsedShown == used) return;
         _alreadyUsedShown = used;
         if (used) alreadyUsedObj.PuffIn();
@@ -294,7 +327,11 @@ public sealed class LetterPoolSwiping : Component
         }
         if (Input.GetKeyDown(Key.Escape) && _typing) CancelSelection();
         if (Input.GetKeyDown(Key.Space) && _tileTouchOrder.Count == 0) pool.Shuffle();
-        if (_typing && _tileTouchOrder.Count > 0) segmentDrawer?.AdjustLineSegment(_tileTouchOrder[^1].Position2D);
+        if (_typing && _tileTouchOrder.Count > 0)
+        {
+            FollowMovedLetters();
+            segmentDrawer?.AdjustLineSegment(_tileTouchOrder[^1].Position2D);
+        }
     }
 
     /// <summary>Selects the first free ring tile (ring order) with the letter, as touching it would.</summary>
