@@ -684,7 +684,9 @@ public sealed class LevelCardManager : Component
         float x = touch.X;
         bool down = InputManager.GetDown();
 
-        if (down && _returningToHome) StopGlide();
+        // A touch that stops the glide only stops it: it presses nothing when lifted.
+        bool stoppedGlide = down && _returningToHome;
+        if (stoppedGlide) StopGlide();
 
         if (_inSwipe)
         {
@@ -714,7 +716,7 @@ public sealed class LevelCardManager : Component
             _inSwipe = true;
             _initPosition = _prevPosition = touch;
             _initXPosition = xPosition;
-            _swipeChanged = false;
+            _swipeChanged = stoppedGlide;
             _initTime = Time.CurrentTime;
             _velocity *= 0.5f;
             xDelta = 0f;

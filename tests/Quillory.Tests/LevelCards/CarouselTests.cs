@@ -1,0 +1,348 @@
+using System.Numerics;
+using Quillory.Engine;
+using Quillory.Kel;
+using Xunit;
+
+namespace Quillory.Tests.LevelCards;
+
+public sealed class CarouselTests
+{
+    // Above the play row, on the cards: where a player drags.
+    private static readonly Vector2 CardsCentre = new(0f, 0.5f);
+
+    // Beside the centre card, clear of every button: a touch here presses nothing.
+    private static readonly Vector2 BesideCards = new(2.3f, 0.5f);
+
+    [Theory]
+    [InlineData(60, 40)]
+    [InlineData(0, 1)]
+    [InlineData(-7, 1)]
+    [InlineData(12, 12)]
+    public void ASavedNewestPageIsKeptInsideTheCatalogue(int saved, int expected)
+    {
+        using var s = new CarouselScene(newest: 1, maxLevel: 40, beforeStart: () => KelSave.SaveInt(LevelCardManager.CURRENT_LEVEL_KEY, saved));
+        Assert.Equal(expected, LevelCardManager.CurrentMaxLevel);
+        Assert.Equal(expected, s.Cards.DisplayedLevel);
+        Assert.Equal(expected, s.Centre.DisplayedLevelNo);
+        // The stored value stays as it was, for a catalogue that grows again.
+        Assert.Equal(saved, KelSave.LoadInt(LevelCardManager.CURRENT_LEVEL_KEY, 1));
+    }
+
+    [Fact]
+    public void ANewestPageThatIsNoNumberStartsAtPageOne()
+    {
+        using var s = new CarouselScene(newest: 1, beforeStart: () => KelSave.SaveString(LevelCardManager.CURRENT_LEVEL_KEY, "lots"));
+        Assert.Equal(1, LevelCardManager.CurrentMaxLevel);
+        Assert.Single(s.Cards.ActiveCards);
+    }
+
+    [Fact]
+    public void StartUpShowsTheNewestPageWithThreeSolvedPagesToItsLeft()
+    {
+        using var s = new CarouselScene(newest: 30);
+        var byPosition = s.Cards.ActiveCards.OrderBy(c => c.NavPosition).ToArray();
+        Assert.Equal([-3, -2, -1, 0], byPosition.Select(c => c.NavPosition));
+        Assert.Equal([27, 28, 29, 30], byPosition.Select(c => c.DisplayedLevelNo));
+        Assert.Equal([true, true, true, false], byPosition.Select(c => c.IsCompleted));
+        Assert.Equal(LevelCardManager.BasePoolSize, s.Cards.CardCount);
+        // Further from the centre: further left, smaller, behind.
+        for (int i = 1; i < byPosition.Length; i++)
+        {
+            Assert.True(byPosition[i - 1].Transform.LocalPosition.X < byPosition[i].Transform.LocalPosition.X);
+            Assert.True(byPosition[i - 1].Transform.LocalScale.X < byPosition[i].Transform.LocalScale.X);
+        }
+        Assert.Equal(1f, s.Centre.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, s.Centre.TitleAlpha);
+        Assert.Equal(0f, byPosition[2].TitleAlpha);
+    }
+
+    [Fact]
+    public void WithNewestPageOneOnlyOneCardExistsAndHigherMovesAreIgnored()
+    {
+        using var s = new CarouselScene(newest: 1);
+        s.Tap(s.Right);
+        s.Host.PressKey(Key.Right);
+        s.Drag(CardsCentre, -3f, 30);
+        s.Host.StepSeconds(2f);
+        s.Tap(s.Left);
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(1, s.Cards.DisplayedLevel);
+        var card = Assert.Single(s.Cards.ActiveCards);
+        Assert.Equal(1, card.DisplayedLevelNo);
+    }
+
+    [Fact]
+    public void ArrowsStepOnePageEachWayAndNeverPastTheNewest()
+    {
+        using var s = new CarouselScene(newest: 30);
+        s.Tap(s.Left);
+        s.Tap(s.Left);
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(28, s.Cards.DisplayedLevel);
+        Assert.Equal(28, s.Centre.DisplayedLevelNo);
+        Assert.Equal(2, LevelCardManager.SwipeTapTotal);
+        s.Tap(s.Right);
+        s.Tap(s.Right);
+        s.Tap(s.Right);
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(30, s.Cards.DisplayedLevel);
+        // Cards stand only from −3 to +3, and only for pages that exist up to the newest.
+        Assert.All(s.Cards.ActiveCards, c => Assert.InRange(c.NavPosition, -3, 0));
+        Assert.Equal(4, s.Cards.ActiveCards.Count);
+    }
+
+    [Fact]
+    public void TheNoBackwardsTagBlocksLowerPagesByDragArrowAndKeys()
+    {
+        using var s = new CarouselScene(newest: 30, testTag: ",pt01,pf02,");
+        Assert.False(s.Cards.AllowBackwardsSwiping);
+        s.Drag(CardsCentre, 3f, 30);
+        s.Host.StepSeconds(2f);
+        s.Tap(s.Left);
+        s.Host.PressKey(Key.Left);
+        s.Host.PressKey(Key.Home);
+        s.Host.StepSeconds(2f);
+        Assert.Equal(30, s.Cards.DisplayedLevel);
+    }
+
+    [Fact]
+    public void AHumanDragToTheRightMovesToLowerPagesAndAFlickCarriesOn()
+    {
+        using var s = new CarouselScene(newest: 30);
+        // About two card widths over half a second.
+        s.Drag(CardsCentre, 3f, 30);
+        int afterDrag = s.Cards.DisplayedLevel;
+        Assert.InRange(afterDrag, 26, 29);
+        Assert.Equal(1, LevelCardManager.SwipeTotal);
+        s.Host.StepSeconds(2f);
+        Assert.True(s.Cards.DisplayedLevel <= afterDrag);
+        Assert.Equal(s.Cards.DisplayedLevel, s.Centre.DisplayedLevelNo);
+
+        // A quick flick to the left goes back up, further than the finger moved.
+        s.Drag(CardsCentre, -1.2f, 6);
+        s.Host.StepSeconds(2f);
+        Assert.True(s.Cards.DisplayedLevel >= afterDrag + 1);
+        // One swipe counted per menu visit.
+        Assert.Equal(1, LevelCardManager.SwipeTotal);
+    }
+
+    [Theory]
+    [InlineData(0.005f, false)]
+    [InlineData(0.009f, false)]
+    [InlineData(0.05f, true)]
+    public void AReleaseWithinAHundredthOfASecondNeverFlings(float heldFor, bool flings)
+    {
+        using var s = new CarouselScene(newest: 30);
+        s.Host.TouchDown(s.ScreenOf(BesideCards));
+        s.Host.Step();
+        s.Host.TouchUp(s.ScreenOf(BesideCards + new Vector2(0.5f, 0f)));
+        s.Host.Step(1, heldFor);
+        Assert.Equal(flings, s.Cards.Velocity != 0f);
+    }
+
+    [Theory]
+    [InlineData(1.0f, false)]
+    [InlineData(0.5f, true)]
+    public void ADragOfMoreThanThreeQuartersOfAUnitMakesThePlayPressDoNothing(float away, bool opens)
+    {
+        using var s = new CarouselScene(newest: 30);
+        var play = s.Play.Transform.Position;
+        var at = new Vector2(play.X, play.Y);
+        s.Host.TouchDown(s.ScreenOf(at));
+        s.Host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            s.Host.TouchMove(s.ScreenOf(at + new Vector2(away * i / 10f, 0f)));
+            s.Host.Step();
+        }
+        s.Host.TouchMove(s.ScreenOf(at));
+        s.Host.Step(10);
+        s.Host.TouchUp();
+        s.Host.Step();
+        Assert.Equal(30, s.Cards.DisplayedLevel);
+        Assert.Equal(!opens, s.Game.InMenu);
+        if (opens) Assert.Equal(30, GameManager.CurrentPlayedLevel);
+    }
+
+    [Fact]
+    public void TheJumpButtonShowsTenOrMoreBelowTheNewestAndGlidesBack()
+    {
+        using var s = new CarouselScene(newest: 30);
+        for (int i = 0; i < 9; i++) s.Tap(s.Left);
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(21, s.Cards.DisplayedLevel);
+        Assert.False(s.Cards.IsJumpButtonShown);
+        s.Tap(s.Left);
+        s.Host.StepSeconds(0.5f);
+        Assert.True(s.Cards.IsJumpButtonShown);
+        Assert.True(s.Jump.IsActive);
+
+        s.Tap(s.Jump);
+        Assert.True(s.Cards.IsReturningToHome);
+        Assert.False(s.Play.IsActive);
+        s.Host.StepSeconds(4f);
+        Assert.Equal(30, s.Cards.DisplayedLevel);
+        Assert.False(s.Cards.IsReturningToHome);
+        Assert.False(s.Cards.IsJumpButtonShown);
+        Assert.True(s.Play.IsActive && s.Left.IsActive && s.Right.IsActive);
+    }
+
+    [Fact]
+    public void ATouchDuringTheGlideStopsItAndTheButtonsWorkAgain()
+    {
+        using var s = new CarouselScene(newest: 30);
+        s.Cards.GlideTo(5);
+        s.Host.StepSeconds(5f);
+        Assert.Equal(5, s.Cards.DisplayedLevel);
+
+        s.Tap(s.Jump);
+        s.Host.StepSeconds(0.6f);
+        int during = s.Cards.DisplayedLevel;
+        Assert.InRange(during, 6, 29);
+        // On the centre card: the touch stops the glide and opens nothing.
+        s.Host.TouchDown(s.ScreenOf(CardsCentre));
+        s.Host.Step();
+        Assert.False(s.Cards.IsReturningToHome);
+        s.Host.TouchUp();
+        s.Host.StepSeconds(1f);
+        Assert.True(s.Game.InMenu);
+        int stopped = s.Cards.DisplayedLevel;
+        Assert.InRange(stopped, during, during + 1);
+        Assert.True(s.Play.IsActive && s.Left.IsActive && s.Right.IsActive);
+        s.Tap(s.Left);
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(stopped - 1, s.Cards.DisplayedLevel);
+    }
+
+    [Fact]
+    public void AGlideAcrossThousandsOfPagesTakesAMoment()
+    {
+        using var s = new CarouselScene(newest: 3000, maxLevel: 3000);
+        s.Host.PressKey(Key.Home);
+        s.Host.StepSeconds(3f);
+        Assert.Equal(1, s.Cards.DisplayedLevel);
+        Assert.Equal([0, 1, 2, 3], s.Cards.ActiveCards.Select(c => c.NavPosition).Order());
+        Assert.Equal([1, 2, 3, 4], s.Cards.ActiveCards.OrderBy(c => c.NavPosition).Select(c => c.DisplayedLevelNo));
+        s.Host.PressKey(Key.End);
+        s.Host.StepSeconds(3f);
+        Assert.Equal(3000, s.Cards.DisplayedLevel);
+        Assert.Equal(3000, s.Centre.DisplayedLevelNo);
+        Assert.InRange(s.Cards.CardCount, LevelCardManager.BasePoolSize, 2 * LevelCardManager.BasePoolSize);
+    }
+
+    [Fact]
+    public void CompletingTheNewestPageAddsTheNextCardAndSlidesToIt()
+    {
+        using var s = new CarouselScene(newest: 5);
+        s.Cards.CompleteLevel();
+        Assert.Equal(6, LevelCardManager.CurrentMaxLevel);
+        Assert.Equal(6, KelSave.LoadInt(LevelCardManager.CURRENT_LEVEL_KEY, 1));
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(6, s.Cards.DisplayedLevel);
+        Assert.Equal(6, s.Centre.DisplayedLevelNo);
+        Assert.False(s.Centre.IsCompleted);
+        var five = s.Cards.ActiveCards.Single(c => c.DisplayedLevelNo == 5);
+        Assert.Equal(-1, five.NavPosition);
+        Assert.True(five.IsCompleted);
+        Assert.Equal(LevelCardManager.TITLE_SOLVED, five.levelTitleText!.Text);
+    }
+
+    [Fact]
+    public void CompletingTheLastPageAddsNoCard()
+    {
+        using var s = new CarouselScene(newest: 40, maxLevel: 40);
+        int before = s.Cards.ActiveCards.Count;
+        s.Cards.CompleteLevel();
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(40, LevelCardManager.CurrentMaxLevel);
+        Assert.Equal(40, s.Cards.DisplayedLevel);
+        Assert.Equal(before, s.Cards.ActiveCards.Count);
+    }
+
+    [Fact]
+    public void CompletingThePageBeforeTheLastStillReachesTheLast()
+    {
+        using var s = new CarouselScene(newest: 39, maxLevel: 40);
+        s.Cards.CompleteLevel();
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(40, s.Cards.DisplayedLevel);
+        Assert.Equal(40, s.Centre.DisplayedLevelNo);
+    }
+
+    [Theory]
+    [InlineData(Key.Left, 19)]
+    [InlineData(Key.Right, 20)]
+    [InlineData(Key.Home, 1)]
+    [InlineData(Key.PageUp, 10)]
+    public void KeysMoveTheCarouselAsItsButtonsDo(Key key, int expected)
+    {
+        using var s = new CarouselScene(newest: 20);
+        s.Host.PressKey(key);
+        s.Host.StepSeconds(3f);
+        Assert.Equal(expected, s.Cards.DisplayedLevel);
+    }
+
+    [Fact]
+    public void TheWheelStepsAndEndAndEnterPlayTheNewest()
+    {
+        using var s = new CarouselScene(newest: 20);
+        Input.AddScroll(new Vector2(0f, 1f));
+        s.Host.Step();
+        Input.AddScroll(new Vector2(0f, 1f));
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(18, s.Cards.DisplayedLevel);
+        Input.AddScroll(new Vector2(0f, -1f));
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(19, s.Cards.DisplayedLevel);
+        s.Host.PressKey(Key.End);
+        s.Host.StepSeconds(2f);
+        Assert.Equal(20, s.Cards.DisplayedLevel);
+        s.Host.PressKey(Key.Enter);
+        Assert.False(s.Game.InMenu);
+        Assert.Equal(20, GameManager.CurrentPlayedLevel);
+    }
+
+    [Fact]
+    public void PlayOpensTheCentredPageAndComingBackKeepsItInView()
+    {
+        using var s = new CarouselScene(newest: 20);
+        s.Tap(s.Left);
+        s.Tap(s.Left);
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(LevelCardManager.REPLAY_LABEL, s.Cards.playButtonLabel!.Text);
+        s.Tap(s.Play);
+        Assert.False(s.Game.InMenu);
+        Assert.Equal(18, GameManager.CurrentPlayedLevel);
+        Assert.False(s.Cards.IsViewing);
+        s.Host.StepSeconds(GameManager.LOAD_DELAY + 0.5f);
+        s.Game.ReturnToMenu(false);
+        s.Host.StepSeconds(3f);
+        Assert.True(s.Game.InMenu);
+        Assert.True(s.Cards.IsViewing);
+        Assert.Equal(18, s.Cards.DisplayedLevel);
+    }
+
+    [Theory]
+    [InlineData("{\"LevelNumber\":20,\"FoundWords\":[\"TON\"],\"HintIndices\":[]}", LevelCardManager.TITLE_IN_PROGRESS, LevelCardManager.CONTINUE_LABEL)]
+    [InlineData("{\"LevelNumber\":20,\"FoundWords\":[],\"HintIndices\":[{\"index\":{\"x\":1,\"y\":0},\"isRotated\":false}]}", LevelCardManager.TITLE_IN_PROGRESS, LevelCardManager.CONTINUE_LABEL)]
+    [InlineData("{\"LevelNumber\":20,\"FoundWords\":[],\"HintIndices\":[]}", LevelCardManager.TITLE_NEXT, LevelCardManager.PLAY_LABEL)]
+    [InlineData("{\"LevelNumber\":19,\"FoundWords\":[\"SON\"],\"HintIndices\":[]}", LevelCardManager.TITLE_NEXT, LevelCardManager.PLAY_LABEL)]
+    [InlineData("not progress", LevelCardManager.TITLE_NEXT, LevelCardManager.PLAY_LABEL)]
+    public void AHalfSolvedNewestPageSaysItIsInProgress(string stored, string title, string label)
+    {
+        using var s = new CarouselScene(newest: 20, beforeStart: () => KelSave.SaveString(PuzzleGridDisplay.ACTIVE_KEY, stored));
+        Assert.Equal(title, s.Centre.levelTitleText!.Text);
+        Assert.Equal(label, s.Cards.playButtonLabel!.Text);
+    }
+
+    [Fact]
+    public void CardsShowQuestionMarksUntilTheirPageIsSolved()
+    {
+        using var s = new CarouselScene(newest: 3);
+        var ring = s.Centre.letterRing!;
+        Assert.Equal(["?", "?", "?"], ring.textboxes.Where(t => t.Enabled).Select(t => t.Text));
+        var solved = s.Cards.ActiveCards.Single(c => c.DisplayedLevelNo == 2).letterRing!;
+        Assert.Equal(["B", "O", "N"], solved.textboxes.Where(t => t.Enabled).Select(t => t.Text));
+        Assert.All(ring.textboxes.Skip(3), t => Assert.False(t.Enabled));
+    }
+}
