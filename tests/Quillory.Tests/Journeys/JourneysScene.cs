@@ -33,10 +33,14 @@ internal sealed class JourneysScene : IDisposable
         Gems = root.AddComponent<GemManager>();
         BonusExp = root.AddComponent(new DateTimer { key = EXP_BOOST_KEY });
         BonusGems = root.AddComponent(new DateTimer { key = GEM_BOOST_KEY });
-        Scenes = root.AddComponent(new JSceneManager { allScenes = [Scene] });
+        LiteTrack = MakeScene("TestLiteTrack", thresholds ?? [100, 300, 600]);
+        var liteScene = MakeScene("TestLiteScene", [50]);
+        Scenes = root.AddComponent(new JSceneManager { allScenes = [Scene, liteScene], liteSceneTrack = LiteTrack });
         Manager = root.AddComponent(new JourneysManager
         {
             defaultScene = Scene,
+            defaultLiteScene = liteScene,
+            defaultLiteTrack = LiteTrack,
             Components = new JourneysManagerComponents
             {
                 LiteManager = Lite,
@@ -52,6 +56,7 @@ internal sealed class JourneysScene : IDisposable
 
     public HeadlessHost Host { get; }
     public JScene Scene { get; }
+    public JScene LiteTrack { get; }
     public BryLightManager Light { get; }
     public JourneysLiteManager Lite { get; }
     public GemManager Gems { get; }
