@@ -43,6 +43,7 @@ public static class GameScene
         camera.OrthographicSize = CAMERA_SIZE;
         camera.BackgroundColor = new Color(0.97f, 0.92f, 0.85f);
         camera.GameObject.AddComponent(new PortraitFit { BaseSize = CAMERA_SIZE, MinHalfWidth = 2.9f });
+        camera.GameObject.AddComponent<CameraShake>();
         BuildSky(scene, root.Transform);
 
         // The SDK comes first: it sets up the store, analytics and the game's bridge before the game wakes.
@@ -63,14 +64,13 @@ public static class GameScene
         var sound = scene.CreateObject("Sound", root.Transform);
         sound.AddComponent(new SoundManager { buttonSound = Group(0.35f, ToneSynth.Pop("button", 620f, 0.06f, 0.35f)) });
 
-        scene.CreateObject("Journeys", root.Transform).AddComponent<JourneysManager>();
-        scene.CreateObject("JourneysLite", root.Transform).AddComponent<JourneysLiteManager>();
-
         // Header: the page title while a page is up, the game's name in the menu.
         var header = scene.CreateObject("Header", root.Transform);
         header.Transform.LocalPosition = new Vector3(0f, 4.25f, 0f);
         var title = Text(scene, header.Transform, "Title", "", letterFont, 0.46f, Vector3.Zero, Ink, 40);
-        header.AddComponent(new TopExPDisplay { currentSceneText = title, defaultTitle = "Quillory" });
+        var headerDisplay = header.AddComponent(new TopExPDisplay { currentSceneText = title, defaultTitle = "Quillory" });
+
+        var journeys = JourneysBuilder.Build(scene, root.Transform, headerDisplay, header.Transform, textFont, Ink.WithAlpha(0.75f));
 
         // The catalogues, read as text resources.
         string standard = Catalogue("allPuzzles.txt");
@@ -135,7 +135,10 @@ public static class GameScene
             levelManager = menu.Cards,
             levelCompleteButton = completeButton,
             homeButton = home.Button,
+            hintManager = hints,
+            settings = journeys.Manager.Components.Settings,
         });
+        CompletionBuilder.Build(scene, root.Transform, completion, completeRoot.Transform, letterFont, Ink);
         loader.levelCompleteManager = completion;
 
         var game = managers.AddComponent(new GameManager
@@ -171,6 +174,7 @@ public static class GameScene
 
         RegisterCommands(game, puzzleManager, places);
         managers.AddComponent(new BoardAutomation { grid = grid, pool = letterPool });
+        managers.AddComponent<JourneysAutomation>();
         root.SetActive(true);
         return scene;
     }

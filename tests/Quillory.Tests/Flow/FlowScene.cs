@@ -17,7 +17,7 @@ internal sealed class FlowScene : IDisposable
     private readonly TestStore _store;
 
     public FlowScene(bool hasPlayedBefore = false, int savedLevel = 0, int maxLevel = 3, string? catalogue = null,
-        bool liteMode = false, bool withBoard = false)
+        bool liteMode = false, bool withBoard = false, bool withJourneys = false)
     {
         _store = new TestStore("quillory-flow");
         if (hasPlayedBefore) KelSave.SaveBool("HasPlayedBefore", true);
@@ -32,7 +32,8 @@ internal sealed class FlowScene : IDisposable
         Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
         Input = scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
-        scene.CreateObject("Journeys", root.Transform).AddComponent<JourneysManager>();
+        if (withJourneys) BuildJourneys(scene, root);
+        else scene.CreateObject("Journeys", root.Transform).AddComponent<JourneysManager>();
 
         var managers = scene.CreateObject("Managers", root.Transform);
         Cards = managers.AddComponent(new LevelCardManager { maxLevel = maxLevel });
@@ -88,6 +89,24 @@ internal sealed class FlowScene : IDisposable
     public GameButton Home { get; }
     public GameObject HomeHolder { get; }
     public GameButton CompleteButton { get; }
+
+    /// <summary>The Journeys scene that receives experience (levels at 100, 300 and 600), when built.</summary>
+    public JScene? JourneysScene { get; private set; }
+
+    // Light mode decided off, a purse and one scene, so finished pages pay as in the game.
+    private void BuildJourneys(Scene scene, GameObject root)
+    {
+        var go = scene.CreateObject("Journeys", root.Transform);
+        go.AddComponent<BryLightManager>();
+        var gems = go.AddComponent<GemManager>();
+        JourneysScene = Journeys.JourneysScene.MakeScene("FlowScene", [100, 300, 600]);
+        var scenes = go.AddComponent(new JSceneManager { allScenes = [JourneysScene] });
+        go.AddComponent(new JourneysManager
+        {
+            defaultScene = JourneysScene,
+            Components = new JourneysManagerComponents { JSceneManager = scenes, GemManager = gems },
+        });
+    }
 
     public GameButton MakeButton(string name, GameObject parent, Vector2 world)
     {

@@ -96,6 +96,9 @@ public sealed class StartUpAndFlowTests
 
         // The last page: solving it and pressing the level-complete button goes back to the menu.
         LevelCompleteManager.SetLevelComplete();
+        Assert.False(s.CompleteButton.IsActive);
+        // The button comes up once the end-of-page picture has played.
+        s.Host.StepSeconds(3f);
         Assert.True(s.CompleteButton.IsActive);
         s.Tap(s.CompleteButton);
         Assert.Equal(-1, GameManager.CurrentPlayedLevel);

@@ -1,23 +1,47 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Quillory.Engine;
 using Quillory.Kel;
 
 namespace Quillory;
 
 /// <summary>
-/// Ends a solved page: stops the timer, unlocks the next page after the newest one, and shows the
-/// level-complete button. Rewards and the end-of-page picture come with the completion work.
+/// Ends a solved page: stops the timer, pays a newest page and unlocks the next one, clears the stored
+/// progress, plays the star, sunbeams, camera shake and dancing tiles, then shows the level-complete button.
 /// </summary>
 public sealed class LevelCompleteManager : Component
 {
     public static LevelCompleteManager? _main;
 
+    private const float TREMBLE_RADIUS = 0.4f;
+    private const float STAR_HOLD = 1.5f;
+
     public QuilloryPuzzleManager? puzzleManager;
     public PuzzleGridDisplay? grid;
-    public LetterPoolCreator? letterPool;
-    public LetterPoolSwiping? swiping;
     public LevelCardManager? levelManager;
     public LevelCompleteButton? levelCompleteButton;
     public GameButton? homeButton;
+    public LetterPoolSwiping? swiping;
+    public HintManager? hintManager;
+    public LetterPoolCreator? letterPool;
+    public Puffer? levelCompleteSpinPuffer;
+    public Puffer? starPuffer;
+    public Puffer? sunbeamsPuffer;
+    public JourneysFader? starFader;
+    public SpriteRenderer? starSR;
+    public Sprite? starGold;
+    public Sprite? starGray;
+    public SoundGroup? completeLevelJingle;
+    public SoundGroup? levelCompleteSound;
+    public float starCashInDelay = 0.9f;
+    public TextRenderer? expGainText;
+    public JourneysSettings? settings;
+
+    /// <summary>The picture's root; the sequence puts it over the middle of the crossword.</summary>
+    public Transform? starHolder;
+
+    private Routine? _endRoutine;
 
     /// <summary>The page on the board is complete.</summary>
     public static bool LevelComplete { get; private set; }
@@ -27,6 +51,12 @@ public sealed class LevelCompleteManager : Component
 
     public static bool IsNewLevel =>
         _main?.puzzleManager != null && _main.puzzleManager.CurrentLevelNo >= LevelCardManager.CurrentMaxLevel;
+
+    /// <summary>The last reward paid, for the label and for checks.</summary>
+    public PageReward LastReward { get; private set; }
+
+    /// <summary>The end-of-page sequence is playing.</summary>
+    public bool InSequence => _endRoutine is { IsDone: false };
 
     protected override void Awake()
     {
@@ -53,24 +83,116 @@ public sealed class LevelCompleteManager : Component
         m.swiping?.StopHintImmediate(true);
         if (NewLevelComplete)
         {
-            KelSave.SaveString("WS_ActiveWordList", "");
-            // The next newest page is a fresh start, not a resume of this one: it must be counted as started.
-            KelSave.SaveBool(QuilloryPuzzleManager.LEVEL_IN_PROGRESS_KEY, false);
-            if (m.homeButton != null) m.homeButton.IsActive = false;
-            m.levelManager?.CompleteLevel();
+            m.CompleteNewLevel();
+            if (m.starSR != null && m.starGold != null) m.starSR.Sprite = m.starGold;
             BonusWordManager.ClearBonusList();
         }
         else
         {
+            m.levelManager?.CompleteOldLevel();
             KelSave.SaveString("WS_PrevWordList", "");
+            if (m.starSR != null && m.starGray != null) m.starSR.Sprite = m.starGray;
+            // A replayed page pays nothing; no label from an earlier page may linger.
+            if (m.expGainText != null) m.expGainText.Text = "";
         }
         KelUniques.Shared?.PuzzleComplete();
         // A finished page is a moment worth keeping: its saves go into the store's main file.
         KelSave.Flush();
         m.grid?.SetTileLevelCompletes();
-        // The end-of-page sequence opens by putting the ring away.
-        m.letterPool?.HideLettersForLevelComplete();
+        m.StopRoutine(m._endRoutine);
+        m._endRoutine = m.StartRoutine(m.EndOfPage());
+    }
+
+    private void CompleteNewLevel()
+    {
+        int letters = grid?.LetterCount ?? 0;
+        KelSave.SaveString("WS_ActiveWordList", "");
+        // The next newest page is a fresh start, not a resume of this one: it must be counted as started.
+        KelSave.SaveBool(QuilloryPuzzleManager.LEVEL_IN_PROGRESS_KEY, false);
+        if (homeButton != null) homeButton.IsActive = false;
+        levelManager?.CompleteLevel();
+
+        int a = EngineRandom.Range(7, 10);
+        int g = EngineRandom.Range(20, 30);
+        string tag = KelAnalytics.Shared.Data.kelTestTag ?? "";
+        bool atMax = JSceneManager.ActiveScene?.IsMaxLevel ?? false;
+        bool star = JourneysLiteManager.IsStarMode;
+        var reward = PageReward.For(letters, a, g, tag, atMax, star);
+        KelDebug.LogC("Grid letter count " + letters + " " + Math.Clamp(25 * letters - 25, 50, 200));
+        KelDebug.LogC("complete new");
+        if (atMax) KelDebug.LogC("set 0");
+        LastReward = reward;
+
+        if (reward.ExP > 0)
+        {
+            JourneysManager.AddExP(reward.ExP, allowDouble: true);
+            SetLabel(string.Format(CultureInfo.InvariantCulture, "+{0}ExP", reward.ExP));
+        }
+        else
+        {
+            SetLabel(string.Format(CultureInfo.InvariantCulture, "+{0}<sprite=2 tint>", reward.Gems));
+        }
+        JourneysManager.AddGems(reward.Gems, allowDouble: !star);
+        hintManager?.TickFingerHintAmountDown();
+        if (JourneysLiteManager.IsLiteMode) settings?.CloseSettings(false);
+    }
+
+    private void SetLabel(string text)
+    {
+        if (expGainText != null) expGainText.Text = text;
+    }
+
+    private IEnumerator EndOfPage()
+    {
+        completeLevelJingle?.PlayRandom();
+        letterPool?.HideLettersForLevelComplete();
+        PlaceOverGrid();
+        var star = starSR != null ? starSR.Transform : null;
+        if (star != null && starPuffer != null) star.LocalScale = new Vector3(starPuffer.puffScale, starPuffer.puffScale, 1f);
+        if (starSR != null)
+        {
+            starSR.Color = starSR.Color.WithAlpha(0f);
+            starSR.SortingOrder = 3;
+        }
+        starFader?.FadeIn();
+        levelCompleteSound?.PlayRandom();
+
+        // The star trembles before it bursts.
+        for (float t = 0f; t < starCashInDelay; t += Time.DeltaTime)
+        {
+            if (star != null)
+            {
+                Vector2 target = EngineRandom.InsideUnitCircle * TREMBLE_RADIUS;
+                Vector2 p = QuilloryHelpers.Lerp_DeltaTime(star.LocalPosition, target, 1000f);
+                star.LocalPosition = new Vector3(p.X, p.Y, 0f);
+            }
+            yield return null;
+        }
+
+        if (star != null) star.LocalPosition = Vector3.Zero;
+        levelCompleteSpinPuffer?.PuffIn();
+        sunbeamsPuffer?.PuffFull();
+        CameraShake.Main?.Shake(0.45f);
+        if (starSR != null) starSR.SortingOrder = 60;
+        starPuffer?.PuffOut();
+        yield return Wait.Seconds(STAR_HOLD);
+
+        starFader?.FadeOut();
         RevealLevelButton(true);
+
+        while (JourneysManager.InJourneysAnimation) yield return null;
+        KelUniques.Shared?.TryGameWonInterstitial(out _);
+        _endRoutine = null;
+    }
+
+    private void PlaceOverGrid()
+    {
+        if (starHolder == null || grid?.tileHolder == null) return;
+        var tiles = grid.tileHolder;
+        float scale = tiles.LocalScale.X * grid.tileSize;
+        var centre = grid.Settings.CenterIndex;
+        var p = tiles.Position + new Vector3(centre.X * scale, centre.Y * scale, 0f);
+        starHolder.Position = new Vector3(p.X, p.Y, 0f);
     }
 
     public static void RevealLevelButton(bool reveal)
@@ -96,5 +218,44 @@ public sealed class LevelCompleteManager : Component
         m.levelCompleteButton?.SetClickable(false);
     }
 
-    public void HideLevelCompleteItems() { }
+    /// <summary>The page is put away: the picture goes with it.</summary>
+    public void HideLevelCompleteItems()
+    {
+        StopRoutine(_endRoutine);
+        _endRoutine = null;
+        starFader?.FadeOut();
+        sunbeamsPuffer?.PuffOut();
+        levelCompleteSpinPuffer?.PuffOut();
+    }
+
+    /// <summary>Developer shortcut: completes the page on the board at once, paying a newest page without the picture.</summary>
+    public void DevCompleteNewLevel()
+    {
+        var game = GameManager.Main;
+        if ((game != null && game.InMenu) || JourneysManager.InJourneysAnimation || LevelComplete) return;
+        LevelComplete = true;
+        puzzleManager?.StopTiming();
+        grid?.RevealAllTiles();
+        NewLevelComplete = IsNewLevel;
+        if (NewLevelComplete)
+        {
+            if (homeButton != null) homeButton.IsActive = false;
+            levelManager?.CompleteLevel();
+            int w = puzzleManager?.Width ?? 0;
+            int exp = Math.Clamp(EngineRandom.Range(0, 25) + 25 * w - 100, 50, 160);
+            int gems = Math.Clamp(EngineRandom.Range(12, 25) + EngineRandom.Range(14, 18) * (w - 6), 10, 100);
+            if (JSceneManager.ActiveScene?.IsMaxLevel ?? false)
+            {
+                gems += (int)Math.Ceiling(0.3 * exp);
+                if (gems != 0) JourneysManager.AddGems(gems, false);
+            }
+            else
+            {
+                JourneysManager.AddGems(gems, false);
+                JourneysManager.AddExP(exp, false);
+            }
+        }
+        KelUniques.Shared?.PuzzleComplete();
+        RevealLevelButton(true);
+    }
 }

@@ -32,6 +32,9 @@ public sealed class HintManager : Component
 
     public void UpdateEnergyDisplay() { }
 
+    /// <summary>A finished page counts towards the finger hint's schedule; the schedule comes with the hints.</summary>
+    public void TickFingerHintAmountDown() { }
+
     public void UpdateButtonDisplay() { }
 
     public void SpendEnergy(int amount) => Energy = Math.Max(0, Energy - amount);

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Quillory.Engine;
+using Quillory.Kel;
+
+namespace Quillory;
+
+/// <summary>
+/// Builds the end-of-page picture over the grid (a turning glow, sunbeams and the star) and the reward label
+/// over the level-complete button, and hands them to the completion manager.
+/// </summary>
+public static class CompletionBuilder
+{
+    private static readonly Color Warm = new(1f, 0.9f, 0.62f);
+
+    public static void Build(Scene scene, Transform parent, LevelCompleteManager manager, Transform labelParent, Font font, Color labelColor)
+    {
+        var holder = scene.CreateObject("LevelCompletePicture", parent);
+        manager.starHolder = holder.Transform;
+
+        var spin = scene.CreateObject("Spin", holder.Transform);
+        var spinSR = spin.AddComponent<SpriteRenderer>();
+        spinSR.Sprite = CompletionArt.Sunbeams;
+        spinSR.Color = Warm.WithAlpha(0.55f);
+        spinSR.SortingOrder = 1;
+        spin.AddComponent(new Rotator { speed = 18f });
+        var spinPuffer = spin.AddComponent(new Puffer { defaultScale = 0f, puffScale = 2.6f, puffInDuration = 0.6f, puffOutDuration = 0.4f });
+        spinPuffer.SetScaleImmediate(0f);
+
+        var beams = scene.CreateObject("Sunbeams", holder.Transform);
+        var beamsSR = beams.AddComponent<SpriteRenderer>();
+        beamsSR.Sprite = CompletionArt.Sunbeams;
+        beamsSR.Color = Color.White.WithAlpha(0.85f);
+        beamsSR.SortingOrder = 2;
+        beams.Transform.LocalRotation = 22.5f;
+        var beamsPuffer = beams.AddComponent(new Puffer
+        {
+            defaultScale = 0f, puffScale = 3.4f, puffInDuration = 0.35f, midDelay = 0.5f, puffOutDuration = 0.6f,
+        });
+        beamsPuffer.SetScaleImmediate(0f);
+
+        var star = scene.CreateObject("Star", holder.Transform);
+        var starSR = star.AddComponent<SpriteRenderer>();
+        starSR.Sprite = CompletionArt.StarGold;
+        starSR.Color = Color.White.WithAlpha(0f);
+        starSR.SortingOrder = 3;
+        var starPuffer = star.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1.5f, puffOutDuration = 0.35f });
+        var starFader = star.AddComponent(new JourneysFader
+        {
+            sr = starSR, hiddenColor = Color.White.WithAlpha(0f), revealColor = Color.White, inDuration = 0.25f, outDuration = 0.3f,
+        });
+
+        var label = SceneArt.Text(scene, labelParent, "RewardLabel", "", font, 0.42f, new Vector3(0f, 0.95f, 0f), labelColor, 62);
+        label.InlineSprites = [null, null, CompletionArt.Gem];
+
+        manager.levelCompleteSpinPuffer = spinPuffer;
+        manager.sunbeamsPuffer = beamsPuffer;
+        manager.starPuffer = starPuffer;
+        manager.starFader = starFader;
+        manager.starSR = starSR;
+        manager.starGold = CompletionArt.StarGold;
+        manager.starGray = CompletionArt.StarGray;
+        manager.expGainText = label;
+        manager.completeLevelJingle = Group(0.35f, ToneSynth.Notes("page-solved", [523.25f, 659.25f, 783.99f, 1046.5f], 0.11f, 0.4f));
+        manager.levelCompleteSound = Group(0.3f, ToneSynth.Chime("star", 1318.5f, 0.9f, 0.35f));
+    }
+
+    private static SoundGroup Group(float volume, AudioClip clip) =>
+        new() { sounds = [clip], defaultVolume = volume, defaultPitch = 1f, defaultPitchVariability = 0.02f };
+}

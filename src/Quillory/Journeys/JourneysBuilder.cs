@@ -1,0 +1,62 @@
+using System.Numerics;
+using Quillory.Engine;
+
+namespace Quillory;
+
+/// <summary>
+/// Builds the Journeys parts in the order they must wake: light mode first (nothing is paid before it is
+/// decided), then the lite manager, purse, boost timers, scene manager and the coordinator that starts them.
+/// The design data comes from content/journeys.
+/// </summary>
+public static class JourneysBuilder
+{
+    public sealed record Parts(JourneysManager Manager, GemManager Gems, DateTimer BonusExp, DateTimer BonusGems);
+
+    /// <param name="boostTextParent">Where the boost countdowns sit (under the header); they show only while a boost runs.</param>
+    public static Parts Build(Scene scene, Transform parent, TopExPDisplay? header, Transform? boostTextParent, Font font, Color textColor)
+    {
+        var design = JourneysContent.LoadDesign();
+        var defaultScene = JourneysContent.LoadScene(JourneysContent.DEFAULT_SCENE_FILE);
+        var liteTrack = JourneysContent.LoadScene(JourneysContent.LITE_TRACK_FILE);
+
+        var root = scene.CreateObject("Journeys", parent);
+        root.AddComponent<BryLightManager>();
+        var lite = root.AddComponent(new JourneysLiteManager
+        {
+            liteTestTag = design.liteTestTag,
+            starModeTestTag = design.starModeTestTag,
+        });
+        var gems = root.AddComponent<GemManager>();
+        var exp = Boost(scene, root, design.doubleExpBoost!, boostTextParent, font, textColor, -1.2f);
+        var gemBoost = Boost(scene, root, design.doubleGemsBoost!, boostTextParent, font, textColor, 1.2f);
+        var scenes = root.AddComponent(new JSceneManager { allScenes = [defaultScene], liteSceneTrack = liteTrack });
+        var manager = root.AddComponent(new JourneysManager
+        {
+            defaultScene = defaultScene,
+            // Lite mode plays in the same world; its levels run on the lite track.
+            defaultLiteScene = defaultScene,
+            defaultLiteTrack = liteTrack,
+            Components = new JourneysManagerComponents
+            {
+                LiteManager = lite,
+                JSceneManager = scenes,
+                GemManager = gems,
+                TopExPDisplay = header,
+                BonusExp = exp,
+                BonusGems = gemBoost,
+            },
+        });
+        return new Parts(manager, gems, exp, gemBoost);
+    }
+
+    private static DateTimer Boost(Scene scene, GameObject root, BoostTimerFile file, Transform? textParent, Font font, Color color, float x)
+    {
+        TextRenderer? text = null;
+        if (textParent != null)
+        {
+            text = SceneArt.Text(scene, textParent, "Boost " + file.key, "", font, 0.22f, new Vector3(x, -0.42f, 0f), color, 40);
+            text.GameObject.SetActive(false);
+        }
+        return root.AddComponent(new DateTimer { key = file.key, displayString = file.displayString, timerTextbox = text });
+    }
+}
