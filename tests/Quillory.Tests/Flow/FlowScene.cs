@@ -140,6 +140,8 @@ internal sealed class FlowScene : IDisposable
     {
         JourneysLiteManager.IsLiteMode = false;
         Host.Dispose();
+        // The host does not destroy its objects; the scene a test made must not leak into the next.
+        JSceneManager.ActiveScene = null;
         _store.Dispose();
     }
 }

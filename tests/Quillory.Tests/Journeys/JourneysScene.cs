@@ -91,6 +91,8 @@ internal sealed class JourneysScene : IDisposable
     {
         Host.Dispose();
         JourneysLiteManager.IsLiteMode = false;
+        // The host does not destroy its objects; the scene a test made must not leak into the next.
+        JSceneManager.ActiveScene = null;
         JourneysLiteManager.IsStarMode = false;
         _store.Dispose();
     }
