@@ -10,12 +10,14 @@ namespace Quillory.CatalogueBuilder;
 public sealed class CatalogueGenerator
 {
     private readonly WordPool _pool;
+    private readonly DifficultyCurve _curve;
     private readonly PageBuilder _builder;
     private readonly int _seed;
 
-    public CatalogueGenerator(WordPool pool, CatalogueValidator validator, int seed)
+    public CatalogueGenerator(WordPool pool, DifficultyCurve curve, CatalogueValidator validator, int seed)
     {
         _pool = pool;
+        _curve = curve;
         _builder = new PageBuilder(validator);
         _seed = seed;
     }
@@ -65,9 +67,9 @@ public sealed class CatalogueGenerator
         var result = new LetterSet[pages];
         for (int p = 0; p < pages; p++)
         {
-            PagePlan plan = DifficultyCurve.For(kind, p + 1);
+            PagePlan plan = _curve.For(kind, p + 1);
             plans[p] = plan;
-            var key = (plan.Letters, plan.MinWords, plan.MaxSeedLevel);
+            var key = (plan.Letters, plan.MinWords, plan.MaxRank);
             if (!decks.TryGetValue(key, out Deck? deck)) decks[key] = deck = new Deck(Candidates(plan), rng);
             LetterSet set = deck.Draw(s => !recentSet.Contains(s.Key));
             result[p] = set;
@@ -80,12 +82,11 @@ public sealed class CatalogueGenerator
 
     private List<LetterSet> Candidates(PagePlan plan)
     {
-        var all = _pool.SetsOfLength(plan.Letters).Where(s => s.Words.Count >= plan.MinWords && s.FullWords.Count > 0).ToList();
-        var familiar = all.Where(s => s.SeedLevel <= plan.MaxSeedLevel).ToList();
-        // Too few familiar sets would force repeats; widen to the whole list rather than repeat.
-        var chosen = familiar.Count >= 2 * CatalogueValidator.REPEAT_WINDOW || familiar.Count == all.Count ? familiar : all;
-        if (chosen.Count <= CatalogueValidator.REPEAT_WINDOW)
-            throw new InvalidOperationException($"only {chosen.Count} letter sets of {plan.Letters} letters with {plan.MinWords}+ words");
+        var chosen = _pool.SetsOfLength(plan.Letters).Where(s => s.Suits(plan.MaxRank, plan.MinWords)).ToList();
+        // Few sets are fine for the handful of tiny first pages; the deck says when a run of pages runs out.
+        if (chosen.Count == 0)
+            throw new InvalidOperationException($"only {chosen.Count} letter sets of {plan.Letters} letters with a full-length word " +
+                                                $"and {plan.MinWords}+ words within rank {plan.MaxRank}: loosen the curve");
         return chosen;
     }
 
@@ -119,25 +120,9 @@ public sealed class CatalogueGenerator
                 }
                 _left.Clear();
             }
-            throw new InvalidOperationException("no letter set left outside the repeat window");
+            throw new InvalidOperationException($"only {_all.Count} letter sets suit these pages, too few to keep them apart " +
+                                                $"by {CatalogueValidator.REPEAT_WINDOW} pages: loosen the curve");
         }
-    }
-
-    /// <summary>The report printed after a build.</summary>
-    public static string Report(Result r)
-    {
-        var sb = new System.Text.StringBuilder();
-        var pages = r.Pages;
-        sb.AppendLine($"{CatalogueFiles.FileName(r.Kind)}: {pages.Length} pages");
-        var hist = pages.GroupBy(p => p.Data.availableLetters!.Length).OrderBy(g => g.Key);
-        sb.AppendLine("  letters: " + string.Join("  ", hist.Select(g => $"{g.Key}:{g.Count()}")));
-        sb.AppendLine($"  words per page: mean {pages.Average(p => p.Data.wordList!.Length):0.00}, " +
-                      $"min {pages.Min(p => p.Data.wordList!.Length)}, max {pages.Max(p => p.Data.wordList!.Length)}");
-        sb.AppendLine($"  grid: mean {pages.Average(p => p.Data.w):0.0} x {pages.Average(p => p.Data.h):0.0}, " +
-                      $"largest side {pages.Max(p => Math.Max(p.Data.w, p.Data.h))}");
-        sb.AppendLine($"  spikes: {r.Plans.Count(s => s.Spike)}; rejected layout attempts: {pages.Sum(p => p.RejectedAttempts)}; " +
-                      $"words dropped to fit: {pages.Sum(p => p.DroppedWords)}");
-        return sb.ToString();
     }
 
     public static Stopwatch StartTimer() => Stopwatch.StartNew();

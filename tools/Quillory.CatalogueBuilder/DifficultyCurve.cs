@@ -1,73 +1,116 @@
+using Quillory.Engine;
+
 namespace Quillory.CatalogueBuilder;
 
 /// <summary>
-/// The designed difficulty of each page. Letter counts step up from 3 to 7 in bands; inside a band the
-/// number of words grows from the band's low to its high. The easy curve stays longer in each band and
-/// asks for fewer words; the spiky one is the easy curve with a harder page every few pages.
+/// The designed difficulty of each page, read from the curve file. A slow ramp sets the letters and words of
+/// a page (a letter count between two whole numbers mixes the two, spread evenly over the pages); from a
+/// given page on a repeated rhythm of page kinds turns some pages into harder, bigger or breather pages,
+/// and a spiky catalogue adds a spike every few pages. The rarest word a page may use steps up by page.
 /// </summary>
-public static class DifficultyCurve
+public sealed class DifficultyCurve
 {
-    /// <summary>Every this many pages the spiky catalogue has a harder page.</summary>
-    public const int SPIKE_EVERY = 6;
+    /// <summary>Where the curve file lives, under the repository root.</summary>
+    public static readonly string[] DefaultPath = { "tools", "wordlist", "curves.json" };
 
-    // First page of a band, its letters, and the word counts at its start and end. The last band runs on.
-    private sealed record Band(int FromPage, int Letters, int WordsLow, int WordsHigh);
+    // The golden ratio's fraction spreads the pages of the higher letter count evenly, without a period.
+    private const double SPREAD = 0.6180339887498949;
 
-    private static readonly Band[] _standard =
+    private readonly Dictionary<CatalogueKind, CurveFile.Catalogue> _curves = new();
+    private readonly Dictionary<string, CurveFile.PageKind> _kinds;
+
+    private DifficultyCurve(CurveFile file, string source)
     {
-        new(1, 3, 2, 3),
-        new(4, 4, 3, 5),
-        new(16, 5, 4, 7),
-        new(61, 6, 5, 9),
-        new(201, 7, 6, 10),
-    };
-
-    private static readonly Band[] _easy =
-    {
-        new(1, 3, 2, 3),
-        new(9, 4, 3, 4),
-        new(41, 5, 3, 6),
-        new(151, 6, 4, 7),
-        new(501, 7, 5, 8),
-    };
-
-    // How many pages the last band takes to reach its top word count.
-    private const int LAST_BAND_RAMP = 800;
-
-    public static PagePlan For(CatalogueKind kind, int page)
-    {
-        return kind switch
+        _kinds = file.kinds ?? throw Bad(source, "kinds", "missing");
+        foreach (CatalogueKind kind in CatalogueFiles.All)
         {
-            CatalogueKind.Standard => FromBands(_standard, page, commonUntil: 60),
-            CatalogueKind.Easy => FromBands(_easy, page, commonUntil: 150),
-            _ => Spiky(page),
-        };
-    }
-
-    private static PagePlan Spiky(int page)
-    {
-        PagePlan easy = FromBands(_easy, page, commonUntil: 150);
-        if (page < SPIKE_EVERY || page % SPIKE_EVERY != 0) return easy;
-        // One more letter than the easy page around it, and the word count of the top of that band.
-        int letters = Math.Min(WordPool.MAX_LETTERS, easy.Letters + 1);
-        Band band = _easy.Last(b => b.Letters <= letters);
-        int words = Math.Max(band.WordsHigh, easy.TargetWords + 2);
-        return new PagePlan(letters, band.WordsLow, words, easy.MaxSeedLevel, Spike: true);
-    }
-
-    private static PagePlan FromBands(Band[] bands, int page, int commonUntil)
-    {
-        int index = 0;
-        for (int i = 0; i < bands.Length; i++)
-        {
-            if (page >= bands[i].FromPage) index = i;
+            string name = kind.ToString();
+            if (file.catalogues == null || !file.catalogues.TryGetValue(name, out CurveFile.Catalogue? c))
+                throw Bad(source, "catalogues." + name, "missing");
+            Check(c, source, "catalogues." + name);
+            _curves[kind] = c;
         }
-        Band band = bands[index];
-        int length = index + 1 < bands.Length ? bands[index + 1].FromPage - band.FromPage : LAST_BAND_RAMP;
-        double t = Math.Clamp((page - band.FromPage) / (double)Math.Max(1, length - 1), 0, 1);
-        int target = (int)Math.Round(band.WordsLow + (band.WordsHigh - band.WordsLow) * t);
-        // Early pages use everyday long words; later ones any of the common list.
-        int seedLevel = page <= commonUntil ? 20 : 35;
-        return new PagePlan(band.Letters, band.WordsLow, target, seedLevel, Spike: false);
+        int[] bands = file.reportBands ?? throw Bad(source, "reportBands", "missing");
+        if (bands.Length == 0 || bands[0] != 1 || !Ascending(bands)) throw Bad(source, "reportBands", "must start at 1 and rise");
+        ReportBands = bands;
     }
+
+    /// <summary>First pages of the report's bands.</summary>
+    public IReadOnlyList<int> ReportBands { get; }
+
+    public static DifficultyCurve Load(string path) => Parse(File.ReadAllText(path), path);
+
+    /// <summary>The curve of a curve-file text; a malformed file throws <see cref="InvalidDataException"/> naming the member.</summary>
+    public static DifficultyCurve Parse(string json, string source)
+    {
+        if (!Json.TryDeserialize(json, strict: true, out CurveFile? file) || file == null)
+            throw new InvalidDataException($"{source}: not a curve file (strict JSON with only the documented members)");
+        return new DifficultyCurve(file, source);
+    }
+
+    public PagePlan For(CatalogueKind kind, int page)
+    {
+        CurveFile.Catalogue c = _curves[kind];
+        (double letters, double words) = Ramp(c.ramp!, page);
+        int baseLetters = (int)Math.Floor(letters + Frac(page * SPREAD));
+
+        string kindName = "steady";
+        bool spike = c.spikeEvery > 0 && page % c.spikeEvery == 0;
+        if (spike) kindName = c.spikeKind!;
+        else if (page >= c.rhythmFrom && c.rhythm!.Length > 0) kindName = c.rhythm[(page - c.rhythmFrom) % c.rhythm.Length];
+        CurveFile.PageKind pageKind = _kinds.TryGetValue(kindName, out var k) ? k : new CurveFile.PageKind();
+
+        int n = Math.Clamp(baseLetters + pageKind.letters, WordPool.MIN_LETTERS, c.maxLetters);
+        int minWords = c.minWords![n - WordPool.MIN_LETTERS];
+        int target = Math.Max(minWords, (int)Math.Round(words, MidpointRounding.AwayFromZero) + pageKind.words);
+        int maxRank = c.ranks!.Last(s => s.from <= page).maxRank;
+        return new PagePlan(n, minWords, target, maxRank, kindName, pageKind.longWords, spike);
+    }
+
+    private static (double Letters, double Words) Ramp(CurveFile.RampPoint[] ramp, int page)
+    {
+        if (page <= ramp[0].page) return (ramp[0].letters, ramp[0].words);
+        for (int i = 1; i < ramp.Length; i++)
+        {
+            if (page > ramp[i].page) continue;
+            CurveFile.RampPoint a = ramp[i - 1], b = ramp[i];
+            double t = (page - a.page) / (double)(b.page - a.page);
+            return (a.letters + (b.letters - a.letters) * t, a.words + (b.words - a.words) * t);
+        }
+        return (ramp[^1].letters, ramp[^1].words);
+    }
+
+    private static double Frac(double x) => x - Math.Floor(x);
+
+    private void Check(CurveFile.Catalogue c, string source, string at)
+    {
+        if (c.ramp == null || c.ramp.Length == 0 || c.ramp[0].page != 1 || !Ascending(c.ramp.Select(p => p.page).ToArray()))
+            throw Bad(source, at + ".ramp", "must start at page 1 and rise");
+        if (c.ramp.Any(p => p.letters < WordPool.MIN_LETTERS || p.letters > WordPool.MAX_LETTERS || p.words < 1))
+            throw Bad(source, at + ".ramp", $"letters must lie in {WordPool.MIN_LETTERS}..{WordPool.MAX_LETTERS}, words be 1 or more");
+        if (c.ranks == null || c.ranks.Length == 0 || c.ranks[0].from != 1 || !Ascending(c.ranks.Select(r => r.from).ToArray())
+            || c.ranks.Any(r => r.maxRank < 1))
+            throw Bad(source, at + ".ranks", "must start at page 1, rise, and allow a rank of 1 or more");
+        if (c.minWords == null || c.minWords.Length != WordPool.MAX_LETTERS - WordPool.MIN_LETTERS + 1 || c.minWords.Any(m => m < 1))
+            throw Bad(source, at + ".minWords", "needs one count of 1 or more for each letter count 3 to 7");
+        if (c.maxLetters < WordPool.MIN_LETTERS || c.maxLetters > WordPool.MAX_LETTERS)
+            throw Bad(source, at + ".maxLetters", $"must lie in {WordPool.MIN_LETTERS}..{WordPool.MAX_LETTERS}");
+        if (c.rhythm == null) throw Bad(source, at + ".rhythm", "missing");
+        foreach (string? kind in c.rhythm.Append(c.spikeEvery > 0 ? c.spikeKind : "steady"))
+        {
+            if (kind != "steady" && (kind == null || !_kinds.ContainsKey(kind)))
+                throw Bad(source, at, $"names the page kind \"{kind}\", which kinds does not define");
+        }
+    }
+
+    private static bool Ascending(int[] values)
+    {
+        for (int i = 1; i < values.Length; i++)
+        {
+            if (values[i] <= values[i - 1]) return false;
+        }
+        return true;
+    }
+
+    private static InvalidDataException Bad(string source, string member, string problem) => new($"{source}: {member}: {problem}");
 }

@@ -1,4 +1,7 @@
 namespace Quillory.CatalogueBuilder;
 
-/// <summary>A word a grid may use, with the SCOWL level at which it is first listed (lower is commoner).</summary>
-public sealed record GridWord(string Word, int Level);
+/// <summary>
+/// A word a grid may use, with the SCOWL level at which it is first listed and its rank in the word-frequency
+/// list (1 is the commonest word; lower is commoner for both).
+/// </summary>
+public sealed record GridWord(string Word, int Level, int Rank);

@@ -11,7 +11,6 @@ public sealed class LetterSet
         Key = key;
         Words = words;
         FullWords = words.Where(w => w.Word.Length == key.Length).ToList();
-        SeedLevel = FullWords.Count == 0 ? int.MaxValue : FullWords.Min(w => w.Level);
     }
 
     public string Key { get; }
@@ -20,6 +19,10 @@ public sealed class LetterSet
     /// <summary>Words that use every letter.</summary>
     public IReadOnlyList<GridWord> FullWords { get; }
 
-    /// <summary>The commonest level among the full-length words: how familiar the page's long word is.</summary>
-    public int SeedLevel { get; }
+    /// <summary>The words no rarer than <paramref name="maxRank"/>, in the set's order.</summary>
+    public IEnumerable<GridWord> Within(int maxRank) => Words.Where(w => w.Rank <= maxRank);
+
+    /// <summary>Whether a page limited to <paramref name="maxRank"/> finds a full-length word and enough others here.</summary>
+    public bool Suits(int maxRank, int minWords) =>
+        FullWords.Any(w => w.Rank <= maxRank) && Within(maxRank).Take(minWords).Count() >= minWords;
 }

@@ -65,21 +65,21 @@ public sealed class PageBuilder
     }
 
     /// <summary>
-    /// The full-length word first, then the others, commonest first, up to the page's target; the layout
-    /// places them longest first.
+    /// The full-length word first, then the others up to the page's target, none rarer than the page allows:
+    /// commonest first, or longest first on a page that asks for long words. The layout places them longest
+    /// first.
     /// </summary>
     private static List<string> ChooseWords(PagePlan plan, LetterSet set, SeededRandom rng)
     {
-        var full = set.FullWords.Where(w => w.Level <= plan.MaxSeedLevel).ToList();
-        if (full.Count == 0) full = set.FullWords.Where(w => w.Level == set.SeedLevel).ToList();
+        var full = set.FullWords.Where(w => w.Rank <= plan.MaxRank).ToList();
+        if (full.Count == 0) throw new InvalidOperationException($"letter set {set.Key} has no full-length word within rank {plan.MaxRank}");
         GridWord seed = full[rng.Range(0, full.Count)];
 
-        var others = set.Words.Where(w => w.Word != seed.Word).ToList();
+        var others = set.Within(plan.MaxRank).Where(w => w.Word != seed.Word).ToList();
         rng.Shuffle(others);
-        // Spikes reach further into the list for longer words; ordinary pages keep to familiar ones.
         var ranked = others
-            .OrderBy(w => LevelBucket(w.Level))
-            .ThenBy(w => plan.Spike ? -w.Word.Length : 0)
+            .OrderBy(w => plan.LongWords ? -w.Word.Length : 0)
+            .ThenBy(w => CommonnessBucket(w.Rank))
             .Take(Math.Max(0, plan.TargetWords - 1))
             .ToList();
 
@@ -96,7 +96,8 @@ public sealed class PageBuilder
             .ToList();
     }
 
-    private static int LevelBucket(int level) => level <= 10 ? 0 : level <= 20 ? 1 : 2;
+    // Words within one bucket are alike enough in commonness for the shuffle to choose between them.
+    private static int CommonnessBucket(int rank) => rank <= 3000 ? 0 : rank <= 8000 ? 1 : rank <= 15000 ? 2 : 3;
 
     // Smaller area first, then squarer.
     private static int Score(PuzzleGrid g) => g.Width * g.Height * 16 + Math.Abs(g.Width - g.Height);

@@ -10,8 +10,8 @@ namespace Quillory.CatalogueBuilder;
 internal static class Program
 {
     private const string USAGE =
-        "usage: Quillory.CatalogueBuilder [--out DIR] [--pages N] [--seed S] [--threads N]\n" +
-        "                                 [--words FILE] [--grid-words FILE] [--validate [DIR]]";
+        "usage: Quillory.CatalogueBuilder [--out DIR] [--pages N] [--seed S] [--threads N] [--curve FILE]\n" +
+        "                                 [--words FILE] [--grid-words FILE] [--page-table DIR] [--validate [DIR]]";
 
     private static int Main(string[] args)
     {
@@ -19,6 +19,8 @@ internal static class Program
         string outDir = root == null ? "catalogues" : Path.Combine(root, "content", CatalogueFiles.FOLDER);
         string words = root == null ? "words.txt" : Path.Combine(root, "content", "words.txt");
         string gridWords = root == null ? "grid-words.txt" : Path.Combine(root, "tools", "wordlist", "grid-words.txt");
+        string curvePath = root == null ? "curves.json" : Path.Combine(new[] { root }.Concat(DifficultyCurve.DefaultPath).ToArray());
+        string? pageTableDir = null;
         int pages = 6000, seed = 1, threads = Environment.ProcessorCount;
         bool validateOnly = false;
         try
@@ -34,6 +36,8 @@ internal static class Program
                     case "--threads": threads = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
                     case "--words": words = Next(); break;
                     case "--grid-words": gridWords = Next(); break;
+                    case "--curve": curvePath = Next(); break;
+                    case "--page-table": pageTableDir = Next(); break;
                     case "--validate":
                         validateOnly = true;
                         if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) outDir = args[++i];
@@ -58,12 +62,25 @@ internal static class Program
         var validator = CatalogueValidator.FromWordList(wordText);
         if (validateOnly) return Validate(validator, outDir);
 
-        var trie = new PrefixTrie();
-        WordDictionary.Load(trie, wordText);
-        var pool = new WordPool(WordPool.ReadGridWords(gridWords, trie.IsWord), threads);
+        DifficultyCurve curve;
+        List<GridWord> grid;
+        try
+        {
+            curve = DifficultyCurve.Load(curvePath);
+            var trie = new PrefixTrie();
+            WordDictionary.Load(trie, wordText);
+            grid = WordPool.ReadGridWords(gridWords, trie.IsWord);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        var pool = new WordPool(grid, threads);
+        var rankOf = grid.ToDictionary(g => g.Word, g => g.Rank, StringComparer.Ordinal);
         Console.Error.WriteLine($"{pool.GridWords.Count} grid words, {threads} threads, seed {seed}, {pages} pages per catalogue");
 
-        var generator = new CatalogueGenerator(pool, validator, seed);
+        var generator = new CatalogueGenerator(pool, curve, validator, seed);
         long lastShown = 0;
         var results = generator.Generate(CatalogueFiles.All, pages, threads, (done, total) =>
         {
@@ -81,7 +98,13 @@ internal static class Program
             // No line feed after the last page: a trailing one would read as an extra, empty page.
             string text = string.Join("\n", r.Pages.Select(p => Json.Serialize(p.Data)));
             File.WriteAllText(Path.Combine(outDir, CatalogueFiles.FileName(r.Kind)), text);
-            Console.Write(CatalogueGenerator.Report(r));
+            Console.Write(CatalogueReport.Text(r, curve.ReportBands, w => rankOf[w]));
+            if (pageTableDir != null)
+            {
+                Directory.CreateDirectory(pageTableDir);
+                File.WriteAllText(Path.Combine(pageTableDir, Path.ChangeExtension(CatalogueFiles.FileName(r.Kind), ".tsv")),
+                    CatalogueReport.PageTable(r, w => rankOf[w]));
+            }
         }
         double seconds = timer.Elapsed.TotalSeconds;
         int totalPages = results.Sum(r => r.Pages.Length);

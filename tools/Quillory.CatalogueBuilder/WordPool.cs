@@ -54,18 +54,25 @@ public sealed class WordPool
     public IReadOnlyList<LetterSet> SetsOfLength(int letters) =>
         _setsByLength.TryGetValue(letters, out var list) ? list : Array.Empty<LetterSet>();
 
-    /// <summary>Reads "WORD&lt;TAB&gt;level" lines, keeping words the dictionary holds.</summary>
+    /// <summary>
+    /// Reads "WORD&lt;TAB&gt;level&lt;TAB&gt;rank" lines, keeping words the dictionary holds. A line without a
+    /// usable level and rank is an error naming the line: a word without its rank would slip past every limit.
+    /// </summary>
     public static List<GridWord> ReadGridWords(string path, Func<string, bool> inDictionary)
     {
         var result = new List<GridWord>();
-        foreach (string raw in File.ReadAllLines(path))
+        string[] lines = File.ReadAllLines(path);
+        for (int i = 0; i < lines.Length; i++)
         {
-            string line = raw.Trim();
+            string line = lines[i].Trim();
             if (line.Length == 0) continue;
             string[] parts = line.Split('\t');
+            if (parts.Length != 3
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int level)
+                || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int rank) || rank < 1)
+                throw new InvalidDataException($"{path}:{i + 1}: expected WORD<TAB>level<TAB>rank, got \"{line}\"");
             string word = parts[0].ToUpperInvariant();
-            int level = parts.Length > 1 ? int.Parse(parts[1], CultureInfo.InvariantCulture) : 35;
-            if (word.All(c => c is >= 'A' and <= 'Z') && inDictionary(word)) result.Add(new GridWord(word, level));
+            if (word.All(c => c is >= 'A' and <= 'Z') && inDictionary(word)) result.Add(new GridWord(word, level, rank));
         }
         return result;
     }

@@ -198,6 +198,23 @@ public sealed class PuzzleGridDisplayTests
         Assert.Equal(["CAT", "CAT"], f.Stored(PuzzleGridDisplay.ACTIVE_KEY).FoundWords);
     }
 
+    [Fact]
+    public void Progress_from_an_earlier_catalogue_whose_words_the_page_lacks_is_dropped()
+    {
+        // Saved on the old page 300 (SOAP happens to be a word of the new one too; DOG is not).
+        using var f = new BoardFixture();
+        f.Save.SaveString(PuzzleGridDisplay.ACTIVE_KEY,
+            "{\"LevelNumber\":300,\"FoundWords\":[\"SOAP\",\"DOG\"],\"HintIndices\":[{\"index\":{\"x\":0,\"y\":0},\"isRotated\":false}]}");
+
+        f.Open(PlanLine, 300, newest: true);
+
+        Assert.Equal(0, f.RevealedCount);
+        Assert.Single(f.Logs, l => l.Contains("does not have", StringComparison.Ordinal));
+        Assert.Equal("{\"LevelNumber\":300,\"FoundWords\":[],\"HintIndices\":[]}", f.Save.LoadString(PuzzleGridDisplay.ACTIVE_KEY));
+        f.Grid.TryFindWord("PLAN", f.PoolTiles("PLAN"), false);
+        Assert.Equal(["PLAN"], f.Stored(PuzzleGridDisplay.ACTIVE_KEY).FoundWords);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

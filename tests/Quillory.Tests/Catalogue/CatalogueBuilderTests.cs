@@ -8,6 +8,9 @@ public class CatalogueBuilderTests
 {
     private static readonly string _root = CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("no repository root");
 
+    private static readonly Lazy<DifficultyCurve> _curve =
+        new(() => DifficultyCurve.Load(Path.Combine(new[] { _root }.Concat(DifficultyCurve.DefaultPath).ToArray())));
+
     private static readonly Lazy<(WordPool Pool, CatalogueValidator Validator)> _setup = new(() =>
     {
         string words = File.ReadAllText(Path.Combine(_root, "content", "words.txt"));
@@ -20,46 +23,126 @@ public class CatalogueBuilderTests
     private static List<string> Build(int pages, int threads)
     {
         var (pool, validator) = _setup.Value;
-        var results = new CatalogueGenerator(pool, validator, seed: 7).Generate(CatalogueFiles.All, pages, threads);
+        var results = new CatalogueGenerator(pool, _curve.Value, validator, seed: 7).Generate(CatalogueFiles.All, pages, threads);
         return results.Select(r => string.Join("\n", r.Pages.Select(p => Json.Serialize(p.Data)))).ToList();
     }
 
     [Fact]
     public void SameSeedGivesTheSameCataloguesOnAnyNumberOfThreads()
     {
-        List<string> one = Build(80, threads: 1);
-        List<string> many = Build(80, threads: 6);
+        List<string> one = Build(160, threads: 1);
+        List<string> many = Build(160, threads: 6);
         Assert.Equal(one, many);
         var validator = _setup.Value.Validator;
         Assert.All(one, text => Assert.Empty(validator.ValidateCatalogue(text, out _)));
     }
 
-    [Theory]
-    [InlineData(CatalogueKind.Standard, 1, 3)]
-    [InlineData(CatalogueKind.Standard, 4, 4)]
-    [InlineData(CatalogueKind.Standard, 201, 7)]
-    [InlineData(CatalogueKind.Easy, 8, 3)]
-    [InlineData(CatalogueKind.Easy, 201, 6)]
-    [InlineData(CatalogueKind.Easy, 501, 7)]
-    public void LetterCountFollowsTheCurve(CatalogueKind kind, int page, int letters)
+    [Fact]
+    public void CurveStartsSmallAndKeepsEarlyWordsCommon()
     {
-        Assert.Equal(letters, DifficultyCurve.For(kind, page).Letters);
+        DifficultyCurve curve = _curve.Value;
+        foreach (CatalogueKind kind in CatalogueFiles.All)
+        {
+            Assert.Equal(3, curve.For(kind, 1).Letters);
+            // The spiky catalogue's spikes start early; every other page of the first ten is small.
+            Assert.All(Enumerable.Range(1, 10).Where(p => !curve.For(kind, p).Spike),
+                p => Assert.True(curve.For(kind, p).Letters <= 4, $"{kind} page {p}"));
+            int limit = kind == CatalogueKind.Standard ? 20_000 : 10_000;
+            Assert.All(Enumerable.Range(1, 500), p => Assert.True(curve.For(kind, p).MaxRank <= limit, $"{kind} page {p}"));
+            // Later pages may reach further, never back.
+            for (int p = 2; p <= 6000; p++) Assert.True(curve.For(kind, p).MaxRank >= curve.For(kind, p - 1).MaxRank);
+        }
     }
 
     [Fact]
-    public void SpikyCurveIsTheEasyOneWithAHarderPageEveryFew()
+    public void LaterPagesVaryAndEasyStaysEasy()
     {
-        for (int page = 1; page <= 600; page++)
+        DifficultyCurve curve = _curve.Value;
+        foreach (CatalogueKind kind in CatalogueFiles.All)
         {
-            PagePlan easy = DifficultyCurve.For(CatalogueKind.Easy, page);
-            PagePlan spiky = DifficultyCurve.For(CatalogueKind.EasySpiky, page);
-            bool spike = page % DifficultyCurve.SPIKE_EVERY == 0;
-            Assert.Equal(spike, spiky.Spike);
-            if (!spike) Assert.Equal(easy, spiky);
+            var plans = Enumerable.Range(1000, 200).Select(p => curve.For(kind, p)).ToList();
+            // No plateau: letter counts and word targets both change from page to page.
+            Assert.True(plans.Select(p => p.Letters).Distinct().Count() >= 2, kind.ToString());
+            Assert.True(plans.Select(p => p.TargetWords).Distinct().Count() >= 3, kind.ToString());
+            int longestRun = plans.Select((p, i) => i).Max(i => plans.Skip(i).TakeWhile(q => q.Letters == plans[i].Letters).Count());
+            Assert.True(longestRun <= 8, $"{kind}: {longestRun} pages in a row of one letter count");
+        }
+        for (int page = 1; page <= 3000; page++)
+        {
+            PagePlan easy = curve.For(CatalogueKind.Easy, page);
+            PagePlan spiky = curve.For(CatalogueKind.EasySpiky, page);
+            PagePlan standard = curve.For(CatalogueKind.Standard, page);
+            Assert.True(easy.Letters <= 6, $"page {page}");
+            Assert.False(easy.Spike);
+            Assert.True(easy.MaxRank <= standard.MaxRank, $"page {page}");
+            Assert.Equal(page % 6 == 0, spiky.Spike);
+            if (!spiky.Spike) Assert.Equal(easy, spiky);
             else Assert.True(spiky.Letters > easy.Letters || spiky.TargetWords > easy.TargetWords, $"page {page}");
         }
-        // The easy curve never runs ahead of the standard one.
-        for (int page = 1; page <= 2000; page++)
-            Assert.True(DifficultyCurve.For(CatalogueKind.Easy, page).Letters <= DifficultyCurve.For(CatalogueKind.Standard, page).Letters);
+    }
+
+    private const string TINY_CURVE = """
+        {"reportBands":[1],
+         "kinds":{"hard":{"letters":1,"words":2,"longWords":true}},
+         "catalogues":{
+          "Standard":{"ramp":[{"page":1,"letters":4.5,"words":3}],"ranks":[{"from":1,"maxRank":900}],"minWords":[1,2,3,4,5],
+                      "maxLetters":7,"rhythmFrom":11,"rhythm":["steady","hard"],"spikeEvery":0,"spikeKind":null},
+          "Easy":{"ramp":[{"page":1,"letters":3,"words":2},{"page":101,"letters":5,"words":4}],"ranks":[{"from":1,"maxRank":500},{"from":51,"maxRank":800}],
+                  "minWords":[1,2,3,4,5],"maxLetters":5,"rhythmFrom":1,"rhythm":[],"spikeEvery":0,"spikeKind":null},
+          "EasySpiky":{"ramp":[{"page":1,"letters":3,"words":2}],"ranks":[{"from":1,"maxRank":500}],"minWords":[1,2,3,4,5],
+                       "maxLetters":7,"rhythmFrom":1,"rhythm":[],"spikeEvery":4,"spikeKind":"hard"}}}
+        """;
+
+    [Fact]
+    public void CurveFileDrivesRampsRhythmSpikesAndRanks()
+    {
+        DifficultyCurve curve = DifficultyCurve.Parse(TINY_CURVE, "tiny");
+        // Four and a half letters: half the pages have four, half five, spread out.
+        var ramp = Enumerable.Range(1, 10).Select(p => curve.For(CatalogueKind.Standard, p).Letters).ToList();
+        Assert.Equal(5, ramp.Count(n => n == 4));
+        Assert.Equal(5, ramp.Count(n => n == 5));
+        // From page 11 every second page is "hard": one letter and two words more, long words first.
+        PagePlan hard = curve.For(CatalogueKind.Standard, 12), steady = curve.For(CatalogueKind.Standard, 11);
+        Assert.Equal(("hard", true), (hard.Kind, hard.LongWords));
+        Assert.Equal(("steady", false), (steady.Kind, steady.LongWords));
+        Assert.Equal(5, hard.TargetWords);
+        // A straight line between ramp points, and the rank limit steps at its page.
+        Assert.Equal(4, curve.For(CatalogueKind.Easy, 51).Letters);
+        Assert.Equal((500, 800), (curve.For(CatalogueKind.Easy, 50).MaxRank, curve.For(CatalogueKind.Easy, 51).MaxRank));
+        Assert.Equal(5, curve.For(CatalogueKind.Easy, 500).Letters);
+        // Spikes every fourth page, capped by the catalogue's most letters.
+        Assert.Equal(new[] { 4, 8 }, Enumerable.Range(1, 8).Where(p => curve.For(CatalogueKind.EasySpiky, p).Spike));
+        Assert.Equal(4, curve.For(CatalogueKind.EasySpiky, 4).Letters);
+    }
+
+    [Theory]
+    [InlineData("\"maxLetters\":5,", "\"maxLetter\":5,", "not a curve file")]
+    [InlineData("\"spikeKind\":\"hard\"", "\"spikeKind\":\"huge\"", "EasySpiky")]
+    [InlineData("{\"page\":1,\"letters\":4.5", "{\"page\":2,\"letters\":4.5", "catalogues.Standard.ramp")]
+    [InlineData("\"ranks\":[{\"from\":1,\"maxRank\":500},{\"from\":51", "\"ranks\":[{\"from\":1,\"maxRank\":500},{\"from\":1", "catalogues.Easy.ranks")]
+    [InlineData("\"maxRank\":900}],\"minWords\":[1,2,3,4,5]", "\"maxRank\":900}],\"minWords\":[1,2,3]", "catalogues.Standard.minWords")]
+    public void MalformedCurveFileIsRefusedByName(string from, string to, string named)
+    {
+        Assert.Contains(from, TINY_CURVE, StringComparison.Ordinal);
+        var e = Assert.Throws<InvalidDataException>(() => DifficultyCurve.Parse(TINY_CURVE.Replace(from, to, StringComparison.Ordinal), "tiny"));
+        Assert.Contains(named, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void GridWordLineWithoutItsRankIsRefused()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"grid-words-{Guid.NewGuid():N}.txt");
+        try
+        {
+            File.WriteAllText(path, "CAT\t10\t900\nDOG\t10\n");
+            var e = Assert.Throws<InvalidDataException>(() => WordPool.ReadGridWords(path, _ => true));
+            Assert.Contains(":2:", e.Message, StringComparison.Ordinal);
+            File.WriteAllText(path, "CAT\t10\t900\nZZZ\t35\t40000\n");
+            Assert.Equal(new[] { new GridWord("CAT", 10, 900) }, WordPool.ReadGridWords(path, w => w == "CAT"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 }

@@ -34,6 +34,56 @@ public class CommittedContentTests
         Assert.True(stray.Count == 0, "not grid words: " + string.Join(", ", stray.Take(20)));
     }
 
+    [Theory]
+    [InlineData(CatalogueKind.Standard, 20_000)]
+    [InlineData(CatalogueKind.Easy, 10_000)]
+    [InlineData(CatalogueKind.EasySpiky, 10_000)]
+    public void FirstPagesUseCommonWords(CatalogueKind kind, int rarest)
+    {
+        var ranks = File.ReadAllLines(Path.Combine(_root, "tools", "wordlist", "grid-words.txt"))
+            .Select(l => l.Split('\t'))
+            .ToDictionary(p => p[0], p => int.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture), StringComparer.Ordinal);
+        var rare = File.ReadLines(Path.Combine(_root, "content", CatalogueFiles.FOLDER, CatalogueFiles.FileName(kind))).Take(500)
+            .SelectMany(l => JsonDocument.Parse(l).RootElement.GetProperty("wordList").EnumerateArray().Select(e => e.GetString()!))
+            .Where(w => ranks[w] > rarest).Distinct().ToList();
+        Assert.True(rare.Count == 0, "rare words on the first 500 pages: " + string.Join(", ", rare.Take(20)));
+    }
+
+    [Theory]
+    [InlineData("SSH")]
+    [InlineData("SHH")]
+    [InlineData("HMM")]
+    [InlineData("HES")]
+    [InlineData("SHES")]
+    [InlineData("YOUS")]
+    [InlineData("HOS")]
+    [InlineData("CHINK")]
+    public void WordListLeavesOutNonWordsAndSlurs(string word)
+    {
+        var set = _words.Value.Split('\n').ToHashSet(StringComparer.Ordinal);
+        Assert.DoesNotContain(word, set);
+        Assert.Contains(word.ToLowerInvariant(), File.ReadAllText(Path.Combine(_root, "tools", "wordlist", "dictionary-exclude.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EveryWordOfTheListHasAVowelAndNoneIsExcluded()
+    {
+        string[] words = _words.Value.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // One-letter entries are never checked (words have two letters or more); NTH is a word.
+        var vowelless = words.Where(w => w.Length >= 2 && w.IndexOfAny("AEIOUY".ToCharArray()) < 0 && w != "NTH").ToList();
+        Assert.True(vowelless.Count == 0, "words without a vowel: " + string.Join(", ", vowelless.Take(20)));
+
+        var set = words.ToHashSet(StringComparer.Ordinal);
+        string wordlist = Path.Combine(_root, "tools", "wordlist");
+        var gridWords = File.ReadAllLines(Path.Combine(wordlist, "grid-words.txt")).Select(l => l.Split('\t')[0]).ToHashSet(StringComparer.Ordinal);
+        var excluded = File.ReadAllLines(Path.Combine(wordlist, "dictionary-exclude.txt"))
+            .SelectMany(l => l.Split('#')[0].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Select(w => w.ToUpperInvariant()).ToList();
+        Assert.True(excluded.Count > 50);
+        var kept = excluded.Where(w => set.Contains(w) || gridWords.Contains(w)).ToList();
+        Assert.True(kept.Count == 0, "excluded words still listed: " + string.Join(", ", kept));
+    }
+
     [Fact]
     public void WordListIsBroadPlainAndClean()
     {

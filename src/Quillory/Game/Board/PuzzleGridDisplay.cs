@@ -457,6 +457,15 @@ public sealed class PuzzleGridDisplay : Component
             Store(record, isMostActive);
             return;
         }
+        if (saved.FoundWords.Exists(w => !IsGridWord(w)))
+        {
+            // Made on another version of this page (the catalogue was rebuilt since): its words and hint
+            // cells mean nothing on this grid.
+            Log.Warning(nameof(PuzzleGridDisplay), "stored progress under " + key + " holds words page " + levelNumber +
+                " does not have; the page starts without it");
+            Store(record, isMostActive);
+            return;
+        }
         SetRecord(saved, isMostActive);
         foreach (var word in _targetWords)
             if (saved.FoundWords.Contains(word)) TryFindWord(word, [], ignoreRefind: true);
