@@ -96,7 +96,8 @@ public sealed class WordsBench : IBench
         var validator = CatalogueValidator.FromWordList(text);
         var pool = new WordPool(WordPool.ReadGridWords(Path.Combine(root, "tools", "wordlist", "grid-words.txt"), trie.IsWord), Environment.ProcessorCount);
         double setup = sw2.Elapsed.TotalSeconds;
-        var results = new CatalogueGenerator(pool, validator, seed: 1).Generate(CatalogueFiles.All, pages, Environment.ProcessorCount);
+        var curve = DifficultyCurve.Load(Path.Combine(new[] { root }.Concat(DifficultyCurve.DefaultPath).ToArray()));
+        var results = new CatalogueGenerator(pool, curve, validator, seed: 1).Generate(CatalogueFiles.All, pages, Environment.ProcessorCount);
         double total = sw2.Elapsed.TotalSeconds;
         int built = results.Sum(r => r.Pages.Length);
         Console.WriteLine($"catalogues: {built} pages ({results.Count} x {pages}) in {total:0.00} s " +
