@@ -95,6 +95,21 @@ internal sealed class GameProcess : IDisposable
         return answer.Length > 3 ? answer[3..] : "";
     }
 
+    /// <summary>Sends a command whose answer is "name=value" pairs and returns them by name.</summary>
+    public Dictionary<string, string> OkFields(string command) => Fields(Ok(command));
+
+    /// <summary>The "name=value" pairs of an answer, by name; parts without "=" are skipped.</summary>
+    public static Dictionary<string, string> Fields(string answer)
+    {
+        var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string part in answer.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = part.IndexOf('=', StringComparison.Ordinal);
+            if (eq > 0) fields[part[..eq]] = part[(eq + 1)..];
+        }
+        return fields;
+    }
+
     public string NextAnswer()
     {
         try

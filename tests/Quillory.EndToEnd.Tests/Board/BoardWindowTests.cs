@@ -8,16 +8,7 @@ public sealed class BoardWindowTests
 
     public BoardWindowTests(DisplayServer display) => _display = display;
 
-    private static Dictionary<string, string> Board(GameProcess game)
-    {
-        var state = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (string part in game.Ok("board").Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            int eq = part.IndexOf('=', StringComparison.Ordinal);
-            if (eq > 0) state[part[..eq]] = part[(eq + 1)..];
-        }
-        return state;
-    }
+    private static Dictionary<string, string> Board(GameProcess game) => game.OkFields("board");
 
     [SkippableFact]
     public void AFoundWordFillsItsTilesAndIsStored()

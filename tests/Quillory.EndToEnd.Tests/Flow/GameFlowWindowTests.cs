@@ -10,16 +10,7 @@ public sealed class GameFlowWindowTests
 
     public GameFlowWindowTests(DisplayServer display) => _display = display;
 
-    private static Dictionary<string, string> State(GameProcess game)
-    {
-        var state = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (string part in game.Ok("game-state").Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            int eq = part.IndexOf('=', StringComparison.Ordinal);
-            if (eq > 0) state[part[..eq]] = part[(eq + 1)..];
-        }
-        return state;
-    }
+    private static Dictionary<string, string> State(GameProcess game) => game.OkFields("game-state");
 
     /// <summary>Lets frames pass until the state shows every expected value (about ten seconds at most).</summary>
     private static Dictionary<string, string> WaitFor(GameProcess game, params (string Key, string Value)[] expected)

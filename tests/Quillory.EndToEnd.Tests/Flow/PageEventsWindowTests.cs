@@ -10,16 +10,7 @@ public sealed class PageEventsWindowTests
 
     public PageEventsWindowTests(DisplayServer display) => _display = display;
 
-    private static Dictionary<string, string> Board(GameProcess game)
-    {
-        var state = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (string part in game.Ok("board").Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            int eq = part.IndexOf('=', StringComparison.Ordinal);
-            if (eq > 0) state[part[..eq]] = part[(eq + 1)..];
-        }
-        return state;
-    }
+    private static Dictionary<string, string> Board(GameProcess game) => game.OkFields("board");
 
     private static List<JsonElement> Events(string data, string file, string name)
     {

@@ -10,16 +10,7 @@ public sealed class RingWindowTests
 
     public RingWindowTests(DisplayServer display) => _display = display;
 
-    private static Dictionary<string, string> Parse(string answer)
-    {
-        var state = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (string part in answer.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            int eq = part.IndexOf('=', StringComparison.Ordinal);
-            if (eq > 0) state[part[..eq]] = part[(eq + 1)..];
-        }
-        return state;
-    }
+    private static Dictionary<string, string> Parse(string answer) => GameProcess.Fields(answer);
 
     /// <summary>Lets frames pass until page 1's tiles and ring are up and have puffed in.</summary>
     private static Dictionary<string, string> WaitForPage(GameProcess game)
