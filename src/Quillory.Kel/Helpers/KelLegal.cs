@@ -85,6 +85,9 @@ public sealed class KelLegal : KelPersistentHelper<KelLegal, KelLegal.Persistent
         _ => ConsentOrLiGrantedForPurpose(1),
     };
 
+    /// <summary>This app never shows the consent platform's form by itself.</summary>
+    public bool AllowConsentFormToShow() => false;
+
     public void SetFirebaseAllowAdsPersonalization()
     {
         AnalyticsBackend backend = AnalyticsBackend.Current;

@@ -480,22 +480,28 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
         Crumb("26");
         Bridge?.InitUniqueAdSDKs();
         Crumb("27");
-        // The bidding SDK and the two mediation SDKs have no stand-ins yet: nothing is started, so nothing
-        // reports ready and no ad is requested.
-        if (Bridge?.USE_APS == true) KelDebug.LogC("APS wanted (app id " + (Specials.Get("APS_APP_ID") ?? "null") + "); not available");
+        if (Bridge?.USE_APS == true)
+        {
+            ApsBidding aps = ApsBidding.Current;
+            aps.Initialize(Specials.Get("APS_APP_ID"));
+            aps.SetMediationNetwork(mediator == KelAdHelper.APPLOVIN ? ApsMediationNetwork.MaxSdk : ApsMediationNetwork.AdMob);
+        }
         legal.SetFirebaseAllowAdsPersonalization();
         Crumb("28");
-        if (mediator == "APPLOVIN")
+        if (mediator == KelAdHelper.APPLOVIN)
         {
             Crumb("82");
-            KelDebug.LogC("AppLovin MAX not available; key " + (Specials.Get("APPLOVIN_KEY") == null ? "missing" : "set"));
+            MaxSdk max = MaxSdk.Current;
+            max.OnSdkInitializedEvent -= OnMaxSdkInitialized;
+            max.OnSdkInitializedEvent += OnMaxSdkInitialized;
+            max.InitializeSdk(Specials.Get("APPLOVIN_KEY"));
             Crumb("83");
             Crumb("29");
         }
         else
         {
             Crumb("88");
-            KelDebug.LogC("AdMob not available");
+            MobileAds.Current.Initialize(OnAdMobInitializationComplete);
             Crumb("89");
             Crumb("29");
         }
@@ -507,6 +513,7 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
     {
         Crumb("84");
         KelAdHelper.Shared.mediatorInitialized = true;
+        if (KelLegal.Shared.Data.cGDPRAppliesString == "YES") MaxSdk.Current.SetHasUserConsent(KelLegal.Shared.GDPRNotApplicableOrConsentGrantedForAds());
         Crumb("85");
         ApplyDoNotSellChoice();
         Crumb("86");

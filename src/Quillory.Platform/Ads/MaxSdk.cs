@@ -46,6 +46,15 @@ public sealed class MaxSdk
     public bool IsInitialized { get; private set; }
     public string? SdkKey { get; private set; }
 
+    /// <summary>The user's consent for personalised ads, as last told; null when never told.</summary>
+    public bool? HasUserConsent { get; private set; }
+
+    public void SetHasUserConsent(bool consent)
+    {
+        HasUserConsent = consent;
+        _core.Record("consent " + (consent ? "yes" : "no"));
+    }
+
     /// <summary>Starts the SDK; the ready callback follows after the settings' start-up time. Later calls do nothing.</summary>
     public void InitializeSdk(string? sdkKey)
     {

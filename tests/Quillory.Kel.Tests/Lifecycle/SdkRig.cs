@@ -26,6 +26,26 @@ public sealed class SdkRig : IDisposable
         Host = NewProcess(utcStart ?? DefaultStart);
     }
 
+    /// <summary>The ad stand-ins of each process: every load fills after 1 s, every bid after 0.5 s, ads close after 5 s.</summary>
+    public static AdsSettings AdSettings
+    {
+        get
+        {
+            var s = new AdsSettings { mediatorInitSeconds = 1f };
+            foreach (var k in new[] { s.interstitial, s.rewarded })
+            {
+                k.fillRate = 1f;
+                k.loadSeconds = [1f, 1f];
+                k.countdownSeconds = k.closableAfterSeconds = 5f;
+            }
+            s.rewarded.rewardLabel = "coins";
+            s.rewarded.rewardAmount = 3;
+            s.aps.bidRate = 1f;
+            s.aps.bidSeconds = [0.5f, 0.5f];
+            return s;
+        }
+    }
+
     public HeadlessHost Host { get; private set; }
     public ManualClock Clock => Host.Clock;
     public AnalyticsBackend Analytics => AnalyticsBackend.Current;
@@ -44,11 +64,14 @@ public sealed class SdkRig : IDisposable
     public List<string> LifecycleCrumbs => Crash.Breadcrumbs.Where(b => b.StartsWith("KelLifecycle ", StringComparison.Ordinal)).ToList();
 
     /// <summary>Creates the lifecycle object with the bridge under it; start-up runs at once.</summary>
-    public KelLifecycle Launch()
+    public KelLifecycle Launch() => Launch<TestUniques>();
+
+    /// <summary>Launches with a bridge of the given kind.</summary>
+    public KelLifecycle Launch<TUniques>() where TUniques : TestUniques, new()
     {
         var root = Host.Scene.CreateObject("KelLifecycle");
         var child = Host.Scene.CreateObject("Uniques", root.Transform);
-        Uniques = child.AddComponent<TestUniques>();
+        Uniques = child.AddComponent<TUniques>();
         Lifecycle = root.AddComponent<KelLifecycle>();
         return Lifecycle;
     }
@@ -70,6 +93,9 @@ public sealed class SdkRig : IDisposable
         CrashReporter.Current = new CrashReporter();
         AttributionService.Current = new AttributionService { DeliveryDelaySeconds = 1f };
         RemoteConfigService.Current = new RemoteConfigService { FetchDelaySeconds = 2f };
+        MaxSdk.Current = new MaxSdk(AdSettings);
+        MobileAds.Current = new MobileAds(AdSettings);
+        ApsBidding.Current = new ApsBidding(AdSettings.aps);
         return new HeadlessHost(utcStart: utc, zone: _zone);
     }
 

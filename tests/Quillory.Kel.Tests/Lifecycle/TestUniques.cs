@@ -3,7 +3,7 @@ using Quillory.Kel;
 namespace Quillory.Kel.Tests;
 
 /// <summary>A game bridge that records which hooks the SDK called and answers with scripted values.</summary>
-public sealed class TestUniques : KelUniquesBridge
+public class TestUniques : KelUniquesBridge
 {
     public List<string> Calls { get; } = new();
     public Dictionary<string, object?> AnalyticsParams { get; set; } = new();
