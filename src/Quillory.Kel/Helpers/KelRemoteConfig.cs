@@ -186,7 +186,7 @@ public sealed class KelRemoteConfig : KelHelper<KelRemoteConfig>
     public bool GetBoolValue(string key, bool fallback = false)
     {
         RemoteConfigValue v = GetValue(key);
-        if (v.TryGetBool(out bool b)) return b;
+        if (v.Source != RemoteValueSource.StaticValue && v.TryGetBool(out bool b)) return b;
         return WrongType(key, v, "bool", fallback);
     }
 

@@ -25,6 +25,7 @@ public sealed class RemoteConfigService
     private readonly List<string> _requests = new();
     private readonly Dictionary<string, object?> _defaults = new(StringComparer.Ordinal);
     private State? _state;
+    private string? _stateFolder;
 
     public static RemoteConfigService Current
     {
@@ -236,8 +237,20 @@ public sealed class RemoteConfigService
         return StandInSettings.Read<Settings>(SETTINGS_FILE, SOURCE);
     }
 
-    // Read once per service: the file is the installation's memory of what was fetched and activated.
-    private State Saved => _state ??= LoadState();
+    // Read once per service and data folder: the file is the installation's memory of what was fetched and activated.
+    private State Saved
+    {
+        get
+        {
+            string folder = DataFolder.Path;
+            if (_state == null || _stateFolder != folder)
+            {
+                _state = LoadState();
+                _stateFolder = folder;
+            }
+            return _state;
+        }
+    }
 
     private static State LoadState()
     {

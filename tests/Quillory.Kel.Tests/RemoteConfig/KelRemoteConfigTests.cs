@@ -117,6 +117,7 @@ public sealed class KelRemoteConfigTests
         Assert.Equal(12L, rc.GetLongValue("count"));
         Assert.Equal(0.5, rc.GetDoubleValue("ratio", 0.5));
         Assert.Equal(3L, rc.GetLongValue("missing", 3));
+        Assert.True(rc.GetBoolValue("missing", fallback: true));
         Assert.Equal("", rc.GetStringValue("missing"));
         Assert.Equal(2, rig.Warnings.Count(w => w.Contains("is not a", StringComparison.Ordinal)));
     }
