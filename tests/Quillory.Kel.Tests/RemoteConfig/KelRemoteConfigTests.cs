@@ -38,6 +38,22 @@ public sealed class KelRemoteConfigTests
         Assert.Equal("APPLOVIN", KelRemoteConfig.Shared.GetStringValue("ads_mediator"));
     }
 
+    [Fact]
+    public void A_testers_settings_file_in_the_data_folder_picks_the_mediator_from_the_next_start()
+    {
+        using var rig = new SdkRig();
+        File.WriteAllText(Quillory.Engine.DataFolder.File(RemoteConfigService.SETTINGS_FILE),
+            "{\"fetchDelaySeconds\": 0.5, \"values\": {\"ads_mediator\": \"admob\"}}");
+        RemoteConfigService.Current = RemoteConfigService.FromSettings();
+        rig.Launch();
+        Assert.Equal("APPLOVIN", KelAdHelper.Shared.mediator);
+        rig.Host.StepSeconds(1);
+        Assert.Equal("admob", KelRemoteConfig.Shared.GetStringValue("ads_mediator"));
+
+        rig.Restart(TimeSpan.FromMinutes(5));
+        Assert.Equal("ADMOB", KelAdHelper.Shared.mediator);
+    }
+
     [Theory]
     [InlineData("Error")]
     [InlineData("Throttled")]
