@@ -95,8 +95,13 @@ public sealed class LevelCard : Component
         }
     }
 
+    public bool IsSelected { get; private set; }
+
+    /// <summary>Highlights the card (it glows and grows a little) or lets it go; asking twice changes nothing.</summary>
     public void SetSelect(bool select)
     {
+        if (select == IsSelected) return;
+        IsSelected = select;
         if (select)
         {
             selectFader?.FadeIn();
@@ -107,6 +112,14 @@ public sealed class LevelCard : Component
             selectFader?.FadeOut();
             selectPuffer?.PuffOut();
         }
+    }
+
+    /// <summary>Drops the highlight at once, for a card going back to the pool.</summary>
+    public void ClearSelectImmediate()
+    {
+        IsSelected = false;
+        selectFader?.SetImmediate(false);
+        selectPuffer?.SetScaleImmediate(selectPuffer.defaultScale);
     }
 
     /// <summary>Takes position <paramref name="pos"/>'s look at once.</summary>

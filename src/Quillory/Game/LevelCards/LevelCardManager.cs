@@ -484,7 +484,7 @@ public sealed class LevelCardManager : Component
     private void ReturnToPool(LevelCard card)
     {
         _leavingCards.Remove(card);
-        card.SetSelect(false);
+        card.ClearSelectImmediate();
         card.GameObject.SetActive(false);
         _levelCardPool.Enqueue(card);
     }
@@ -510,7 +510,7 @@ public sealed class LevelCardManager : Component
         for (int i = _leavingCards.Count - 1; i >= 0; i--) _leavingCards[i].FinishLeaving();
         foreach (var card in _activeCards)
         {
-            card.SetSelect(false);
+            card.ClearSelectImmediate();
             card.GameObject.SetActive(false);
             _levelCardPool.Enqueue(card);
         }

@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Quillory.Desktop;
+using Quillory.Engine;
+using Quillory.Kel;
+
+namespace Quillory.Bench;
+
+/// <summary>
+/// A finger dragging the home menu's carousel back and forth, so the cards step every few frames both
+/// ways, in the whole game scene with a newest page of 6,000 (and of 60, to show the cost does not grow
+/// with the pages). Prints the frame time and the bytes each frame allocates once warmed up.
+/// </summary>
+public sealed class CarouselBench : IBench
+{
+    private const float DT = 1f / 60f;
+
+    public string Name => "carousel";
+    public string Description => "home-menu carousel dragged back and forth, newest page 6,000 and 60 (args: [frames])";
+
+    public void Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) ? f : 20000;
+        // A first pass pays for compiling the code hot; it is not counted.
+        Console.WriteLine("warm-up pass (compiles the code hot, not counted):");
+        RunCase(6000, 20000, alone: true);
+        foreach (int newest in new[] { 6000, 60 })
+        {
+            RunCase(newest, frames, alone: true);
+            RunCase(newest, frames, alone: false);
+        }
+    }
+
+    private static void RunCase(int newest, int frames, bool alone)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "quillory-carousel-bench-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            Drag(newest, frames, dir, alone);
+        }
+        finally
+        {
+            PlayerPrefs.Close();
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static void Drag(int newest, int frames, string dir, bool alone)
+    {
+        PlayerPrefs.Close();
+        DataFolder.Set(dir);
+        KelSave.UseBridge(new DesktopSaveBridge());
+        KelLifecycle.ResetForNewProcess();
+        KelSave.SaveBool(GameManager.HAS_PLAYED_BEFORE_KEY, true);
+        KelSave.SaveInt(LevelCardManager.CURRENT_LEVEL_KEY, newest);
+        using var host = new HeadlessHost(540, 960);
+        var scene = alone ? CarouselAlone(host.Scene) : GameScene.Build();
+        Step(scene, 120);
+        Console.Write(alone ? "carousel alone: " : "whole game scene: ");
+        var cards = LevelCardManager._main!;
+        var cam = Camera.Main!;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "newest page {0} of {1}, menu={2}, cards on screen {3}",
+            LevelCardManager.CurrentMaxLevel, cards.MaxLevelCount, GameManager.Main!.InMenu, cards.ActiveCards.Count));
+
+        // The same scene untouched, for the share the rest of it costs.
+        var idle = new double[2000];
+        var watch = new Stopwatch();
+        long idleBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < idle.Length; i++)
+        {
+            watch.Restart();
+            Step(scene, 1);
+            idle[i] = watch.Elapsed.TotalMicroseconds;
+        }
+        long idleBytes = GC.GetAllocatedBytesForCurrentThread() - idleBefore;
+        Array.Sort(idle);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  untouched: {0} frames, {1:0.##} bytes/frame, median {2:0.0} us",
+            idle.Length, idleBytes / (double)idle.Length, idle[idle.Length / 2]));
+
+        // Side to side over six units every two and a half seconds: a few pages each way.
+        var origin = new Vector2(0f, 1.2f);
+        Vector2 At(int i) => cam.WorldToScreenPoint(origin + new Vector2(3f * MathF.Sin(i * MathF.Tau / 150f), 0f));
+        Input.SetMouse(At(0), 0, true);
+        Step(scene, 1);
+        int frame = 0;
+        int lowest = int.MaxValue, highest = 0;
+        void Frames(int n, double[]? times)
+        {
+            var sw = new Stopwatch();
+            for (int i = 0; i < n; i++, frame++)
+            {
+                Input.SetMouse(At(frame), 0, true);
+                sw.Restart();
+                Step(scene, 1);
+                if (times != null) times[i] = sw.Elapsed.TotalMicroseconds;
+                lowest = Math.Min(lowest, cards.DisplayedLevel);
+                highest = Math.Max(highest, cards.DisplayedLevel);
+            }
+        }
+
+        // Warm up: every page the drag reaches has been read once and every card made.
+        Frames(3000, null);
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
+        Frames(frames, times);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        int gcs = GC.CollectionCount(0) - gcBefore;
+        Array.Sort(times);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "  dragging: {0} frames, {1:0.##} bytes/frame ({2} bytes in all, {3} gen-0 collections), mean {4:0.0} us, median {5:0.0} us, p99 {6:0.0} us, " +
+            "pages {7}..{8}, cards made {9}",
+            frames, bytes / (double)frames, bytes, gcs, times.Average(), times[frames / 2], times[(int)(frames * 0.99)],
+            lowest, highest, cards.CardCount));
+        Input.SetMouse(At(frame), 0, false);
+        Step(scene, 2);
+    }
+
+    // The carousel with what it talks to: input, the flow manager and the catalogue, nothing else.
+    private static Scene CarouselAlone(Scene scene)
+    {
+        var root = scene.CreateObject("Root");
+        root.SetActive(false);
+        scene.CreateObject("Camera", root.Transform).AddComponent<Camera>().OrthographicSize = 5f;
+        scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
+        scene.CreateObject("Journeys", root.Transform).AddComponent<JourneysManager>();
+        var managers = scene.CreateObject("Managers", root.Transform);
+        var loader = managers.AddComponent(new QuilloryLoader { allPuzzles = Resources.LoadText("catalogues/allPuzzles.txt") });
+        var parts = LevelCardsBuilder.Build(scene, root.Transform, 6000);
+        managers.AddComponent(new GameManager { _loader = loader, _levelManager = parts.Manager });
+        root.SetActive(true);
+        return scene;
+    }
+
+    private static void Step(Scene scene, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Input.BeginFrame();
+            scene.RunFrame(DT, DT);
+        }
+    }
+}
