@@ -262,8 +262,7 @@ public static class GameScene
         Scene scene, Transform parent, Font textFont, Font letterFont)
     {
         var board = scene.CreateObject("Board", parent);
-        var puffer = board.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f });
-        board.AddComponent(new PageBoardView { puffer = puffer });
+        PageBoardView.AddTo(board);
 
         // Grid area: the crossword on a frosted panel that wraps its tiles.
         var dictionary = scene.CreateObject("WordDictionary", board.Transform)

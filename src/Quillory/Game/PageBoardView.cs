@@ -10,6 +10,22 @@ public sealed class PageBoardView : Component
 {
     public Puffer? puffer;
 
+    /// <summary>
+    /// The board's view on <paramref name="board"/> with its grow: it eases in without overshooting, since
+    /// the page already reaches the window's edges (a bounce would cover the title and cut off the buttons).
+    /// </summary>
+    public static PageBoardView AddTo(GameObject board)
+    {
+        var grow = board.AddComponent(new Puffer
+        {
+            defaultScale = 0f,
+            puffScale = 1f,
+            puffInCurve = MotionCurves.EaseOut(),
+            puffInDuration = 0.35f,
+        });
+        return board.AddComponent(new PageBoardView { puffer = grow });
+    }
+
     private bool _shown;
 
     public bool Shown => _shown;

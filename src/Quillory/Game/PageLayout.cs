@@ -4,11 +4,14 @@ using Quillory.Engine;
 namespace Quillory;
 
 /// <summary>
-/// Lays the page out for the window's shape. A portrait window keeps the column as built: title, crossword,
-/// hint bar and ring stacked. A clearly wide window puts the crossword on the left with a tall grid area
-/// and the hint bar, word pill, ring and Continue button on the right, centred on the grid area; the home
-/// button goes to the screen's top left and the page title over the crossword. It runs before the grid
-/// fits itself each frame, so a resize flips the layout in the same frame.
+/// Lays the page out for the window's shape. A portrait window keeps the column as built (title, crossword,
+/// hint bar and ring stacked) and, when a tall phone shows more than the column, keeps the title and home
+/// button at the top edge and the ring at the bottom edge, the crossword filling what lies between. A
+/// clearly wide window puts the crossword on the left with a tall grid area and the hint bar, word pill,
+/// a larger ring and the Continue button beside it, the pair centred in the window; the home button goes
+/// to the screen's top left and the page title over the crossword. The crossword's area always ends clear
+/// of the home button and the title. It runs before the grid fits itself each frame, so a resize flips the
+/// layout in the same frame.
 /// </summary>
 public sealed class PageLayout : Component
 {
@@ -44,14 +47,34 @@ public sealed class PageLayout : Component
     /// <summary>Distance of the home button's centre from the screen's left edge in the wide layout.</summary>
     public float homeInset = 0.75f;
 
+    /// <summary>The camera size the column was built for; taller windows spread it to their edges.</summary>
+    public float designOrthographicSize = 5f;
+
+    /// <summary>The grid area's top edge sits this far under the home button's centre: its radius, air, the grid panel's margin.</summary>
+    public float gridTopBelowHome = 0.93f;
+
+    /// <summary>The grid area's bottom edge sits this far over the hint bar's top: air and the grid panel's margin.</summary>
+    public float gridBottomAboveHintBar = 0.47f;
+
+    /// <summary>Largest size of the ring (with its buttons and word pill) beside the crossword, for a mouse.</summary>
+    public float wideRingMaxScale = 1.3f;
+
+    /// <summary>Share of a wide window's width the ring's side grows toward before it stops at its largest.</summary>
+    public float wideRingShare = 0.38f;
+
+    /// <summary>Air between the crossword's side and the ring's side in the wide layout.</summary>
+    public float wideGap = 0.5f;
+
     private bool _captured;
-    private Vector3 _hintBase, _ringBase, _completeBase, _homeBase, _titleBase, _gridBase;
-    private AnimationCurve? _portraitBase, _portraitHeight;
+    private Vector3 _hintBase, _ringBase, _completeBase, _homeBase, _titleBase, _gridBase, _ringScaleBase;
     private float _portraitPadding;
-    private AnimationCurve? _wideBase, _wideHeight;
-    private float _wideBaseValue = float.NaN, _wideHeightValue = float.NaN;
+    private AnimationCurve? _areaBase, _areaHeight;
+    private float _areaBaseValue = float.NaN, _areaHeightValue = float.NaN;
 
     public bool Wide { get; private set; }
+
+    /// <summary>How much larger than built the ring is drawn (beside the crossword in a wide window).</summary>
+    public float RingScale { get; private set; } = 1f;
 
     /// <summary>Where the grid's root and the ring sit across the screen (world x).</summary>
     public float GridCentreX { get; private set; }
@@ -86,11 +109,10 @@ public sealed class PageLayout : Component
         _completeBase = levelComplete?.LocalPosition ?? Vector3.Zero;
         _homeBase = homeHolder?.LocalPosition ?? Vector3.Zero;
         _titleBase = title?.LocalPosition ?? Vector3.Zero;
+        _ringScaleBase = ring?.LocalScale ?? Vector3.One;
         if (grid != null)
         {
             _gridBase = grid.Transform.LocalPosition;
-            _portraitBase = grid.screenYBaseCurve;
-            _portraitHeight = grid.screenYHeightCurve;
             _portraitPadding = grid.widthPadding;
         }
     }
@@ -101,22 +123,31 @@ public sealed class PageLayout : Component
         float ortho = cam.OrthographicSize;
         float halfWidth = ortho * aspect;
         Wide = IsWide(aspect, wideAspect) && ortho > 0f;
+        if (ortho <= 0f) return;
+
+        // A window taller than the column: the top row stays at the top edge, the ring at the bottom edge.
+        float spread = Math.Max(0f, ortho - designOrthographicSize);
+        var up = new Vector3(0f, spread, 0f);
+        Vector3 home = Wide ? new Vector3(-halfWidth + homeInset, _homeBase.Y, _homeBase.Z) : _homeBase;
+        Place(homeHolder, home + up);
+        float top = _homeBase.Y + spread - gridTopBelowHome;
 
         if (!Wide)
         {
+            RingScale = 1f;
             GridCentreX = _gridBase.X;
             RingCentreX = _ringBase.X;
             GridSideLeft = -halfWidth;
             GridSideRight = halfWidth;
-            Place(hintBar, _hintBase);
-            Place(ring, _ringBase);
-            Place(levelComplete, _completeBase);
-            Place(homeHolder, _homeBase);
+            Place(hintBar, _hintBase - up);
+            Place(ring, _ringBase - up);
+            Scale(ring, _ringScaleBase);
+            Place(levelComplete, _completeBase - up);
+            float bottom = _hintBase.Y - spread + hintBarHalfHeight + gridBottomAboveHintBar;
             if (grid != null)
             {
                 Place(grid.Transform, _gridBase);
-                if (_portraitBase != null) grid.screenYBaseCurve = _portraitBase;
-                if (_portraitHeight != null) grid.screenYHeightCurve = _portraitHeight;
+                FitArea(top, bottom, ortho);
                 grid.widthPadding = _portraitPadding;
                 grid.sideAreaWidth = 0f;
             }
@@ -124,47 +155,80 @@ public sealed class PageLayout : Component
         }
 
         float screenWidth = 2f * halfWidth;
-        float ringSide = Math.Min(ringSideWidth, screenWidth * 0.5f);
-        GridSideLeft = -halfWidth + edgeMargin;
-        GridSideRight = halfWidth - edgeMargin - ringSide;
+        float areaBottom = -ortho + bottomMargin;
+        float areaHeight = Math.Max(0.5f, top - areaBottom);
+
+        // A mouse needs a ring larger than a thumb does: it grows with the window, as far as the height allows.
+        float groupHeightAtOne = _hintBase.Y + hintBarHalfHeight - (_ringBase.Y - LetterPoolBuilder.RING_DIAMETER * 0.5f);
+        float k = Math.Clamp(screenWidth * wideRingShare / ringSideWidth, 1f, wideRingMaxScale);
+        if (groupHeightAtOne > 0f) k = Math.Max(1f, Math.Min(k, areaHeight / groupHeightAtOne));
+        RingScale = k;
+        float ringSide = Math.Min(ringSideWidth * k, screenWidth * 0.5f);
+
+        // The crossword's side is as wide as its tiles want at the area's height, the pair centred together.
+        float available = screenWidth - 2f * edgeMargin - ringSide - wideGap;
+        float wanted = GridWidthAt(areaHeight, available - 2f * gridSideInset) + 2f * gridSideInset;
+        float gridSide = Math.Clamp(wanted, Math.Min(available, areaHeight * 0.8f), available);
+        float left = Math.Max(-halfWidth + edgeMargin, -(gridSide + wideGap + ringSide) * 0.5f);
+        GridSideLeft = left;
+        GridSideRight = left + gridSide;
         GridCentreX = (GridSideLeft + GridSideRight) * 0.5f;
-        RingCentreX = halfWidth - edgeMargin - ringSide * 0.5f + ringOffset;
+        RingCentreX = GridSideRight + wideGap + ringSide * 0.5f + ringOffset * k;
 
-        // The grid area keeps the portrait top (under the title) and reaches down to near the bottom edge.
-        float topShare = _portraitBase?.Evaluate(aspect) ?? 0.845f;
-        float top = -ortho + topShare * 2f * ortho;
-        float bottom = -ortho + bottomMargin;
-        float heightShare = Math.Max(0.1f, (top - bottom) / (2f * ortho));
-
-        // The ring's group, centred on the grid area's middle.
-        float groupTop = _hintBase.Y + hintBarHalfHeight;
-        float groupBottom = _ringBase.Y - LetterPoolBuilder.RING_DIAMETER * 0.5f;
-        float dy = (top + bottom) * 0.5f - (groupTop + groupBottom) * 0.5f;
-        float dx = RingCentreX - _ringBase.X;
-        Place(hintBar, _hintBase + new Vector3(dx, dy, 0f));
-        Place(ring, _ringBase + new Vector3(dx, dy, 0f));
-        Place(levelComplete, _completeBase + new Vector3(dx, dy, 0f));
-        Place(homeHolder, new Vector3(-halfWidth + homeInset, _homeBase.Y, _homeBase.Z));
+        // The ring's group, centred on the grid area's middle; its pieces keep their places relative to the ring, scaled with it.
+        float ringY = (top + areaBottom) * 0.5f - ((_hintBase.Y - _ringBase.Y) * k + hintBarHalfHeight - LetterPoolBuilder.RING_DIAMETER * 0.5f * k) * 0.5f;
+        var ringAt = new Vector3(RingCentreX, ringY, _ringBase.Z);
+        Place(ring, ringAt);
+        Scale(ring, _ringScaleBase * k);
+        Vector3 hintAt = ringAt + (_hintBase - _ringBase) * k;
+        hintAt.Z = _hintBase.Z;
+        Place(hintBar, hintAt);
+        Vector3 continueAt = ringAt + (_completeBase - _ringBase) * k;
+        continueAt.Z = _completeBase.Z;
+        Place(levelComplete, continueAt);
 
         if (grid != null)
         {
             Place(grid.Transform, new Vector3(GridCentreX, _gridBase.Y, _gridBase.Z));
-            if (_wideBase == null || _wideBaseValue != topShare)
-            {
-                _wideBaseValue = topShare;
-                _wideBase = AnimationCurve.Constant(0f, 1f, topShare);
-            }
-            if (_wideHeight == null || _wideHeightValue != heightShare)
-            {
-                _wideHeightValue = heightShare;
-                _wideHeight = AnimationCurve.Constant(0f, 1f, heightShare);
-            }
-            grid.screenYBaseCurve = _wideBase;
-            grid.screenYHeightCurve = _wideHeight;
-            float side = GridSideRight - GridSideLeft;
-            grid.widthPadding = Math.Max(0.05f, (side - 2f * gridSideInset) / screenWidth);
-            grid.sideAreaWidth = side;
+            FitArea(top, areaBottom, ortho);
+            grid.widthPadding = Math.Max(0.05f, (gridSide - 2f * gridSideInset) / screenWidth);
+            grid.sideAreaWidth = gridSide;
         }
+    }
+
+    // How wide the crossword's tiles are when fitted into the area, in whichever orientation gives the
+    // larger tiles (the one the grid will choose): a small page stops at its largest tiles. A page not
+    // built yet counts as square.
+    private float GridWidthAt(float height, float maxWidth)
+    {
+        if (grid == null || grid.GridWidth <= 0) return height;
+        var s = grid.Settings;
+        int w = s.NonRotationWidth, h = s.NonRotationHeight;
+        if (w <= 0 || h <= 0) return height;
+        float ts = grid.tileSize;
+        float Scale(int columns, int rows) => Math.Min(grid.maxGridScale, Math.Min(maxWidth / (ts * columns), height / (ts * rows)));
+        float normal = Scale(w, h), rotated = Scale(h, w);
+        return rotated > normal ? rotated * ts * h : normal * ts * w;
+    }
+
+    // The grid fits itself into a share of the screen: the area between top and bottom, as shares.
+    private void FitArea(float top, float bottom, float ortho)
+    {
+        if (grid == null) return;
+        float baseShare = (top + ortho) / (2f * ortho);
+        float heightShare = Math.Max(0.05f, (top - bottom) / (2f * ortho));
+        if (_areaBase == null || _areaBaseValue != baseShare)
+        {
+            _areaBaseValue = baseShare;
+            _areaBase = AnimationCurve.Constant(0f, 1f, baseShare);
+        }
+        if (_areaHeight == null || _areaHeightValue != heightShare)
+        {
+            _areaHeightValue = heightShare;
+            _areaHeight = AnimationCurve.Constant(0f, 1f, heightShare);
+        }
+        grid.screenYBaseCurve = _areaBase;
+        grid.screenYHeightCurve = _areaHeight;
     }
 
     // The page title sits over the crossword while a page is up; the menu keeps its centred name.
@@ -173,11 +237,19 @@ public sealed class PageLayout : Component
         if (title == null) return;
         var game = GameManager.Main;
         bool page = game != null && !game.InMenu;
-        Place(title, Wide && page ? new Vector3(GridCentreX, _titleBase.Y, _titleBase.Z) : _titleBase);
+        var cam = Camera.Main;
+        float spread = cam == null ? 0f : Math.Max(0f, cam.OrthographicSize - designOrthographicSize);
+        var at = _titleBase + new Vector3(0f, spread, 0f);
+        Place(title, Wide && page ? at with { X = GridCentreX } : at);
     }
 
     private static void Place(Transform? t, Vector3 at)
     {
         if (t != null && t.LocalPosition != at) t.LocalPosition = at;
+    }
+
+    private static void Scale(Transform? t, Vector3 scale)
+    {
+        if (t != null && t.LocalScale != scale) t.LocalScale = scale;
     }
 }

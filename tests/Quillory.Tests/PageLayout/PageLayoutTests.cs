@@ -8,6 +8,7 @@ public sealed class PageLayoutTests
 {
     private const float BACKDROP_MARGIN = 0.32f;
     private const float SHUFFLE_HALF = 0.36f;
+    private const float HOME_RADIUS = 0.39f;
 
     public static TheoryData<int, int, bool, bool> Windows => new()
     {
@@ -30,8 +31,11 @@ public sealed class PageLayoutTests
         var cont = s.Continue.Position;
         Assert.Equal(wide, s.Layout.Wide);
         // Continue stands over the ring in both layouts.
+        float k = s.Layout.RingScale;
+        if (!wide) Assert.Equal(1f, k);
+        Assert.Equal(k, s.Pool.Transform.LossyScale.X, 3);
         Assert.Equal(ring.X, cont.X, 3);
-        Assert.Equal(PageScene.ContinueAt.Y - PageScene.RingAt.Y, cont.Y - ring.Y, 3);
+        Assert.Equal((PageScene.ContinueAt.Y - PageScene.RingAt.Y) * k, cont.Y - ring.Y, 3);
         Assert.Equal(s.Title.Position.X, s.Grid.Transform.Position.X, 3);
 
         var (left, right, bottom, top) = s.TileBounds();
@@ -44,8 +48,8 @@ public sealed class PageLayoutTests
             Assert.Equal(PageScene.ContinueAt, cont);
             Assert.Equal(PageScene.HomeAt, s.Home.Position);
             Assert.Equal(0.84f, s.Grid.widthPadding);
-            Assert.Equal(BoardBuilder.DefaultScreenYHeight().Evaluate(1f), s.Grid.screenYHeightCurve.Evaluate(s.Camera.Aspect));
             Assert.True(top < s.Title.Position.Y && bottom > s.Hints.Transform.Position.Y, "grid between title and hint bar");
+            Assert.True(top + BACKDROP_MARGIN < s.Home.Position.Y - HOME_RADIUS - 0.15f, "the grid panel reaches the home button");
             return;
         }
 
@@ -54,14 +58,15 @@ public sealed class PageLayoutTests
         Assert.Equal(PageScene.HomeAt.Y, s.Home.Position.Y, 3);
         // The crossword, with its panel, stays on its side, clear of the shuffle button and the ring.
         Assert.InRange(left - BACKDROP_MARGIN, -half, half);
-        float ringSideLeft = Math.Min(s.Shuffle.Transform.Position.X - SHUFFLE_HALF, ring.X - LetterPoolBuilder.RING_DIAMETER / 2f);
+        float ringSideLeft = Math.Min(s.Shuffle.Transform.Position.X - SHUFFLE_HALF * k, ring.X - LetterPoolBuilder.RING_DIAMETER * k / 2f);
         Assert.True(right + BACKDROP_MARGIN < ringSideLeft, $"grid reaches {right + BACKDROP_MARGIN}, ring side starts at {ringSideLeft}");
-        Assert.True(ring.X + LetterPoolBuilder.RING_DIAMETER / 2f < half, "ring on screen");
+        Assert.True(ring.X + LetterPoolBuilder.RING_DIAMETER * k / 2f < half, "ring on screen");
+        Assert.True(top + BACKDROP_MARGIN < s.Home.Position.Y - HOME_RADIUS - 0.15f, "the grid panel reaches the home button's height");
         Assert.True(top + BACKDROP_MARGIN < s.Title.Position.Y - 0.2f && bottom - BACKDROP_MARGIN > -s.Camera.OrthographicSize, "grid between title and bottom edge");
         // The ring's group is centred on the tall grid area, and the grid uses more height than the column gives it.
         float areaTop = s.Grid.debugSquare!.Position.Y;
         float areaMiddle = areaTop - s.Grid.debugSquare.LocalScale.Y / 2f;
-        float groupMiddle = (s.Hints.Transform.Position.Y + s.Layout.hintBarHalfHeight + ring.Y - LetterPoolBuilder.RING_DIAMETER / 2f) / 2f;
+        float groupMiddle = (s.Hints.Transform.Position.Y + s.Layout.hintBarHalfHeight + ring.Y - LetterPoolBuilder.RING_DIAMETER * k / 2f) / 2f;
         Assert.InRange(groupMiddle, areaMiddle - 0.01f, areaMiddle + 0.01f);
         Assert.True(s.Grid.debugSquare.LocalScale.Y > 0.7f * 2f * s.Camera.OrthographicSize);
     }

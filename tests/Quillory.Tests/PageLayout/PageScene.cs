@@ -33,7 +33,8 @@ internal sealed class PageScene : IDisposable
 
     private readonly TestStore _store;
 
-    public PageScene(string line, int width, int height)
+    /// <param name="fitCamera">Zoom out on windows narrower than the column, as the game's camera does.</param>
+    public PageScene(string line, int width, int height, bool fitCamera = false)
     {
         _store = new TestStore("quillory-layout").Returning(1);
         JourneysLiteManager.IsLiteMode = false;
@@ -48,6 +49,7 @@ internal sealed class PageScene : IDisposable
         root.SetActive(false);
         Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
+        if (fitCamera) Camera.GameObject.AddComponent(new PortraitFit { BaseSize = 5f, MinHalfWidth = 2.9f });
         scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
 
         var header = scene.CreateObject("Header", root.Transform);
@@ -61,6 +63,7 @@ internal sealed class PageScene : IDisposable
         var dictionary = managers.AddComponent(new WordDictionary { allWordsDictionaryAsset = "CATS\nCAT\nTOES\nTEAS\nSEAT\nSAT\n" });
 
         var board = scene.CreateObject("Board", root.Transform);
+        PageBoardView.AddTo(board);
         var hintBar = scene.CreateObject("HintBar", board.Transform);
         hintBar.Transform.LocalPosition = HintBarAt;
         Hints = hintBar.AddComponent<HintManager>();
@@ -101,6 +104,7 @@ internal sealed class PageScene : IDisposable
         Layout.levelComplete = completeRoot.Transform;
         Layout.homeHolder = homeHolder.Transform;
         Layout.title = header.Transform;
+        Board = board.Transform;
 
         root.SetActive(true);
         Host.Step();
@@ -118,6 +122,7 @@ internal sealed class PageScene : IDisposable
     public Transform Title { get; }
     public Transform Home { get; }
     public Transform Continue { get; }
+    public Transform Board { get; }
 
     public static string Line(string[] rowsTopToBottom, string letters, params string[] words) =>
         TestPages.Line(rowsTopToBottom, letters, words);

@@ -1,6 +1,6 @@
 using Quillory.Engine;
 
-namespace Quillory.Desktop;
+namespace Quillory;
 
 /// <summary>
 /// Keeps the portrait column in view: the camera shows at least <see cref="MinHalfWidth"/> on each side of
