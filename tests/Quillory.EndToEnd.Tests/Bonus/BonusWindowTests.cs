@@ -13,16 +13,7 @@ public sealed class BonusWindowTests
 
     public BonusWindowTests(DisplayServer display) => _display = display;
 
-    private static Dictionary<string, string> Answer(GameProcess game, string command)
-    {
-        var state = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (string part in game.Ok(command).Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            int eq = part.IndexOf('=', StringComparison.Ordinal);
-            if (eq > 0) state[part[..eq]] = part[(eq + 1)..];
-        }
-        return state;
-    }
+    private static Dictionary<string, string> Answer(GameProcess game, string command) => game.OkFields(command);
 
     private static Dictionary<string, string> WaitFor(GameProcess game, string command, params (string Key, string Value)[] expected)
     {
@@ -103,7 +94,7 @@ public sealed class BonusWindowTests
             Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(20)));
         }
 
-        string word;
+        string word, gemsAfter;
         using (var game = GameProcess.Start(display, ["--automation", "--scene", "game"], env))
         {
             Assert.StartsWith("ok ready", game.NextAnswer(), StringComparison.Ordinal);
@@ -120,21 +111,23 @@ public sealed class BonusWindowTests
             Assert.True(word.Length >= 3, "no bonus word in " + letters + " (" + string.Join(",", spelled) + ")");
             var before = Answer(game, "bonus");
             Assert.Equal("-", before["words"]);
-            int gems = int.Parse(before["bonusGems"], CultureInfo.InvariantCulture);
+            int bonusGems = int.Parse(before["bonusGems"], CultureInfo.InvariantCulture);
+            int gems = int.Parse(Answer(game, "journeys")["gems"], CultureInfo.InvariantCulture);
 
             foreach (char c in word) hand.Key(char.ToLowerInvariant(c).ToString());
             hand.Key("Return");
-            var announced = WaitFor(game, "bonus", ("words", word));
+            WaitFor(game, "bonus", ("words", word));
             Shot(game, "bonus-banner.png");
             game.Ok("frames 50");
             Shot(game, "bonus-orb.png");
             var paid = WaitFor(game, "bonus", ("awaiting", "False"));
             Assert.Equal("1", paid["seen"]);
             int reward = word.Length switch { 3 => 1, 4 => 2, 5 => 5, 6 => 15, 7 => 50, 8 => 100, _ => 200 };
-            Assert.Equal(gems + reward, int.Parse(paid["bonusGems"], CultureInfo.InvariantCulture));
+            Assert.Equal(bonusGems + reward, int.Parse(paid["bonusGems"], CultureInfo.InvariantCulture));
+            Assert.Equal(gems + reward, int.Parse(Answer(game, "journeys")["gems"], CultureInfo.InvariantCulture));
+            gemsAfter = Answer(game, "journeys")["gems"];
             game.Ok("frames 30");
             Shot(game, "bonus-paid.png");
-            _ = announced;
 
             ClickOn(hand, game, "bonus");
             WaitFor(game, "bonus", ("viewing", "True"));
@@ -150,5 +143,6 @@ public sealed class BonusWindowTests
         var kept = Answer(again, "bonus");
         Assert.Equal(word, kept["words"]);
         Assert.Equal("1", kept["seen"]);
+        Assert.Equal(gemsAfter, Answer(again, "journeys")["gems"]);
     }
 }

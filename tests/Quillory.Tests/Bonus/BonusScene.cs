@@ -37,6 +37,28 @@ internal sealed class BonusScene : IDisposable
         Camera.OrthographicSize = 5f;
         scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
 
+        // The purse and its coordinator, so paid gems land where the game keeps them.
+        var journeys = scene.CreateObject("Journeys", root.Transform);
+        journeys.AddComponent<BryLightManager>();
+        var lite = journeys.AddComponent<JourneysLiteManager>();
+        Gems = journeys.AddComponent<GemManager>();
+        var world = Journeys.JourneysScene.MakeScene("BonusTestScene", [100, 300]);
+        var scenes = journeys.AddComponent(new JSceneManager { allScenes = [world], liteSceneTrack = world });
+        journeys.AddComponent(new JourneysManager
+        {
+            defaultScene = world,
+            defaultLiteScene = world,
+            defaultLiteTrack = world,
+            Components = new JourneysManagerComponents
+            {
+                LiteManager = lite,
+                JSceneManager = scenes,
+                GemManager = Gems,
+                BonusExp = journeys.AddComponent(new DateTimer { key = "BonusTestExP" }),
+                BonusGems = journeys.AddComponent(new DateTimer { key = "BonusTestGems" }),
+            },
+        });
+
         var managers = scene.CreateObject("Managers", root.Transform);
         Cards = managers.AddComponent(new LevelCardManager { maxLevel = 100 });
         var puzzle = managers.AddComponent<QuilloryPuzzleManager>();
@@ -73,6 +95,7 @@ internal sealed class BonusScene : IDisposable
     public LetterPoolCreator Pool { get; }
     public LetterPoolSwiping Swiping { get; }
     public BonusWordManager Bonus { get; }
+    public GemManager Gems { get; }
     public GameButton Button { get; }
 
     /// <summary>The whole reward: banner, flight and burst, with a little to spare.</summary>
@@ -122,6 +145,7 @@ internal sealed class BonusScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        JSceneManager.ActiveScene = null;
         _ownStore?.Dispose();
     }
 }

@@ -31,6 +31,7 @@ public sealed class BonusWordTests
         Assert.Equal(["SCAT"], s.Bonus.Bonuses);
         Assert.True(s.Bonus.awaitingRewardCash);
         Assert.Equal(0, BonusWordManager.BonusGemsLT);
+        Assert.Equal(0, GemManager.Gems);
         Assert.Equal("+2<sprite=0>", s.Bonus.amountTextbox!.Text);
 
         s.Host.StepSeconds(s.Bonus.displayDuration + 0.1f);
@@ -39,7 +40,9 @@ public sealed class BonusWordTests
 
         s.Host.StepSeconds(s.Bonus.bonusOrbDuration + 0.2f);
         Assert.False(s.Bonus.awaitingRewardCash);
+        Assert.Equal(2, GemManager.Gems);
         Assert.Equal(2, BonusWordManager.BonusGemsLT);
+        Assert.Equal(2, JourneysManager.GemsLT);
         Assert.Equal(1, BonusWordManager.AllBonuses);
         var end = s.Bonus.bonusOrbEndPosition!.Position;
         Assert.Equal(end.X, s.Bonus.bonusOrbPuffer.Transform.Position.X, 3);
@@ -63,6 +66,7 @@ public sealed class BonusWordTests
 
         BonusWordManager.CheckForBonusWord("CASTAWAYED");
         s.Host.StepSeconds(s.RewardSeconds);
+        Assert.Equal(200, GemManager.Gems);
         Assert.Equal(200, BonusWordManager.BonusGemsLT);
     }
 
@@ -83,7 +87,7 @@ public sealed class BonusWordTests
         s.Host.StepSeconds(s.RewardSeconds);
 
         Assert.Equal(["TAC"], s.Bonus.Bonuses);
-        Assert.Equal(1, BonusWordManager.BonusGemsLT);
+        Assert.Equal(1, GemManager.Gems);
         Assert.Equal(1, BonusWordManager.AllBonuses);
     }
 
@@ -97,22 +101,23 @@ public sealed class BonusWordTests
         Assert.Equal(0, BonusWordManager.BonusGemsLT);
 
         s.Spell("SAT");
-        Assert.Equal(2, BonusWordManager.BonusGemsLT);
+        Assert.Equal(2, GemManager.Gems);
         Assert.Equal("+1<sprite=0>", s.Bonus.amountTextbox!.Text);
         s.Host.StepSeconds(s.Bonus.displayDuration);
-        Assert.Equal(2, BonusWordManager.BonusGemsLT);
+        Assert.Equal(2, GemManager.Gems);
 
         s.Host.StepSeconds(s.RewardSeconds);
+        Assert.Equal(3, GemManager.Gems);
         Assert.Equal(3, BonusWordManager.BonusGemsLT);
         Assert.Equal(["SCAT", "SAT"], s.Bonus.Bonuses);
     }
 
     [Theory]
-    [InlineData(19, 0, 1)]  // the 20th word: one energy
-    [InlineData(39, 3, 4)]  // the 40th
-    [InlineData(20, 0, 0)]  // the 21st: nothing
-    [InlineData(19, 5, 5)]  // full energy: gems instead
-    public void Every_20th_word_of_a_lifetime_adds_a_hint_energy(int seenBefore, int energyBefore, int energyAfter)
+    [InlineData(19, 0, 1, 0)]  // the 20th word: one energy
+    [InlineData(39, 3, 4, 0)]  // the 40th
+    [InlineData(20, 0, 0, 0)]  // the 21st: nothing
+    [InlineData(19, 5, 5, 25)] // full energy: 25 gems instead
+    public void Every_20th_word_of_a_lifetime_adds_a_hint_energy(int seenBefore, int energyBefore, int energyAfter, int extraGems)
     {
         using var store = new TestStore("quillory-bonus").Returning(1);
         KelSave.SaveInt(BonusWordManager.SeenBonusWordsKey, seenBefore);
@@ -123,6 +128,10 @@ public sealed class BonusWordTests
 
         Assert.Equal(seenBefore + 1, BonusWordManager.AllBonuses);
         Assert.Equal(energyAfter, s.Hints.Energy);
+        Assert.Equal(extraGems, GemManager.Gems);
+        s.Host.StepSeconds(s.RewardSeconds);
+        Assert.Equal(extraGems + 1, GemManager.Gems);
+        Assert.Equal(1, BonusWordManager.BonusGemsLT);
         int left = 20 - (seenBefore + 1) % 20;
         Assert.Equal("Find " + left + " more in all puzzles for:", s.Bonus.extraBonusText!.Text);
         Assert.Equal(1f - left / 20f, s.Bonus.extraBonusSlider!.Value, 4);
@@ -186,6 +195,20 @@ public sealed class BonusWordTests
     }
 
     [Fact]
+    public void In_lite_mode_a_word_is_kept_with_an_empty_banner_and_pays_no_gems()
+    {
+        using var s = new BonusScene().Open(1);
+        JourneysLiteManager.IsLiteMode = true;
+
+        s.Spell("SCAT");
+        Assert.Equal("", s.Bonus.amountTextbox!.Text);
+        s.Host.StepSeconds(s.RewardSeconds);
+
+        Assert.Equal(["SCAT"], s.Bonus.Bonuses);
+        Assert.Equal(0, GemManager.Gems);
+    }
+
+    [Fact]
     public void An_older_page_collects_nothing()
     {
         using var s = new BonusScene(newestPage: 2).Open(1);
@@ -195,7 +218,7 @@ public sealed class BonusWordTests
 
         Assert.Empty(s.Bonus.Bonuses);
         Assert.Equal(0, BonusWordManager.AllBonuses);
-        Assert.Equal(0, BonusWordManager.BonusGemsLT);
+        Assert.Equal(0, GemManager.Gems);
     }
 
     [Fact]

@@ -281,9 +281,7 @@ public sealed class BonusWordManager : Component
         KelSave.SaveInt(BonusGemsLTKey, (int)Math.Clamp(total, 0, int.MaxValue));
     }
 
-    // Until the gem purse exists the gems go nowhere; the lifetime bonus total still records them.
-    private static void JourneysGems(int amount) =>
-        Log.Info(nameof(BonusWordManager), "no gem purse yet: " + amount.ToString(CultureInfo.InvariantCulture) + " gems not added");
+    private static void JourneysGems(int amount) => JourneysManager.AddGems(amount, allowDouble: false);
 
     // ---- the list panel ----
 
