@@ -70,7 +70,7 @@ public static class GameScene
         var title = Text(scene, header.Transform, "Title", "", letterFont, 0.46f, Vector3.Zero, Ink, 40);
         var headerDisplay = header.AddComponent(new TopExPDisplay { currentSceneText = title, defaultTitle = "Quillory" });
 
-        var journeys = JourneysBuilder.Build(scene, root.Transform, headerDisplay, header.Transform, textFont, Ink.WithAlpha(0.75f));
+        var journeys = JourneysBuilder.Build(scene, root.Transform, headerDisplay, header.Transform, textFont, new Color(0.66f, 0.36f, 0.16f));
 
         // The catalogues, read as text resources.
         string standard = Catalogue("allPuzzles.txt");

@@ -12,7 +12,7 @@ public static class JourneysBuilder
 {
     public sealed record Parts(JourneysManager Manager, GemManager Gems, DateTimer BonusExp, DateTimer BonusGems);
 
-    /// <param name="boostTextParent">Where the boost countdowns sit (under the header); they show only while a boost runs.</param>
+    /// <param name="boostTextParent">Where the boost countdowns sit, side by side over the title; each shows only while its boost runs.</param>
     public static Parts Build(Scene scene, Transform parent, TopExPDisplay? header, Transform? boostTextParent, Font font, Color textColor)
     {
         var design = JourneysContent.LoadDesign();
@@ -27,8 +27,8 @@ public static class JourneysBuilder
             starModeTestTag = design.starModeTestTag,
         });
         var gems = root.AddComponent<GemManager>();
-        var exp = Boost(scene, root, design.doubleExpBoost!, boostTextParent, font, textColor, -1.2f);
-        var gemBoost = Boost(scene, root, design.doubleGemsBoost!, boostTextParent, font, textColor, 1.2f);
+        var exp = Boost(scene, root, design.doubleExpBoost!, boostTextParent, font, textColor, -1.38f);
+        var gemBoost = Boost(scene, root, design.doubleGemsBoost!, boostTextParent, font, textColor, 1.38f);
         var scenes = root.AddComponent(new JSceneManager { allScenes = [defaultScene], liteSceneTrack = liteTrack });
         var manager = root.AddComponent(new JourneysManager
         {
@@ -54,7 +54,7 @@ public static class JourneysBuilder
         TextRenderer? text = null;
         if (textParent != null)
         {
-            text = SceneArt.Text(scene, textParent, "Boost " + file.key, "", font, 0.22f, new Vector3(x, -0.42f, 0f), color, 40);
+            text = SceneArt.Text(scene, textParent, "Boost " + file.key, "", font, 0.19f, new Vector3(x, 0.5f, 0f), color, 40);
             text.GameObject.SetActive(false);
         }
         return root.AddComponent(new DateTimer { key = file.key, displayString = file.displayString, timerTextbox = text });

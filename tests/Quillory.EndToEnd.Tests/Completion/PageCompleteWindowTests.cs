@@ -10,25 +10,14 @@ public sealed class PageCompleteWindowTests
 
     public PageCompleteWindowTests(DisplayServer display) => _display = display;
 
-    private static Dictionary<string, string> Fields(string answer)
-    {
-        var state = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (string part in answer.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            int eq = part.IndexOf('=', StringComparison.Ordinal);
-            if (eq > 0) state[part[..eq]] = part[(eq + 1)..];
-        }
-        return state;
-    }
-
     /// <summary>Lets frames pass until <paramref name="command"/> answers with the value (about ten seconds at most).</summary>
     private static Dictionary<string, string> WaitFor(GameProcess game, string command, string key, string value)
     {
-        var state = Fields(game.Ok(command));
+        var state = GameProcess.Fields(game.Ok(command));
         for (int i = 0; i < 60 && state.GetValueOrDefault(key) != value; i++)
         {
             game.Ok("frames 10");
-            state = Fields(game.Ok(command));
+            state = GameProcess.Fields(game.Ok(command));
         }
         Assert.True(state.GetValueOrDefault(key) == value, command + ": " + key + " is " + state.GetValueOrDefault(key) + ", not " + value);
         return state;
@@ -55,18 +44,18 @@ public sealed class PageCompleteWindowTests
             WaitFor(game, "game-state", "board", "1");
             WaitFor(game, "game-state", "change", "False");
             var hand = Hand.ForProcess(display, game.Id);
-            var board = Fields(game.Ok("board"));
+            var board = GameProcess.Fields(game.Ok("board"));
             for (int n = 0; board["unfound"].Length > 0; n++)
             {
                 foreach (char c in board["unfound"]) hand.Key(char.ToLowerInvariant(c).ToString());
                 hand.Key("Return");
                 game.Ok("frames 20");
-                board = Fields(game.Ok("board"));
+                board = GameProcess.Fields(game.Ok("board"));
                 Assert.True(n < 20, "page 1 never ran out of words");
             }
 
             // Mid-sequence: the star trembles over the grid and Continue is not up yet.
-            var during = Fields(game.Ok("journeys"));
+            var during = GameProcess.Fields(game.Ok("journeys"));
             Assert.Equal("True", during["done"]);
             Assert.Equal("False", during["continue"]);
             Shot(game, "complete-mid-sequence.png");
@@ -84,7 +73,7 @@ public sealed class PageCompleteWindowTests
             WaitFor(game, "game-state", "board", "2");
             var state = WaitFor(game, "game-state", "change", "False");
             Assert.Equal("2", state["newest"]);
-            Assert.Equal("False", Fields(game.Ok("journeys"))["done"]);
+            Assert.Equal("False", GameProcess.Fields(game.Ok("journeys"))["done"]);
             game.Ok("quit");
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
         }
@@ -92,10 +81,10 @@ public sealed class PageCompleteWindowTests
         using var again = GameProcess.Start(display, ["--automation", "--scene", "game"], env);
         Assert.StartsWith("ok ready", again.NextAnswer(), StringComparison.Ordinal);
         again.Ok("frames 30");
-        var kept = Fields(again.Ok("journeys"));
+        var kept = GameProcess.Fields(again.Ok("journeys"));
         Assert.Equal(gems.ToString(CultureInfo.InvariantCulture), kept["gems"]);
         Assert.Equal("50", kept["exp"]);
         Assert.Equal("50", kept["expLT"]);
-        Assert.Equal("2", Fields(again.Ok("game-state"))["newest"]);
+        Assert.Equal("2", GameProcess.Fields(again.Ok("game-state"))["newest"]);
     }
 }
