@@ -6,6 +6,12 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // The start-up bench's yardstick: nothing but the runtime starting and one line written.
+        if (args.Length == 1 && args[0] == StartupBench.HELLO_ARG)
+        {
+            Console.WriteLine("hello");
+            return 0;
+        }
         var benches = Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => typeof(IBench).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IBench)Activator.CreateInstance(t)!)

@@ -228,7 +228,7 @@ public sealed class SwipeBench : IBench
 
     private static string SevenLetterPage()
     {
-        foreach (var line in QuilloryLoader.SplitLines(Resources.LoadText("catalogues/allPuzzles.txt")).Skip(99))
+        foreach (var line in Resources.LoadText("catalogues/allPuzzles.txt").Split('\n').Skip(99))
         {
             var data = Json.Deserialize<PuzzleData>(line, strict: false);
             if (data?.availableLetters?.Length == 7) return line;

@@ -5,8 +5,9 @@ namespace Quillory.Engine.Raylib;
 
 /// <summary>
 /// One engine font rasterised by raylib at a large size, mipmapped so it also reads well small, with the
-/// placement of each glyph in the atlas. Characters outside the first set are added on first sight; the
-/// atlas is rebuilt before the next frame draws.
+/// placement of each glyph in the atlas. It starts with plain ASCII and the punctuation the game writes;
+/// other characters are added on first sight (accented Latin as a whole block), and the drawer rebuilds
+/// the atlas before it draws them.
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
@@ -14,6 +15,10 @@ internal sealed class FontAtlas : IDisposable
 
     /// <summary>Gap around each glyph in atlas pixels; wide enough for the mip levels small text uses.</summary>
     public const int GLYPH_PADDING = 12;
+
+    // Latin-1 Supplement and Latin Extended-A: the accented letters of the European languages.
+    private const int LATIN_FIRST = 160;
+    private const int LATIN_LAST = 383;
 
     private readonly Font _font;
     private readonly SortedSet<int> _codepoints = new();
@@ -26,8 +31,9 @@ internal sealed class FontAtlas : IDisposable
     public FontAtlas(Font font)
     {
         _font = font;
+        // A third of the glyphs it once started with: the atlas is a quarter of the size, quick to make
+        // before the first frame. Latin-1 and Latin Extended-A come in together when first needed.
         for (int c = 32; c < 127; c++) _codepoints.Add(c);
-        for (int c = 160; c < 384; c++) _codepoints.Add(c);
         foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2764, 0x25CF })
             _codepoints.Add(c);
         Rebuild();
@@ -53,7 +59,14 @@ internal sealed class FontAtlas : IDisposable
         if (_glyphs.TryGetValue(codepoint, out place)) return place.Width > 0;
         if (!_codepoints.Contains(codepoint) && _font.HasGlyph(codepoint))
         {
-            _codepoints.Add(codepoint);
+            if (codepoint is >= LATIN_FIRST and <= LATIN_LAST)
+            {
+                for (int c = LATIN_FIRST; c <= LATIN_LAST; c++) _codepoints.Add(c);
+            }
+            else
+            {
+                _codepoints.Add(codepoint);
+            }
             NeedsRebuild = true;
         }
         return false;
@@ -68,7 +81,6 @@ internal sealed class FontAtlas : IDisposable
         if (!RL.IsFontValid(_rl) || _rl.Texture.Id == 0)
             throw new ContentMissingException(_font.SourcePath ?? _font.Name, new InvalidDataException("raylib cannot rasterise this font"));
         _loaded = true;
-        RL.GenTextureMipmaps(ref _rl.Texture);
         RL.SetTextureFilter(_rl.Texture, TextureFilter.Trilinear);
 
         float range = _font.Ascender - _font.Descender;
@@ -107,6 +119,9 @@ internal sealed class FontAtlas : IDisposable
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(font.Glyphs, &recs, cps.Length, BASE_SIZE, GLYPH_PADDING, 0);
         font.Recs = recs;
+        // The mip levels are made here and sent with the image: the GL driver's own mipmap pass costs a
+        // software renderer (Mesa without a GPU) some 50 ms the first time it runs.
+        RL.ImageMipmaps(&atlas);
         font.Texture = RL.LoadTextureFromImage(atlas);
         RL.UnloadImage(atlas);
         return font;

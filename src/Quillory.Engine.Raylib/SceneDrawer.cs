@@ -289,7 +289,15 @@ public sealed class SceneDrawer : IDisposable
                 continue;
             }
             var atlas = Atlas(g.Font);
-            if (!atlas.TryGet(g.Codepoint, out var place)) continue;
+            if (!atlas.TryGet(g.Codepoint, out var place))
+            {
+                if (!atlas.NeedsRebuild) continue;
+                // A character the atlas lacks: what is queued is drawn from the old texture first, then the
+                // atlas is made again with it, so nothing is missing even for a frame.
+                Rlgl.DrawRenderBatchActive();
+                atlas.Rebuild();
+                if (!atlas.TryGet(g.Codepoint, out place)) continue;
+            }
             float k = atlas.UnitsPerPixel(g.EmSize);
             float left = g.Origin.X + place.Left * k;
             float right = left + place.Width * k;

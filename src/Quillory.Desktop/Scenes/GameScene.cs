@@ -73,11 +73,11 @@ public static class GameScene
         var journeys = JourneysBuilder.Build(scene, root.Transform, headerDisplay, header.Transform, textFont, new Color(0.66f, 0.36f, 0.16f));
 
         // The catalogues, read as text resources.
-        string standard = Catalogue("allPuzzles.txt");
-        string easy = Catalogue("allPuzzlesEasy.txt");
-        string easySpiky = Catalogue("allPuzzlesEasySpiky.txt");
-        int pagesOffered = Math.Max(1, Math.Min(QuilloryLoader.SplitLines(standard).Length,
-            Math.Min(QuilloryLoader.SplitLines(easy).Length, QuilloryLoader.SplitLines(easySpiky).Length)));
+        // The cards offer as many pages as the shortest has; counting them reads none of them into memory.
+        var standard = Catalogue("allPuzzles.txt");
+        var easy = Catalogue("allPuzzlesEasy.txt");
+        var easySpiky = Catalogue("allPuzzlesEasySpiky.txt");
+        int pagesOffered = Math.Max(1, Math.Min(standard.CountLines(), Math.Min(easy.CountLines(), easySpiky.CountLines())));
 
         // Home menu: the carousel of page cards with its play, arrow and jump-to-newest buttons.
         var menu = BuildMenu(scene, root.Transform, textFont, letterFont, pagesOffered, places);
@@ -179,8 +179,9 @@ public static class GameScene
         return scene;
     }
 
-    // The game cannot start without its pages: a missing catalogue stops start-up, naming the file.
-    private static string Catalogue(string file) => Resources.LoadText(Path.Combine("catalogues", file));
+    // The game cannot start without its pages: a missing catalogue stops start-up (when its lines are
+    // counted), naming the file.
+    private static TextResource Catalogue(string file) => TextResource.FromFile(Path.Combine("catalogues", file));
 
     private static SoundGroup Group(float volume, AudioClip clip) =>
         new() { sounds = [clip], defaultVolume = volume, defaultPitch = 1f, defaultPitchVariability = 0.04f };

@@ -24,31 +24,35 @@ public sealed class QuilloryLoader : Component
     public LevelCompleteManager? levelCompleteManager;
     public HintManager? hintManager;
 
-    // The three catalogue texts: standard, easier, and easy with harder spikes.
-    public string allPuzzles = "";
-    public string allPuzzlesEasy = "";
-    public string allPuzzlesEasySpiky = "";
+    // The three catalogue texts: standard, easier, and easy with harder spikes. Only the chosen one is read.
+    public TextResource allPuzzles = "";
+    public TextResource allPuzzlesEasy = "";
+    public TextResource allPuzzlesEasySpiky = "";
 
     public Gradient levelColorGradient = new();
     public Gradient levelColorDarkGradient = new();
     public float gradientShiftDuration = 0.05f;
 
-    private string[] _puzzles = [""];
+    // The chosen catalogue whole, and where each of its lines starts: one string and one array rather than
+    // a string per page.
+    private string _catalogue = "";
+    private int[] _lineStarts = [0];
     private readonly HashSet<int> _reportedBadLines = new();
 
     /// <summary>Number of lines of the chosen catalogue (a final line feed adds an empty last line).</summary>
-    public int LineCount => _puzzles.Length;
+    public int LineCount => _lineStarts.Length;
 
     protected override void Awake() => ChooseCatalogue(KelAnalytics.Shared.Data.kelTestTag);
 
     /// <summary>Takes the catalogue the test tag asks for; the choice holds until the game restarts.</summary>
     public void ChooseCatalogue(string? testTag)
     {
-        _puzzles = SplitLines(SelectCatalogue(testTag, allPuzzles, allPuzzlesEasy, allPuzzlesEasySpiky));
+        _catalogue = SelectCatalogue(testTag, allPuzzles, allPuzzlesEasy, allPuzzlesEasySpiky)?.Text ?? "";
+        _lineStarts = LineStarts(_catalogue);
         _reportedBadLines.Clear();
     }
 
-    public static string SelectCatalogue(string? testTag, string standard, string easy, string easySpiky)
+    public static T SelectCatalogue<T>(string? testTag, T standard, T easy, T easySpiky)
     {
         string tag = testTag ?? "";
         if (tag.Contains(EASY_SPIKY_TAG, StringComparison.Ordinal)) return easySpiky;
@@ -56,8 +60,19 @@ public sealed class QuilloryLoader : Component
         return standard;
     }
 
-    /// <summary>Lines split on line feeds, empty ones kept.</summary>
-    public static string[] SplitLines(string? text) => (text ?? "").Split('\n');
+    /// <summary>Where each line of <paramref name="text"/> starts, lines split on line feeds, empty ones kept.</summary>
+    public static int[] LineStarts(string text)
+    {
+        var span = text.AsSpan();
+        var starts = new int[span.Count('\n') + 1];
+        int at = 0;
+        for (int i = 1; i < starts.Length; i++)
+        {
+            at += span[at..].IndexOf('\n') + 1;
+            starts[i] = at;
+        }
+        return starts;
+    }
 
     /// <summary>The index of page <paramref name="levelNumber"/>; pages past the end wrap to the start.</summary>
     public static int LineIndex(int levelNumber, int lineCount) => (levelNumber - 1) % lineCount;
@@ -65,9 +80,12 @@ public sealed class QuilloryLoader : Component
     /// <summary>The page's line without carriage returns or line feeds; pages below 1 have an empty line.</summary>
     public string GetPuzzleJSON(int levelNumber)
     {
-        int index = LineIndex(levelNumber, _puzzles.Length);
+        int index = LineIndex(levelNumber, _lineStarts.Length);
         if (index < 0) return "";
-        return _puzzles[index].Replace("\r", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal);
+        int start = _lineStarts[index];
+        int end = index + 1 < _lineStarts.Length ? _lineStarts[index + 1] - 1 : _catalogue.Length;
+        var line = _catalogue.AsSpan(start, end - start);
+        return line.Contains('\r') ? line.ToString().Replace("\r", "", StringComparison.Ordinal) : line.ToString();
     }
 
     /// <summary>The page's record, or the all-empty record when its line does not parse.</summary>
