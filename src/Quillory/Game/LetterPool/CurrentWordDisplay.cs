@@ -62,7 +62,16 @@ public sealed class CurrentWordDisplay : Component
         _reject = StartRoutine(RejectRoutine());
     }
 
-    private System.Collections.IEnumerator RejectRoutine()
+    /// <summary>A short shake of the word as it stands, which stays: a typed letter the ring does not have.</summary>
+    public void Nudge()
+    {
+        if (!IsShown || !GameObject.ActiveInHierarchy) return;
+        if (_reject != null) StopRoutine(_reject);
+        else _restX = Transform.LocalPosition.X;
+        _reject = StartRoutine(RejectRoutine(hideAfter: false));
+    }
+
+    private System.Collections.IEnumerator RejectRoutine(bool hideAfter = true)
     {
         for (float t = 0f; t < 1f; t += Time.DeltaTime / Math.Max(0.01f, rejectDuration))
         {
@@ -72,7 +81,7 @@ public sealed class CurrentWordDisplay : Component
         }
         SetX(_restX);
         _reject = null;
-        UpdateText("");
+        if (hideAfter) UpdateText("");
     }
 
     private void SetX(float x)

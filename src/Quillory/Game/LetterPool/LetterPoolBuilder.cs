@@ -102,6 +102,7 @@ public static class LetterPoolBuilder
 
         var wordDisplay = BuildWordDisplay(scene, ring.Transform, letters);
         var alreadyUsed = BuildAlreadyUsedTag(scene, ring.Transform, texts);
+        var keysLine = Text(scene, ring.Transform, "KeyboardHint", "", texts, 0.17f, new Vector3(0f, WORD_DISPLAY_RISE + 0.02f, 0f), Ink, ORDER_WORD);
         var (pointer, pointerPuffer) = BuildPointer(scene, ring.Transform);
 
         // The page's buttons beside the ring: the shuffle button in the always-shown row.
@@ -149,6 +150,7 @@ public static class LetterPoolBuilder
         shuffle.pressButton = pool.Shuffle;
         if (grid != null) grid.letterPool = pool;
         ring.AddComponent(new LetterPoolAutomation { pool = pool, swiping = swiping });
+        ring.AddComponent(new KeyboardHint { text = keysLine, swiping = swiping, wordDisplay = wordDisplay });
         return new Parts(pool, swiping, wordDisplay, shuffle, top, bottom);
     }
 

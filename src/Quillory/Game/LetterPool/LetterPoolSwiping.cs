@@ -77,6 +77,9 @@ public sealed class LetterPoolSwiping : Component
     public string LastSubmittedWord { get; private set; } = "";
     public int SubmittedCount { get; private set; }
 
+    /// <summary>Words handed over with Enter.</summary>
+    public int TypedSubmissions { get; private set; }
+
     /// <summary>The letters of the unfound word the hint traces, in order; empty while no hint is prepared.</summary>
     public IReadOnlyList<Transform> HintLetters => _hintLetterTransforms;
 
@@ -323,6 +326,7 @@ public sealed class LetterPoolSwiping : Component
         if (Input.GetKeyDown(Key.Enter) && _typing)
         {
             segmentDrawer?.ClearLineDraw();
+            TypedSubmissions++;
             Submit();
         }
         if (Input.GetKeyDown(Key.Escape) && _typing) CancelSelection();
@@ -334,7 +338,10 @@ public sealed class LetterPoolSwiping : Component
         }
     }
 
-    /// <summary>Selects the first free ring tile (ring order) with the letter, as touching it would.</summary>
+    /// <summary>
+    /// Selects the first free ring tile (ring order) with the letter, as touching it would; a letter the
+    /// ring does not have (free) gets a small shake of the word pill, so the key is seen to be heard.
+    /// </summary>
     private void TypeLetter(char letter)
     {
         foreach (var tile in pool!.tiles)
@@ -344,7 +351,15 @@ public sealed class LetterPoolSwiping : Component
             TryTouchTile(tile, tile.Position2D);
             return;
         }
+        MissedLetters++;
+        deselectSound?.PlayRandom();
+        if (currentWordDisplay == null) return;
+        if (_tileTouchOrder.Count > 0) currentWordDisplay.Nudge();
+        else currentWordDisplay.Reject(letter.ToString());
     }
+
+    /// <summary>Typed letters the ring had no free tile for.</summary>
+    public int MissedLetters { get; private set; }
 
     /// <summary>Takes the last letter off, as going back over the previous tile does; the only letter is simply dropped.</summary>
     private void TypeBackspace()
