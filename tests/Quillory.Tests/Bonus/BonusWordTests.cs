@@ -164,6 +164,12 @@ public sealed class BonusWordTests
         s.Press("CAT");
         s.Release();
         Assert.Contains("CAT", s.Grid.activeSaveData.FoundWords);
+
+        // At a desk, Escape closes the list too.
+        s.Bonus.OpenBonusList();
+        s.Host.Step(2);
+        s.Host.PressKey(Key.Escape);
+        Assert.False(s.Bonus.ViewingBonusList);
     }
 
     [Fact]
@@ -192,6 +198,23 @@ public sealed class BonusWordTests
         Assert.Equal("", s.Bonus.wordBoxes[0].Text);
         Assert.Equal("{\"Bonuses\":[]}", KelSave.LoadString(BonusWordManager.BonusWordKey, ""));
         Assert.Equal(1, BonusWordManager.AllBonuses);
+    }
+
+    [Fact]
+    public void Losing_focus_mid_flight_pays_the_reward_at_once_and_only_once()
+    {
+        using var s = new BonusScene().Open(1);
+        s.Spell("SCAT");
+        s.Host.Step(5);
+
+        s.Host.Focus(false);
+        Assert.Equal(2, GemManager.Gems);
+        Assert.False(s.Bonus.awaitingRewardCash);
+
+        s.Host.Focus(true);
+        s.Host.StepSeconds(s.RewardSeconds);
+        Assert.Equal(2, GemManager.Gems);
+        Assert.Equal(2, BonusWordManager.BonusGemsLT);
     }
 
     [Fact]
