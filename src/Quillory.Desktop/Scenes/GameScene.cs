@@ -348,30 +348,11 @@ public static class GameScene
         Rounded(scene, parent, "Face", size, radius, color, order);
     }
 
-    private static void Shadow(Scene scene, Transform parent, Vector2 size, float radius, int order)
-    {
-        const float BLUR = 0.16f;
-        var s = scene.CreateObject("Shadow", parent);
-        s.Transform.LocalPosition = new Vector3(0.02f, -0.08f, 0f);
-        var sr = s.AddComponent<SpriteRenderer>();
-        sr.Sprite = SpriteFactory.SoftShadow(radius, BLUR);
-        sr.DrawMode = SpriteDrawMode.Sliced;
-        sr.Size = size + new Vector2(BLUR * 2f, BLUR * 2f);
-        sr.Color = ShadowTint;
-        sr.SortingOrder = order;
-    }
+    private static void Shadow(Scene scene, Transform parent, Vector2 size, float radius, int order) =>
+        SceneArt.Shadow(scene, parent, size, radius, ShadowTint, order);
 
-    private static SpriteRenderer Rounded(Scene scene, Transform parent, string name, Vector2 size, float radius, Color color, int order)
-    {
-        var go = scene.CreateObject(name, parent);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = SpriteFactory.RoundedRect(radius);
-        r.DrawMode = SpriteDrawMode.Sliced;
-        r.Size = size;
-        r.Color = color;
-        r.SortingOrder = order;
-        return r;
-    }
+    private static SpriteRenderer Rounded(Scene scene, Transform parent, string name, Vector2 size, float radius, Color color, int order) =>
+        SceneArt.Rounded(scene, parent, name, size, radius, color, order);
 
     private static TextRenderer Text(Scene scene, Transform parent, string name, string content, Font font, float size, Vector3 position, Color color, int order) =>
         SceneArt.Text(scene, parent, name, content, font, size, position, color, order);

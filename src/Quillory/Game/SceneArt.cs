@@ -20,4 +20,67 @@ public static class SceneArt
         t.SortingOrder = order;
         return t;
     }
+
+    /// <summary>The soft drop shadow of a rounded shape: warm, a little down and right, blurred past its edge.</summary>
+    public static SpriteRenderer Shadow(Scene scene, Transform parent, Vector2 size, float radius, Color tint, int order)
+    {
+        const float BLUR = 0.16f;
+        var go = new GameObject(scene, "Shadow", parent);
+        go.Transform.LocalPosition = new Vector3(0.02f, -0.08f, 0f);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = SpriteFactory.SoftShadow(radius, BLUR);
+        sr.DrawMode = SpriteDrawMode.Sliced;
+        sr.Size = size + new Vector2(BLUR * 2f, BLUR * 2f);
+        sr.Color = tint;
+        sr.SortingOrder = order;
+        return sr;
+    }
+
+    /// <summary>A rounded rectangle of the given size on its own object.</summary>
+    public static SpriteRenderer Rounded(Scene scene, Transform parent, string name, Vector2 size, float radius, Color color, int order)
+    {
+        var r = new GameObject(scene, name, parent).AddComponent<SpriteRenderer>();
+        r.Sprite = SpriteFactory.RoundedRect(radius);
+        r.DrawMode = SpriteDrawMode.Sliced;
+        r.Size = size;
+        r.Color = color;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    /// <summary>
+    /// A small round page button: a soft glow for its shadow, a face, an icon over it, a hit box a little
+    /// larger than the face, and a dip while held.
+    /// </summary>
+    public static (GameButton Button, SpriteRenderer Icon) RoundIconButton(Scene scene, Transform parent, string name, Vector3 at, float diameter,
+        Color face, Sprite icon, Color iconColor, Color shadowTint, int order)
+    {
+        var go = new GameObject(scene, name, parent);
+        go.Transform.LocalPosition = at;
+        var press = go.AddComponent(new Puffer { defaultScale = 1f, puffScale = 0.9f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
+        var shadowGo = new GameObject(scene, "Shadow", go.Transform);
+        shadowGo.Transform.LocalPosition = new Vector3(0.02f, -0.06f, 0f);
+        var shadow = shadowGo.AddComponent<SpriteRenderer>();
+        shadow.Sprite = SpriteFactory.Glow(diameter * 1.45f);
+        shadow.Color = shadowTint.WithAlpha(0.45f);
+        shadow.SortingOrder = order - 1;
+        var faceRenderer = new GameObject(scene, "Face", go.Transform).AddComponent<SpriteRenderer>();
+        faceRenderer.Sprite = SpriteFactory.Circle(diameter, 200f);
+        faceRenderer.Color = face;
+        faceRenderer.SortingOrder = order;
+        var iconRenderer = new GameObject(scene, "Icon", go.Transform).AddComponent<SpriteRenderer>();
+        iconRenderer.Sprite = icon;
+        iconRenderer.Color = iconColor;
+        iconRenderer.SortingOrder = order + 1;
+        go.AddComponent(new BoxCollider2D { Size = new Vector2(diameter, diameter) * 1.15f });
+        var button = go.AddComponent(new GameButton
+        {
+            puffer = press,
+            buttonBoxSR = faceRenderer,
+            buttonColor = PaletteColor.ButtonInverse,
+            constrainToPuzzle = true,
+            IsActive = true,
+        });
+        return (button, iconRenderer);
+    }
 }

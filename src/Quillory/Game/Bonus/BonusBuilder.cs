@@ -152,42 +152,15 @@ public static class BonusBuilder
     /// <summary>A cream round button with a teal sparkle and a small badge counting the page's words.</summary>
     private static (GameButton, TextRenderer) BuildButton(Scene scene, Transform parent, Font font)
     {
-        const float D = 0.72f;
-        var go = new GameObject(scene, "BonusButton", parent);
-        go.Transform.LocalPosition = ButtonPlace;
-        var press = go.AddComponent(new Puffer { defaultScale = 1f, puffScale = 0.9f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
-        var shadow = new GameObject(scene, "Shadow", go.Transform);
-        shadow.Transform.LocalPosition = new Vector3(0.02f, -0.06f, 0f);
-        var shadowRenderer = shadow.AddComponent<SpriteRenderer>();
-        shadowRenderer.Sprite = SpriteFactory.Glow(D * 1.45f);
-        shadowRenderer.Color = ShadowTint.WithAlpha(0.45f);
-        shadowRenderer.SortingOrder = ORDER_BUTTON - 1;
-        var face = new GameObject(scene, "Face", go.Transform).AddComponent<SpriteRenderer>();
-        face.Sprite = SpriteFactory.Circle(D, 200f);
-        face.Color = Cream;
-        face.SortingOrder = ORDER_BUTTON;
-        var icon = new GameObject(scene, "Icon", go.Transform).AddComponent<SpriteRenderer>();
-        icon.Sprite = BonusArt.Sparkle;
-        icon.Color = BonusArt.GemColor;
-        icon.SortingOrder = ORDER_BUTTON + 1;
-
-        var badge = new GameObject(scene, "Badge", go.Transform);
+        var (button, _) = SceneArt.RoundIconButton(scene, parent, "BonusButton", ButtonPlace, 0.72f, Cream, BonusArt.Sparkle,
+            BonusArt.GemColor, ShadowTint, ORDER_BUTTON);
+        var badge = new GameObject(scene, "Badge", button.Transform);
         badge.Transform.LocalPosition = new Vector3(0.27f, 0.25f, 0f);
         var badgeFace = badge.AddComponent<SpriteRenderer>();
         badgeFace.Sprite = SpriteFactory.Circle(0.3f, 200f);
         badgeFace.Color = BonusArt.GemDeep;
         badgeFace.SortingOrder = ORDER_BUTTON + 2;
         var count = Text(scene, badge.Transform, "Count", "0", font, 0.17f, new Vector3(0f, 0.005f, 0f), Cream, ORDER_BUTTON + 3);
-
-        go.AddComponent(new BoxCollider2D { Size = new Vector2(D, D) * 1.15f });
-        var button = go.AddComponent(new GameButton
-        {
-            puffer = press,
-            buttonBoxSR = face,
-            buttonColor = PaletteColor.ButtonInverse,
-            constrainToPuzzle = true,
-            IsActive = true,
-        });
         return (button, count);
     }
 
@@ -269,29 +242,11 @@ public static class BonusBuilder
         return new Panel(puffer, fader, boxes, desc, progress, reward, more, bar);
     }
 
-    private static void Shadow(Scene scene, Transform parent, Vector2 size, float radius, int order)
-    {
-        const float BLUR = 0.16f;
-        var s = new GameObject(scene, "Shadow", parent);
-        s.Transform.LocalPosition = new Vector3(0.02f, -0.08f, 0f);
-        var sr = s.AddComponent<SpriteRenderer>();
-        sr.Sprite = SpriteFactory.SoftShadow(radius, BLUR);
-        sr.DrawMode = SpriteDrawMode.Sliced;
-        sr.Size = size + new Vector2(BLUR * 2f, BLUR * 2f);
-        sr.Color = ShadowTint;
-        sr.SortingOrder = order;
-    }
+    private static void Shadow(Scene scene, Transform parent, Vector2 size, float radius, int order) =>
+        SceneArt.Shadow(scene, parent, size, radius, ShadowTint, order);
 
-    private static SpriteRenderer Rounded(Scene scene, Transform parent, string name, Vector2 size, float radius, Color color, int order)
-    {
-        var r = new GameObject(scene, name, parent).AddComponent<SpriteRenderer>();
-        r.Sprite = SpriteFactory.RoundedRect(radius);
-        r.DrawMode = SpriteDrawMode.Sliced;
-        r.Size = size;
-        r.Color = color;
-        r.SortingOrder = order;
-        return r;
-    }
+    private static SpriteRenderer Rounded(Scene scene, Transform parent, string name, Vector2 size, float radius, Color color, int order) =>
+        SceneArt.Rounded(scene, parent, name, size, radius, color, order);
 
     private static TextRenderer Text(Scene scene, Transform parent, string name, string content, Font font, float size, Vector3 position, Color color, int order) =>
         SceneArt.Text(scene, parent, name, content, font, size, position, color, order);

@@ -319,35 +319,8 @@ public static class LetterPoolBuilder
 
     private static (GameButton, Transform) BuildShuffleButton(Scene scene, Transform parent, Vector3 at)
     {
-        const float D = 0.72f;
-        var go = new GameObject(scene, "ShuffleButton", parent);
-        go.Transform.LocalPosition = at;
-        var press = go.AddComponent(new Puffer { defaultScale = 1f, puffScale = 0.9f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
-        var shadowGo = new GameObject(scene, "Shadow", go.Transform);
-        shadowGo.Transform.LocalPosition = new Vector3(0.02f, -0.06f, 0f);
-        var shadow = shadowGo.AddComponent<SpriteRenderer>();
-        shadow.Sprite = SpriteFactory.Glow(D * 1.45f);
-        shadow.Color = ShadowTint.WithAlpha(0.45f);
-        shadow.SortingOrder = ORDER_BUTTON - 1;
-        var face = new GameObject(scene, "Face", go.Transform).AddComponent<SpriteRenderer>();
-        face.Sprite = SpriteFactory.Circle(D, 200f);
-        face.Color = Cream;
-        face.SortingOrder = ORDER_BUTTON;
-        var iconGo = new GameObject(scene, "Icon", go.Transform);
-        var icon = iconGo.AddComponent<SpriteRenderer>();
-        icon.Sprite = ShuffleIcon;
-        icon.Color = Ink;
-        icon.SortingOrder = ORDER_BUTTON + 1;
-        go.AddComponent(new BoxCollider2D { Size = new Vector2(D, D) * 1.15f });
-        var button = go.AddComponent(new GameButton
-        {
-            puffer = press,
-            buttonBoxSR = face,
-            buttonColor = PaletteColor.ButtonInverse,
-            constrainToPuzzle = true,
-            IsActive = true,
-        });
-        return (button, iconGo.Transform);
+        var (button, icon) = SceneArt.RoundIconButton(scene, parent, "ShuffleButton", at, 0.72f, Cream, ShuffleIcon, Ink, ShadowTint, ORDER_BUTTON);
+        return (button, icon.Transform);
     }
 
     private static SpriteRenderer Pill(Scene scene, Transform parent, string name, Sprite sprite, Color color, int order)
