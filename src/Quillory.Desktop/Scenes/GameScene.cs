@@ -174,6 +174,7 @@ public static class GameScene
 
         RegisterCommands(game, puzzleManager, places);
         managers.AddComponent(new BoardAutomation { grid = grid, pool = letterPool });
+        managers.AddComponent<AdAutomation>();
         managers.AddComponent<JourneysAutomation>();
         root.SetActive(true);
         return scene;

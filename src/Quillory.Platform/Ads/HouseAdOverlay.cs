@@ -17,7 +17,7 @@ public sealed class HouseAdOverlay : Component
 
     private const float CLOSE_RADIUS = 0.36f;
 
-    private static readonly Color Backdrop = new(0.13f, 0.09f, 0.07f, 0.93f);
+    private static readonly Color Backdrop = new(0.13f, 0.09f, 0.07f, 0.96f);
     private static readonly Color Card = new(0.99f, 0.96f, 0.89f);
     private static readonly Color Ink = new(0.24f, 0.17f, 0.12f);
     private static readonly Color SoftInk = new(0.45f, 0.36f, 0.28f);
