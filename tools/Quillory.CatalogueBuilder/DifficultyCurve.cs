@@ -4,7 +4,7 @@ namespace Quillory.CatalogueBuilder;
 
 /// <summary>
 /// The designed difficulty of each page, read from the curve file. A slow ramp sets the letters and words of
-/// a page (a letter count between two whole numbers mixes the two, spread evenly over the pages); from a
+/// a page (a count between two whole numbers mixes the two, spread evenly over the pages); from a
 /// given page on a repeated rhythm of page kinds turns some pages into harder, bigger or breather pages,
 /// and a spiky catalogue adds a spike every few pages. The rarest word a page may use steps up by page.
 /// </summary>
@@ -13,8 +13,10 @@ public sealed class DifficultyCurve
     /// <summary>Where the curve file lives, under the repository root.</summary>
     public static readonly string[] DefaultPath = { "tools", "wordlist", "curves.json" };
 
-    // The golden ratio's fraction spreads the pages of the higher letter count evenly, without a period.
+    // The golden ratio's fraction spreads the pages of the higher letter count evenly, without a period;
+    // the silver ratio's does the same for word counts, out of step with the letters.
     private const double SPREAD = 0.6180339887498949;
+    private const double WORD_SPREAD = 0.4142135623730951;
 
     private readonly Dictionary<CatalogueKind, CurveFile.Catalogue> _curves = new();
     private readonly Dictionary<string, CurveFile.PageKind> _kinds;
@@ -62,7 +64,7 @@ public sealed class DifficultyCurve
 
         int n = Math.Clamp(baseLetters + pageKind.letters, WordPool.MIN_LETTERS, c.maxLetters);
         int minWords = c.minWords![n - WordPool.MIN_LETTERS];
-        int target = Math.Max(minWords, (int)Math.Round(words, MidpointRounding.AwayFromZero) + pageKind.words);
+        int target = Math.Max(minWords, (int)Math.Floor(words + Frac(page * WORD_SPREAD)) + pageKind.words);
         int maxRank = c.ranks!.Last(s => s.from <= page).maxRank;
         return new PagePlan(n, minWords, target, maxRank, kindName, pageKind.longWords, spike);
     }

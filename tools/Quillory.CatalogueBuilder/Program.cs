@@ -11,7 +11,8 @@ internal static class Program
 {
     private const string USAGE =
         "usage: Quillory.CatalogueBuilder [--out DIR] [--pages N] [--seed S] [--threads N] [--curve FILE]\n" +
-        "                                 [--words FILE] [--grid-words FILE] [--page-table DIR] [--validate [DIR]]";
+        "                                 [--words FILE] [--grid-words FILE] [--page-table DIR] [--plot FILE.png]\n" +
+        "                                 [--validate [DIR]]";
 
     private static int Main(string[] args)
     {
@@ -20,7 +21,7 @@ internal static class Program
         string words = root == null ? "words.txt" : Path.Combine(root, "content", "words.txt");
         string gridWords = root == null ? "grid-words.txt" : Path.Combine(root, "tools", "wordlist", "grid-words.txt");
         string curvePath = root == null ? "curves.json" : Path.Combine(new[] { root }.Concat(DifficultyCurve.DefaultPath).ToArray());
-        string? pageTableDir = null;
+        string? pageTableDir = null, plotPath = null;
         int pages = 6000, seed = 1, threads = Environment.ProcessorCount;
         bool validateOnly = false;
         try
@@ -38,6 +39,7 @@ internal static class Program
                     case "--grid-words": gridWords = Next(); break;
                     case "--curve": curvePath = Next(); break;
                     case "--page-table": pageTableDir = Next(); break;
+                    case "--plot": plotPath = Next(); break;
                     case "--validate":
                         validateOnly = true;
                         if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) outDir = args[++i];
@@ -107,6 +109,11 @@ internal static class Program
             }
         }
         double seconds = timer.Elapsed.TotalSeconds;
+        if (plotPath != null)
+        {
+            File.WriteAllBytes(plotPath, CataloguePlot.Png(results, w => rankOf[w]));
+            Console.WriteLine($"plot: {plotPath}");
+        }
         int totalPages = results.Sum(r => r.Pages.Length);
         Console.WriteLine($"built {totalPages} pages in {seconds:0.00} s ({totalPages / seconds:0} pages/s) on {threads} threads");
         return Validate(validator, outDir);

@@ -38,6 +38,22 @@ public class CatalogueBuilderTests
     }
 
     [Fact]
+    public void PlotIsAPngOfOneRowPerCatalogue()
+    {
+        var (pool, validator) = _setup.Value;
+        var results = new CatalogueGenerator(pool, _curve.Value, validator, seed: 7).Generate(CatalogueFiles.All, 40, 2);
+        var ranks = pool.GridWords.ToDictionary(g => g.Word, g => g.Rank, StringComparer.Ordinal);
+
+        byte[] png = CataloguePlot.Png(results, w => ranks[w]);
+
+        Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, png[..8]);
+        Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(png, 12, 4));
+        Assert.Equal(1500, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+        Assert.Equal(3 * 330, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+        Assert.Equal("IEND", System.Text.Encoding.ASCII.GetString(png, png.Length - 8, 4));
+    }
+
+    [Fact]
     public void CurveStartsSmallAndKeepsEarlyWordsCommon()
     {
         DifficultyCurve curve = _curve.Value;
