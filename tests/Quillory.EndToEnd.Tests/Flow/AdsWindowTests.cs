@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Quillory.EndToEnd.Tests.Flow;
+
+/// <summary>Ads in the real window: the won-page interstitial over the game, closed with the mouse.</summary>
+[Collection(DisplayCollection.NAME)]
+public sealed class AdsWindowTests
+{
+    private readonly DisplayServer _display;
+
+    public AdsWindowTests(DisplayServer display) => _display = display;
+
+    // A player in the United States outside California has no terms notice to accept first, so the ad
+    // SDKs start at once.
+    private static Dictionary<string, string> Env(string data) => new()
+    {
+        ["QUILLORY_DATA_DIR"] = data,
+        ["LANG"] = "en_US.UTF-8",
+        ["LC_ALL"] = "en_US.UTF-8",
+        ["TZ"] = "UTC",
+    };
+
+    private static Dictionary<string, string> Until(GameProcess game, string command, Func<Dictionary<string, string>, bool> done, int tries = 90)
+    {
+        Dictionary<string, string> fields = game.OkFields(command);
+        for (int i = 0; i < tries && !done(fields); i++)
+        {
+            game.Ok("frames 10");
+            fields = game.OkFields(command);
+        }
+        Assert.True(done(fields), command + " never got there: " + string.Join(" ", fields.Select(f => f.Key + "=" + f.Value)));
+        return fields;
+    }
+
+    private static void SolvePage(GameProcess game, int page)
+    {
+        Until(game, "game-state", s => s.GetValueOrDefault("board") == page.ToString(CultureInfo.InvariantCulture) && s.GetValueOrDefault("change") == "False");
+        var board = Until(game, "board", b => b.GetValueOrDefault("tiles", "0") != "0");
+        for (int i = 0; i < 20 && board["revealed"] != board["tiles"]; i++)
+        {
+            game.Ok("submit " + board["unfound"]);
+            game.Ok("frames 5");
+            board = game.OkFields("board");
+        }
+        Assert.Equal(board["tiles"], board["revealed"]);
+    }
+
+    private static (int X, int Y) Point(string xy)
+    {
+        string[] p = xy.Split(',');
+        return (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture));
+    }
+
+    private static List<string> AppsFlyerEvents(string data) =>
+        File.ReadAllLines(Path.Combine(data, "analytics", "appsflyer.jsonl"))
+            .Select(line => JsonDocument.Parse(line).RootElement.GetProperty("event").GetString()!)
+            .ToList();
+
+    [SkippableFact]
+    public void TheThirdWonPageShowsAnInterstitialThatHoldsTheInputUntilItsCloseButtonIsClicked()
+    {
+        string display = _display.Require();
+        string data = RepoPaths.NewTempDir("quillory-e2e-ads");
+        using var game = GameProcess.Start(display, ["--automation", "--scene", "game"], Env(data));
+        Assert.StartsWith("ok ready", game.NextAnswer(), StringComparison.Ordinal);
+        // Developer switch "ads on": interstitials are kept loaded from the start instead of from the first win.
+        game.Ok("save-int kelAdsMode 2");
+        Until(game, "ad-state", s => s["ready"] == "True");
+
+        for (int page = 1; page <= 2; page++)
+        {
+            SolvePage(game, page);
+            game.Ok("frames 30");
+            game.Ok("open-page " + (page + 1).ToString(CultureInfo.InvariantCulture));
+        }
+        SolvePage(game, 3);
+
+        // The interstitial comes once the page's rewards have played.
+        var ad = Until(game, "ad-state", s => s.GetValueOrDefault("displayed") == "True", tries: 120);
+        Assert.Equal("True", ad["presenting"]);
+        game.Ok("frames 10");
+        string shot = RepoPaths.Screenshot("ads-won-page-interstitial.png");
+        game.Ok("screenshot " + shot);
+        Assert.True(PngImage.Load(shot).DistinctColours() > 40, shot + " looks blank");
+
+        // A click on the home button under the ad does not reach the game.
+        var hand = Hand.ForProcess(display, game.Id);
+        string[] home = game.Ok("where home").Split(' ');
+        hand.Click(int.Parse(home[0], CultureInfo.InvariantCulture), int.Parse(home[1], CultureInfo.InvariantCulture));
+        game.Ok("frames 10");
+        Assert.Equal("3", game.OkFields("game-state")["page"]);
+
+        ad = Until(game, "ad-state", s => s.GetValueOrDefault("closable") == "True");
+        var (x, y) = Point(ad["close"]);
+        hand.Click(x, y);
+        Until(game, "ad-state", s => s["showing"] == "none" && s["presenting"] == "False");
+
+        // The game goes on.
+        game.Ok("open-page 4");
+        SolvePage(game, 4);
+
+        List<string> events = AppsFlyerEvents(data);
+        int thirdWin = events.Select((e, i) => (e, i)).Where(p => p.e == "cGameWon").Skip(2).First().i;
+        int firstImp = events.IndexOf("cAdInterstitialImpressionFirst");
+        int revenue = events.IndexOf("cAdalytics2Imp");
+        Assert.True(thirdWin < firstImp && firstImp < revenue, string.Join(",", events));
+        // Ad-state events reach the log only in sampled installs; when they do, they follow the ad.
+        int[] states = new[] { "cAdShouldShow", "cAdDidShow", "cAdClosed" }.Select(n => events.IndexOf(n)).ToArray();
+        if (states.All(i => i >= 0)) Assert.True(states[0] < states[1] && states[1] < states[2], string.Join(",", events));
+        Assert.Contains(File.ReadAllLines(Path.Combine(data, "ads", ad["mediator"] == "APPLOVIN" ? "max.log" : "admob.log")),
+            l => l.Contains("closed interstitial", StringComparison.Ordinal));
+    }
+}
