@@ -71,6 +71,7 @@ internal sealed class BonusScene : IDisposable
         var bonus = BonusBuilder.Build(scene, root.Transform, managers, Pool, Hints, dictionary);
         Bonus = bonus.Manager;
         Button = bonus.Button;
+        GemCounter = bonus.GemCounter!;
         var loader = managers.AddComponent(new QuilloryLoader
         {
             allPuzzles = line ?? CatLine,
@@ -97,6 +98,7 @@ internal sealed class BonusScene : IDisposable
     public BonusWordManager Bonus { get; }
     public GemManager Gems { get; }
     public GameButton Button { get; }
+    public PageGemCounter GemCounter { get; }
 
     /// <summary>The whole reward: banner, flight and burst, with a little to spare.</summary>
     public float RewardSeconds => Bonus.displayDuration + Bonus.bonusOrbDuration + 0.3f;

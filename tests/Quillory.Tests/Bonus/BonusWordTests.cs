@@ -32,6 +32,7 @@ public sealed class BonusWordTests
         Assert.True(s.Bonus.awaitingRewardCash);
         Assert.Equal(0, BonusWordManager.BonusGemsLT);
         Assert.Equal(0, GemManager.Gems);
+        Assert.Equal("0", s.GemCounter.counter!.textbox!.Text);
         Assert.Equal("+2<sprite=0>", s.Bonus.amountTextbox!.Text);
 
         s.Host.StepSeconds(s.Bonus.displayDuration + 0.1f);
@@ -49,6 +50,8 @@ public sealed class BonusWordTests
         Assert.Equal(end.Y, s.Bonus.bonusOrbPuffer.Transform.Position.Y, 3);
         Assert.Equal("SCAT", s.Bonus.wordBoxes[0].Text);
         Assert.Equal("1", s.Bonus.countText!.Text);
+        s.Host.StepSeconds(1f);
+        Assert.Equal("2", s.GemCounter.counter!.textbox!.Text);
     }
 
     [Fact]
