@@ -217,6 +217,15 @@ public sealed class ExperienceTests
         Assert.Equal(600, KelSave.LoadInt("TestScene_MaxExP", 0));
     }
 
+    [Fact]
+    public void ReadingAScenesExperienceInStarModeKeepsWhatItEarnedOutsideIt()
+    {
+        using var j = new JourneysScene(testTag: ",js02,", beforeWake: () => KelSave.SaveInt("TestScene_MaxExP", 450));
+        Assert.True(JourneysLiteManager.IsStarMode);
+        Assert.Equal(450, j.Scene.MaxExP);
+        Assert.Equal(450, KelSave.LoadInt("TestScene_MaxExP", 0));
+    }
+
     private static List<string> Watch(JourneysScene j)
     {
         var log = new List<string>();

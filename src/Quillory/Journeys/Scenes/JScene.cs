@@ -76,11 +76,12 @@ public sealed class JScene
     public void UnlockScene() => KelSave.SaveBool(UnlockedID, true);
 
     // A stored amount below zero or above the cap is damage (a hand-edited or older store): it is put
-    // back in range, written so, and reported once.
+    // back in range, written so, and reported once. The larger column's cap is the bound, so reading a
+    // scene in star mode never cuts the experience it earned outside it.
     private int ReadStored(string key)
     {
         int stored = KelSave.LoadInt(key, 0);
-        int cap = Math.Max(0, ExPCap);
+        int cap = unlocks.Length == 0 ? 0 : Math.Max(0, Math.Max(unlocks[^1].requiredExP, unlocks[^1].requiredStars));
         if (stored >= 0 && stored <= cap) return stored;
         int fixedValue = Math.Clamp(stored, 0, cap);
         Log.Warning("JScene", "\"" + key + "\" held " + stored + ", outside 0.." + cap + "; using " + fixedValue);
