@@ -18,6 +18,7 @@ public static class Json
     private static readonly JsonSerializerOptions _writeIndented = Build(strict: false, indented: true);
     private static readonly JsonSerializerOptions _strict = Build(strict: true, indented: false);
     private static readonly JsonSerializerOptions _lenient = Build(strict: false, indented: false);
+    private static readonly JsonSerializerOptions _forward = Build(strict: true, indented: false, skipUnknown: true);
 
     /// <summary>One line of JSON for <paramref name="value"/>, using its run-time type.</summary>
     public static string Serialize(object? value) =>
@@ -67,7 +68,27 @@ public static class Json
         }
     }
 
-    private static JsonSerializerOptions Build(bool strict, bool indented)
+    /// <summary>
+    /// Reads a record that a later version may have written: as strict as <see cref="Deserialize{T}"/>
+    /// about syntax and types, but members the type lacks are skipped. False for bad input.
+    /// </summary>
+    public static bool TryDeserializeForward<T>(string? text, [MaybeNullWhen(false)] out T value)
+    {
+        value = default;
+        if (text == null) return false;
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(text, _forward)!;
+            return value != null;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException
+                                      or OverflowException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static JsonSerializerOptions Build(bool strict, bool indented, bool skipUnknown = false)
     {
         var options = new JsonSerializerOptions
         {
@@ -80,7 +101,7 @@ public static class Json
             NumberHandling = strict
                 ? JsonNumberHandling.AllowNamedFloatingPointLiterals
                 : JsonNumberHandling.AllowNamedFloatingPointLiterals | JsonNumberHandling.AllowReadingFromString,
-            UnmappedMemberHandling = strict ? JsonUnmappedMemberHandling.Disallow : JsonUnmappedMemberHandling.Skip,
+            UnmappedMemberHandling = strict && !skipUnknown ? JsonUnmappedMemberHandling.Disallow : JsonUnmappedMemberHandling.Skip,
             AllowDuplicateProperties = !strict,
             ReadCommentHandling = strict ? JsonCommentHandling.Disallow : JsonCommentHandling.Skip,
             AllowTrailingCommas = !strict,

@@ -63,9 +63,17 @@ public static partial class KelUtilities
 
     public static string? GetInstallerPackageName => AppPackage.InstallerPackageName;
 
-    public static string GetLocaleString => NativeObject.Create("KelNativeMiscAndroid").Call<string>("nativeGetLocaleString");
+    public static string GetLocaleString => NativeMisc().Call<string>("nativeGetLocaleString");
 
-    public static string GetLocaleLanguageCode => NativeObject.Create("KelNativeMiscAndroid").Call<string>("nativeGetLocaleLanguageCode");
+    public static string GetLocaleLanguageCode => NativeMisc().Call<string>("nativeGetLocaleLanguageCode");
+
+    // The native class reads the device through its context: "ctx" is set before every call but the log's.
+    private static NativeObject NativeMisc()
+    {
+        var misc = NativeObject.Create("KelNativeMiscAndroid");
+        misc.SetField("ctx", NativeActivity.Current);
+        return misc;
+    }
 
     public static int SCREEN_WIDTH => Screen.Width;
     public static int SCREEN_HEIGHT => Screen.Height;

@@ -29,14 +29,18 @@ public sealed class KelNativeMiscAndroid : NativeClass
                 Expect(args, 0, method);
                 RequireContext(method);
                 return NativeDeviceSettings.CarrierGeo ?? "";
+            // The locale is read through the activity's resources, as the native class does.
             case "nativeGetLocaleGeo":
                 Expect(args, 0, method);
+                RequireContext(method);
                 return RegionOf(NativeDeviceSettings.EffectiveLocale);
             case "nativeGetLocaleString":
                 Expect(args, 0, method);
+                RequireContext(method);
                 return LocaleText(NativeDeviceSettings.EffectiveLocale);
             case "nativeGetLocaleLanguageCode":
                 Expect(args, 0, method);
+                RequireContext(method);
                 return LanguageOf(NativeDeviceSettings.EffectiveLocale);
             case "nativeLogAndroid":
                 Expect(args, 1, method);

@@ -31,7 +31,13 @@ public static class ExtensionMethods
         (value - from1) / (to1 - from1) * (to2 - from2) + from2;
 
     /// <summary>The number with group separators in the player's number format.</summary>
-    public static string Commatize(this int value) => string.Format(CultureInfo.CurrentCulture, "{0:n0}", value);
+    public static string Commatize(this int value) => Commatize((long)value);
+
+    /// <summary>
+    /// The one rule for numbers with group separators, used by every screen so a number reads the same
+    /// everywhere: no decimals, in the player's number format.
+    /// </summary>
+    public static string Commatize(this long value) => value.ToString("n0", CultureInfo.CurrentCulture);
 
     /// <summary>Seconds as a short duration: "59s", "59m59s", "9h59m", "1d3h".</summary>
     public static string ToTime(this int value)

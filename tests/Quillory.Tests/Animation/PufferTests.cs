@@ -168,4 +168,29 @@ public sealed class PufferTests : IDisposable
         _host.Step(60, DT);
         Assert.Equal(0f, Scale(p));
     }
+
+    [Theory]
+    [InlineData("in")]
+    [InlineData("out")]
+    [InlineData("full")]
+    public void The_mid_delay_is_waited_between_growing_and_shrinking_whatever_the_direction(string direction)
+    {
+        var p = Make<Puffer>();
+        p.midDelay = 0.4f;
+        if (direction == "out") p.SetScaleImmediate(1f);
+        switch (direction)
+        {
+            case "in": p.PuffIn(); break;
+            case "out": p.PuffOut(); break;
+            default: p.PuffFull(); break;
+        }
+        float grow = direction == "out" ? 0f : p.puffInDuration;
+        _host.Step((int)((grow + 0.2f) / DT), DT);
+        // In the pause: a shrink has not begun and the puff is still running.
+        Assert.True(p.InPuffing);
+        Assert.Equal(1f, Scale(p));
+        _host.Step((int)((0.4f + (direction == "in" ? 0f : p.puffOutDuration) + 0.1f) / DT), DT);
+        Assert.False(p.InPuffing);
+        Assert.Equal(direction == "in" ? 1f : 0f, Scale(p));
+    }
 }

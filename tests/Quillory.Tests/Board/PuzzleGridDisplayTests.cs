@@ -198,6 +198,36 @@ public sealed class PuzzleGridDisplayTests
         Assert.Equal(["CAT", "CAT"], f.Stored(PuzzleGridDisplay.ACTIVE_KEY).FoundWords);
     }
 
+    [Theory]
+    [InlineData("{\"LevelNumber\":9,\"FoundWords\":[\"CAT\"],\"HintIndices\":[],\"Stars\":3}")]
+    [InlineData("{\"Version\":2,\"LevelNumber\":9,\"FoundWords\":[\"CAT\"],\"HintIndices\":[{\"index\":{\"x\":0,\"y\":0},\"isRotated\":false,\"by\":\"coin\"}]}")]
+    public void Stored_progress_with_members_from_a_later_version_is_kept(string stored)
+    {
+        using var f = new BoardFixture();
+        f.Save.SaveString(PuzzleGridDisplay.ACTIVE_KEY, stored);
+
+        f.Open(TwiceLine, 9, newest: true);
+
+        Assert.Equal(["CAT"], f.Grid.activeSaveData.FoundWords);
+        Assert.True(f.RevealedCount >= 3);
+        Assert.DoesNotContain(f.Logs, l => l.Contains("cannot be read", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("{\"FoundWords\":[\"CAT\"],\"HintIndices\":[]}")]   // no page number
+    [InlineData("{\"LevelNumber\":\"9\",\"FoundWords\":[\"CAT\"]}")] // a page number in quotes
+    [InlineData("[1,2,3]")]
+    public void Stored_text_that_is_not_progress_at_all_is_still_refused(string stored)
+    {
+        using var f = new BoardFixture();
+        f.Save.SaveString(PuzzleGridDisplay.ACTIVE_KEY, stored);
+
+        f.Open(TwiceLine, 9, newest: true);
+
+        Assert.Equal(0, f.RevealedCount);
+        Assert.Single(f.Logs, l => l.Contains("cannot be read", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Progress_from_an_earlier_catalogue_whose_words_the_page_lacks_is_dropped()
     {

@@ -1,9 +1,31 @@
+using System.Globalization;
 using Xunit;
 
 namespace Quillory.Tests.Flow;
 
 public sealed class ExtensionMethodsTests
 {
+    [Theory]
+    [InlineData("en-US", 1234567, "1,234,567")]
+    [InlineData("de-DE", 1234567, "1.234.567")]
+    [InlineData("de-DE", -12, "-12")]
+    [InlineData("", 98765, "98,765")]
+    public void Every_screen_writes_a_number_the_same_way_in_the_players_format(string culture, int value, string expected)
+    {
+        CultureInfo before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+            Assert.Equal(expected, value.Commatize());
+            Assert.Equal(expected, JourneysUtilities.Commatize(value));
+            Assert.Equal(expected, ((long)value).Commatize());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
     [Theory]
     [InlineData(0, "0s")]
     [InlineData(59, "59s")]

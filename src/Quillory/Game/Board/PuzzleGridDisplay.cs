@@ -472,9 +472,11 @@ public sealed class PuzzleGridDisplay : Component
         foreach (var hint in saved.HintIndices) ApplyHint(hint);
     }
 
+    // A record written by a later version may carry members this one does not know: they are skipped.
+    // Text that is not a page's progress at all (no page number, members of the wrong type) is refused.
     private static SaveData? ParseProgress(string stored, string key)
     {
-        if (Json.TryDeserialize<SaveData>(stored, strict: true, out var saved) && saved != null)
+        if (Json.TryDeserializeForward<SaveData>(stored, out var saved) && HasPageNumber(stored))
         {
             saved.FoundWords ??= new List<string>();
             saved.HintIndices ??= new List<HintData>();
@@ -483,6 +485,10 @@ public sealed class PuzzleGridDisplay : Component
         Log.Warning(nameof(PuzzleGridDisplay), "stored progress under " + key + " cannot be read; the page starts without it");
         return null;
     }
+
+    private static bool HasPageNumber(string stored) =>
+        Json.TryDeserialize<Dictionary<string, object?>>(stored, strict: false, out var members) &&
+        members != null && members.ContainsKey(nameof(SaveData.LevelNumber));
 
     private void ApplyHint(HintData hint)
     {

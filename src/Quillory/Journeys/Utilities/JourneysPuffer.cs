@@ -15,7 +15,7 @@ public class JourneysPuffer : Component
     public AnimationCurve puffInCurve = MotionCurves.OutBack();
     public float puffInDuration = 0.3f;
 
-    /// <summary>Real-time pause between the grow and the shrink of a full puff.</summary>
+    /// <summary>Real-time pause after the grow and before the shrink, whichever of them run.</summary>
     public float midDelay;
 
     public AnimationCurve puffOutCurve = MotionCurves.EaseInOut();
@@ -115,7 +115,7 @@ public class JourneysPuffer : Component
         while (true)
         {
             if (grow) yield return ScaleTo(puffScale, puffInCurve, puffInDuration);
-            if (grow && shrink && midDelay > 0.01f) yield return Wait.Realtime(midDelay);
+            if (midDelay > 0.01f) yield return Wait.Realtime(midDelay);
             if (shrink) yield return ScaleTo(defaultScale, puffOutCurve, puffOutDuration);
             if (loop == 0) break;
             if (loop > 0) loop--;

@@ -16,8 +16,8 @@ public static class JourneysUtilities
     public static float Remap(float v, float from1, float to1, float from2, float to2) =>
         (v - from1) / (to1 - from1) * (to2 - from2) + from2;
 
-    /// <summary>The number with thousands separators ("12,345"). Invariant so every device shows the same text.</summary>
-    public static string Commatize(long n) => string.Format(CultureInfo.InvariantCulture, "{0:n0}", n);
+    /// <summary>The number with group separators ("12,345"), by the game's one rule.</summary>
+    public static string Commatize(long n) => ExtensionMethods.Commatize(n);
 
     /// <summary>A short duration: "59s", "1m1s", "2h0m", "1d1h". Fractions of a second are dropped.</summary>
     public static string ToTime(double seconds)
