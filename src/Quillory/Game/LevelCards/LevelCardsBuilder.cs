@@ -227,28 +227,13 @@ public static class LevelCardsBuilder
     /// <summary>A round cream button with a chevron, beside the play button.</summary>
     private static GameButton ArrowButton(Scene scene, Transform parent, string name, float x, bool pointsLeft)
     {
-        const float DIAMETER = 0.8f;
-        var go = new GameObject(scene, name, parent);
-        go.Transform.LocalPosition = new Vector3(x, 0f, 0f);
-        var press = go.AddComponent(new Puffer { defaultScale = 1f, puffScale = 0.9f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
-        var shadowGo = new GameObject(scene, "Shadow", go.Transform);
-        shadowGo.Transform.LocalPosition = new Vector3(0.02f, -0.06f, 0f);
-        var shadow = shadowGo.AddComponent<SpriteRenderer>();
-        shadow.Sprite = SpriteFactory.Glow(DIAMETER * 1.45f);
-        shadow.Color = ShadowTint.WithAlpha(0.45f);
-        shadow.SortingOrder = ORDER_CONTROLS - 1;
-        var faceGo = new GameObject(scene, "Face", go.Transform);
-        var face = faceGo.AddComponent<SpriteRenderer>();
-        face.Sprite = SpriteFactory.Circle(DIAMETER, 160f);
-        face.Color = Cream;
-        face.SortingOrder = ORDER_CONTROLS;
-        var icon = Icon(scene, go.Transform, "Chevron", LevelCardArt.Chevron, new Vector3(pointsLeft ? -0.03f : 0.03f, 0f, 0f), Ink, ORDER_CONTROLS + 1);
+        var (button, icon) = SceneArt.RoundIconButton(scene, parent, name, new Vector3(x, 0f, 0f), 0.8f, Cream,
+            LevelCardArt.Chevron, Ink, ShadowTint, ORDER_CONTROLS);
         icon.FlipX = pointsLeft;
-        go.AddComponent(new BoxCollider2D { Size = new Vector2(DIAMETER, DIAMETER) * 1.2f });
-        return go.AddComponent(new GameButton
-        {
-            IsActive = true, puffer = press, buttonBoxSR = face, buttonColor = PaletteColor.ButtonInverse, constrainToMenu = true,
-        });
+        icon.Transform.LocalPosition = new Vector3(pointsLeft ? -0.03f : 0.03f, 0f, 0f);
+        button.constrainToPuzzle = false;
+        button.constrainToMenu = true;
+        return button;
     }
 
     private static SpriteRenderer Icon(Scene scene, Transform parent, string name, Sprite sprite, Vector3 at, Color color, int order)
@@ -262,29 +247,9 @@ public static class LevelCardsBuilder
         return r;
     }
 
-    private static SpriteRenderer Shadow(Scene scene, Transform parent, Vector2 size, float radius, int order)
-    {
-        const float BLUR = 0.16f;
-        var go = new GameObject(scene, "Shadow", parent);
-        go.Transform.LocalPosition = new Vector3(0.02f, -0.08f, 0f);
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.Sprite = SpriteFactory.SoftShadow(radius, BLUR);
-        sr.DrawMode = SpriteDrawMode.Sliced;
-        sr.Size = size + new Vector2(BLUR * 2f, BLUR * 2f);
-        sr.Color = ShadowTint;
-        sr.SortingOrder = order;
-        return sr;
-    }
+    private static SpriteRenderer Shadow(Scene scene, Transform parent, Vector2 size, float radius, int order) =>
+        SceneArt.Shadow(scene, parent, size, radius, ShadowTint, order);
 
-    private static SpriteRenderer Rounded(Scene scene, Transform parent, string name, Vector2 size, float radius, Color color, int order)
-    {
-        var go = new GameObject(scene, name, parent);
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = SpriteFactory.RoundedRect(radius);
-        r.DrawMode = SpriteDrawMode.Sliced;
-        r.Size = size;
-        r.Color = color;
-        r.SortingOrder = order;
-        return r;
-    }
+    private static SpriteRenderer Rounded(Scene scene, Transform parent, string name, Vector2 size, float radius, Color color, int order) =>
+        SceneArt.Rounded(scene, parent, name, size, radius, color, order);
 }
