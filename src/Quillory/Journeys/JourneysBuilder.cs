@@ -10,17 +10,22 @@ namespace Quillory;
 /// </summary>
 public static class JourneysBuilder
 {
-    public sealed record Parts(JourneysManager Manager, GemManager Gems, DateTimer BonusExp, DateTimer BonusGems);
+    public sealed record Parts(
+        JourneysManager Manager, BryLightManager Light, JourneysLiteManager Lite, GemManager Gems, DateTimer BonusExp,
+        DateTimer BonusGems, JSceneManager Scenes);
 
     /// <param name="boostTextParent">Where the boost countdowns sit, side by side over the title; each shows only while its boost runs.</param>
-    public static Parts Build(Scene scene, Transform parent, TopExPDisplay? header, Transform? boostTextParent, Font font, Color textColor)
-    {
-        var design = JourneysContent.LoadDesign();
-        var defaultScene = JourneysContent.LoadScene(JourneysContent.DEFAULT_SCENE_FILE);
-        var liteTrack = JourneysContent.LoadScene(JourneysContent.LITE_TRACK_FILE);
+    public static Parts Build(Scene scene, Transform parent, TopExPDisplay? header, Transform? boostTextParent, Font font, Color textColor) =>
+        Build(scene, parent, header, boostTextParent, font, textColor, JourneysContent.LoadDesign(),
+            JourneysContent.LoadScene(JourneysContent.DEFAULT_SCENE_FILE), JourneysContent.LoadScene(JourneysContent.LITE_TRACK_FILE));
 
+    /// <summary>The same parts over design data already read (tests give their own).</summary>
+    public static Parts Build(Scene scene, Transform parent, TopExPDisplay? header, Transform? boostTextParent, Font font, Color textColor,
+        JourneysDesignFile design, JScene defaultScene, JScene liteTrack)
+    {
+        ArgumentNullException.ThrowIfNull(design);
         var root = scene.CreateObject("Journeys", parent);
-        root.AddComponent<BryLightManager>();
+        var light = root.AddComponent<BryLightManager>();
         var lite = root.AddComponent(new JourneysLiteManager
         {
             liteTestTag = design.liteTestTag,
@@ -46,7 +51,7 @@ public static class JourneysBuilder
                 BonusGems = gemBoost,
             },
         });
-        return new Parts(manager, gems, exp, gemBoost);
+        return new Parts(manager, light, lite, gems, exp, gemBoost, scenes);
     }
 
     private static DateTimer Boost(Scene scene, GameObject root, BoostTimerFile file, Transform? textParent, Font font, Color color, float x)

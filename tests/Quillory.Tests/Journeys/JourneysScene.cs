@@ -28,28 +28,22 @@ internal sealed class JourneysScene : IDisposable
         root.SetActive(false);
 
         Scene = MakeScene("TestScene", thresholds ?? [100, 300, 600]);
-        Light = root.AddComponent<BryLightManager>();
-        Lite = root.AddComponent(new JourneysLiteManager { liteTestTag = ",jl02,", starModeTestTag = ",js02," });
-        Gems = root.AddComponent<GemManager>();
-        BonusExp = root.AddComponent(new DateTimer { key = EXP_BOOST_KEY });
-        BonusGems = root.AddComponent(new DateTimer { key = GEM_BOOST_KEY });
         LiteTrack = MakeScene("TestLiteTrack", thresholds ?? [100, 300, 600]);
-        var liteScene = MakeScene("TestLiteScene", [50]);
-        Scenes = root.AddComponent(new JSceneManager { allScenes = [Scene, liteScene], liteSceneTrack = LiteTrack });
-        Manager = root.AddComponent(new JourneysManager
+        var design = new JourneysDesignFile
         {
-            defaultScene = Scene,
-            defaultLiteScene = liteScene,
-            defaultLiteTrack = LiteTrack,
-            Components = new JourneysManagerComponents
-            {
-                LiteManager = Lite,
-                JSceneManager = Scenes,
-                GemManager = Gems,
-                BonusExp = BonusExp,
-                BonusGems = BonusGems,
-            },
-        });
+            doubleExpBoost = new BoostTimerFile { key = EXP_BOOST_KEY, displayString = "#T" },
+            doubleGemsBoost = new BoostTimerFile { key = GEM_BOOST_KEY, displayString = "#T" },
+            liteTestTag = ",jl02,",
+            starModeTestTag = ",js02,",
+        };
+        var parts = JourneysBuilder.Build(scene, root.Transform, null, null, Font.Default, Color.Black, design, Scene, LiteTrack);
+        Light = parts.Light;
+        Lite = parts.Lite;
+        Gems = parts.Gems;
+        BonusExp = parts.BonusExp;
+        BonusGems = parts.BonusGems;
+        Scenes = parts.Scenes;
+        Manager = parts.Manager;
         root.SetActive(true);
         Host.Step();
     }

@@ -17,26 +17,12 @@ public static class CompletionBuilder
         var holder = scene.CreateObject("LevelCompletePicture", parent);
         manager.starHolder = holder.Transform;
 
-        var spin = scene.CreateObject("Spin", holder.Transform);
-        var spinSR = spin.AddComponent<SpriteRenderer>();
-        spinSR.Sprite = CompletionArt.Sunbeams;
-        spinSR.Color = Warm.WithAlpha(0.55f);
-        spinSR.SortingOrder = 1;
-        spin.AddComponent(new Rotator { speed = 18f });
-        var spinPuffer = spin.AddComponent(new Puffer { defaultScale = 0f, puffScale = 2.6f, puffInDuration = 0.6f, puffOutDuration = 0.4f });
-        spinPuffer.SetScaleImmediate(0f);
-
-        var beams = scene.CreateObject("Sunbeams", holder.Transform);
-        var beamsSR = beams.AddComponent<SpriteRenderer>();
-        beamsSR.Sprite = CompletionArt.Sunbeams;
-        beamsSR.Color = Color.White.WithAlpha(0.85f);
-        beamsSR.SortingOrder = 2;
-        beams.Transform.LocalRotation = 22.5f;
-        var beamsPuffer = beams.AddComponent(new Puffer
-        {
-            defaultScale = 0f, puffScale = 3.4f, puffInDuration = 0.35f, midDelay = 0.5f, puffOutDuration = 0.6f,
-        });
-        beamsPuffer.SetScaleImmediate(0f);
+        // A slow turning glow behind, and sunbeams that burst out and back.
+        var spinPuffer = Rays(scene, holder.Transform, "Spin", Warm.WithAlpha(0.55f), 1, 0f,
+            new Puffer { defaultScale = 0f, puffScale = 2.6f, puffInDuration = 0.6f, puffOutDuration = 0.4f });
+        spinPuffer.GameObject.AddComponent(new Rotator { speed = 18f });
+        var beamsPuffer = Rays(scene, holder.Transform, "Sunbeams", Color.White.WithAlpha(0.85f), 2, 22.5f,
+            new Puffer { defaultScale = 0f, puffScale = 3.4f, puffInDuration = 0.35f, midDelay = 0.5f, puffOutDuration = 0.6f });
 
         var star = scene.CreateObject("Star", holder.Transform);
         var starSR = star.AddComponent<SpriteRenderer>();
@@ -62,6 +48,19 @@ public static class CompletionBuilder
         manager.expGainText = label;
         manager.completeLevelJingle = Group(0.35f, ToneSynth.Notes("page-solved", [523.25f, 659.25f, 783.99f, 1046.5f], 0.11f, 0.4f));
         manager.levelCompleteSound = Group(0.3f, ToneSynth.Chime("star", 1318.5f, 0.9f, 0.35f));
+    }
+
+    private static Puffer Rays(Scene scene, Transform parent, string name, Color color, int order, float rotation, Puffer puffer)
+    {
+        var go = scene.CreateObject(name, parent);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = CompletionArt.Sunbeams;
+        sr.Color = color;
+        sr.SortingOrder = order;
+        go.Transform.LocalRotation = rotation;
+        go.AddComponent(puffer);
+        puffer.SetScaleImmediate(0f);
+        return puffer;
     }
 
     private static SoundGroup Group(float volume, AudioClip clip) =>
