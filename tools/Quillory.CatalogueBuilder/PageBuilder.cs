@@ -23,9 +23,10 @@ public sealed class PageBuilder
 
     public PageBuilder(CatalogueValidator validator) => _validator = validator;
 
-    public BuiltPage Build(CatalogueKind kind, int page, PagePlan plan, LetterSet set, SeededRandom rng)
+    /// <summary>Lays out <paramref name="chosen"/> (from <see cref="ChooseWords"/>), dropping its last words while they do not fit.</summary>
+    public BuiltPage Build(CatalogueKind kind, int page, LetterSet set, IReadOnlyList<string> chosen, SeededRandom rng)
     {
-        List<string> words = ChooseWords(plan, set, rng);
+        var words = chosen.ToList();
         int rejected = 0, dropped = 0;
         while (true)
         {
@@ -66,10 +67,11 @@ public sealed class PageBuilder
 
     /// <summary>
     /// The full-length word first, then the others up to the page's target, none rarer than the page allows:
-    /// commonest first, or longest first on a page that asks for long words. The layout places them longest
-    /// first.
+    /// commonest first, or longest first on a page that asks for long words; a word the last few pages used
+    /// counts as a little rarer, so the same little words (ARE, EAR) do not fill page after page. The layout
+    /// places them longest first.
     /// </summary>
-    private static List<string> ChooseWords(PagePlan plan, LetterSet set, SeededRandom rng)
+    public static List<string> ChooseWords(PagePlan plan, LetterSet set, Func<string, bool> usedLately, SeededRandom rng)
     {
         var full = set.FullWords.Where(w => w.Rank <= plan.MaxRank).ToList();
         if (full.Count == 0) throw new InvalidOperationException($"letter set {set.Key} has no full-length word within rank {plan.MaxRank}");
@@ -79,7 +81,7 @@ public sealed class PageBuilder
         rng.Shuffle(others);
         var ranked = others
             .OrderBy(w => plan.LongWords ? -w.Word.Length : 0)
-            .ThenBy(w => CommonnessBucket(w.Rank))
+            .ThenBy(w => CommonnessBucket(w.Rank) + (usedLately(w.Word) ? 1.5 : 0))
             .Take(Math.Max(0, plan.TargetWords - 1))
             .ToList();
 

@@ -38,6 +38,20 @@ public class CatalogueBuilderTests
     }
 
     [Fact]
+    public void NoPageReusesTheLettersOfTheOneBefore()
+    {
+        foreach (string text in Build(300, threads: 4))
+        {
+            var letters = text.Split('\n').Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("availableLetters").GetString()!).ToList();
+            for (int i = 1; i < letters.Count; i++)
+            {
+                bool nested = WordPool.CanSpell(letters[i], letters[i - 1]) || WordPool.CanSpell(letters[i - 1], letters[i]);
+                Assert.False(nested, $"page {i + 1} ({letters[i]}) and page {i} ({letters[i - 1]})");
+            }
+        }
+    }
+
+    [Fact]
     public void PlotIsAPngOfOneRowPerCatalogue()
     {
         var (pool, validator) = _setup.Value;
