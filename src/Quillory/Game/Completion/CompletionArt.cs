@@ -3,12 +3,12 @@ using Quillory.Engine;
 
 namespace Quillory;
 
-/// <summary>The end-of-page pictures, drawn in code: the star (gold or grey), its sunbeams and the gem icon.</summary>
+/// <summary>The end-of-page pictures, drawn in code: the star (gold or grey) and its sunbeams.</summary>
 public static class CompletionArt
 {
     private const int SIZE = 256;
     private const float PIXELS_PER_UNIT = 128f;
-    private static Sprite? _gold, _gray, _beams, _gem;
+    private static Sprite? _gold, _gray, _beams;
 
     public static Sprite StarGold => _gold ??= Star(new Color(1f, 0.86f, 0.42f), new Color(0.96f, 0.63f, 0.2f), new Color(0.7f, 0.4f, 0.12f));
 
@@ -22,16 +22,6 @@ public static class CompletionArt
         float fall = MathF.Max(0f, 1f - r);
         return Color.White.WithAlpha(ray * fall * fall * 0.9f + fall * fall * 0.15f);
     }), PIXELS_PER_UNIT);
-
-    /// <summary>A small faceted gem for reward labels.</summary>
-    public static Sprite Gem => _gem ??= Sprite.Create(Paint(64, (p, _) =>
-    {
-        // A diamond outline: a flat top band over a point.
-        float inside = p.Y > 0.25f ? MathF.Abs(p.X) + (p.Y - 0.25f) * 1.6f - 0.7f : MathF.Abs(p.X) * 0.9f - (p.Y + 0.85f) * 0.62f;
-        if (p.Y > 0.55f || inside > 0f) return Color.White.WithAlpha(0f);
-        var c = p.X < -0.1f ? new Color(0.55f, 0.86f, 0.95f) : p.Y > 0.25f ? new Color(0.82f, 0.96f, 1f) : new Color(0.3f, 0.66f, 0.88f);
-        return c;
-    }, samples: 3), 64f);
 
     private static Sprite Star(Color light, Color mid, Color edge) => Sprite.Create(Paint(SIZE, (p, r) =>
     {
@@ -67,9 +57,10 @@ public static class CompletionArt
     }
 
     // Each pixel is the average of a few samples in unit space (-1..1, y up), so edges come out smooth.
-    private static Texture Paint(int size, Func<Vector2, float, Color> at, int samples = 2)
+    private static Texture Paint(int size, Func<Vector2, float, Color> at)
     {
         var t = new Texture(size, size, "CompletionArt");
+        const int samples = 2;
         for (int y = 0; y < size; y++)
         for (int x = 0; x < size; x++)
         {

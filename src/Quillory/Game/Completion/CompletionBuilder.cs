@@ -36,7 +36,8 @@ public static class CompletionBuilder
         });
 
         var label = SceneArt.Text(scene, labelParent, "RewardLabel", "", font, 0.42f, new Vector3(0f, 0.95f, 0f), labelColor, 62);
-        label.InlineSprites = [null, null, CompletionArt.Gem];
+        // The gem is the game's gem icon, at index 2 as reward texts write it.
+        label.InlineSprites = [null, null, BonusArt.Gem];
 
         manager.levelCompleteSpinPuffer = spinPuffer;
         manager.sunbeamsPuffer = beamsPuffer;
