@@ -53,7 +53,7 @@ internal static class Program
         var w = problem == null ? Console.Out : Console.Error;
         if (problem != null) w.WriteLine("quillory: " + problem);
         w.WriteLine("usage: Quillory.Desktop [--scene NAME] [--width W --height H] [--data-dir DIR]");
-        w.WriteLine("                        [--screenshot FILE.png --frames N] [--automation]");
+        w.WriteLine("                        [--screenshot FILE.png --frames N] [--automation] [--clock YYYY-MM-DDTHH:MM]");
         w.WriteLine("scenes: " + string.Join(", ", SceneRegistry.Names) + " (default " + SceneRegistry.DefaultName + ")");
         return problem == null ? 0 : EXIT_USAGE;
     }

@@ -16,6 +16,9 @@ public sealed class HostOptions
 
     public string? DataDir { get; set; }
 
+    /// <summary>When set, the wall clock starts at this local time (--clock YYYY-MM-DDTHH:MM) and runs on from there.</summary>
+    public DateTime? ClockStart { get; set; }
+
     /// <summary>Ask for 4× multisampling (smoother edges, slower without a GPU).</summary>
     public bool Multisample { get; set; }
 
@@ -42,6 +45,7 @@ public sealed class HostOptions
                 case "--height": o.Height = Positive(args, ref i); break;
                 case "--automation": o.Automation = true; break;
                 case "--msaa": o.Multisample = true; break;
+                case "--clock": o.ClockStart = LocalTime(args, ref i); break;
                 default: rest.Add(a); break;
             }
         }
@@ -53,6 +57,14 @@ public sealed class HostOptions
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new ArgumentException("option " + args[i] + " needs a value");
         return args[++i];
+    }
+
+    private static DateTime LocalTime(IReadOnlyList<string> args, ref int i)
+    {
+        string name = args[i];
+        string v = Value(args, ref i);
+        if (DateTime.TryParseExact(v, "yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime t)) return t;
+        throw new ArgumentException("option " + name + " needs a local time like 2026-06-01T06:30, not '" + v + "'");
     }
 
     private static int Positive(IReadOnlyList<string> args, ref int i)

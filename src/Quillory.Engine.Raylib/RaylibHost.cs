@@ -75,6 +75,7 @@ public sealed class RaylibHost
             return EXIT_NO_DISPLAY;
         }
         if (_options.DataDir != null) DataFolder.Set(_options.DataDir);
+        if (_options.ClockStart is { } clockStart) Clock.Current = ShiftedClock.StartingAt(clockStart);
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling smooths geometry edges but costs a software renderer (Xvfb, no GPU) two thirds of

@@ -13,13 +13,27 @@ public sealed class AdsWindowTests
 
     // A player in the United States outside California has no terms notice to accept first, so the ad
     // SDKs start at once.
-    private static Dictionary<string, string> Env(string data) => new()
+    private static Dictionary<string, string> Env(string data)
     {
-        ["QUILLORY_DATA_DIR"] = data,
-        ["LANG"] = "en_US.UTF-8",
-        ["LC_ALL"] = "en_US.UTF-8",
-        ["TZ"] = "UTC",
-    };
+        FillEveryAd(data);
+        return new()
+        {
+            ["QUILLORY_DATA_DIR"] = data,
+            ["LANG"] = "en_US.UTF-8",
+            ["LC_ALL"] = "en_US.UTF-8",
+            ["TZ"] = "UTC",
+        };
+    }
+
+    // The data folder's copy of the ad settings scripts the run: every load fills, so no retry can land
+    // between the test and the ad it waits for.
+    private static void FillEveryAd(string data)
+    {
+        string text = File.ReadAllText(Path.Combine(RepoPaths.ContentRoot, "settings", "ads.json"));
+        text = System.Text.RegularExpressions.Regex.Replace(text, "\"fillRate\": [0-9.]+", "\"fillRate\": 1.0");
+        Directory.CreateDirectory(Path.Combine(data, "settings"));
+        File.WriteAllText(Path.Combine(data, "settings", "ads.json"), text);
+    }
 
     private static Dictionary<string, string> Until(GameProcess game, string command, Func<Dictionary<string, string>, bool> done, int tries = 90)
     {
@@ -110,5 +124,49 @@ public sealed class AdsWindowTests
         if (states.All(i => i >= 0)) Assert.True(states[0] < states[1] && states[1] < states[2], string.Join(",", events));
         Assert.Contains(File.ReadAllLines(Path.Combine(data, "ads", ad["mediator"] == "APPLOVIN" ? "max.log" : "admob.log")),
             l => l.Contains("closed interstitial", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void ComingBackAfter16SecondsAwayInALaterSessionShowsTheOnResumeInterstitial()
+    {
+        string display = _display.Require();
+        string data = RepoPaths.NewTempDir("quillory-e2e-onresume");
+        long lastAway;
+        using (var first = GameProcess.Start(display, ["--automation", "--scene", "game"], Env(data)))
+        {
+            Assert.StartsWith("ok ready", first.NextAnswer(), StringComparison.Ordinal);
+            first.Ok("save-int kelAdsMode 2");
+            Until(first, "ad-state", s => s["ready"] == "True");
+            first.Ok("quit");
+            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(20)));
+        }
+        using (var reader = GameProcess.Start(display, ["--automation", "--scene", "game"], Env(data)))
+        {
+            Assert.StartsWith("ok ready", reader.NextAnswer(), StringComparison.Ordinal);
+            string record = reader.Ok("load-string SavedAppData-KelAnalytics")["value=".Length..];
+            lastAway = JsonDocument.Parse(record).RootElement.GetProperty("latestFocusFalseTimestamp").GetInt64();
+            reader.Ok("quit");
+            Assert.Equal(0, reader.WaitForExit(TimeSpan.FromSeconds(20)));
+        }
+
+        // Two hours later (on the game's clock): a new session, in which on-resume ads may show.
+        string later = DateTimeOffset.FromUnixTimeMilliseconds(lastAway).UtcDateTime.AddHours(2).ToString("yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture);
+        using var game = GameProcess.Start(display, ["--automation", "--scene", "game", "--clock", later], Env(data));
+        Assert.StartsWith("ok ready", game.NextAnswer(), StringComparison.Ordinal);
+        Until(game, "ad-state", s => s["ready"] == "True");
+        game.Ok("frames 300");                      // the on-resume unit loads
+        Assert.Equal("none", game.OkFields("ad-state")["showing"]);
+
+        game.Ok("focus off");
+        Thread.Sleep(TimeSpan.FromSeconds(16));
+        game.Ok("focus on");
+        var ad = Until(game, "ad-state", s => s.GetValueOrDefault("displayed") == "True", tries: 30);
+        Assert.Equal(ad["mediator"] == "APPLOVIN" ? "59104d13adb8f567" : "ca-app-pub-5172093846150327/6694763674", ad["showing"]);
+        game.Ok("screenshot " + RepoPaths.Screenshot("ads-on-resume.png"));
+        Until(game, "ad-state", s => s.GetValueOrDefault("closable") == "True");
+        var (x, y) = Point(ad["close"]);
+        Hand.ForProcess(display, game.Id).Click(x, y);
+        Until(game, "ad-state", s => s["showing"] == "none");
+        Assert.Contains("cOnResumeShown", AppsFlyerEvents(data));
     }
 }

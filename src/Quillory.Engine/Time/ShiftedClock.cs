@@ -1,0 +1,30 @@
+namespace Quillory.Engine;
+
+/// <summary>
+/// Another clock moved by a fixed offset: it keeps running, so the world can be started at dawn, a day
+/// later or hours after the previous run and still move as time passes.
+/// </summary>
+public sealed class ShiftedClock : IClock
+{
+    private readonly IClock _inner;
+
+    public ShiftedClock(TimeSpan offset, IClock? inner = null)
+    {
+        Offset = offset;
+        _inner = inner ?? new SystemClock();
+    }
+
+    /// <summary>A clock whose local time is <paramref name="localStart"/> now.</summary>
+    public static ShiftedClock StartingAt(DateTime localStart, IClock? inner = null)
+    {
+        IClock i = inner ?? new SystemClock();
+        DateTime utc = TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(localStart, DateTimeKind.Unspecified), i.LocalZone);
+        return new ShiftedClock(utc - i.UtcNow, i);
+    }
+
+    public TimeSpan Offset { get; }
+
+    public DateTime UtcNow => _inner.UtcNow + Offset;
+    public DateTime Now => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(UtcNow, LocalZone), DateTimeKind.Local);
+    public TimeZoneInfo LocalZone => _inner.LocalZone;
+}
