@@ -232,6 +232,7 @@ public sealed class BonusWordTests
 
         Assert.Equal(["SCAT"], s.Bonus.Bonuses);
         Assert.Equal(0, GemManager.Gems);
+        Assert.False(s.GemCounter.body!.ActiveSelf);
     }
 
     [Fact]

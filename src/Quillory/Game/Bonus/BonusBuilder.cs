@@ -164,7 +164,7 @@ public static class BonusBuilder
         gemRenderer.SortingOrder = ORDER_COUNTER + 1;
         var text = Text(scene, body.Transform, "Count", "0", font, 0.28f, new Vector3(0.17f, 0.005f, 0f), Ink, ORDER_COUNTER + 1);
         var counter = root.AddComponent(new GameCounterText { textbox = text, duration = 0.5f, overrideInChange = true });
-        var purse = root.AddComponent(new PageGemCounter { counter = counter, popPuffer = pop });
+        var purse = root.AddComponent(new PageGemCounter { counter = counter, popPuffer = pop, body = body });
         // Outside the popping body, so the orb's landing place holds still while the counter pops.
         var landing = new GameObject(scene, "OrbLanding", root.Transform);
         landing.Transform.LocalPosition = gem.Transform.LocalPosition;
