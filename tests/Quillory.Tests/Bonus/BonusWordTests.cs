@@ -221,7 +221,7 @@ public sealed class BonusWordTests
     }
 
     [Fact]
-    public void In_lite_mode_a_word_is_kept_with_an_empty_banner_and_pays_no_gems()
+    public void In_lite_mode_a_word_is_kept_without_banner_or_orb_and_pays_and_counts_no_gems()
     {
         using var s = new BonusScene().Open(1);
         JourneysLiteManager.IsLiteMode = true;
@@ -231,7 +231,10 @@ public sealed class BonusWordTests
         s.Host.StepSeconds(s.RewardSeconds);
 
         Assert.Equal(["SCAT"], s.Bonus.Bonuses);
+        Assert.Equal(0f, s.Bonus.fullPuffer!.Transform.LocalScale.X);
+        Assert.Equal(0f, s.Bonus.bonusOrbPuffer!.Transform.LocalScale.X);
         Assert.Equal(0, GemManager.Gems);
+        Assert.Equal(0, BonusWordManager.BonusGemsLT);
         Assert.False(s.GemCounter.body!.ActiveSelf);
     }
 

@@ -207,7 +207,15 @@ public sealed class BonusWordManager : Component
 
     private IEnumerator RewardRoutine(int length)
     {
-        if (amountTextbox != null) amountTextbox.Text = JourneysLiteManager.IsLiteMode ? "" : GetRewardText(length);
+        if (JourneysLiteManager.IsLiteMode)
+        {
+            // Lite mode has no gems: no empty banner and no orb flying to a purse that is not shown.
+            if (amountTextbox != null) amountTextbox.Text = "";
+            _rewardRoutine = null;
+            PayPendingReward();
+            yield break;
+        }
+        if (amountTextbox != null) amountTextbox.Text = GetRewardText(length);
         fullPuffer?.PuffIn();
         if (displayDuration > 0f) yield return Wait.Seconds(displayDuration);
         fullPuffer?.PuffOut();
@@ -274,10 +282,14 @@ public sealed class BonusWordManager : Component
 
     public void CashInReward(int length) => CashInGems(GemsFor(length));
 
+    /// <summary>Pays the gems; the lifetime bonus total counts what the purse really took (nothing in lite or light mode).</summary>
     public void CashInGems(int amount)
     {
+        int before = JourneysManager.GemsLT;
         JourneysGems(amount);
-        long total = (long)BonusGemsLT + amount;
+        int paid = JourneysManager.GemsLT - before;
+        if (paid <= 0) return;
+        long total = (long)BonusGemsLT + paid;
         KelSave.SaveInt(BonusGemsLTKey, (int)Math.Clamp(total, 0, int.MaxValue));
     }
 
