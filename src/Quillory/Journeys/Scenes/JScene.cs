@@ -17,6 +17,14 @@ public sealed class JScene
     /// <summary>Run-time experience; rises toward the saved maximum during a gain.</summary>
     public int ExP;
 
+    /// <summary>The view that shows this scene; the view sets it when it is made. A scene may have none.</summary>
+    public JSceneView? SceneView;
+
+    /// <summary>Shows the scene's view; the slide-in routine when animated, nothing when immediate or without a view.</summary>
+    public Routine? LoadScene(bool immediate) => SceneView?.LoadSceneView(immediate);
+
+    public Routine? UnloadScene(bool immediate) => SceneView?.UnloadSceneView(immediate);
+
     public string ExPSaveID => details.ID + "_CurrentExP";
     public string MaxExPSaveID => details.ID + "_MaxExP";
     public string UnlockedID => details.ID + "_Unlocked";
