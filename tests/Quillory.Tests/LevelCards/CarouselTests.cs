@@ -345,4 +345,67 @@ public sealed class CarouselTests
         Assert.Equal(["B", "O", "N"], solved.textboxes.Where(t => t.Enabled).Select(t => t.Text));
         Assert.All(ring.textboxes.Skip(3), t => Assert.False(t.Enabled));
     }
+
+    private static float Shown(LevelCard card) => card.visibilityPuffer!.Transform.LocalScale.X;
+
+    [Fact]
+    public void OpeningAPageHidesTheCardsAndAnOlderPageSolvedMovesThemOnUnseen()
+    {
+        using var s = new CarouselScene(newest: 30);
+        s.Host.StepSeconds(1f);
+        Assert.All(s.Cards.ActiveCards, c => Assert.Equal(1f, Shown(c), 2));
+        s.Tap(s.Left);
+        s.Tap(s.Left);
+        s.Host.StepSeconds(0.5f);
+        s.Tap(s.Play);
+        s.Host.StepSeconds(1f);
+        Assert.All(s.Cards.ActiveCards, c => Assert.Equal(0f, Shown(c), 2));
+        Assert.False(s.Play.IsActive || s.Left.IsActive || s.Right.IsActive);
+
+        // Page 28 solved again: with auto level the carousel follows to 29 while the page is still up.
+        s.Cards.CompleteOldLevel();
+        s.Host.StepSeconds(1f);
+        Assert.Equal(29, s.Cards.DisplayedLevel);
+        Assert.All(s.Cards.ActiveCards, c => Assert.Equal(0f, Shown(c), 2));
+        Assert.Equal(30, LevelCardManager.CurrentMaxLevel);
+
+        s.Game.ReturnToMenu(false);
+        s.Host.StepSeconds(3f);
+        Assert.Equal(29, s.Cards.DisplayedLevel);
+        Assert.All(s.Cards.ActiveCards, c => Assert.Equal(1f, Shown(c), 2));
+        Assert.True(s.Play.IsActive && s.Left.IsActive && s.Right.IsActive);
+    }
+
+    [Fact]
+    public void InLiteModeTheCarouselIsOffButTheNewestPageStillAdvances()
+    {
+        using var s = new CarouselScene(newest: 8, beforeStart: () => JourneysLiteManager.IsLiteMode = true);
+        try
+        {
+            Assert.Empty(s.Cards.ActiveCards);
+            s.Cards.CompleteLevel();
+            Assert.Equal(9, LevelCardManager.CurrentMaxLevel);
+            Assert.Equal(9, KelSave.LoadInt(LevelCardManager.CURRENT_LEVEL_KEY, 1));
+            s.Cards.MoveSelectScreen(+1, false);
+            Assert.Empty(s.Cards.ActiveCards);
+        }
+        finally
+        {
+            JourneysLiteManager.IsLiteMode = false;
+        }
+    }
+
+    [Fact]
+    public void ATouchOnTheCentreCardHighlightsItAndATapOpensItsPage()
+    {
+        using var s = new CarouselScene(newest: 12);
+        s.Host.TouchDown(s.ScreenOf(CardsCentre));
+        s.Host.Step();
+        Assert.True(s.Centre.IsSelected);
+        s.Host.TouchUp();
+        s.Host.Step();
+        Assert.DoesNotContain(s.Cards.ActiveCards, c => c.IsSelected);
+        Assert.False(s.Game.InMenu);
+        Assert.Equal(12, GameManager.CurrentPlayedLevel);
+    }
 }
