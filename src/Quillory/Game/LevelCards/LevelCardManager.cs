@@ -56,6 +56,9 @@ public sealed class LevelCardManager : Component
     private const float SLOW_GLIDE_VELOCITY = 2f;
     private const float GLIDE_VELOCITY_SCALE = 15f;
 
+    /// <summary>How far the cards lean after the finger before a step, in card spacings.</summary>
+    private const float DRAG_LEAN = 0.28f;
+
     // ---- scene settings ----
 
     /// <summary>Number of pages offered.</summary>
@@ -388,6 +391,7 @@ public sealed class LevelCardManager : Component
         SetSelectAll(false);
         slideMenuSound?.PlayRandom();
         Haptics.PlayHaptic(HapticType.Light);
+        FoldLean();
         _displayedLevel = target;
         _currentDuration = velocityCurve.Evaluate(Math.Abs(_velocity));
 
@@ -455,6 +459,38 @@ public sealed class LevelCardManager : Component
     }
 
     public float XAt(int position) => position * xOffset;
+
+    // While dragging, the cards lean after the finger by part of the step it has built up, so a drag
+    // shows before it steps; eased back when the finger lets go.
+    private void Lean()
+    {
+        if (cardHolder == null) return;
+        float lean = Math.Clamp(xDelta, -1f, 1f) * xOffset * DRAG_LEAN;
+        var p = cardHolder.LocalPosition;
+        if (p.X != lean) cardHolder.LocalPosition = new Vector3(lean, p.Y, p.Z);
+    }
+
+    // A step starts from where the cards are seen: the lean moves into the cards' own places.
+    private void FoldLean()
+    {
+        if (cardHolder == null) return;
+        var p = cardHolder.LocalPosition;
+        if (p.X == 0f) return;
+        foreach (var card in _activeCards) Shift(card, p.X);
+        foreach (var card in _leavingCards) Shift(card, p.X);
+        for (int i = 0; i < _baseAdoptX.Count; i++)
+        {
+            _baseAdoptX[i] += p.X;
+            _targetAdoptX[i] += p.X;
+        }
+        cardHolder.LocalPosition = new Vector3(0f, p.Y, p.Z);
+    }
+
+    private static void Shift(LevelCard card, float dx)
+    {
+        var t = card.Transform;
+        t.LocalPosition = new Vector3(t.LocalPosition.X + dx, t.LocalPosition.Y, t.LocalPosition.Z);
+    }
 
     public float ScaleAt(int position) => Math.Abs(position) > MAX_NAV_POSITION ? 0f : MathF.Pow(sizeMult, Math.Abs(position));
 
@@ -671,6 +707,7 @@ public sealed class LevelCardManager : Component
     {
         _velocity = 0f;
         xDelta = 0f;
+        Lean();
         _inSwipe = false;
         var touch = InputManager.TouchPosition();
         _initPosition = _prevPosition = touch;
@@ -741,8 +778,10 @@ public sealed class LevelCardManager : Component
                 _canLogSwipe = false;
                 LogSwipe();
             }
-            xDelta = 0f;
+            // At the first or newest page the cards stay leaning, as against a stop, until let go.
+            xDelta = _displayedLevel != before ? 0f : Math.Sign(xDelta);
         }
+        Lean();
     }
 
     private static float ViewportY(Vector2 world)
