@@ -50,6 +50,7 @@ public sealed class BonusWordTests
         Assert.Equal(end.Y, s.Bonus.bonusOrbPuffer.Transform.Position.Y, 3);
         Assert.Equal("SCAT", s.Bonus.wordBoxes[0].Text);
         Assert.Equal("1", s.Bonus.countText!.Text);
+        Assert.Equal(BonusWordManager.LIST_DESCRIPTION, s.Bonus.descText!.Text);
         s.Host.StepSeconds(1f);
         Assert.Equal("2", s.GemCounter.counter!.textbox!.Text);
     }
@@ -199,6 +200,7 @@ public sealed class BonusWordTests
         Assert.True(LevelCompleteManager.LevelComplete);
         Assert.Empty(s.Bonus.Bonuses);
         Assert.Equal("", s.Bonus.wordBoxes[0].Text);
+        Assert.Equal(BonusWordManager.EMPTY_DESCRIPTION, s.Bonus.descText!.Text);
         Assert.Equal("{\"Bonuses\":[]}", KelSave.LoadString(BonusWordManager.BonusWordKey, ""));
         Assert.Equal(1, BonusWordManager.AllBonuses);
     }

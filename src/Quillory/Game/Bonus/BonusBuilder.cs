@@ -223,7 +223,7 @@ public static class BonusBuilder
 
         float top = PANEL_HEIGHT / 2f;
         Text(scene, root.Transform, "Title", "Bonus Words", letters, 0.44f, new Vector3(0f, top - 0.6f, 0f), Ink, ORDER_PANEL + 2);
-        var desc = Text(scene, root.Transform, "Description", "Extra words found on this page", texts, 0.22f,
+        var desc = Text(scene, root.Transform, "Description", BonusWordManager.EMPTY_DESCRIPTION, texts, 0.22f,
             new Vector3(0f, top - 1.05f, 0f), Ink.WithAlpha(0.62f), ORDER_PANEL + 2);
 
         var boxes = new TextRenderer[COLUMNS * ROWS];

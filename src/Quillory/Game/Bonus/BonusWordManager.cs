@@ -29,6 +29,8 @@ public sealed class BonusWordManager : Component
     public const int MAX_HINT_ENERGY = 5;
 
     public const string PROGRESS_FORMAT = "Find {0} more in all puzzles for:";
+    public const string EMPTY_DESCRIPTION = "Find extra words to earn gems";
+    public const string LIST_DESCRIPTION = "Extra words found on this page";
 
     private static readonly int[] Milestones = [1, 5, 20, 100, 500, 1000, 5000, 10000];
 
@@ -342,6 +344,7 @@ public sealed class BonusWordManager : Component
         int beyond = words.Count - wordBoxes.Length;
         if (moreWordsText != null)
             moreWordsText.Text = beyond > 0 ? string.Format(CultureInfo.InvariantCulture, "and {0} more", beyond) : "";
+        if (descText != null) descText.Text = words.Count == 0 ? EMPTY_DESCRIPTION : LIST_DESCRIPTION;
         if (countText != null) countText.Text = words.Count.ToString(CultureInfo.InvariantCulture);
         if (countBadge != null && countBadge.ActiveSelf != words.Count > 0) countBadge.SetActive(words.Count > 0);
     }
