@@ -107,8 +107,9 @@ public sealed class BonusWordTests
         s.Spell("SAT");
         Assert.Equal(2, GemManager.Gems);
         Assert.Equal("+1<sprite=0>", s.Bonus.amountTextbox!.Text);
-        s.Host.StepSeconds(s.Bonus.displayDuration);
+        s.Host.StepSeconds(s.Bonus.displayDuration - 0.1f);
         Assert.Equal(2, GemManager.Gems);
+        Assert.Equal(0f, s.Bonus.bonusOrbPuffer!.Transform.LocalScale.X, 3); // the first orb did not hang in the air
 
         s.Host.StepSeconds(s.RewardSeconds);
         Assert.Equal(3, GemManager.Gems);

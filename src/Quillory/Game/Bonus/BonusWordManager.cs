@@ -179,8 +179,10 @@ public sealed class BonusWordManager : Component
         RefreshWordBoxes();
         SaveList();
 
+        // A reward still flying is cut short: its gems are paid now and its orb fades where it is.
         StopRoutine(_rewardRoutine);
         _rewardRoutine = null;
+        if (awaitingRewardCash) bonusOrbPuffer?.PuffOut();
         PayPendingReward();
 
         seenBonusWords = seenBonusWords >= int.MaxValue ? int.MaxValue : seenBonusWords + 1;
