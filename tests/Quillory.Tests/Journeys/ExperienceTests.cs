@@ -27,6 +27,26 @@ public sealed class ExperienceTests
     }
 
     [Fact]
+    public void TheLandmarkToRevealIsTheRowOfTheCurrentLevel()
+    {
+        var s = JourneysScene.MakeScene("Table", [100, 300, 600]);
+        Assert.Null(JourneysManager.GetUnlockSceneItem(s));
+        s.ExP = 350;
+        Assert.Same(s.unlocks[1].landmark, JourneysManager.GetUnlockSceneItem(s));
+    }
+
+    [Fact]
+    public void AnAwardBelowTheFirstLevelRevealsNothing()
+    {
+        using var j = new JourneysScene();
+        var log = Watch(j);
+        JourneysManager.AddExP(60, allowDouble: false);
+        j.Settle();
+        Assert.Empty(log);
+        Assert.Equal(60, j.Scene.ExP);
+    }
+
+    [Fact]
     public void AnAwardOfNothingStartsNothing()
     {
         using var j = new JourneysScene();
