@@ -117,34 +117,25 @@ public sealed partial class KelAdHelper
     public void FetchAMInterstitial(string amAdUnitId, string origin)
     {
         if (ForcedOff || !AdGate || !mediatorInitialized) return;
-        if (!RequestBookkeeping(amAdUnitId, origin, fullScreen: true)) return;
-        Crumb("13");
-        var ad = new AdMobInterstitialAd(amAdUnitId);
-        _amInterstitialAds ??= new Dictionary<string, AdMobInterstitialAd>(StringComparer.Ordinal);
-        if (_amInterstitialAds.TryGetValue(amAdUnitId, out AdMobInterstitialAd? old)) old.Destroy();
-        _amInterstitialAds[amAdUnitId] = ad;
-        ad.OnAdLoaded += () => AMFullOnAdLoaded(amAdUnitId, ad);
-        ad.OnAdFailedToLoad += e => AMFullOnAdFailedToLoad(amAdUnitId, ad, e);
-        ad.OnAdOpening += () => AMFullOnAdOpening(amAdUnitId, ad);
-        ad.OnAdClosed += () => AMFullOnAdClosed(amAdUnitId, ad);
-        ad.OnAdDidRecordImpression += () => AMFullOnAdImpressionRecorded(amAdUnitId, ad);
-        ad.OnAdFailedToShow += e => AMFullOnAdFailedToShow(amAdUnitId, ad, e);
-        ad.OnPaidEvent += v => AMOnPaidEvent(ad, v, amAdUnitId);
-        _fullLoadFailCount ??= new Dictionary<string, int>(StringComparer.Ordinal);
-        _fullLoadTimes ??= new Dictionary<string, long>(StringComparer.Ordinal);
-        ad.LoadAd(AdMobRequestWithPrivacyExtras());
-        KelAdalytics.Shared.LogGeneralAdDataEvent("req", "full");
+        FetchAMFull(amAdUnitId, origin, ref _amInterstitialAds, id => new AdMobInterstitialAd(id), "13", "full");
     }
 
     public void FetchAMRewarded(string amAdUnitId, string origin)
     {
         if (ForcedOff || !mediatorInitialized) return;
+        FetchAMFull(amAdUnitId, origin, ref _amRewardedAds, id => new AdMobRewardedAd(id), "14", "rewarded");
+    }
+
+    // An AdMob object serves one load: each request makes a new one for the unit and drops the old.
+    private void FetchAMFull<T>(string amAdUnitId, string origin, ref Dictionary<string, T>? stored, Func<string, T> make, string crumb, string adType)
+        where T : AdMobFullScreenAd
+    {
         if (!RequestBookkeeping(amAdUnitId, origin, fullScreen: true)) return;
-        Crumb("14");
-        var ad = new AdMobRewardedAd(amAdUnitId);
-        _amRewardedAds ??= new Dictionary<string, AdMobRewardedAd>(StringComparer.Ordinal);
-        if (_amRewardedAds.TryGetValue(amAdUnitId, out AdMobRewardedAd? old)) old.Destroy();
-        _amRewardedAds[amAdUnitId] = ad;
+        Crumb(crumb);
+        T ad = make(amAdUnitId);
+        stored ??= new Dictionary<string, T>(StringComparer.Ordinal);
+        if (stored.TryGetValue(amAdUnitId, out T? old)) old.Destroy();
+        stored[amAdUnitId] = ad;
         ad.OnAdLoaded += () => AMFullOnAdLoaded(amAdUnitId, ad);
         ad.OnAdFailedToLoad += e => AMFullOnAdFailedToLoad(amAdUnitId, ad, e);
         ad.OnAdOpening += () => AMFullOnAdOpening(amAdUnitId, ad);
@@ -152,11 +143,11 @@ public sealed partial class KelAdHelper
         ad.OnAdDidRecordImpression += () => AMFullOnAdImpressionRecorded(amAdUnitId, ad);
         ad.OnAdFailedToShow += e => AMFullOnAdFailedToShow(amAdUnitId, ad, e);
         ad.OnPaidEvent += v => AMOnPaidEvent(ad, v, amAdUnitId);
-        ad.OnUserEarnedReward += r => AMRewardedOnUserEarnedReward(amAdUnitId, ad, r);
+        if (ad is AdMobRewardedAd rewarded) rewarded.OnUserEarnedReward += r => AMRewardedOnUserEarnedReward(amAdUnitId, rewarded, r);
         _fullLoadFailCount ??= new Dictionary<string, int>(StringComparer.Ordinal);
         _fullLoadTimes ??= new Dictionary<string, long>(StringComparer.Ordinal);
         ad.LoadAd(AdMobRequestWithPrivacyExtras());
-        KelAdalytics.Shared.LogGeneralAdDataEvent("req", "rewarded");
+        KelAdalytics.Shared.LogGeneralAdDataEvent("req", adType);
     }
 
     private static AdMobRequest AdMobRequestWithPrivacyExtras()

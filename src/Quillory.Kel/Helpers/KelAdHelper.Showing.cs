@@ -43,26 +43,10 @@ public sealed partial class KelAdHelper
             if (Listed(Bridge?.allAMInterstitialAdIds, adId))
             {
                 AdMobInterstitialAd? ad = AmInterstitialForUnitId(adId);
-                if (ad == null || !ad.IsLoaded())
-                {
-                    FetchAMInterstitial(adId, "should_show_was_null_or_not_loaded");
-                    return false;
-                }
-                if (!allowShow) return false;
-                fullPresenting = true;
-                ad.Show();
-                return true;
+                return ShowIfReady(ad?.IsLoaded() == true, allowShow, () => FetchAMInterstitial(adId, "should_show_was_null_or_not_loaded"), () => ad!.Show());
             }
             AdMobRewardedAd? rewarded = AmRewardedForUnitId(adId);
-            if (rewarded == null || !rewarded.IsLoaded())
-            {
-                FetchAMRewarded(adId, "should_show_was_null_or_not_loaded");
-                return false;
-            }
-            if (!allowShow) return false;
-            fullPresenting = true;
-            rewarded.Show();
-            return true;
+            return ShowIfReady(rewarded?.IsLoaded() == true, allowShow, () => FetchAMRewarded(adId, "should_show_was_null_or_not_loaded"), () => rewarded!.Show());
         }
         if (mediator != APPLOVIN)
         {
@@ -72,25 +56,21 @@ public sealed partial class KelAdHelper
         Crumb("30");
         MaxSdk max = MaxSdk.Current;
         if (Listed(Bridge?.allALInterstitialAdIds, adId))
+            return ShowIfReady(max.IsInterstitialReady(adId), allowShow, () => FetchALInterstitial(adId, "should_show_was_null_or_not_ready"), () => max.ShowInterstitial(adId));
+        return ShowIfReady(max.IsRewardedAdReady(adId), allowShow, () => FetchALRewarded(adId, "should_show_was_null_or_not_ready"), () => max.ShowRewardedAd(adId));
+    }
+
+    // A unit not ready is topped up; a ready one is shown only when the caller allows it.
+    private bool ShowIfReady(bool ready, bool allowShow, Action fetch, Action show)
+    {
+        if (!ready)
         {
-            if (!max.IsInterstitialReady(adId))
-            {
-                FetchALInterstitial(adId, "should_show_was_null_or_not_ready");
-                return false;
-            }
-            if (!allowShow) return false;
-            fullPresenting = true;
-            max.ShowInterstitial(adId);
-            return true;
-        }
-        if (!max.IsRewardedAdReady(adId))
-        {
-            FetchALRewarded(adId, "should_show_was_null_or_not_ready");
+            fetch();
             return false;
         }
         if (!allowShow) return false;
         fullPresenting = true;
-        max.ShowRewardedAd(adId);
+        show();
         return true;
     }
 
