@@ -379,4 +379,25 @@ public sealed class KelAdHelperTests : IDisposable
         Seconds(1.2f);                                 // loaded within 2.5 s of the return
         Assert.Equal(AM_ONRESUME, HouseAdOverlay.Showing?.UnitId);
     }
+
+    [Fact]
+    public void A_MAX_on_resume_house_ad_may_show_with_the_gate_closed_and_soon_after_the_last_one()
+    {
+        Launch("APPLOVIN", beforeReady: () =>
+            // The on-resume unit asks MAX first: the paired unit waits for its bid.
+            MaxSdk.Current.Script.Then(FullAdKind.Interstitial, new ScriptedLoad { Fills = true, Seconds = 1f, MaxNetworkName = "KelCustomAds", MaxNetworkPlacement = "house" }));
+        KelAnalytics.Shared.Data.cLTSeshCount = 2;
+        Uniques.Gate = false;
+
+        Assert.True(Ads.AllowThisOnResumeToShow(null, AL_ONRESUME));
+        Uniques.Gate = true;
+        Assert.True(Ads.ShowFull(AL_ONRESUME, true));
+        _rig.Host.Step(3);
+        Assert.True(Ads.HasPendingImpressionReport(AL_ONRESUME));
+        Assert.False(Ads.AllowThisOnResumeToShow(null, AL_ONRESUME));   // one is on screen
+
+        // Losing focus drops the pending two-second report.
+        _rig.Host.Focus(false);
+        Assert.False(Ads.HasPendingImpressionReport(AL_ONRESUME));
+    }
 }
