@@ -31,7 +31,7 @@ public sealed class AnalyticsBench : IBench
             // Past the analytics service's start-up wait and the first minute's usage milestones.
             Step(scene, 3700);
             var analytics = KelAnalytics.Shared;
-            int before = AnalyticsBackend.Current.FirebaseEvents.Count;
+            int before = AnalyticsBackend.Current.FirebaseEventCount;
             var bytes = new List<double>();
             var ms = BenchKit.Rounds(rounds, () =>
             {
@@ -64,7 +64,7 @@ public sealed class AnalyticsBench : IBench
                 Part("FB log", () => AnalyticsBackend.Current.LogFirebaseEvent("cUsageInterval10m", fb));
             }
             var last = bytes.Skip(Math.Max(0, bytes.Count - rounds)).ToList();
-            int taken = AnalyticsBackend.Current.FirebaseEvents.Count - before;
+            int taken = AnalyticsBackend.Current.FirebaseEventCount - before;
             Console.WriteLine("  one event, with the frame that delivers it: " + BenchKit.Spread.Of(last).Format("0") +
                               " bytes (a frame alone " + frame.Format("0") + " bytes); " + ms.Format("0.000") + " ms");
             if (taken < bytes.Count) throw new InvalidOperationException("the analytics service took " + taken + " of " + bytes.Count + " events");

@@ -36,7 +36,7 @@ public sealed class FrameAllocBench : IBench
                               + scene.Routines.Count + " routines running");
             // A minute first, so every usage milestone of the first minute is behind us.
             Step(scene, 3700);
-            int events = AnalyticsBackend.Current.AppsFlyerEvents.Count;
+            int events = AnalyticsBackend.Current.AppsFlyerEventCount;
             Report("  no touch", FrameByFrame(scene, frames), events);
 
             var tiles = ring.tiles;
@@ -44,7 +44,7 @@ public sealed class FrameAllocBench : IBench
             Step(scene, 2);
             Input.SetMouse(cam.WorldToScreenPoint(tiles[^1].Position2D), 0, true);
             Step(scene, 120);
-            events = AnalyticsBackend.Current.AppsFlyerEvents.Count;
+            events = AnalyticsBackend.Current.AppsFlyerEventCount;
             Report("  finger held", FrameByFrame(scene, frames), events);
             Input.SetMouse(cam.WorldToScreenPoint(tiles[^1].Position2D), 0, false);
             Step(scene, 60);
@@ -83,7 +83,7 @@ public sealed class FrameAllocBench : IBench
 
     private static void Report(string label, long[] bytes, int eventsBefore)
     {
-        var sent = AnalyticsBackend.Current.AppsFlyerEvents.Skip(eventsBefore).Select(e => e.Name).ToList();
+        var sent = AnalyticsBackend.Current.AppsFlyerEventNamesSince(eventsBefore);
         long total = bytes.Sum();
         int allocating = bytes.Count(b => b > 0);
         var sizes = bytes.Where(b => b > 0).GroupBy(b => b).OrderByDescending(g => g.Count()).Take(8)

@@ -20,6 +20,12 @@ public sealed class RaylibHost
 
     private const int RESIZE_WAIT_FRAMES = 60;
 
+    /// <summary>The most frames a second drawn while another window has the focus.</summary>
+    public const int UNFOCUSED_FPS = 10;
+
+    // While minimised nothing is drawn; the window is still asked for its events this often.
+    private const double MINIMIZED_POLL_SECONDS = 0.1;
+
     private readonly HostOptions _options;
     private readonly Dictionary<int, Key> _heldKeys = new();
     private readonly List<int> _released = new();
@@ -31,6 +37,9 @@ public sealed class RaylibHost
     // Starts unfocused so the first poll, before the first frame, tells the game it has focus.
     private bool _focused;
     private bool _minimized;
+    // The automation channel's stand-ins for the window manager: null follows the real window.
+    private bool? _focusOverride;
+    private bool? _minimizedOverride;
     private bool _quit;
     private int _exitCode;
     private int _frames;
@@ -157,17 +166,25 @@ public sealed class RaylibHost
         while (!_quit)
         {
             if (RL.WindowShouldClose()) break;
-            if (Time.TargetFrameRate != _appliedFps)
-            {
-                _appliedFps = Time.TargetFrameRate;
-                RL.SetTargetFPS(_appliedFps > 0 ? _appliedFps : 0);
-            }
-
             RefreshScreenSize();
             PollWindowState(scene);
+            int fps = PacedFrameRate(Time.TargetFrameRate, _focused);
+            if (fps != _appliedFps)
+            {
+                _appliedFps = fps;
+                RL.SetTargetFPS(_appliedFps > 0 ? _appliedFps : 0);
+            }
             PollInput();
             RunAutomation(scene);
             if (_quit) break;
+            if (_minimized)
+            {
+                // Nothing to see, so nothing is drawn or run; timers that matter run on the wall clock,
+                // and the first frame back counts the time away as real time.
+                RL.WaitTime(MINIMIZED_POLL_SECONDS);
+                RL.PollInputEvents();
+                continue;
+            }
 
             double now = clock.Elapsed.TotalSeconds;
             float realDt = _frames == 0 ? 1f / Math.Max(1, _appliedFps > 0 ? _appliedFps : 60) : (float)(now - last);
@@ -195,15 +212,25 @@ public sealed class RaylibHost
         Screen.Height = Math.Max(1, RL.GetScreenHeight());
     }
 
+    /// <summary>
+    /// The frame rate to draw at: the game's own while the window has the focus, at most
+    /// <see cref="UNFOCUSED_FPS"/> while it has not (0 asks for as fast as it can).
+    /// </summary>
+    public static int PacedFrameRate(int target, bool focused)
+    {
+        if (focused) return target > 0 ? target : 0;
+        return target > 0 ? Math.Min(target, UNFOCUSED_FPS) : UNFOCUSED_FPS;
+    }
+
     private void PollWindowState(Scene scene)
     {
-        bool minimized = RL.IsWindowMinimized();
+        bool minimized = _minimizedOverride ?? RL.IsWindowMinimized();
         if (minimized != _minimized)
         {
             _minimized = minimized;
             scene.SendPause(minimized);
         }
-        bool focused = RL.IsWindowFocused();
+        bool focused = _focusOverride ?? (RL.IsWindowFocused() && !minimized);
         if (focused != _focused)
         {
             _focused = focused;
@@ -298,7 +325,7 @@ public sealed class RaylibHost
                 return "ok " + Screen.Width + " " + Screen.Height;
             case "window":
                 return string.Create(CultureInfo.InvariantCulture,
-                    $"ok focused={(_focused ? "yes" : "no")} minimized={(_minimized ? "yes" : "no")} fps={(_averageFrame > 0 ? 1.0 / _averageFrame : 0):0.0} work-ms={_averageWork * 1000:0.00}");
+                    $"ok focused={(_focused ? "yes" : "no")} minimized={(_minimized ? "yes" : "no")} fps={(_averageFrame > 0 && !_minimized ? 1.0 / _averageFrame : 0):0.0} work-ms={_averageWork * 1000:0.00}");
             case "frames":
                 if (args.Length != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0)
                     return "error frames: give a frame count";
@@ -323,9 +350,16 @@ public sealed class RaylibHost
                 Time.TargetFrameRate = fps;
                 return "ok target-fps " + fps;
             case "focus":
-                if (args.Length != 1 || args[0] is not ("on" or "off")) return "error focus: on or off";
-                scene.SendFocus(args[0] == "on");
+                if (args.Length != 1 || args[0] is not ("on" or "off" or "window")) return "error focus: on, off or window";
+                // As if another window took the focus (or gave it back), pacing included; "window" follows the real one again.
+                _focusOverride = args[0] switch { "on" => true, "off" => false, _ => null };
+                PollWindowState(scene);
                 return "ok focus " + args[0];
+            case "minimize":
+                if (args.Length != 1 || args[0] is not ("on" or "off" or "window")) return "error minimize: on, off or window";
+                _minimizedOverride = args[0] switch { "on" => true, "off" => false, _ => null };
+                PollWindowState(scene);
+                return "ok minimize " + args[0];
             case "quit":
                 _quit = true;
                 _exitCode = EXIT_OK;

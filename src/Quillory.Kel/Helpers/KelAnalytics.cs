@@ -18,8 +18,6 @@ public sealed class KelAnalytics : KelPersistentHelper<KelAnalytics, KelAnalytic
     /// <summary>How a missing text is sent.</summary>
     public const string NULL_TEXT = "kel_null";
 
-    private const string AF_NUMBER_FORMAT = "0.##########";
-
     private static readonly (string Suffix, long Seconds)[] WINDOWS =
     {
         ("W1m", 60), ("W5m", 300), ("W30m", 1800), ("W1h", 3600), ("W24h", 86400), ("W168h", 604800),
@@ -32,6 +30,16 @@ public sealed class KelAnalytics : KelPersistentHelper<KelAnalytics, KelAnalytic
     private static readonly Dictionary<string, string> _oncePerVCKeys = new(StringComparer.Ordinal);
 
     protected override string SaveKey => SAVE_KEY;
+
+    // Every event is put together in these two, reused: the usage events go out during play.
+    private readonly KelEventParams _event = new();
+    private readonly KelEventParams _attributionEvent = new();
+
+    // The common parameters' texts that rarely change, made again only when they do.
+    private readonly StatsText _bannerStats = new();
+    private readonly StatsText _fullStats = new();
+    private readonly string?[] _consentParts = new string?[10];
+    private string? _consentState;
 
     public void HandleOnApplicationFocusFalse()
     {
@@ -57,13 +65,20 @@ public sealed class KelAnalytics : KelPersistentHelper<KelAnalytics, KelAnalytic
     // Sending.
     public void SendEvent(string eventName)
     {
-        Dictionary<string, object?> parameters = KelAnalyticsEventParams();
-        Dictionary<string, object?>? app = KelUniquesBridge.Shared?.UniqueAnalyticsEventParams();
-        if (app != null)
-            foreach (var kv in app) parameters[kv.Key] = kv.Value;
-        if (KelDebug.SHOW_DEBUG_LOGS) KelDebug.LogC("Logging event " + eventName + " with params \n" + Json.Serialize(parameters));
+        KelEventParams parameters = _event;
+        parameters.Clear();
+        AddKelAnalyticsEventParams(parameters);
+        KelUniquesBridge.Shared?.AddUniqueAnalyticsEventParams(parameters);
+        if (KelDebug.SHOW_DEBUG_LOGS) KelDebug.LogC("Logging event " + eventName + " with params \n" + Json.Serialize(parameters.ToDictionary()));
+        // Converted first, so the texts of its numbers are made once for both services.
+        ReadOnlySpan<AnalyticsParameter> forAnalytics = parameters.ForAnalytics();
         SendAFEvent(eventName, parameters);
-        StartRoutine(SendFirebaseRoutine(eventName, parameters));
+        // Ready now, it is sent at once, as the routine below would in its first step; else it waits.
+        AnalyticsBackend backend = AnalyticsBackend.Current;
+        if (backend.DefaultAppExists && !IsDestroyed && GameObject.ActiveInHierarchy)
+            backend.LogFirebaseEvent(eventName, forAnalytics);
+        else
+            StartRoutine(SendFirebaseRoutine(eventName, parameters.ToDictionary()));
     }
 
     /// <summary>Once per installation: marked right after it was handed over.</summary>
@@ -128,82 +143,87 @@ public sealed class KelAnalytics : KelPersistentHelper<KelAnalytics, KelAnalytic
     /// <summary>The given parameters, then the user-property parameters, then the game's; later keys win.</summary>
     public void SendAFEvent(string eventName, Dictionary<string, object?> eventParams)
     {
-        var final = new Dictionary<string, object?>(eventParams, StringComparer.Ordinal);
-        foreach (var kv in KelUserPropertyParamsForAppsFlyer()) final[kv.Key] = kv.Value;
-        Dictionary<string, object?>? app = KelUniquesBridge.Shared?.UniqueAFUserProperties();
-        if (app != null)
-            foreach (var kv in app) final[kv.Key] = kv.Value;
-        AnalyticsBackend.Current.LogAppsFlyerEvent(eventName, DictToAFParamDict(final));
+        ArgumentNullException.ThrowIfNull(eventParams);
+        KelEventParams final = _attributionEvent;
+        final.Clear();
+        final.SetAll(eventParams);
+        SendAFEvent(eventName, final, copied: true);
+    }
+
+    /// <summary>As <see cref="SendAFEvent(string, Dictionary{string, object})"/>, from parameters put together in place.</summary>
+    public void SendAFEvent(string eventName, KelEventParams eventParams) => SendAFEvent(eventName, eventParams, copied: false);
+
+    private void SendAFEvent(string eventName, KelEventParams eventParams, bool copied)
+    {
+        ArgumentNullException.ThrowIfNull(eventParams);
+        KelEventParams final = _attributionEvent;
+        if (!copied) final.CopyFrom(eventParams);
+        AddKelUserPropertyParamsForAppsFlyer(final);
+        KelUniquesBridge.Shared?.AddUniqueAFUserProperties(final);
+        AnalyticsBackend.Current.LogAppsFlyerEvent(eventName, final.ForAttribution());
     }
 
     /// <summary>The SDK's common parameters, in their fixed order.</summary>
     public Dictionary<string, object?> KelAnalyticsEventParams()
     {
-        Dictionary<string, Dictionary<string, int>>? lifetime = KelAdalytics.Shared.Data.adLTGeneralData;
-        return new Dictionary<string, object?>(StringComparer.Ordinal)
-        {
-            ["cDaysSinceInstall"] = cDaysSinceInstall,
-            ["cDaysSincePreviousSesh"] = cDaysSincePreviousSesh,
-            ["cDaysActive"] = Data.cDaysActive,
-            ["cLTSeshTime"] = cLTSeshTime,
-            ["cLTSeshCount"] = Data.cLTSeshCount,
-            ["cCurrentSeshTime"] = cCurrentSeshTime,
-            ["cAdsLTBannerStats"] = LifetimeStats(lifetime, "banner"),
-            ["cAdsLTFullStats"] = LifetimeStats(lifetime, "full"),
-            ["cColdLaunchSesh"] = KelLifecycle.Shared?.coldLaunchSession ?? false,
-            ["cInstallerPackageName"] = KelUtilities.GetInstallerPackageName,
-            ["cConsentState"] = ConsentState(),
-            ["cMediator"] = KelAdHelper.Shared.mediator,
-        };
+        var p = new KelEventParams(12);
+        AddKelAnalyticsEventParams(p);
+        return p.ToDictionary();
     }
 
-    public Dictionary<string, object?> KelUserPropertyParamsForAppsFlyer() => new(StringComparer.Ordinal)
+    /// <summary>The SDK's common parameters, in their fixed order, set into <paramref name="p"/>.</summary>
+    public void AddKelAnalyticsEventParams(KelEventParams p)
     {
-        ["kelId"] = Data.kelId ?? NULL_TEXT,
-        ["kelGroup"] = Data.kelGroup,
-        ["kelGroupSub"] = Data.kelGroupSub,
-        ["kelGroupSubSub"] = Data.kelGroupSubSub,
-        ["kelSdkVersion"] = KelSDKConstants.KEL_SDK_VERSION,
-        ["kelTestTag"] = Data.kelTestTag ?? NULL_TEXT,
-        ["installVC"] = Data.firstInstallBuildOrVC,
-    };
+        ArgumentNullException.ThrowIfNull(p);
+        Dictionary<string, Dictionary<string, int>>? lifetime = KelAdalytics.Shared.Data.adLTGeneralData;
+        p.Set("cDaysSinceInstall", cDaysSinceInstall);
+        p.Set("cDaysSincePreviousSesh", cDaysSincePreviousSesh);
+        p.Set("cDaysActive", Data.cDaysActive);
+        p.Set("cLTSeshTime", cLTSeshTime);
+        p.Set("cLTSeshCount", Data.cLTSeshCount);
+        p.Set("cCurrentSeshTime", cCurrentSeshTime);
+        p.Set("cAdsLTBannerStats", _bannerStats.Of(lifetime, "banner"));
+        p.Set("cAdsLTFullStats", _fullStats.Of(lifetime, "full"));
+        p.Set("cColdLaunchSesh", KelLifecycle.Shared?.coldLaunchSession ?? false);
+        p.Set("cInstallerPackageName", KelUtilities.GetInstallerPackageName);
+        p.Set("cConsentState", ConsentState());
+        p.Set("cMediator", KelAdHelper.Shared.mediator);
+    }
+
+    public Dictionary<string, object?> KelUserPropertyParamsForAppsFlyer()
+    {
+        var p = new KelEventParams(7);
+        AddKelUserPropertyParamsForAppsFlyer(p);
+        return p.ToDictionary();
+    }
+
+    private void AddKelUserPropertyParamsForAppsFlyer(KelEventParams p)
+    {
+        p.Set("kelId", Data.kelId ?? NULL_TEXT);
+        p.Set("kelGroup", Data.kelGroup);
+        p.Set("kelGroupSub", Data.kelGroupSub);
+        p.Set("kelGroupSubSub", Data.kelGroupSubSub);
+        p.Set("kelSdkVersion", KelSDKConstants.KEL_SDK_VERSION);
+        p.Set("kelTestTag", Data.kelTestTag ?? NULL_TEXT);
+        p.Set("installVC", Data.firstInstallBuildOrVC);
+    }
 
     /// <summary>Values as the attribution service takes them: texts, reals without exponent, null kept.</summary>
     public static Dictionary<string, string?> DictToAFParamDict(Dictionary<string, object?> rawDict)
     {
-        var result = new Dictionary<string, string?>(rawDict.Count, StringComparer.Ordinal);
-        foreach (var (key, value) in rawDict)
-        {
-            result[key] = value switch
-            {
-                null => null,
-                float f => ((double)f).ToString(AF_NUMBER_FORMAT, CultureInfo.InvariantCulture),
-                double d => d.ToString(AF_NUMBER_FORMAT, CultureInfo.InvariantCulture),
-                _ => Convert.ToString(value, CultureInfo.InvariantCulture),
-            };
-        }
+        var p = new KelEventParams(rawDict?.Count ?? 0);
+        p.SetAll(rawDict);
+        var result = new Dictionary<string, string?>(p.Count, StringComparer.Ordinal);
+        foreach (var v in p.ForAttribution()) result[v.Name] = v.Text;
         return result;
     }
 
     /// <summary>Values as the analytics service takes them: reals, integers (bools as 1 or 0) and texts.</summary>
     public static AnalyticsParameter[] DictToFbParamDict(Dictionary<string, object?> rawDict)
     {
-        var result = new AnalyticsParameter[rawDict.Count];
-        int i = 0;
-        foreach (var (key, value) in rawDict)
-        {
-            result[i++] = value switch
-            {
-                null => AnalyticsParameter.OfText(key, null),
-                float f => AnalyticsParameter.OfReal(key, f),
-                double d => AnalyticsParameter.OfReal(key, d),
-                int n => AnalyticsParameter.OfInteger(key, n),
-                long l => AnalyticsParameter.OfInteger(key, l),
-                bool b => AnalyticsParameter.OfInteger(key, b ? 1 : 0),
-                _ => AnalyticsParameter.OfText(key, Convert.ToString(value, CultureInfo.InvariantCulture)),
-            };
-        }
-        return result;
+        var p = new KelEventParams(rawDict?.Count ?? 0);
+        p.SetAll(rawDict);
+        return p.ForAnalytics().ToArray();
     }
 
     /// <summary>At every start-up: the id and any group still 0 are drawn once, then the test tag, then the properties.</summary>
@@ -262,26 +282,63 @@ public sealed class KelAnalytics : KelPersistentHelper<KelAnalytics, KelAnalytic
         crash.SetUserId(Data.kelId);
     }
 
-    private static string LifetimeStats(Dictionary<string, Dictionary<string, int>>? lifetime, string adType)
-    {
-        if (lifetime == null) return "";
-        return lifetime.TryGetValue(adType, out var stats) && stats != null ? Json.Serialize(stats) : "null";
-    }
-
-    private static string ConsentState()
+    // The state of consent as one text; the same parts give the same text as last time.
+    private string ConsentState()
     {
         KelLegal.PersistentData legal = KelLegal.Shared.Data;
-        return string.Join("|",
-            legal.cTermsAndPrivacyNoticeShown ? "1" : "0",
-            legal.cTermsAndPrivacyAccepted ? "1" : "0",
-            legal.cGDPRAppliesString,
-            legal.cGDPRResponseRecorded ? "1" : "0",
-            KelSave.LoadInt("IABTCF_gdprApplies", -1).ToString(CultureInfo.InvariantCulture),
-            KelSave.LoadString("IABTCF_PurposeConsents", NULL_TEXT),
-            KelSave.LoadString("IABTCF_PurposeLegitimateInterests", NULL_TEXT),
-            KelSave.LoadString("IABTCF_PublisherConsent", NULL_TEXT),
-            KelSave.LoadString("IABTCF_PublisherLegitimateInterests", NULL_TEXT),
-            legal.cDeviceGeoForConsent);
+        string?[] parts = _consentParts;
+        bool same = _consentState != null;
+        same &= Part(parts, 0, legal.cTermsAndPrivacyNoticeShown ? "1" : "0");
+        same &= Part(parts, 1, legal.cTermsAndPrivacyAccepted ? "1" : "0");
+        same &= Part(parts, 2, legal.cGDPRAppliesString);
+        same &= Part(parts, 3, legal.cGDPRResponseRecorded ? "1" : "0");
+        int gdprApplies = KelSave.LoadInt("IABTCF_gdprApplies", -1);
+        same &= Part(parts, 4, gdprApplies == -1 ? "-1" : gdprApplies.ToString(CultureInfo.InvariantCulture));
+        same &= Part(parts, 5, KelSave.LoadString("IABTCF_PurposeConsents", NULL_TEXT));
+        same &= Part(parts, 6, KelSave.LoadString("IABTCF_PurposeLegitimateInterests", NULL_TEXT));
+        same &= Part(parts, 7, KelSave.LoadString("IABTCF_PublisherConsent", NULL_TEXT));
+        same &= Part(parts, 8, KelSave.LoadString("IABTCF_PublisherLegitimateInterests", NULL_TEXT));
+        same &= Part(parts, 9, legal.cDeviceGeoForConsent);
+        if (!same) _consentState = string.Join("|", parts);
+        return _consentState!;
+
+        static bool Part(string?[] parts, int i, string? value)
+        {
+            if (string.Equals(parts[i], value, StringComparison.Ordinal)) return true;
+            parts[i] = value;
+            return false;
+        }
+    }
+
+    // One ad type's lifetime stats as JSON, written again only when a count or key has changed.
+    private sealed class StatsText
+    {
+        private readonly List<KeyValuePair<string, int>> _seen = new();
+        private Dictionary<string, int>? _seenStats;
+        private string? _text;
+
+        public string Of(Dictionary<string, Dictionary<string, int>>? lifetime, string adType)
+        {
+            if (lifetime == null) return "";
+            if (!lifetime.TryGetValue(adType, out var stats) || stats == null) return "null";
+            if (_text != null && ReferenceEquals(stats, _seenStats) && Same(stats)) return _text;
+            _seenStats = stats;
+            _seen.Clear();
+            foreach (var kv in stats) _seen.Add(kv);
+            return _text = Json.Serialize(stats);
+        }
+
+        private bool Same(Dictionary<string, int> stats)
+        {
+            if (stats.Count != _seen.Count) return false;
+            int i = 0;
+            foreach (var kv in stats)
+            {
+                var was = _seen[i++];
+                if (kv.Value != was.Value || !string.Equals(kv.Key, was.Key, StringComparison.Ordinal)) return false;
+            }
+            return true;
+        }
     }
 
     /// <summary>The saved analytics record; the field names are its JSON keys.</summary>

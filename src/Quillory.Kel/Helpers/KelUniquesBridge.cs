@@ -90,6 +90,12 @@ public abstract class KelUniquesBridge : Component
     public abstract Dictionary<string, object?> UniqueAdStateAnalyticsEventParams();
     public abstract Dictionary<string, object?> UniqueAFUserProperties();
 
+    /// <summary>The game's parameters of every analytics event, set into <paramref name="into"/> (a game may do it without a dictionary).</summary>
+    public virtual void AddUniqueAnalyticsEventParams(KelEventParams into) => into?.SetAll(UniqueAnalyticsEventParams());
+
+    /// <summary>The game's properties merged into every attribution event, set into <paramref name="into"/>.</summary>
+    public virtual void AddUniqueAFUserProperties(KelEventParams into) => into?.SetAll(UniqueAFUserProperties());
+
     /// <summary>Completes the test tag; true when it changed and the analytics record must be saved.</summary>
     public abstract bool SetKelTestTag();
 

@@ -8,8 +8,9 @@ namespace Quillory.Platform;
 /// <summary>
 /// Our stand-in for the two analytics services. Firebase-side events go to "analytics/firebase.jsonl",
 /// AppsFlyer in-app events to "analytics/appsflyer.jsonl" (one JSON object a line with its time), and
-/// the user properties and user id to "analytics/user_properties.json"; everything is also kept in memory
-/// for tests. The default app becomes available <see cref="ReadyDelaySeconds"/> of real time after it was
+/// the user properties and user id to "analytics/user_properties.json". Received events are also kept in
+/// memory when <see cref="KeepsEvents"/> is on (tests; the game's own back-end keeps only the last few
+/// names and the counts). The default app becomes available <see cref="ReadyDelaySeconds"/> of real time after it was
 /// created, so callers really have to wait for it. Events logged before then, or while collection is off,
 /// are refused and never written as if they had been received.
 /// </summary>
@@ -23,8 +24,14 @@ public sealed class AnalyticsBackend
     private const string SOURCE = "AnalyticsBackend";
     private static AnalyticsBackend? _current;
 
+    // The names of the latest events, in a ring: what a report of the last few needs, at no cost per event.
+    private const int RECENT_NAMES = 64;
+
     private readonly List<AnalyticsEvent> _firebaseEvents = new();
     private readonly List<AnalyticsEvent> _appsFlyerEvents = new();
+    private readonly string[] _recentAppsFlyerNames = new string[RECENT_NAMES];
+    private readonly JsonLinesFile _firebaseFile = new(FIREBASE_FILE, SOURCE);
+    private readonly JsonLinesFile _appsFlyerFile = new(APPSFLYER_FILE, SOURCE);
     private readonly List<string> _refused = new();
     private readonly Dictionary<string, string?> _userProperties = new(StringComparer.Ordinal);
     private float? _createdAt;
@@ -40,7 +47,25 @@ public sealed class AnalyticsBackend
     public static AnalyticsBackend FromSettings()
     {
         var settings = StandInSettings.Read<Settings>(SETTINGS_FILE, SOURCE);
-        return new AnalyticsBackend { ReadyDelaySeconds = Math.Max(0, settings.readyDelaySeconds) };
+        return new AnalyticsBackend { ReadyDelaySeconds = Math.Max(0, settings.readyDelaySeconds), KeepsEvents = settings.keepEvents };
+    }
+
+    /// <summary>Whether every received event is kept in <see cref="FirebaseEvents"/> and <see cref="AppsFlyerEvents"/>.</summary>
+    public bool KeepsEvents { get; set; } = true;
+
+    /// <summary>Firebase events received since this back-end was made, kept or not.</summary>
+    public int FirebaseEventCount { get; private set; }
+
+    /// <summary>AppsFlyer events received since this back-end was made, kept or not.</summary>
+    public int AppsFlyerEventCount { get; private set; }
+
+    /// <summary>The names of the AppsFlyer events received after the first <paramref name="since"/> (at most the last 64).</summary>
+    public List<string> AppsFlyerEventNamesSince(int since)
+    {
+        var names = new List<string>();
+        for (int i = Math.Max(since, AppsFlyerEventCount - RECENT_NAMES); i < AppsFlyerEventCount; i++)
+            names.Add(_recentAppsFlyerNames[i % RECENT_NAMES]);
+        return names;
     }
 
     /// <summary>Real seconds from creating the default app until it is available; infinity means never.</summary>
@@ -78,8 +103,14 @@ public sealed class AnalyticsBackend
 
     public void LogFirebaseEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
-        ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(parameters);
+        LogFirebaseEvent(name, parameters is AnalyticsParameter[] array ? array : parameters.ToArray());
+    }
+
+    /// <summary>A Firebase event with its parameters in order; taken only once the default app is available.</summary>
+    public void LogFirebaseEvent(string name, ReadOnlySpan<AnalyticsParameter> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(name);
         if (!DefaultAppExists || !CollectionEnabled || FailEvents)
         {
             _refused.Add(name);
@@ -87,22 +118,36 @@ public sealed class AnalyticsBackend
                                 (FailEvents ? "scripted failure" : !DefaultAppExists ? "default app not available" : "collection off") + ")");
             return;
         }
-        var copy = parameters.ToArray();
         long now = Clock.UnixMillis;
-        _firebaseEvents.Add(new AnalyticsEvent(name, now, copy));
-        StandInSettings.AppendLine(FIREBASE_FILE, Line(name, now, copy), SOURCE);
+        FirebaseEventCount++;
+        if (KeepsEvents) _firebaseEvents.Add(new AnalyticsEvent(name, now, parameters.ToArray()));
+        WriteLine(_firebaseFile, name, now, parameters, asText: false);
     }
 
     /// <summary>An AppsFlyer in-app event; that SDK queues events itself, so it takes them at any time.</summary>
     public void LogAppsFlyerEvent(string name, IReadOnlyDictionary<string, string?> values)
     {
-        ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(values);
-        var list = new List<AnalyticsParameter>(values.Count);
-        foreach (var kv in values) list.Add(AnalyticsParameter.OfText(kv.Key, kv.Value));
+        var list = new AnalyticsParameter[values.Count];
+        int i = 0;
+        foreach (var kv in values) list[i++] = AnalyticsParameter.OfText(kv.Key, kv.Value);
+        LogAppsFlyerEvent(name, list);
+    }
+
+    /// <summary>An AppsFlyer in-app event whose values are all texts (the parameters' <see cref="AnalyticsParameter.Text"/>).</summary>
+    public void LogAppsFlyerEvent(string name, ReadOnlySpan<AnalyticsParameter> values)
+    {
+        ArgumentNullException.ThrowIfNull(name);
         long now = Clock.UnixMillis;
-        _appsFlyerEvents.Add(new AnalyticsEvent(name, now, list));
-        StandInSettings.AppendLine(APPSFLYER_FILE, Line(name, now, list), SOURCE);
+        _recentAppsFlyerNames[AppsFlyerEventCount % RECENT_NAMES] = name;
+        AppsFlyerEventCount++;
+        if (KeepsEvents)
+        {
+            var list = new List<AnalyticsParameter>(values.Length);
+            foreach (var v in values) list.Add(AnalyticsParameter.OfText(v.Name, v.Text));
+            _appsFlyerEvents.Add(new AnalyticsEvent(name, now, list));
+        }
+        WriteLine(_appsFlyerFile, name, now, values, asText: true);
     }
 
     /// <summary>Sets a user property; null keeps the property without a value.</summary>
@@ -134,44 +179,45 @@ public sealed class AnalyticsBackend
         StandInSettings.WriteAll(USER_PROPERTIES_FILE, Encoding.UTF8.GetString(stream.ToArray()) + "\n", SOURCE);
     }
 
-    private static string Line(string name, long unixMillis, IReadOnlyList<AnalyticsParameter> parameters)
+    // One event as a line of JSON: its time, the event's name and its parameters; texts only when asked.
+    private static void WriteLine(JsonLinesFile file, string name, long unixMillis, ReadOnlySpan<AnalyticsParameter> parameters, bool asText)
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        var w = file.BeginLine();
+        w.WriteStartObject();
+        Span<char> time = stackalloc char[32];
+        DateTimeOffset.FromUnixTimeMilliseconds(unixMillis).UtcDateTime
+            .TryFormat(time, out int length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        w.WriteString("time", time[..length]);
+        w.WriteNumber("unixMillis", unixMillis);
+        w.WriteString("event", name);
+        w.WriteStartObject("params");
+        foreach (ref readonly var p in parameters)
         {
-            w.WriteStartObject();
-            w.WriteString("time", DateTimeOffset.FromUnixTimeMilliseconds(unixMillis).UtcDateTime
-                .ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            w.WriteNumber("unixMillis", unixMillis);
-            w.WriteString("event", name);
-            w.WriteStartObject("params");
-            foreach (var p in parameters)
+            switch (asText ? AnalyticsParameterKind.Text : p.Kind)
             {
-                switch (p.Kind)
-                {
-                    case AnalyticsParameterKind.Integer:
-                        w.WriteNumber(p.Name, p.Integer);
-                        break;
-                    case AnalyticsParameterKind.Real when double.IsFinite(p.Real):
-                        w.WriteNumber(p.Name, p.Real);
-                        break;
-                    case AnalyticsParameterKind.Real:
-                        // JSON has no NaN or infinity; keep the value readable rather than drop the line.
-                        w.WriteString(p.Name, p.Real.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        w.WriteString(p.Name, p.Text);
-                        break;
-                }
+                case AnalyticsParameterKind.Integer:
+                    w.WriteNumber(p.Name, p.Integer);
+                    break;
+                case AnalyticsParameterKind.Real when double.IsFinite(p.Real):
+                    w.WriteNumber(p.Name, p.Real);
+                    break;
+                case AnalyticsParameterKind.Real:
+                    // JSON has no NaN or infinity; keep the value readable rather than drop the line.
+                    w.WriteString(p.Name, p.Real.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    w.WriteString(p.Name, p.Text);
+                    break;
             }
-            w.WriteEndObject();
-            w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(stream.ToArray());
+        w.WriteEndObject();
+        w.WriteEndObject();
+        file.EndLine();
     }
 
     private sealed class Settings
     {
         public float readyDelaySeconds = 1.5f;
+        public bool keepEvents = false;
     }
 }

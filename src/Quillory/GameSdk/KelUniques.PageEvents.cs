@@ -180,46 +180,56 @@ public sealed partial class KelUniques
     private static bool Has(string tag, string code) => tag.Contains(code, StringComparison.Ordinal);
 
     /// <summary>The game's parameters on every analytics event.</summary>
-    public override Dictionary<string, object?> UniqueAnalyticsEventParams()
+    public override Dictionary<string, object?> UniqueAnalyticsEventParams() => Collected(AddUniqueAnalyticsEventParams);
+
+    /// <summary>The game's parameters on every analytics event, set in place: they go out during play.</summary>
+    public override void AddUniqueAnalyticsEventParams(KelEventParams into)
     {
-        Dictionary<string, object?> p = CounterParams();
-        p["cCurrentSKU"] = GameManager.CurrentSKU;
-        p["cGameTime"] = QuilloryPuzzleManager.CurrentTime;
-        return p;
+        ArgumentNullException.ThrowIfNull(into);
+        AddCounterParams(into);
+        into.Set("cCurrentSKU", GameManager.CurrentSKU);
+        into.Set("cGameTime", QuilloryPuzzleManager.CurrentTime);
     }
 
-    public override Dictionary<string, object?> UniqueAdalytics2EventParams() => CounterParams();
+    public override Dictionary<string, object?> UniqueAdalytics2EventParams() => Collected(AddCounterParams);
 
-    public override Dictionary<string, object?> UniqueAdStateAnalyticsEventParams() => CounterParams();
+    public override Dictionary<string, object?> UniqueAdStateAnalyticsEventParams() => Collected(AddCounterParams);
 
-    private Dictionary<string, object?> CounterParams() => new(9, StringComparer.Ordinal)
+    private void AddCounterParams(KelEventParams p)
     {
-        ["cDaysActiveWins"] = Data.cDaysActiveWins,
-        ["cLTGamesWon"] = Data.cLTGamesWon,
-        ["cLTGamesStarted"] = Data.cLTGamesStarted,
-        ["cSeshGamesWon"] = Data.cSeshGamesWon,
-        ["cSeshGamesStarted"] = Data.cSeshGamesStarted,
-        ["cMaxPage"] = KelSave.LoadInt(LevelCardManager.CURRENT_LEVEL_KEY, 1),
-        ["cPage"] = GameManager.CurrentPlayedLevel,
-    };
+        p.Set("cDaysActiveWins", Data.cDaysActiveWins);
+        p.Set("cLTGamesWon", Data.cLTGamesWon);
+        p.Set("cLTGamesStarted", Data.cLTGamesStarted);
+        p.Set("cSeshGamesWon", Data.cSeshGamesWon);
+        p.Set("cSeshGamesStarted", Data.cSeshGamesStarted);
+        p.Set("cMaxPage", KelSave.LoadInt(LevelCardManager.CURRENT_LEVEL_KEY, 1));
+        p.Set("cPage", GameManager.CurrentPlayedLevel);
+    }
 
     /// <summary>The player's progress, merged into every attribution event.</summary>
-    public override Dictionary<string, object?> UniqueAFUserProperties()
+    public override Dictionary<string, object?> UniqueAFUserProperties() => Collected(AddUniqueAFUserProperties);
+
+    public override void AddUniqueAFUserProperties(KelEventParams into)
     {
+        ArgumentNullException.ThrowIfNull(into);
         JourneysFacts j = JourneysFacts.Read();
-        return new Dictionary<string, object?>(StringComparer.Ordinal)
-        {
-            ["journeysVersion"] = JOURNEYS_VERSION,
-            ["jnyXpCurrent"] = j.SceneMaxExP ?? 0,
-            ["jnyXpLt"] = j.ExPLifetime,
-            ["jnyGemsCurrent"] = j.Gems,
-            ["jnyGemsLt"] = j.GemsLifetime,
-            ["jnyGemsUnlistedLt"] = j.BonusGemsLifetime,
-            ["jnyScene"] = j.SceneId ?? KelAnalytics.NULL_TEXT,
-            ["jnySceneLevel"] = j.SceneLevel ?? 0,
-            ["cPageSwipeTapRatio"] = j.SwipeToTapRatio,
-            ["cJnyTravelSpeed"] = j.TravelSpeed,
-        };
+        into.Set("journeysVersion", JOURNEYS_VERSION);
+        into.Set("jnyXpCurrent", j.SceneMaxExP ?? 0);
+        into.Set("jnyXpLt", j.ExPLifetime);
+        into.Set("jnyGemsCurrent", j.Gems);
+        into.Set("jnyGemsLt", j.GemsLifetime);
+        into.Set("jnyGemsUnlistedLt", j.BonusGemsLifetime);
+        into.Set("jnyScene", j.SceneId ?? KelAnalytics.NULL_TEXT);
+        into.Set("jnySceneLevel", j.SceneLevel ?? 0);
+        into.Set("cPageSwipeTapRatio", j.SwipeToTapRatio);
+        into.Set("cJnyTravelSpeed", j.TravelSpeed);
+    }
+
+    private static Dictionary<string, object?> Collected(Action<KelEventParams> add)
+    {
+        var p = new KelEventParams(10);
+        add(p);
+        return p.ToDictionary();
     }
 
     // Once the analytics service is up: the progress as its user properties and as crash-report keys.

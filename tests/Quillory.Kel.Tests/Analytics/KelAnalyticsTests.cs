@@ -100,6 +100,28 @@ public sealed class KelAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void Reused_parameters_keep_a_key_in_its_first_place_and_forget_everything_when_cleared()
+    {
+        var p = new KelEventParams(2);
+        p.Set("a", 1);
+        p.Set("b", "x");
+        p.Set("c", 2.5m);
+        p.Set("a", "again");
+        Assert.Equal(new[] { "a", "b", "c" }, p.ForAttribution().ToArray().Select(v => v.Name));
+        Assert.Equal(new[] { "again", "x", "2.5" }, p.ForAttribution().ToArray().Select(v => v.Text));
+        Assert.Equal(new Dictionary<string, object?> { ["a"] = "again", ["b"] = "x", ["c"] = 2.5m }, p.ToDictionary());
+
+        var copy = new KelEventParams();
+        copy.CopyFrom(p);
+        copy.Set("d", true);
+        Assert.Equal(3, p.Count);
+        p.Clear();
+        p.Set("d", 7L);
+        Assert.Equal(new[] { AnalyticsParameter.OfInteger("d", 7) }, p.ForAnalytics().ToArray());
+        Assert.Equal("True", copy.ForAttribution()[3].Text);
+    }
+
+    [Fact]
     public void Values_are_converted_for_each_service()
     {
         var raw = new Dictionary<string, object?>

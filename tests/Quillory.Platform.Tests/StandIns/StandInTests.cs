@@ -55,6 +55,28 @@ public sealed class StandInTests : IDisposable
     }
 
     [Fact]
+    public void Analytics_backend_that_keeps_no_events_still_writes_and_counts_them()
+    {
+        var backend = new AnalyticsBackend { ReadyDelaySeconds = 0f, KeepsEvents = false };
+        backend.CreateDefaultApp();
+        for (int i = 0; i < 70; i++)
+        {
+            backend.LogFirebaseEvent("cTick", new[] { AnalyticsParameter.OfInteger("n", i) });
+            backend.LogAppsFlyerEvent(i % 2 == 0 ? "cEven" : "cOdd", new Dictionary<string, string?> { ["n"] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        }
+        Assert.Empty(backend.FirebaseEvents);
+        Assert.Empty(backend.AppsFlyerEvents);
+        Assert.Equal((70, 70), (backend.FirebaseEventCount, backend.AppsFlyerEventCount));
+        Assert.Equal(new[] { "cEven", "cOdd" }, backend.AppsFlyerEventNamesSince(68));
+        Assert.Equal(64, backend.AppsFlyerEventNamesSince(0).Count);
+        string[] lines = File.ReadAllLines(DataFolder.File(AnalyticsBackend.APPSFLYER_FILE));
+        Assert.Equal(70, lines.Length);
+        using var last = JsonDocument.Parse(lines[^1]);
+        Assert.Equal("69", last.RootElement.GetProperty("params").GetProperty("n").GetString());
+        Assert.Equal(70, File.ReadAllLines(DataFolder.File(AnalyticsBackend.FIREBASE_FILE)).Length);
+    }
+
+    [Fact]
     public void Analytics_backend_with_collection_off_or_a_scripted_failure_records_nothing_as_received()
     {
         var backend = new AnalyticsBackend();
