@@ -31,11 +31,14 @@ internal sealed class UniquesRig : IDisposable
     /// <summary>The AppsFlyer stream takes events at once, so it shows every event sent.</summary>
     public List<string> Sent => Analytics.AppsFlyerEvents.Select(e => e.Name).ToList();
 
-    public KelLifecycle Launch()
+    public KelLifecycle Launch() => Launch(Resources.TryLoadText("specials/desktop.json"));
+
+    /// <summary>Launches with the given specials text.</summary>
+    public KelLifecycle Launch(string? specials)
     {
         var sdk = Host.Scene.CreateObject("KelSDK");
         Host.Scene.CreateObject("KelUniques", sdk.Transform).AddComponent<KelUniques>();
-        return sdk.AddComponent(new KelLifecycle { specialsJSONANDROID = Resources.TryLoadText("specials/desktop.json") });
+        return sdk.AddComponent(new KelLifecycle { specialsJSONANDROID = specials });
     }
 
     public KelLifecycle Restart(TimeSpan? later = null)

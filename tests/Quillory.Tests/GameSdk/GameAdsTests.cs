@@ -1,0 +1,83 @@
+using Quillory.Engine;
+using Quillory.Kel;
+using Quillory.Platform;
+using Xunit;
+
+namespace Quillory.Tests;
+
+/// <summary>The game's bridge and the ads manager together, with the ad stand-ins answering.</summary>
+public sealed class GameAdsTests : IDisposable
+{
+    private readonly UniquesRig _rig;
+
+    public GameAdsTests()
+    {
+        _rig = new UniquesRig();
+        // A US device outside the Pacific zone has no terms notice to accept: the ad SDKs start at launch.
+        NativeDeviceSettings.CarrierGeo = "US";
+        var settings = new AdsSettings { mediatorInitSeconds = 1f };
+        foreach (var k in new[] { settings.interstitial, settings.rewarded })
+        {
+            k.fillRate = 1f;
+            k.loadSeconds = [1f, 1f];
+        }
+        settings.aps.bidSeconds = [0.5f, 0.5f];
+        MaxSdk.Current = new MaxSdk(settings);
+        MobileAds.Current = new MobileAds(settings);
+        ApsBidding.Current = new ApsBidding(settings.aps);
+    }
+
+    public void Dispose()
+    {
+        NativeDeviceSettings.Reset();
+        _rig.Dispose();
+    }
+
+    private static string Unit(AdPlacement p) => Specials.Get(KelAdHelper.Shared.mediator == KelAdHelper.APPLOVIN ? p.MaxKey : p.AdMobKey)!;
+
+    [Fact]
+    public void The_third_won_page_shows_its_interstitial_and_the_game_follows_it_to_the_close()
+    {
+        _rig.Launch();
+        KelUniques uniques = _rig.Uniques;
+        uniques.Data.cLTGamesWon = 2;          // the gate is open before the mediator is ready
+        _rig.Host.StepSeconds(4f);
+        uniques.Data.cLTGamesWon = 3;
+
+        uniques.TryGameWonInterstitial(out bool called);
+        Assert.True(called);
+        Assert.Equal(Unit(AdPlacement.GameWon), HouseAdOverlay.Showing?.UnitId);
+        _rig.Host.Step(3);
+        Assert.True(uniques.gameWonFullShowing);
+        Assert.True(Input.GameInputBlocked);
+
+        _rig.Host.StepSeconds(5.1f);
+        Assert.True(HouseAdOverlay.Showing!.Close());
+        _rig.Host.Step(2);
+        Assert.False(uniques.gameWonFullShowing);
+        Assert.False(Input.GameInputBlocked);
+        Assert.InRange(KelAdHelper.Shared.SecSinceLastNonRewardedFullImp, 0, 10);
+
+        // The next page right after it only tops its unit up.
+        uniques.TryNewGameInterstitial(out called);
+        Assert.False(called);
+        Assert.Null(HouseAdOverlay.Showing);
+    }
+
+    [Fact]
+    public void An_empty_specials_file_starts_nothing_it_cannot_and_every_show_answers_false()
+    {
+        _rig.Launch("{}");
+        _rig.Host.StepSeconds(4f);
+        KelAdHelper ads = KelAdHelper.Shared;
+
+        Assert.True(ads.mediatorInitialized);
+        Assert.DoesNotContain(MaxSdk.Current.Calls.Concat(MobileAds.Current.Calls), c => c.StartsWith("load", StringComparison.Ordinal));
+        _rig.Uniques.Data.cLTGamesWon = 3;
+        _rig.Uniques.TryGameWonInterstitial(out bool called);
+        Assert.False(called);
+        Assert.False(ads.IsRewardedReady(Specials.Get(AdPlacement.HintEnergy.MaxKey)));
+        Assert.False(ads.ShowFull("", true));
+        Assert.Null(HouseAdOverlay.Showing);
+    }
+}
