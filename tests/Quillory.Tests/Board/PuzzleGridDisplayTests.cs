@@ -185,6 +185,9 @@ public sealed class PuzzleGridDisplayTests
     [InlineData("{\"LevelNumber\":9,\"FoundWords\":[\"CAT\"")]                 // truncated
     [InlineData("{\"level\":9,\"words\":[\"CAT\"]}")]                          // someone else's JSON
     [InlineData("{\"LevelNumber\":\"nine\",\"FoundWords\":7,\"HintIndices\":[]}")] // wrong types
+    [InlineData("{\"FoundWords\":[\"CAT\"],\"HintIndices\":[]}")]                // no page number
+    [InlineData("{\"LevelNumber\":\"9\",\"FoundWords\":[\"CAT\"]}")]             // a page number in quotes
+    [InlineData("[1,2,3]")]
     public void Stored_progress_that_does_not_parse_counts_as_none_and_is_overwritten(string stored)
     {
         using var f = new BoardFixture();
@@ -211,21 +214,6 @@ public sealed class PuzzleGridDisplayTests
         Assert.Equal(["CAT"], f.Grid.activeSaveData.FoundWords);
         Assert.True(f.RevealedCount >= 3);
         Assert.DoesNotContain(f.Logs, l => l.Contains("cannot be read", StringComparison.Ordinal));
-    }
-
-    [Theory]
-    [InlineData("{\"FoundWords\":[\"CAT\"],\"HintIndices\":[]}")]   // no page number
-    [InlineData("{\"LevelNumber\":\"9\",\"FoundWords\":[\"CAT\"]}")] // a page number in quotes
-    [InlineData("[1,2,3]")]
-    public void Stored_text_that_is_not_progress_at_all_is_still_refused(string stored)
-    {
-        using var f = new BoardFixture();
-        f.Save.SaveString(PuzzleGridDisplay.ACTIVE_KEY, stored);
-
-        f.Open(TwiceLine, 9, newest: true);
-
-        Assert.Equal(0, f.RevealedCount);
-        Assert.Single(f.Logs, l => l.Contains("cannot be read", StringComparison.Ordinal));
     }
 
     [Fact]
