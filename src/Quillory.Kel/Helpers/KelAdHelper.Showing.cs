@@ -21,6 +21,7 @@ public sealed partial class KelAdHelper
         Crumb("27");
         if (string.IsNullOrEmpty(adId) || !adPlacementStates.ContainsKey(adId))
         {
+            Crumb("26");
             KelDebug.LogC("Full Ad ID is null or empty!" + (string.IsNullOrEmpty(adId) ? "" : " (no placement record for " + adId + ")"));
             return false;
         }
@@ -240,7 +241,7 @@ public sealed partial class KelAdHelper
         try
         {
             ArgumentNullException.ThrowIfNull(adInfo);
-            KelAdalytics.Shared.Adalytics2Imp(NetworkAdUnitIdFromMaxAdInfo(adInfo), (decimal)adInfo.Revenue, "", "USD");
+            KelAdalytics.Shared.Adalytics2Imp(NetworkAdUnitIdFromMaxAdInfo(adInfo), (decimal)adInfo.Revenue, adInfo.RevenuePrecision, "USD");
         }
         catch (Exception e) when (e is ArgumentException or OverflowException)
         {

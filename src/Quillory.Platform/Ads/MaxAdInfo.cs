@@ -14,6 +14,9 @@ public sealed class MaxAdInfo
     /// <summary>The impression's revenue in US dollars.</summary>
     public double Revenue { get; init; }
 
+    /// <summary>How exact <see cref="Revenue"/> is: "exact", "estimated", "publisher_defined" or "undefined".</summary>
+    public string RevenuePrecision { get; init; } = "undefined";
+
     internal static MaxAdInfo From(LoadedAd ad) => new()
     {
         AdUnitIdentifier = ad.UnitId,
@@ -21,5 +24,7 @@ public sealed class MaxAdInfo
         NetworkName = ad.NetworkName,
         NetworkPlacement = ad.NetworkPlacement,
         Revenue = ad.RevenueUsd,
+        // House ads pay what the settings say: a figure of our own, not a network's.
+        RevenuePrecision = "publisher_defined",
     };
 }

@@ -195,6 +195,11 @@ public sealed class KelAdHelperTests : IDisposable
         Assert.NotEqual(-1L, Record(id)["_lastImpStartMillis"]);
         Assert.Equal(rewarded, Ads.SecSinceLastNonRewardedFullImp > 1_000_000);
         Assert.True(before > 1_000_000);
+        Assert.Single(_rig.Sent, rewarded ? "cAdRewardedImpressionFirst" : "cAdInterstitialImpressionFirst");
+        AnalyticsEvent revenue = _rig.Analytics.AppsFlyerEvents.Single(e => e.Name == "cAdalytics2Imp");
+        Assert.True(decimal.Parse((string)revenue.Get("rev")!, System.Globalization.CultureInfo.InvariantCulture) > 0);
+        Assert.Equal(mediator == "APPLOVIN" ? "publisher_defined" : "admob_estimated", revenue.Get("precision"));
+        Assert.Equal(1, KelAdalytics.Shared.Data.adLTGeneralData![rewarded ? "rewarded" : "full"]["imp"]);
 
         CloseAd();
         Assert.False(Ads.fullPresenting);
