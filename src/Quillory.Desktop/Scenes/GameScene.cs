@@ -296,13 +296,7 @@ public static class GameScene
     private static ButtonParts PillButton(Scene scene, Transform parent, string name, string label, Font font, Vector2 size, int order)
     {
         var holder = scene.CreateObject(name + "Holder", parent);
-        var go = scene.CreateObject(name, holder.Transform);
-        var press = go.AddComponent(new Puffer { defaultScale = 1f, puffScale = 0.93f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
-        Shadow(scene, go.Transform, size, size.Y / 2f, order - 1);
-        var face = Rounded(scene, go.Transform, "Face", size, size.Y / 2f, PaletteManager.GetPaletteColor(PaletteColor.Button, 1f), order);
-        Text(scene, go.Transform, "Label", label, font, size.Y * 0.42f, new Vector3(0f, 0.01f, 0f), Cream, order + 2);
-        go.AddComponent(new BoxCollider2D { Size = size });
-        var button = go.AddComponent(new GameButton { puffer = press, buttonBoxSR = face, buttonColor = PaletteColor.Button });
+        var (button, face, _) = SceneArt.PillButton(scene, holder.Transform, name, label, font, size, Cream, ShadowTint, order);
         return new ButtonParts(button, face);
     }
 

@@ -83,4 +83,18 @@ public static class SceneArt
         });
         return (button, iconRenderer);
     }
+
+    /// <summary>A pill button: soft shadow, palette-coloured face and a label; it dips a little while held.</summary>
+    public static (GameButton Button, SpriteRenderer Face, TextRenderer Label) PillButton(Scene scene, Transform parent, string name, string label,
+        Font font, Vector2 size, Color labelColor, Color shadowTint, int order)
+    {
+        var go = new GameObject(scene, name, parent);
+        var press = go.AddComponent(new Puffer { defaultScale = 1f, puffScale = 0.93f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
+        Shadow(scene, go.Transform, size, size.Y / 2f, shadowTint, order - 1);
+        var face = Rounded(scene, go.Transform, "Face", size, size.Y / 2f, PaletteManager.GetPaletteColor(PaletteColor.Button, 1f), order);
+        var text = Text(scene, go.Transform, "Label", label, font, size.Y * 0.42f, new Vector3(0f, 0.01f, 0f), labelColor, order + 2);
+        go.AddComponent(new BoxCollider2D { Size = size });
+        var button = go.AddComponent(new GameButton { puffer = press, buttonBoxSR = face, buttonColor = PaletteColor.Button });
+        return (button, face, text);
+    }
 }

@@ -151,10 +151,10 @@ public static class LevelCardsBuilder
         label.CharacterSpacing = 0.14f;
         var number = SceneArt.Text(scene, t, "LevelNumber", "1", letterFont, 0.74f, new Vector3(0f, 1.12f, 0f), Cream, 3);
 
-        var mapLine = Icon(scene, t, "MapLine", LevelCardArt.MapLines[0], new Vector3(0f, 0.15f, 0f), Ink.WithAlpha(0.22f), 3);
+        var mapLine = Icon(scene, t, "MapLine", LevelCardArt.MapLines[0], new Vector3(0f, 0.27f, 0f), Ink.WithAlpha(0.22f), 3);
 
         var ringGo = new GameObject(scene, "LetterRing", t);
-        ringGo.Transform.LocalPosition = new Vector3(0f, -0.78f, 0f);
+        ringGo.Transform.LocalPosition = new Vector3(0f, -0.82f, 0f);
         var disc = ringGo.AddComponent<SpriteRenderer>();
         disc.Sprite = SpriteFactory.Circle(1.72f, 160f);
         disc.Color = RingDisc;
@@ -208,19 +208,11 @@ public static class LevelCardsBuilder
 
     private readonly record struct Pill(GameButton Button, TextRenderer Label);
 
-    /// <summary>A pill button: soft shadow, palette-coloured face and a label; it dips a little while held.</summary>
     private static Pill PillButton(Scene scene, Transform parent, string name, string label, Font font, Vector2 size, int order)
     {
-        var go = new GameObject(scene, name, parent);
-        var press = go.AddComponent(new Puffer { defaultScale = 1f, puffScale = 0.93f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
-        Shadow(scene, go.Transform, size, size.Y / 2f, order - 1);
-        var face = Rounded(scene, go.Transform, "Face", size, size.Y / 2f, PaletteManager.GetPaletteColor(PaletteColor.Button, 1f), order);
-        var text = SceneArt.Text(scene, go.Transform, "Label", label, font, size.Y * 0.42f, new Vector3(0f, 0.01f, 0f), Cream, order + 2);
-        go.AddComponent(new BoxCollider2D { Size = size });
-        var button = go.AddComponent(new GameButton
-        {
-            IsActive = true, puffer = press, buttonBoxSR = face, buttonColor = PaletteColor.Button, constrainToMenu = true,
-        });
+        var (button, _, text) = SceneArt.PillButton(scene, parent, name, label, font, size, Cream, ShadowTint, order);
+        button.IsActive = true;
+        button.constrainToMenu = true;
         return new Pill(button, text);
     }
 
