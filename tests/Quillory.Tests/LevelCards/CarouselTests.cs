@@ -14,26 +14,57 @@ public sealed class CarouselTests
     private static readonly Vector2 BesideCards = new(2.3f, 0.5f);
 
     [Theory]
-    [InlineData(60, 40)]
-    [InlineData(0, 1)]
-    [InlineData(-7, 1)]
-    [InlineData(12, 12)]
-    public void ASavedNewestPageIsKeptInsideTheCatalogue(int saved, int expected)
+    [InlineData(60, 40, 1)]
+    [InlineData(0, 1, 1)]
+    [InlineData(-7, 1, 1)]
+    [InlineData(12, 12, 0)]
+    public void ASavedNewestPageIsKeptInsideTheCatalogueWithOneLogLine(int saved, int expected, int logLines)
     {
-        using var s = new CarouselScene(newest: 1, maxLevel: 40, beforeStart: () => KelSave.SaveInt(LevelCardManager.CURRENT_LEVEL_KEY, saved));
-        Assert.Equal(expected, LevelCardManager.CurrentMaxLevel);
-        Assert.Equal(expected, s.Cards.DisplayedLevel);
-        Assert.Equal(expected, s.Centre.DisplayedLevelNo);
-        // The stored value stays as it was, for a catalogue that grows again.
-        Assert.Equal(saved, KelSave.LoadInt(LevelCardManager.CURRENT_LEVEL_KEY, 1));
+        var log = CaptureLog(out var previous);
+        try
+        {
+            using var s = new CarouselScene(newest: 1, maxLevel: 40, beforeStart: () => KelSave.SaveInt(LevelCardManager.CURRENT_LEVEL_KEY, saved));
+            Assert.Equal(expected, LevelCardManager.CurrentMaxLevel);
+            Assert.Equal(expected, s.Cards.DisplayedLevel);
+            Assert.Equal(expected, s.Centre.DisplayedLevelNo);
+            // The stored value stays as it was, for a catalogue that grows again.
+            Assert.Equal(saved, KelSave.LoadInt(LevelCardManager.CURRENT_LEVEL_KEY, 1));
+            Assert.Equal(logLines, Snapshot(log).Count(l => l.Contains(LevelCardManager.CURRENT_LEVEL_KEY, StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Quillory.Engine.Log.Sink = previous;
+        }
     }
 
     [Fact]
-    public void ANewestPageThatIsNoNumberStartsAtPageOne()
+    public void ANewestPageThatIsNoNumberStartsAtPageOneWithOneLogLine()
     {
-        using var s = new CarouselScene(newest: 1, beforeStart: () => KelSave.SaveString(LevelCardManager.CURRENT_LEVEL_KEY, "lots"));
-        Assert.Equal(1, LevelCardManager.CurrentMaxLevel);
-        Assert.Single(s.Cards.ActiveCards);
+        var log = CaptureLog(out var previous);
+        try
+        {
+            using var s = new CarouselScene(newest: 1, beforeStart: () => KelSave.SaveString(LevelCardManager.CURRENT_LEVEL_KEY, "lots"));
+            Assert.Equal(1, LevelCardManager.CurrentMaxLevel);
+            Assert.Single(s.Cards.ActiveCards);
+            Assert.Single(Snapshot(log), l => l.Contains(LevelCardManager.CURRENT_LEVEL_KEY, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Quillory.Engine.Log.Sink = previous;
+        }
+    }
+
+    private static string[] Snapshot(List<string> log)
+    {
+        lock (log) return log.ToArray();
+    }
+
+    private static List<string> CaptureLog(out Action<Quillory.Engine.LogLevel, string> previous)
+    {
+        var lines = new List<string>();
+        previous = Quillory.Engine.Log.Sink;
+        Quillory.Engine.Log.Sink = (_, line) => { lock (lines) lines.Add(line); };
+        return lines;
     }
 
     [Fact]

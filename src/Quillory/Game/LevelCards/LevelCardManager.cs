@@ -220,7 +220,7 @@ public sealed class LevelCardManager : Component
         int saved = KelSave.LoadInt(CURRENT_LEVEL_KEY, 1);
         if (saved >= 1 && saved <= top) return saved;
         int level = saved < 1 ? 1 : top;
-        KelDebug.LogC("Saved \"" + CURRENT_LEVEL_KEY + "\" " + saved.ToString(CultureInfo.InvariantCulture) +
+        Log.Warning(nameof(LevelCardManager), "Saved \"" + CURRENT_LEVEL_KEY + "\" " + saved.ToString(CultureInfo.InvariantCulture) +
                       " is outside 1.." + top.ToString(CultureInfo.InvariantCulture) + "; the newest page is " +
                       level.ToString(CultureInfo.InvariantCulture));
         return level;
