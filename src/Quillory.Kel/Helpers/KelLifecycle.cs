@@ -526,6 +526,9 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
     {
         Crumb("90");
         KelAdHelper.Shared.mediatorInitialized = true;
+        bool consent = KelLegal.Shared.GDPRNotApplicableOrConsentGrantedForAds();
+        MobileAds.Current.SetMediationMetadata("gdpr", "consent", consent ? "true" : "false");
+        MobileAds.Current.SetAppLovinAdapterConsent(consent);
         Crumb("91");
         ApplyDoNotSellChoice();
         Crumb("92");

@@ -55,6 +55,15 @@ public sealed class MaxSdk
         _core.Record("consent " + (consent ? "yes" : "no"));
     }
 
+    /// <summary>The user's do-not-sell choice, as last told; null when never told.</summary>
+    public bool? DoNotSell { get; private set; }
+
+    public void SetDoNotSell(bool doNotSell)
+    {
+        DoNotSell = doNotSell;
+        _core.Record("do not sell " + (doNotSell ? "yes" : "no"));
+    }
+
     /// <summary>Starts the SDK; the ready callback follows after the settings' start-up time. Later calls do nothing.</summary>
     public void InitializeSdk(string? sdkKey)
     {

@@ -34,6 +34,35 @@ public sealed class MobileAds
 
     internal FullScreenAdStandIn Core { get; }
 
+    private readonly Dictionary<string, string> _metadata = new(StringComparer.Ordinal);
+
+    /// <summary>Privacy metadata handed to the mediated networks, by "category.key" ("gdpr.consent", "privacy.consent").</summary>
+    public IReadOnlyDictionary<string, string> MediationMetadata => _metadata;
+
+    /// <summary>What the AppLovin adapter's SDK was told: consent and do-not-sell; null when never told.</summary>
+    public bool? AppLovinAdapterConsent { get; private set; }
+    public bool? AppLovinAdapterDoNotSell { get; private set; }
+
+    public void SetMediationMetadata(string category, string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(category);
+        ArgumentNullException.ThrowIfNull(key);
+        _metadata[category + "." + key] = value ?? "";
+        Core.Record("metadata " + category + "." + key + "=" + value);
+    }
+
+    public void SetAppLovinAdapterConsent(bool consent)
+    {
+        AppLovinAdapterConsent = consent;
+        Core.Record("applovin adapter consent " + (consent ? "yes" : "no"));
+    }
+
+    public void SetAppLovinAdapterDoNotSell(bool doNotSell)
+    {
+        AppLovinAdapterDoNotSell = doNotSell;
+        Core.Record("applovin adapter do not sell " + (doNotSell ? "yes" : "no"));
+    }
+
     /// <summary>Starts the SDK; <paramref name="onComplete"/> follows after the settings' start-up time. Later calls do nothing.</summary>
     public void Initialize(Action onComplete)
     {

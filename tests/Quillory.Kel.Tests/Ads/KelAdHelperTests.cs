@@ -80,6 +80,8 @@ public sealed class KelAdHelperTests : IDisposable
         Assert.All(prefetched, id => Assert.Contains("loaded " + id, _heard));
         Assert.Contains("MediatorInitAndStartupFinished", Uniques.Calls);
         Assert.NotEqual(0, Ads.LastFullRefreshCheck);
+        // No consent is needed here, and the mediated networks are told so.
+        if (mediator == "ADMOB") Assert.Equal(("true", true), (MobileAds.Current.MediationMetadata["gdpr.consent"], MobileAds.Current.AppLovinAdapterConsent));
     }
 
     [Fact]
