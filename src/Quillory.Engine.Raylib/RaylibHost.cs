@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -40,7 +41,8 @@ public sealed class RaylibHost
     // The automation channel's stand-ins for the window manager: null follows the real window.
     private bool? _focusOverride;
     private bool? _minimizedOverride;
-    private bool _quit;
+    // Also set from a signal handler's thread (Ctrl+C, a terminate request).
+    private volatile bool _quit;
     private int _exitCode;
     private int _frames;
     private int _appliedFps = int.MinValue;
@@ -143,20 +145,32 @@ public sealed class RaylibHost
                 _automation.Answer("ok ready " + Screen.Width + " " + Screen.Height);
             }
 
-            Loop(scene, audio);
+            // Ctrl+C or a terminate request ends the loop like closing the window, so the game saves and the
+            // stores close cleanly instead of the process stopping mid-frame.
+            using (PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal))
+            using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal))
+            {
+                Loop(scene, audio);
+            }
             // The game saves when it loses focus; ending the program is the last loss of focus it gets.
             if (_focused) scene.SendFocus(false);
-            // Closing the stores folds their logs into the main files and removes the log files.
-            KeyValueDatabase.CloseAll();
             return _exitCode;
         }
         finally
         {
+            // Closing the stores folds their logs into the main files and removes the log files.
+            KeyValueDatabase.CloseAll();
             Audio.Backend = null;
             audio.Dispose();
             _drawer.Dispose();
             RL.CloseWindow();
         }
+    }
+
+    private void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _quit = true;
     }
 
     private void Loop(Scene scene, RaylibAudioBackend audio)

@@ -6,8 +6,11 @@ namespace Quillory.EndToEnd.Tests;
 [Collection(DisplayCollection.NAME)]
 public sealed class SaveFileWindowTests(DisplayServer display)
 {
-    [SkippableFact]
-    public void A_clean_quit_leaves_the_store_in_its_main_file_alone()
+    [SkippableTheory]
+    [InlineData("quit")]
+    [InlineData("TERM")] // what a session's logout or a process manager sends
+    [InlineData("INT")]  // Ctrl+C in the terminal it was started from
+    public void A_clean_quit_leaves_the_store_in_its_main_file_alone(string how)
     {
         string d = display.Require();
         string data = RepoPaths.NewTempDir("quillory-e2e-quit");
@@ -15,7 +18,15 @@ public sealed class SaveFileWindowTests(DisplayServer display)
         {
             game.Ok("frames 30");
             game.Ok("save-int CurrentLevel 3");
-            game.Ok("quit");
+            if (how == "quit")
+            {
+                game.Ok("quit");
+            }
+            else
+            {
+                using var kill = System.Diagnostics.Process.Start("kill", ["-" + how, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                kill.WaitForExit();
+            }
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
         }
 
