@@ -39,7 +39,8 @@ internal sealed class CarouselScene : IDisposable
         Jump = parts.JumpToFront;
         Game = managers.AddComponent(new GameManager { _loader = loader, _levelManager = Cards });
         root.SetActive(true);
-        Host.Step();
+        // The cards and the play row settle in just after start-up.
+        Host.StepSeconds(0.8f);
     }
 
     public HeadlessHost Host { get; }

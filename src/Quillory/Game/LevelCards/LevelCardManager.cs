@@ -249,6 +249,8 @@ public sealed class LevelCardManager : Component
             card.SetVisible(false, 0f, true);
             card.SetVisible(true, START_REVEAL_DELAY, false);
         }
+        controlsPuffer?.SetScaleImmediate(0f);
+        controlsPuffer?.PuffIn(START_REVEAL_DELAY);
         RefreshControls();
     }
 
