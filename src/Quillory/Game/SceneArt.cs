@@ -55,6 +55,22 @@ public static class SceneArt
     public static (GameButton Button, SpriteRenderer Icon) RoundIconButton(Scene scene, Transform parent, string name, Vector3 at, float diameter,
         Color face, Sprite icon, Color iconColor, Color shadowTint, int order)
     {
+        var (go, press, faceRenderer, iconRenderer) = RoundIconFace(scene, parent, name, at, diameter, face, icon, iconColor, shadowTint, order);
+        var button = go.AddComponent(new GameButton
+        {
+            puffer = press,
+            buttonBoxSR = faceRenderer,
+            buttonColor = PaletteColor.ButtonInverse,
+            constrainToPuzzle = true,
+            IsActive = true,
+        });
+        return (button, iconRenderer);
+    }
+
+    /// <summary>The look of a round icon button without its button: shadow, face, icon, hit box and the dip puffer.</summary>
+    public static (GameObject Root, Puffer Press, SpriteRenderer Face, SpriteRenderer Icon) RoundIconFace(Scene scene, Transform parent, string name,
+        Vector3 at, float diameter, Color face, Sprite? icon, Color iconColor, Color shadowTint, int order)
+    {
         var go = new GameObject(scene, name, parent);
         go.Transform.LocalPosition = at;
         var press = go.AddComponent(new Puffer { defaultScale = 1f, puffScale = 0.9f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
@@ -73,15 +89,7 @@ public static class SceneArt
         iconRenderer.Color = iconColor;
         iconRenderer.SortingOrder = order + 1;
         go.AddComponent(new BoxCollider2D { Size = new Vector2(diameter, diameter) * 1.15f });
-        var button = go.AddComponent(new GameButton
-        {
-            puffer = press,
-            buttonBoxSR = faceRenderer,
-            buttonColor = PaletteColor.ButtonInverse,
-            constrainToPuzzle = true,
-            IsActive = true,
-        });
-        return (button, iconRenderer);
+        return (go, press, faceRenderer, iconRenderer);
     }
 
     /// <summary>A pill button: soft shadow, palette-coloured face and a label; it dips a little while held.</summary>

@@ -19,6 +19,9 @@ public sealed class MenuPanelVisibility : Component
     public AnimationCurve inCurve = MotionCurves.EaseOut();
     public AnimationCurve outCurve = MotionCurves.EaseInOut();
 
+    /// <summary>On only while the panel shows (or is changing), so nothing hidden can be touched.</summary>
+    public GameObject? activeWhileShown;
+
     /// <summary>Raised when hiding has finished (the panel's parts are off).</summary>
     public event Action? OnHidden;
 
@@ -34,6 +37,7 @@ public sealed class MenuPanelVisibility : Component
     {
         foreach (var r in Revealers()) _fullAlpha[r] = r.Color.A;
         Apply(0f, enabled: false);
+        activeWhileShown?.SetActive(false);
         headerPuffer?.SetScaleImmediate(0f);
         foreach (var p in extraPuffers) p.SetScaleImmediate(0f);
     }
@@ -64,6 +68,7 @@ public sealed class MenuPanelVisibility : Component
         StopRoutine(_routine);
         _routine = null;
         _visible = v;
+        activeWhileShown?.SetActive(v);
         menuBackground?.SetVisibleImmediate(v);
         Apply(v ? 1f : 0f, v);
         headerPuffer?.SetScaleImmediate(v ? headerPuffer.puffScale : 0f);
@@ -73,6 +78,7 @@ public sealed class MenuPanelVisibility : Component
 
     private IEnumerator Change(bool show)
     {
+        activeWhileShown?.SetActive(true);
         if (show) menuBackground?.SetVisible(true);
         else
         {
@@ -93,6 +99,9 @@ public sealed class MenuPanelVisibility : Component
         if (!show)
         {
             menuBackground?.SetVisible(false);
+            headerPuffer?.SetScaleImmediate(0f);
+            foreach (var p in extraPuffers) p.SetScaleImmediate(0f);
+            activeWhileShown?.SetActive(false);
             _routine = null;
             OnHidden?.Invoke();
             yield break;
