@@ -326,7 +326,7 @@ public sealed class LevelCardManager : Component
     private bool MenuTakesInput()
     {
         var game = GameManager.Main;
-        return game != null && game.InMenu && !game.InChange && !JourneysManager.InJourneysMenu && !_preventLevelCards;
+        return game != null && game.InMenu && !game.InChange && !JourneysManager.InJourneysMenu && !PopupManager.InPopup && !_preventLevelCards;
     }
 
     /// <summary>The newest page was completed: the next page is unlocked, saved at once and gets its card.</summary>
@@ -697,6 +697,8 @@ public sealed class LevelCardManager : Component
         {
             if (game.InChange || JourneysManager.InJourneysMenu) return;
             SwipeDetection();
+            // Keys go to a popup over the menu, not to the cards behind it.
+            if (PopupManager.InPopup) return;
             DesktopInput();
         }
         else if (game.InChange)
