@@ -21,11 +21,8 @@ public sealed class AnalyticsBench : IBench
     public void Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int r) ? r : 15;
-        string dir = Path.Combine(Path.GetTempPath(), "quillory-analytics-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dir);
-        try
+        using (BenchKit.Fresh("quillory-analytics-bench"))
         {
-            DataFolder.Set(dir);
             using var host = new HeadlessHost(540, 960);
             var scene = GameScene.Build();
             // Past the analytics service's start-up wait and the first minute's usage milestones.
@@ -68,11 +65,6 @@ public sealed class AnalyticsBench : IBench
             Console.WriteLine("  one event, with the frame that delivers it: " + BenchKit.Spread.Of(last).Format("0") +
                               " bytes (a frame alone " + frame.Format("0") + " bytes); " + ms.Format("0.000") + " ms");
             if (taken < bytes.Count) throw new InvalidOperationException("the analytics service took " + taken + " of " + bytes.Count + " events");
-        }
-        finally
-        {
-            PlayerPrefs.Close();
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
 

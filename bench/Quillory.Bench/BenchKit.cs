@@ -1,4 +1,7 @@
 using System.Globalization;
+using Quillory.Engine;
+using Quillory.Kel;
+using Quillory.Platform;
 
 namespace Quillory.Bench;
 
@@ -62,6 +65,43 @@ public static class BenchKit
             var w = all.GetRange(from, WINDOW);
             w.Sort();
             return w[WINDOW / 2];
+        }
+    }
+
+    /// <summary>A new installation for one bench case (see <see cref="FreshState"/>).</summary>
+    public static FreshState Fresh(string prefix) => new(prefix);
+
+    /// <summary>
+    /// A new installation for one bench case, as a new process of the game would find it: a fresh data
+    /// folder with the store start-up would open there, the SDK's singletons and the stand-ins forgotten,
+    /// input and time from the start. Whatever an earlier case left behind does not reach this one.
+    /// Disposing closes the stores and removes the folder.
+    /// </summary>
+    public sealed class FreshState : IDisposable
+    {
+        public FreshState(string prefix)
+        {
+            PlayerPrefs.Close();
+            KeyValueDatabase.CloseAll();
+            Folder = Path.Combine(Path.GetTempPath(), prefix + "-" + Guid.NewGuid().ToString("N")[..8]);
+            DataFolder.Set(Folder);
+            KelLifecycle.ResetForNewProcess();
+            AnalyticsBackend.Current = AnalyticsBackend.FromSettings();
+            CrashReporter.Current = new CrashReporter();
+            AttributionService.Current = AttributionService.FromSettings();
+            KelSave.UseBridge(new AndroidSaveBridge());
+            Input.Reset();
+            Time.Reset();
+            EngineRandom.InitState(7);
+        }
+
+        public string Folder { get; }
+
+        public void Dispose()
+        {
+            PlayerPrefs.Close();
+            KeyValueDatabase.CloseAll();
+            try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
         }
     }
 }

@@ -22,11 +22,8 @@ public sealed class FrameAllocBench : IBench
     public void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) ? f : 3600;
-        string dir = Path.Combine(Path.GetTempPath(), "quillory-frame-alloc-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dir);
-        try
+        using (BenchKit.Fresh("quillory-frame-alloc"))
         {
-            DataFolder.Set(dir);
             using var host = new HeadlessHost(540, 960);
             var scene = GameScene.Build();
             Step(scene, 200);
@@ -34,8 +31,10 @@ public sealed class FrameAllocBench : IBench
             var cam = Camera.Main!;
             Console.WriteLine("game scene, page " + GameManager.CurrentPlayedLevel + ", " + scene.Components.Count + " components, "
                               + scene.Routines.Count + " routines running");
-            // A minute first, so every usage milestone of the first minute is behind us.
+            // A minute first, so every usage milestone of the first minute is behind us; then until the
+            // frame time holds still (the JIT compiles hot code again a while after it first runs).
             Step(scene, 3700);
+            WarmUp(scene);
             int events = AnalyticsBackend.Current.AppsFlyerEventCount;
             Report("  no touch", FrameByFrame(scene, frames), events);
 
@@ -44,19 +43,26 @@ public sealed class FrameAllocBench : IBench
             Step(scene, 2);
             Input.SetMouse(cam.WorldToScreenPoint(tiles[^1].Position2D), 0, true);
             Step(scene, 120);
+            WarmUp(scene);
             events = AnalyticsBackend.Current.AppsFlyerEventCount;
             Report("  finger held", FrameByFrame(scene, frames), events);
             Input.SetMouse(cam.WorldToScreenPoint(tiles[^1].Position2D), 0, false);
             Step(scene, 60);
+            WarmUp(scene);
+            events = AnalyticsBackend.Current.AppsFlyerEventCount;
+            // Once a word has been touched the finger hint rests: the menu-less page at its quietest.
+            Report("  no touch after the swipe", FrameByFrame(scene, frames), events);
 
             if (args.Contains("components")) ByComponent(scene);
         }
-        finally
-        {
-            PlayerPrefs.Close();
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
     }
+
+    private static void WarmUp(Scene scene) => BenchKit.WarmUntilStable(() =>
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Step(scene, 60);
+        return System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds / 60;
+    });
 
     private static double _meanMicroseconds;
     private static double _medianMicroseconds;

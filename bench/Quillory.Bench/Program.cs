@@ -1,9 +1,13 @@
+using System.Diagnostics;
 using System.Reflection;
 
 namespace Quillory.Bench;
 
 internal static class Program
 {
+    /// <summary>The runtime's wait, in milliseconds, before it counts calls to find hot code to optimise.</summary>
+    public const string CALL_COUNTING_DELAY = "DOTNET_TC_CallCountingDelayMs";
+
     private static int Main(string[] args)
     {
         // The start-up bench's yardstick: nothing but the runtime starting and one line written.
@@ -11,6 +15,22 @@ internal static class Program
         {
             Console.WriteLine("hello");
             return 0;
+        }
+        // Hot code is compiled again, optimised, only once no new code has been compiled for a while; in
+        // a game frame something new is compiled now and then for minutes, so a bench would measure the
+        // quick first compilation however long it warmed up. Run again with that wait switched off.
+        if (Environment.GetEnvironmentVariable(CALL_COUNTING_DELAY) == null && args.Length > 0)
+        {
+            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+            psi.ArgumentList.Add(Assembly.GetExecutingAssembly().Location);
+            foreach (string a in args) psi.ArgumentList.Add(a);
+            psi.Environment[CALL_COUNTING_DELAY] = "0";
+            using var child = Process.Start(psi);
+            if (child != null)
+            {
+                child.WaitForExit();
+                return child.ExitCode;
+            }
         }
         var benches = Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => typeof(IBench).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)

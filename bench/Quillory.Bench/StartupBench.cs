@@ -92,6 +92,8 @@ public sealed class StartupBench : IBench
             };
             psi.ArgumentList.Add(dll);
             foreach (string a in args) psi.ArgumentList.Add(a);
+            // Both start as they would anywhere else, not as the benches run.
+            psi.Environment.Remove(Program.CALL_COUNTING_DELAY);
             psi.Environment["QUILLORY_AUDIO"] = "off";
             psi.Environment["QUILLORY_DATA_DIR"] = data;
             var clock = Stopwatch.StartNew();

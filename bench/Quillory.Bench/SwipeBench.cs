@@ -22,24 +22,14 @@ public sealed class SwipeBench : IBench
     public void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) ? f : 20000;
-        string dir = Path.Combine(Path.GetTempPath(), "quillory-swipe-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dir);
-        try
-        {
-            RingAlone(frames, dir);
-            WholeScene(frames, dir, args.Contains("blame"));
-        }
-        finally
-        {
-            PlayerPrefs.Close();
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        // Each case on a new installation: what an earlier bench left (the SDK, a page's state) stays there.
+        using (BenchKit.Fresh("quillory-swipe-ring")) RingAlone(frames);
+        using (BenchKit.Fresh("quillory-swipe-game")) WholeScene(frames, args.Contains("blame"));
     }
 
     // The ring with its board and dictionary, a seven-letter page, nothing else running.
-    private static void RingAlone(int frames, string dir)
+    private static void RingAlone(int frames)
     {
-        DataFolder.Set(Path.Combine(dir, "ring"));
         KelSave.UseBridge(new DesktopSaveBridge());
         using var host = new HeadlessHost(540, 960);
         var scene = host.Scene;
@@ -72,9 +62,8 @@ public sealed class SwipeBench : IBench
 
     // The game scene as the window builds it, page 1 open, the finger hint drawing; "blame" measures it
     // again without each top-level object in turn, to show who allocates.
-    private static void WholeScene(int frames, string dir, bool blame)
+    private static void WholeScene(int frames, bool blame)
     {
-        DataFolder.Set(Path.Combine(dir, "game"));
         using var host = new HeadlessHost(540, 960);
         var scene = GameScene.Build();
         Step(scene, 200);
@@ -100,13 +89,20 @@ public sealed class SwipeBench : IBench
 
     private static void Idle(string label, int frames, Action<int> step)
     {
-        step(60);
+        BenchKit.WarmUntilStable(() => MicrosecondsPerFrame(step, 60));
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         step(frames);
         double us = sw.Elapsed.TotalMicroseconds / frames;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1} frames, {2:0.##} bytes/frame, mean {3:0.0} us", label, frames, bytes / (double)frames, us));
+    }
+
+    private static double MicrosecondsPerFrame(Action<int> step, int frames)
+    {
+        long start = Stopwatch.GetTimestamp();
+        step(frames);
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
     }
 
     private static void Step(Scene scene, int n)
@@ -162,11 +158,17 @@ public sealed class SwipeBench : IBench
             float a = i * MathF.Tau / path.Length;
             path[i] = cam.WorldToScreenPoint(centre + 0.35f * new Vector2(MathF.Cos(a), MathF.Sin(a)));
         }
-        for (int i = 0; i < 600; i++)
+        int at = 0;
+        BenchKit.WarmUntilStable(() =>
         {
-            Pointer(path[i % path.Length], true);
-            step(1);
-        }
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < 60; i++, at++)
+            {
+                Pointer(path[at % path.Length], true);
+                step(1);
+            }
+            return Stopwatch.GetElapsedTime(start).TotalMicroseconds / 60;
+        });
 
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -201,13 +203,18 @@ public sealed class SwipeBench : IBench
         host.Step();
         const int ROUNDS = 2000;
         // Warm up first: the first changes pay for code that is compiled again, hotter.
-        for (int i = 0; i < ROUNDS; i++)
+        BenchKit.WarmUntilStable(() =>
         {
-            host.TouchMove(Screen(tiles[2]));
-            host.Step();
-            host.TouchMove(Screen(tiles[1]));
-            host.Step();
-        }
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < 50; i++)
+            {
+                host.TouchMove(Screen(tiles[2]));
+                host.Step();
+                host.TouchMove(Screen(tiles[1]));
+                host.Step();
+            }
+            return Stopwatch.GetElapsedTime(start).TotalMicroseconds / 100;
+        });
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < ROUNDS; i++)

@@ -65,13 +65,26 @@ public sealed class SteadyFrameAllocationTests : IDisposable
             Step(scene, 1);
         }
         Assert.Equal("finger held: 0 bytes, events sent: none", Measure(scene, "finger held", move));
+
+        // Back and forth over a letter, a change of the word every frame: its text, the letter's puff,
+        // the word's pill and the trail all change without garbage.
+        var second = cam.WorldToScreenPoint(tiles[1].Position2D);
+        var third = cam.WorldToScreenPoint(tiles[2].Position2D);
+        Action<int> backAndForth = i => Input.SetMouse(i % 2 == 0 ? third : second, 0, true);
+        for (int i = 0; i < 120; i++)
+        {
+            backAndForth(i);
+            Step(scene, 1);
+        }
+        // Short, so it ends before the two-minute usage events (at 116 s of play).
+        Assert.Equal("select and back-track: 0 bytes, events sent: none", Measure(scene, "select and back-track", backAndForth, 300));
     }
 
-    private static string Measure(Scene scene, string label, Action<int> beforeFrame)
+    private static string Measure(Scene scene, string label, Action<int> beforeFrame, int frames = FRAMES)
     {
         int events = AnalyticsBackend.Current.AppsFlyerEvents.Count;
         long bytes = 0;
-        for (int i = 0; i < FRAMES; i++)
+        for (int i = 0; i < frames; i++)
         {
             beforeFrame(i);
             long before = GC.GetAllocatedBytesForCurrentThread();

@@ -63,6 +63,8 @@ public sealed class LetterPoolSwiping : Component
     private float _activeDelayTime;
     private Routine? _hintRoutine;
     private char[] _wordBuffer = new char[16];
+    private const int MAX_SPELLED_KEPT = 256;
+    private readonly HashSet<string> _spelled = new(StringComparer.Ordinal);
     private Vector2[] _anchors = new Vector2[16];
 
     public IReadOnlyList<LetterPoolTile> SelectedTiles => _tileTouchOrder;
@@ -310,7 +312,14 @@ public sealed class LetterPoolSwiping : Component
         if (n == 0) return "";
         if (_wordBuffer.Length < n) _wordBuffer = new char[Math.Max(n, _wordBuffer.Length * 2)];
         for (int i = 0; i < n; i++) _wordBuffer[i] = _tileTouchOrder[i].Letter;
-        return new string(_wordBuffer, 0, n);
+        // A swipe goes back and forth over the same few words: each one's text is made once.
+        var letters = new ReadOnlySpan<char>(_wordBuffer, 0, n);
+        var seen = _spelled.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (seen.TryGetValue(letters, out string? word)) return word;
+        if (_spelled.Count >= MAX_SPELLED_KEPT) _spelled.Clear();
+        word = letters.ToString();
+        _spelled.Add(word);
+        return word;
     }
 
     // ---- keyboard ----

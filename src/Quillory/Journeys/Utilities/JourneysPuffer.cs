@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quillory.Engine;
 
@@ -27,9 +26,21 @@ public class JourneysPuffer : Component
     /// <summary>Lets a shrink cut a running full puff short.</summary>
     public bool overridePrevious;
 
-    private Routine? _routine;
+    // The puff runs as a small state machine stepped once a frame after it starts, where a routine would
+    // step (a letter's select and back-track puffs start many a second while a finger swipes; a routine
+    // each would be garbage each).
+    private enum Phase { Idle, Delay, Grow, Mid, Shrink }
+
+    private Phase _phase;
     private bool _grow;
     private bool _shrink;
+    private bool _runGrow;
+    private bool _runShrink;
+    private int _loop;
+    private float _from;
+    private float _t;
+    private float _resumeAt;
+    private int _stepFrame = -1;
     private bool _stoppingOthers;
 
     public bool InPuffing { get; private set; }
@@ -72,17 +83,13 @@ public class JourneysPuffer : Component
     /// <summary>Puts the scale straight at a value, stopping any puff.</summary>
     public void SetScaleImmediate(float scale)
     {
-        StopRoutine(_routine);
-        _routine = null;
-        InPuffing = false;
+        Finish();
         SetScale(scale);
     }
 
     public void PlayPuffRoutine(float delay, int loop)
     {
-        StopRoutine(_routine);
-        _routine = null;
-        InPuffing = false;
+        Finish();
         if (!IsActiveAndEnabled) return;
 
         // A puffer in another's list and that one in its list would stop each other without end.
@@ -98,44 +105,123 @@ public class JourneysPuffer : Component
         }
 
         InPuffing = true;
-        _routine = StartRoutine(PuffRoutine(delay, loop, _grow, _shrink));
+        _runGrow = _grow;
+        _runShrink = _shrink;
+        _loop = loop;
+        // The first step is now; the next one in the next frame.
+        _stepFrame = Time.FrameCount;
+        if (delay > 0.01f)
+        {
+            _phase = Phase.Delay;
+            _resumeAt = Time.CurrentTime + delay;
+        }
+        else
+        {
+            BeginCycle(true);
+        }
     }
 
     protected override void OnDisable()
     {
         // Without this a full puff cut off by deactivation would stay "running" and block every shrink.
-        StopRoutine(_routine);
-        _routine = null;
-        InPuffing = false;
+        Finish();
     }
 
-    private IEnumerator PuffRoutine(float delay, int loop, bool grow, bool shrink)
+    protected override void Update()
     {
-        if (delay > 0.01f) yield return Wait.Seconds(delay);
-        while (true)
+        if (_phase == Phase.Idle || _stepFrame == Time.FrameCount) return;
+        _stepFrame = Time.FrameCount;
+        switch (_phase)
         {
-            if (grow) yield return ScaleTo(puffScale, puffInCurve, puffInDuration);
-            if (midDelay > 0.01f) yield return Wait.Realtime(midDelay);
-            if (shrink) yield return ScaleTo(defaultScale, puffOutCurve, puffOutDuration);
-            if (loop == 0) break;
-            if (loop > 0) loop--;
+            case Phase.Delay:
+                if (Time.CurrentTime >= _resumeAt) BeginCycle(true);
+                break;
+            case Phase.Mid:
+                if (Time.RealtimeSinceStartup >= _resumeAt) AfterMid();
+                break;
+            case Phase.Grow:
+                if (Advance(puffScale, puffInCurve, puffInDuration)) AfterGrow();
+                break;
+            case Phase.Shrink:
+                if (Advance(defaultScale, puffOutCurve, puffOutDuration)) EndCycle();
+                break;
         }
-        InPuffing = false;
-        _routine = null;
     }
 
-    private IEnumerator ScaleTo(float target, AnimationCurve curve, float duration)
+    private void BeginCycle(bool first)
     {
-        float from = Transform.LocalScale.X;
+        // A cycle with nothing to wait for would go round without end within one step.
+        bool waits = (_runGrow && puffInDuration > 0f) || (_runShrink && puffOutDuration > 0f) || midDelay > 0.01f;
+        if (!first && !waits)
+        {
+            Finish();
+            return;
+        }
+        if (_runGrow) StartScale(Phase.Grow, puffScale, puffInCurve, puffInDuration);
+        else AfterGrow();
+    }
+
+    private void AfterGrow()
+    {
+        if (midDelay > 0.01f)
+        {
+            _phase = Phase.Mid;
+            _resumeAt = Time.RealtimeSinceStartup + midDelay;
+            return;
+        }
+        AfterMid();
+    }
+
+    private void AfterMid()
+    {
+        if (_runShrink) StartScale(Phase.Shrink, defaultScale, puffOutCurve, puffOutDuration);
+        else EndCycle();
+    }
+
+    private void EndCycle()
+    {
+        if (_loop == 0)
+        {
+            Finish();
+            return;
+        }
+        if (_loop > 0) _loop--;
+        BeginCycle(false);
+    }
+
+    // From the scale as it stands: the curve's start now, or the target at once without a duration.
+    private void StartScale(Phase phase, float target, AnimationCurve curve, float duration)
+    {
+        _from = Transform.LocalScale.X;
+        _t = 0f;
         if (duration > 0f)
         {
-            for (float t = 0f; t < 1f; t += Time.DeltaTime / duration)
-            {
-                SetScale(from + (target - from) * curve.Evaluate(t));
-                yield return null;
-            }
+            _phase = phase;
+            SetScale(_from + (target - _from) * curve.Evaluate(0f));
+            return;
         }
         SetScale(target);
+        if (phase == Phase.Grow) AfterGrow();
+        else EndCycle();
+    }
+
+    // One frame further along the curve; true when the target is reached.
+    private bool Advance(float target, AnimationCurve curve, float duration)
+    {
+        _t += Time.DeltaTime / duration;
+        if (_t < 1f)
+        {
+            SetScale(_from + (target - _from) * curve.Evaluate(_t));
+            return false;
+        }
+        SetScale(target);
+        return true;
+    }
+
+    private void Finish()
+    {
+        _phase = Phase.Idle;
+        InPuffing = false;
     }
 
     private void SetScale(float s) => Transform.LocalScale = new Vector3(s, s, 1f);
