@@ -44,7 +44,7 @@ public static class GameScene
         camera.BackgroundColor = new Color(0.97f, 0.92f, 0.85f);
         camera.GameObject.AddComponent(new PortraitFit { BaseSize = CAMERA_SIZE, MinHalfWidth = 2.9f });
         camera.GameObject.AddComponent<CameraShake>();
-        BuildSky(scene, root.Transform);
+        var (skyMaterial, sun) = BuildSky(scene, root.Transform);
 
         // The SDK comes first: it sets up the store, analytics and the game's bridge before the game wakes.
         var sdk = scene.CreateObject("KelSDK", root.Transform);
@@ -71,6 +71,7 @@ public static class GameScene
         var headerDisplay = header.AddComponent(new TopExPDisplay { currentSceneText = title, defaultTitle = "Quillory" });
 
         var journeys = JourneysBuilder.Build(scene, root.Transform, headerDisplay, header.Transform, textFont, new Color(0.66f, 0.36f, 0.16f));
+        WorldBuilder.Build(scene, root.Transform, journeys.Catalogue!, journeys.Scenes, skyMaterial, sun);
 
         // The catalogues, read as text resources.
         // The cards offer as many pages as the shortest has; counting them reads none of them into memory.
@@ -176,6 +177,7 @@ public static class GameScene
         managers.AddComponent(new BoardAutomation { grid = grid, pool = letterPool });
         managers.AddComponent<AdAutomation>();
         managers.AddComponent<JourneysAutomation>();
+        managers.AddComponent<SceneAutomation>();
         root.SetActive(true);
         return scene;
     }
@@ -204,12 +206,12 @@ public static class GameScene
         return new Gradient(keys, [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
     }
 
-    private static void BuildSky(Scene scene, Transform parent)
+    private static (Material Sky, SpriteRenderer Sun) BuildSky(Scene scene, Transform parent)
     {
         var sky = scene.CreateObject("Sky", parent);
         var skyRenderer = sky.AddComponent<SpriteRenderer>();
         skyRenderer.Sprite = SpriteFactory.Square();
-        skyRenderer.SortingOrder = -100;
+        skyRenderer.SortingOrder = WorldBuilder.SKY_ORDER;
         var material = new Material("Sky", MaterialStyle.VerticalGradient3);
         material.SetColor(Material.COLOR_A, new Color(0.98f, 0.85f, 0.72f));
         material.SetColor(Material.COLOR_B, new Color(0.98f, 0.93f, 0.86f));
@@ -222,22 +224,8 @@ public static class GameScene
         var glow = sun.AddComponent<SpriteRenderer>();
         glow.Sprite = SpriteFactory.Glow(2.6f);
         glow.Color = new Color(1f, 0.94f, 0.78f, 0.8f);
-        glow.SortingOrder = -95;
-
-        // Two soft hills along the bottom, wide enough for a landscape window.
-        Hill(scene, parent, new Vector3(-3.5f, -7.9f, 0f), 9.5f, new Color(0.84f, 0.86f, 0.72f, 0.85f), -92);
-        Hill(scene, parent, new Vector3(4.2f, -8.4f, 0f), 10.5f, new Color(0.77f, 0.82f, 0.67f, 0.9f), -91);
-    }
-
-    private static void Hill(Scene scene, Transform parent, Vector3 at, float diameter, Color color, int order)
-    {
-        var hill = scene.CreateObject("Hill", parent);
-        hill.Transform.LocalPosition = at;
-        var r = hill.AddComponent<SpriteRenderer>();
-        r.Sprite = SpriteFactory.Circle(1f, 256f);
-        hill.Transform.LocalScale = new Vector3(diameter * 1.6f, diameter, 1f);
-        r.Color = color;
-        r.SortingOrder = order;
+        glow.SortingOrder = WorldBuilder.SUN_ORDER;
+        return (material, glow);
     }
 
     private readonly record struct Menu(LevelCardManager Cards, GameButton Play);

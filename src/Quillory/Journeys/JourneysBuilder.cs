@@ -12,16 +12,22 @@ public static class JourneysBuilder
 {
     public sealed record Parts(
         JourneysManager Manager, BryLightManager Light, JourneysLiteManager Lite, GemManager Gems, DateTimer BonusExp,
-        DateTimer BonusGems, JSceneManager Scenes);
+        DateTimer BonusGems, JSceneManager Scenes, SceneCatalogue? Catalogue = null);
 
+    /// <summary>The parts over the content: Journeys data from content/journeys, the scenes from content/scenes (the default one first).</summary>
     /// <param name="boostTextParent">Where the boost countdowns sit, side by side over the title; each shows only while its boost runs.</param>
-    public static Parts Build(Scene scene, Transform parent, TopExPDisplay? header, Transform? boostTextParent, Font font, Color textColor) =>
-        Build(scene, parent, header, boostTextParent, font, textColor, JourneysContent.LoadDesign(),
-            JourneysContent.LoadScene(JourneysContent.DEFAULT_SCENE_FILE), JourneysContent.LoadScene(JourneysContent.LITE_TRACK_FILE));
+    public static Parts Build(Scene scene, Transform parent, TopExPDisplay? header, Transform? boostTextParent, Font font, Color textColor)
+    {
+        var defaultScene = JourneysContent.LoadScene(JourneysContent.DEFAULT_SCENE_FILE);
+        var liteTrack = JourneysContent.LoadScene(JourneysContent.LITE_TRACK_FILE);
+        var catalogue = ScenesContent.Load(defaultScene, liteTrack);
+        var parts = Build(scene, parent, header, boostTextParent, font, textColor, JourneysContent.LoadDesign(), defaultScene, liteTrack, catalogue.Items.allScenes);
+        return parts with { Catalogue = catalogue };
+    }
 
     /// <summary>The same parts over design data already read (tests give their own).</summary>
     public static Parts Build(Scene scene, Transform parent, TopExPDisplay? header, Transform? boostTextParent, Font font, Color textColor,
-        JourneysDesignFile design, JScene defaultScene, JScene liteTrack)
+        JourneysDesignFile design, JScene defaultScene, JScene liteTrack, JScene[]? allScenes = null)
     {
         ArgumentNullException.ThrowIfNull(design);
         var root = scene.CreateObject("Journeys", parent);
@@ -34,7 +40,7 @@ public static class JourneysBuilder
         var gems = root.AddComponent<GemManager>();
         var exp = Boost(scene, root, design.doubleExpBoost!, boostTextParent, font, textColor, -1.38f);
         var gemBoost = Boost(scene, root, design.doubleGemsBoost!, boostTextParent, font, textColor, 1.38f);
-        var scenes = root.AddComponent(new JSceneManager { allScenes = [defaultScene], liteSceneTrack = liteTrack });
+        var scenes = root.AddComponent(new JSceneManager { allScenes = allScenes ?? [defaultScene], liteSceneTrack = liteTrack });
         var manager = root.AddComponent(new JourneysManager
         {
             defaultScene = defaultScene,

@@ -29,6 +29,7 @@ internal sealed class JourneysScene : IDisposable
 
         Scene = MakeScene("TestScene", thresholds ?? [100, 300, 600]);
         LiteTrack = MakeScene("TestLiteTrack", thresholds ?? [100, 300, 600]);
+        Other = MakeScene("TestOther", [50]);
         var design = new JourneysDesignFile
         {
             doubleExpBoost = new BoostTimerFile { key = EXP_BOOST_KEY, displayString = "#T" },
@@ -36,7 +37,7 @@ internal sealed class JourneysScene : IDisposable
             liteTestTag = ",jl02,",
             starModeTestTag = ",js02,",
         };
-        var parts = JourneysBuilder.Build(scene, root.Transform, null, null, Font.Default, Color.Black, design, Scene, LiteTrack);
+        var parts = JourneysBuilder.Build(scene, root.Transform, null, null, Font.Default, Color.Black, design, Scene, LiteTrack, [Scene, Other]);
         Light = parts.Light;
         Lite = parts.Lite;
         Gems = parts.Gems;
@@ -51,6 +52,9 @@ internal sealed class JourneysScene : IDisposable
     public HeadlessHost Host { get; }
     public JScene Scene { get; }
     public JScene LiteTrack { get; }
+
+    /// <summary>A second scene the player may own and equip.</summary>
+    public JScene Other { get; }
     public BryLightManager Light { get; }
     public JourneysLiteManager Lite { get; }
     public GemManager Gems { get; }

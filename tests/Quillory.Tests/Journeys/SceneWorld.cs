@@ -18,7 +18,7 @@ internal sealed class SceneWorld : IDisposable
         var scene = J.Host.Scene;
         Parallax = scene.CreateObject("Parallax").AddComponent<ParallaxManager>();
         J.Scenes.parallaxManager = Parallax;
-        Other = J.Scenes.allScenes[1];
+        Other = J.Other;
         Views = [View(scene, J.Scene), View(scene, Other)];
         beforeStart?.Invoke();
         J.Scenes.Initialize_Start(JSceneManager.ActiveScene);

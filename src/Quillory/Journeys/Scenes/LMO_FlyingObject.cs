@@ -59,6 +59,13 @@ public sealed class LMO_FlyingObject : LandmarkObject, IOccurrence, IParallaxabl
 
     public void ClearObjectList() => landmark?.ClearLandmarkList();
 
+    // Hiding the object ends the flight routine; the next showing starts a fresh one.
+    protected override void OnDisable()
+    {
+        _flight = null;
+        inFly = false;
+    }
+
     public override void DeactivateLandmark()
     {
         HidePieces();
@@ -109,8 +116,8 @@ public sealed class LMO_FlyingObject : LandmarkObject, IOccurrence, IParallaxabl
                 objTransforms[i].GameObject.SetActive(true);
                 objTransforms[i].LocalPosition = new Vector3(_x[i], _y[i], 0f);
                 // Pieces face the way they fly.
-                var sr = objTransforms[i].GameObject.GetComponent<SpriteRenderer>();
-                if (sr != null) sr.FlipX = d < 0f;
+                var sc = objTransforms[i].LocalScale;
+                objTransforms[i].LocalScale = new Vector3(MathF.Abs(sc.X) * d, sc.Y, sc.Z);
             }
             currentDelta = 0f;
             int left = count;

@@ -1,0 +1,124 @@
+using Quillory.Engine;
+
+namespace Quillory;
+
+/// <summary>The pictures the world is drawn with, made in code once and kept: layer ridges, triangles, half discs and stars.</summary>
+public static class WorldTextures
+{
+    /// <summary>How much darker a ridge's body is than its rim.</summary>
+    public const float BODY_SHADE = 0.92f;
+
+    private const int SHAPE_SIZE = 128;
+    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+
+    /// <summary>A layer's ridge as a white picture whose pivot is the middle of its ground line; a light rim runs along the top.</summary>
+    public static Sprite Ridge(SceneLayerFile layer, float width)
+    {
+        string key = "ridge " + layer.shape + " " + layer.seed + " " + width + " " + layer.height;
+        if (Cache.TryGetValue(key, out var cached)) return cached;
+        float ppu = LayerArt.PIXELS_PER_UNIT;
+        int w = (int)MathF.Round(width * ppu);
+        int h = (int)MathF.Ceiling(layer.height * ppu) + 2;
+        var px = new byte[w * h * 4];
+        var heights = new float[w * 3];
+        for (int s = 0; s < heights.Length; s++)
+            heights[s] = LayerArt.Ridge(layer.shape, layer.seed, width, layer.height, (s + 0.5f) / heights.Length) * ppu;
+        for (int x = 0; x < w; x++)
+        {
+            for (int row = 0; row < h; row++)
+            {
+                float y = h - row - 0.5f;
+                float cover = 0f, depth = 0f;
+                for (int s = 0; s < 3; s++)
+                {
+                    float top = heights[x * 3 + s];
+                    cover += Math.Clamp(top - y + 0.5f, 0f, 1f);
+                    depth += top - y;
+                }
+                cover /= 3f;
+                if (cover <= 0f) continue;
+                depth /= 3f;
+                float shade = depth < 3f ? 1f : BODY_SHADE;
+                int i = (row * w + x) * 4;
+                byte v = Color.ToByte(shade);
+                px[i] = v;
+                px[i + 1] = v;
+                px[i + 2] = v;
+                px[i + 3] = Color.ToByte(cover);
+            }
+        }
+        var tex = new Texture(w, h, px, key) { Wrap = TextureWrap.Clamp };
+        var sprite = new Sprite(tex, null, new System.Numerics.Vector2(0.5f, 0f), ppu, default, key);
+        Cache[key] = sprite;
+        return sprite;
+    }
+
+    /// <summary>A white 1 × 1 shape centred on its middle: "tri" (point up), "rtri" (right angle bottom left) or "half" (flat side down).</summary>
+    public static Sprite Shape(string kind) => Cached("shape " + kind, () => Sprite.Create(Rasterise(kind), SHAPE_SIZE));
+
+    /// <summary>Small soft stars scattered over a picture <paramref name="width"/> × <paramref name="height"/> units.</summary>
+    public static Sprite Stars(float width, float height) => Cached("stars", () =>
+    {
+        const float PPU = 24f;
+        int w = (int)(width * PPU), h = (int)(height * PPU);
+        var tex = new Texture(w, h, "Stars");
+        int count = (int)(width * height * 1.6f);
+        for (int k = 0; k < count; k++)
+        {
+            int sx = (int)(LayerArt.Hash(77, k) * w), sy = (int)(LayerArt.Hash(78, k) * h);
+            // Fewer stars low in the sky, where haze is.
+            if (LayerArt.Hash(79, k) > (float)(h - sy) / h + 0.2f) continue;
+            float bright = 0.45f + 0.55f * LayerArt.Hash(80, k);
+            tex.SetPixel(sx, sy, Color.White.WithAlpha(bright));
+            if (bright > 0.85f)
+            {
+                if (sx + 1 < w) tex.SetPixel(sx + 1, sy, Color.White.WithAlpha(bright * 0.5f));
+                if (sy + 1 < h) tex.SetPixel(sx, sy + 1, Color.White.WithAlpha(bright * 0.5f));
+            }
+        }
+        tex.Apply();
+        return Sprite.Create(tex, PPU);
+    });
+
+    private static Texture Rasterise(string kind)
+    {
+        const int N = SHAPE_SIZE, SS = 4;
+        var tex = new Texture(N, N, kind);
+        for (int row = 0; row < N; row++)
+        {
+            for (int x = 0; x < N; x++)
+            {
+                int inside = 0;
+                for (int sy = 0; sy < SS; sy++)
+                {
+                    for (int sx = 0; sx < SS; sx++)
+                    {
+                        float u = (x + (sx + 0.5f) / SS) / N;
+                        float v = 1f - (row + (sy + 0.5f) / SS) / N;
+                        if (Inside(kind, u, v)) inside++;
+                    }
+                }
+                if (inside > 0) tex.SetPixel(x, row, Color.White.WithAlpha(inside / (float)(SS * SS)));
+            }
+        }
+        tex.Apply();
+        return tex;
+    }
+
+    // u across from the left, v up from the bottom, both 0..1.
+    private static bool Inside(string kind, float u, float v) => kind switch
+    {
+        "tri" => v <= 1f - 2f * MathF.Abs(u - 0.5f),
+        "rtri" => v <= 1f - u,
+        "half" => (u - 0.5f) * (u - 0.5f) * 4f + v * v <= 1f,
+        _ => true,
+    };
+
+    private static Sprite Cached(string key, Func<Sprite> make)
+    {
+        if (Cache.TryGetValue(key, out var s)) return s;
+        s = make();
+        Cache[key] = s;
+        return s;
+    }
+}
