@@ -22,9 +22,10 @@ public sealed class CarouselBench : IBench
     public void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) ? f : 20000;
-        // A first pass pays for compiling the code hot; it is not counted.
-        Console.WriteLine("warm-up pass (compiles the code hot, not counted):");
+        // First passes pay for compiling the code hot; they are not counted.
+        Console.WriteLine("warm-up passes (compile the code hot, not counted):");
         RunCase(6000, 20000, alone: true);
+        RunCase(6000, 20000, alone: false);
         foreach (int newest in new[] { 6000, 60 })
         {
             RunCase(newest, frames, alone: true);
@@ -115,7 +116,25 @@ public sealed class CarouselBench : IBench
             frames, bytes / (double)frames, bytes, gcs, times.Average(), times[frames / 2], times[(int)(frames * 0.99)],
             lowest, highest, cards.CardCount));
         Input.SetMouse(At(frame), 0, false);
-        Step(scene, 2);
+        Step(scene, 60);
+
+        // Home glides to page 1, reading pages it has never shown: the worst frames a player meets.
+        Input.QueueKey(Key.Home, true);
+        Step(scene, 1);
+        Input.QueueKey(Key.Home, false);
+        var glide = new List<double>();
+        var watch2 = new Stopwatch();
+        long glideBefore = GC.GetAllocatedBytesForCurrentThread();
+        while ((cards.DisplayedLevel != 1 || cards.IsReturningToHome) && glide.Count < 6000)
+        {
+            watch2.Restart();
+            Step(scene, 1);
+            glide.Add(watch2.Elapsed.TotalMicroseconds);
+        }
+        long glideBytes = GC.GetAllocatedBytesForCurrentThread() - glideBefore;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "  Home glide to page {0}: {1} frames ({2:0.00} s), mean {3:0.0} us, slowest frame {4:0.0} us, {5} bytes in all",
+            cards.DisplayedLevel, glide.Count, glide.Count * DT, glide.Average(), glide.Max(), glideBytes));
     }
 
     // The carousel with what it talks to: input, the flow manager and the catalogue, nothing else.
