@@ -93,6 +93,10 @@ public static class GameScene
         var puzzleManager = managers.AddComponent<QuilloryPuzzleManager>();
         var bonus = BonusBuilder.Build(scene, root.Transform, managers, letterPool, hints, grid.dictionary, null, letterFont, textFont);
         places["bonus"] = bonus.Button.Transform;
+        hints.bonusManager = bonus.Manager;
+        places["bulb"] = hints.randomHintButtonObj!.Transform;
+        places["target"] = hints.targetHintButtonObj!.Transform;
+        places["finger"] = hints.fingerHintButtonObj!.Transform;
         var loader = managers.AddComponent(new QuilloryLoader
         {
             puzzleManager = puzzleManager,
@@ -163,6 +167,7 @@ public static class GameScene
 
         layout.grid = grid;
         layout.hintBar = hints.Transform;
+        layout.hintBarHalfHeight = HintBarBuilder.HEIGHT / 2f;
         layout.ring = letterPool.Transform;
         layout.levelComplete = completeRoot.Transform;
         layout.homeHolder = homeHolder.Transform;
@@ -259,22 +264,14 @@ public static class GameScene
             .AddComponent(new WordDictionary { allWordsDictionaryAsset = Resources.LoadText("words.txt") });
         var grid = BoardBuilder.Build(scene, board.Transform, dictionary, null, letterFont);
 
-        // Hint bar between the grid and the ring.
+        // Hint bar between the grid and the ring; its manager is made once the ring it talks to exists.
         var hintBar = scene.CreateObject("HintBar", board.Transform);
         hintBar.Transform.LocalPosition = new Vector3(0f, -1.08f, 0f);
-        Panel(scene, hintBar.Transform, new Vector2(2.3f, 0.62f), 0.31f, Frost, 0, shadow: false);
-        var bulb = scene.CreateObject("Bulb", hintBar.Transform);
-        bulb.Transform.LocalPosition = new Vector3(-0.72f, 0f, 0f);
-        var bulbRenderer = bulb.AddComponent<SpriteRenderer>();
-        bulbRenderer.Sprite = SpriteFactory.Circle(0.36f);
-        bulbRenderer.Color = new Color(0.98f, 0.78f, 0.36f);
-        bulbRenderer.SortingOrder = 3;
-        Text(scene, hintBar.Transform, "HintLabel", "Hint", textFont, 0.28f, new Vector3(0.2f, 0f, 0f), Ink.WithAlpha(0.8f), 3);
-        var hints = hintBar.AddComponent<HintManager>();
-        grid.hintManager = hints;
 
         // Letter ring: letters on a frosted round panel, the trail, the word pill and the shuffle button.
-        var pool = LetterPoolBuilder.Build(scene, board.Transform, new Vector3(0f, -3.36f, 0f), grid, hints, letterFont, textFont).Pool;
+        var ring = LetterPoolBuilder.Build(scene, board.Transform, new Vector3(0f, -3.36f, 0f), grid, null, letterFont, textFont);
+        var pool = ring.Pool;
+        var hints = HintBarBuilder.Build(scene, hintBar, grid, ring.Swiping, letterFont, textFont).Manager;
         return (board, grid, pool, hints);
     }
 

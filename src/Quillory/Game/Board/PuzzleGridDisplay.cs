@@ -342,6 +342,23 @@ public sealed class PuzzleGridDisplay : Component
         return "";
     }
 
+    /// <summary>Whether any tile of the page still hides its letter.</summary>
+    public bool HasHiddenLetter()
+    {
+        foreach (var tile in _allTiles)
+            if (tile != null && !tile.Revealed) return true;
+        return false;
+    }
+
+    /// <summary>How many of the page's tiles show their letter.</summary>
+    public int RevealedCount()
+    {
+        int n = 0;
+        foreach (var tile in _allTiles)
+            if (tile != null && tile.Revealed) n++;
+        return n;
+    }
+
     /// <summary>Reveals one random unrevealed letter; the caller spends the energy.</summary>
     public void GetHint(float delay)
     {

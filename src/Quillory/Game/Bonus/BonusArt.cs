@@ -29,7 +29,7 @@ public static class BonusArt
     /// <summary>Inline icons for the bonus texts: 0 is the gem.</summary>
     public static IReadOnlyList<Sprite?> InlineIcons => _inline ??= [Gem];
 
-    private static Sprite Draw(string name, float pixelsPerUnit, Func<float, float, Color> pixel)
+    internal static Sprite Draw(string name, float pixelsPerUnit, Func<float, float, Color> pixel)
     {
         var tex = new Texture(SIZE, SIZE, name);
         for (int py = 0; py < SIZE; py++)
@@ -116,7 +116,7 @@ public static class BonusArt
         return Vector2.Distance(p, a + ab * t);
     }
 
-    private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    internal static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
         static float Cross(Vector2 o, Vector2 u, Vector2 v) => (u.X - o.X) * (v.Y - o.Y) - (u.Y - o.Y) * (v.X - o.X);
         float d1 = Cross(a, b, p), d2 = Cross(b, c, p), d3 = Cross(c, a, p);

@@ -1,14 +1,52 @@
+using System.Collections;
+using System.Numerics;
 using Quillory.Engine;
+using Quillory.Kel;
 
 namespace Quillory;
 
-/// <summary>Hint energy and the hint bar. Energy, ads and finger-hint rules come with the hints work.</summary>
+/// <summary>
+/// Hint energy and the hint bar: the light bulb (a random hidden letter), the target hint (a letter the
+/// player taps), the finger hint's switch and its rewarded allowance, the rewarded offers when energy or
+/// finger hints run out, and the refill sequence. Energy only ever changes through
+/// <see cref="AddEnergy"/> and <see cref="SpendEnergy"/>; nothing refills it with time.
+/// </summary>
 public sealed class HintManager : Component
 {
+    public const string EnergySaveKey = "HintEnergy";
+    public const string HasRewardedAutoHintKey = "QYHasRewardedAutoHint";
+    public const string AutoHintEnablingPrefKey = "QYAutoHintEnablingPref";
+
+    public const int MAX_ENERGY = 5;
+    public const int RANDOM_HINT_COST = 1;
+    public const int TARGET_HINT_COST = 2;
+    public const int REWARDED_ENERGY = 3;
+    public const int REWARDED_FINGER_PAGES = 5;
+
+    /// <summary>The refill sequence only runs from this newest page on.</summary>
+    public const int REFILL_FROM_PAGE = 5;
+
+    /// <summary>The ad icon among the labels' inline sprites.</summary>
+    public const string AD_ICON = "<sprite=3 tint>";
+
     public static HintManager? Main { get; private set; }
 
     /// <summary>Whether the player wants finger hints at all.</summary>
     public static bool AutoHintEnablingPrefGlobal = true;
+
+    // Scene settings.
+    public PuzzleGridDisplay? gridDisplay;
+    public LetterPoolSwiping? letterPoolSwiping;
+    public BonusWordManager? bonusManager;
+    public Puffer? fullPuffer;
+    public TextRenderer? hintRevealsAvailableText;
+    public SoundGroup? hintEarnSound;
+    public SoundGroup? hintPaySound;
+    public GameObject? randomHintButtonObj;
+    public GameObject? targetHintButtonObj;
+    public GameObject? fingerHintButtonObj;
+    public GameButton? fingerHintBGSr;
+    public TextRenderer? fingerHintText;
 
     /// <summary>Fills while the finger hint waits (its y scale is the waiting progress).</summary>
     public Transform? ahCooldownMask;
@@ -16,13 +54,331 @@ public sealed class HintManager : Component
     /// <summary>Burst when the finger hint starts drawing.</summary>
     public ParticleEffect? ahParticleSystem;
 
+    public JourneysFader? refillFader;
+    public TextRenderer? refillText;
+
+    /// <summary>Flourish when the energy reaches its maximum.</summary>
+    public Puffer? maxRefillPuffer;
+
+    /// <summary>The energy meter's pips, lit up to the energy.</summary>
+    public SpriteRenderer[] energyPips = [];
+    public Color pipOn = new(0.98f, 0.72f, 0.28f);
+    public Color pipOff = new(0.24f, 0.17f, 0.12f, 0.16f);
+
+    /// <summary>Key-cap tags over the bulb and the target button, shown the first time a key starts that hint.</summary>
+    public Puffer? bulbKeyTag;
+    public Puffer? targetKeyTag;
+    public float keyTagSeconds = 2.2f;
+
+    private KelAdHelper? _ads;
+    private Routine? _refillRoutine;
+    private Routine? _keyTagRoutine;
+    private bool _awaitingTargetLastFrame;
+    private bool _touchBeganWhileTargeting;
+    private float _readyCheckIn;
+    private bool _hintsAdReady;
+    private bool _fingerAdReady;
+
     public int Energy { get; private set; }
+    public bool IsVisible { get; private set; } = true;
     public bool AllowFreeAutoHint = true;
+    public bool RewardedHintAdAvailable;
+    public bool RewardedFingerAdAvailable;
 
-    /// <summary>Finger hints run while the player wants them and the page allows them.</summary>
-    public bool FingerHintActive => AutoHintEnablingPrefGlobal && AllowFreeAutoHint;
+    /// <summary>True while the refill sequence runs.</summary>
+    public bool Refilling { get; private set; }
 
-    protected override void Awake() => Main = this;
+    /// <summary>Newest pages still covered by a rewarded finger hint; below zero once used up.</summary>
+    public static int HasRewardedAutoHint => KelSave.LoadInt(HasRewardedAutoHintKey, 0);
+
+    public static bool AutoHintEnablingPref => KelSave.LoadBool(AutoHintEnablingPrefKey, true);
+
+    /// <summary>Finger hints run while the player wants them and a reward or the page allows them.</summary>
+    public bool FingerHintActive => AutoHintEnablingPrefGlobal && (HasRewardedAutoHint > 0 || AllowFreeAutoHint);
+
+    /// <summary>Whether the finger hint could be switched on now without an ad.</summary>
+    public bool FingerHintAllowed => HasRewardedAutoHint > 0 || AllowFreeAutoHint;
+
+    public static string GainRandomHintsAdID => AdId("APPLOVIN_REWARDED_GHE", "ADMOB_REWARDED_GHE");
+    public static string GainFingerHintAdID => AdId("APPLOVIN_REWARDED_GHEF", "ADMOB_REWARDED_GHEF");
+
+    private static string AdId(string maxKey, string adMobKey) =>
+        Specials.Get(KelAdHelper.Shared.mediator == KelAdHelper.APPLOVIN ? maxKey : adMobKey) ?? "";
+
+    public string EnergyLabel => Energy > 0 ? Energy.ToString(System.Globalization.CultureInfo.InvariantCulture) : AD_ICON;
+
+    public string FingerLabel => FingerHintActive ? "ON" : FingerHintAllowed ? "OFF" : AD_ICON;
+
+    /// <summary>The bulb and the target button: while there is energy, or a hints ad can be shown now.</summary>
+    public bool HintButtonsShown => Energy > 0 || _hintsAdReady;
+
+    /// <summary>The finger button: while finger hints are allowed, or a finger ad can be shown now.</summary>
+    public bool FingerButtonShown => AllowFreeAutoHint || HasRewardedAutoHint > 0 || _fingerAdReady;
+
+    protected override void Awake()
+    {
+        Main = this;
+        Energy = LoadEnergy();
+        UpdateEnergyDisplay();
+        _ads = KelAdHelper.Shared;
+        _ads.delFullLoaded += OnRewardedAdLoad;
+        _ads.delFullRewardEarned += OnRewardedAdEarn;
+        SetFingerEnablePreference(AutoHintEnablingPref);
+    }
+
+    protected override void Start() => UpdateButtonDisplay();
+
+    protected override void OnDestroy()
+    {
+        if (Main == this) Main = null;
+        if (_ads == null) return;
+        _ads.delFullLoaded -= OnRewardedAdLoad;
+        _ads.delFullRewardEarned -= OnRewardedAdEarn;
+        _ads = null;
+    }
+
+    // A stored energy outside 0..5 is put back in range; one that cannot be read was reset by the store.
+    private static int LoadEnergy()
+    {
+        bool stored = KelSave.KeyExists(EnergySaveKey);
+        int energy = KelSave.LoadInt(EnergySaveKey, MAX_ENERGY);
+        int clamped = Math.Clamp(energy, 0, MAX_ENERGY);
+        if (clamped != energy) Log.Warning(nameof(HintManager), "stored hint energy " + energy + " is outside 0.." + MAX_ENERGY + "; using " + clamped);
+        if (stored && (clamped != energy || !KelSave.LoadString(EnergySaveKey, "").Equals(clamped.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)))
+            KelSave.SaveInt(EnergySaveKey, clamped);
+        return clamped;
+    }
+
+    protected override void Update()
+    {
+        bool awaiting = gridDisplay != null && gridDisplay.AwaitingTargetHint;
+        // A press on the target button while a target hint waits only takes it back (the grid drops it as the touch begins).
+        if (InputManager.GetDown()) _touchBeganWhileTargeting = awaiting || _awaitingTargetLastFrame;
+        _awaitingTargetLastFrame = awaiting;
+        HandleKeys();
+        WatchAdReadiness();
+    }
+
+    // An offer shows only while its ad can really be shown; a loaded ad can also go stale or be used up
+    // without a callback, so while an offer matters its readiness is looked at twice a second.
+    private void WatchAdReadiness()
+    {
+        if (Energy > 0 && FingerHintAllowed) return;
+        _readyCheckIn -= Time.UnscaledDeltaTime;
+        if (_readyCheckIn > 0f) return;
+        _readyCheckIn = 0.5f;
+        if (AdReady(GainRandomHintsAdID) != _hintsAdReady || AdReady(GainFingerHintAdID) != _fingerAdReady) UpdateButtonDisplay();
+    }
+
+    private bool AdReady(string adId) =>
+        adId.Length > 0 && _ads != null && !_ads.IsDestroyed && _ads.mediatorInitialized && _ads.IsRewardedReady(adId);
+
+    // ---- energy ----
+
+    public void AddEnergy(int energy)
+    {
+        if (energy <= 0) return;
+        if (Energy + energy > MAX_ENERGY - 1) maxRefillPuffer?.PuffFull();
+        Energy = Math.Min(Energy + energy, MAX_ENERGY);
+        SaveEnergy();
+        UpdateButtonDisplay();
+        hintEarnSound?.PlayRandom();
+    }
+
+    public void SpendEnergy(int energy)
+    {
+        if (DevModeManager.IsDevMode) return;
+        Energy = Math.Max(Energy - Math.Max(0, energy), 0);
+        SaveEnergy();
+        hintPaySound?.PlayRandom();
+        UpdateButtonDisplay();
+    }
+
+    public void SaveEnergy() => KelSave.SaveInt(EnergySaveKey, Energy);
+
+    // ---- the buttons ----
+
+    public void PressLightBulbButton()
+    {
+        if (Energy <= 0)
+        {
+            ShowRewardedForHints();
+            KelAnalytics.Shared.SendEventOnce("cNoEnergyHintTappedFst");
+            KelAnalytics.Shared.SendEvent("cNoEnergyHintTapped");
+            return;
+        }
+        // Nothing hidden is left to show: nothing is spent.
+        if (gridDisplay == null || !gridDisplay.HasHiddenLetter()) return;
+        KelAnalytics.Shared.SendEventOnce("cRandomHintUsedFst");
+        KelAnalytics.Shared.SendEvent("cRandomHintUsed");
+        SpendEnergy(RANDOM_HINT_COST);
+        gridDisplay.GetHint(0f);
+        UpdateButtonDisplay();
+    }
+
+    /// <summary>
+    /// Starts a target hint, or takes back the one that waits. With no energy at all the hints ad is offered
+    /// instead: a target hint is never free.
+    /// </summary>
+    public void PressTargetButton()
+    {
+        if (gridDisplay == null) return;
+        bool takeBack = _touchBeganWhileTargeting;
+        _touchBeganWhileTargeting = false;
+        if (gridDisplay.AwaitingTargetHint)
+        {
+            gridDisplay.CancelTargetHint();
+            return;
+        }
+        if (takeBack) return;
+        if (Energy <= 0)
+        {
+            ShowRewardedForHints();
+            KelAnalytics.Shared.SendEventOnce("cNoEnergyHintTappedFst");
+            KelAnalytics.Shared.SendEvent("cNoEnergyHintTapped");
+            return;
+        }
+        if (!gridDisplay.HasHiddenLetter()) return;
+        gridDisplay.TryGetTargetHint();
+    }
+
+    public void PressFingerButton()
+    {
+        if (FingerHintActive)
+        {
+            SetFingerEnablePreference(false);
+            KelAnalytics.Shared.SendEventOnce("cDisableFingerHFst");
+            KelAnalytics.Shared.SendEvent("cDisableFingerH");
+        }
+        else if (FingerHintAllowed)
+        {
+            SetFingerEnablePreference(true);
+            KelAnalytics.Shared.SendEventOnce("cEnableFingerHFst");
+            KelAnalytics.Shared.SendEvent("cEnableFingerH");
+        }
+        else
+        {
+            ShowRewardedForFinger();
+        }
+        UpdateButtonDisplay();
+    }
+
+    public void OpenBonusMenu()
+    {
+        KelAnalytics.Shared.SendEventOnce("cHintBonusBankTappedFst");
+        KelAnalytics.Shared.SendEvent("cHintBonusBankTapped");
+        bonusManager?.OpenBonusList();
+    }
+
+    // Digits never spell a word, so they are free for the hints: 1 the light bulb, 2 the target hint.
+    private void HandleKeys()
+    {
+        if (PopupManager.InPopup || LevelCompleteManager.LevelComplete || !IsVisible) return;
+        var game = GameManager.Main;
+        if (game == null || game.InMenu || game.InChange) return;
+        if (Input.GetKeyDown(Key.Alpha1) && HintButtonsShown)
+        {
+            int before = Energy;
+            PressLightBulbButton();
+            if (Energy < before) ShowKeyTag(bulbKeyTag, "1");
+        }
+        if (Input.GetKeyDown(Key.Alpha2) && HintButtonsShown && gridDisplay != null)
+        {
+            _touchBeganWhileTargeting = false;
+            PressTargetButton();
+            if (gridDisplay.AwaitingTargetHint) ShowKeyTag(targetKeyTag, "2");
+        }
+    }
+
+    // The first hint a key starts shows that key on its button, once for good.
+    private void ShowKeyTag(Puffer? tag, string key)
+    {
+        string saveKey = "QYHintKeyShown" + key;
+        if (tag == null || KelSave.LoadBool(saveKey, false)) return;
+        KelSave.SaveBool(saveKey, true);
+        StopRoutine(_keyTagRoutine);
+        _keyTagRoutine = StartRoutine(KeyTag(tag));
+    }
+
+    private IEnumerator KeyTag(Puffer tag)
+    {
+        tag.PuffIn();
+        yield return Wait.Seconds(keyTagSeconds);
+        tag.PuffOut();
+    }
+
+    // ---- rewarded ads ----
+
+    // The offer's events; then the ad, only when one is ready. Its flag drops until the next load.
+    private void ShowRewardedForHints()
+    {
+        SendOfferEvents("cWatchAdForHints");
+        RewardedHintAdAvailable = false;
+        UpdateButtonDisplay();
+        ShowIfReady(GainRandomHintsAdID);
+    }
+
+    private void ShowRewardedForFinger()
+    {
+        SendOfferEvents("cWatchAdForFinger");
+        RewardedFingerAdAvailable = false;
+        UpdateButtonDisplay();
+        ShowIfReady(GainFingerHintAdID);
+    }
+
+    private static void SendOfferEvents(string stem)
+    {
+        var analytics = KelAnalytics.Shared;
+        analytics.SendEventOnce(stem + "Fst");
+        analytics.SendEvent(stem);
+        analytics.SendWithinXTimeEvent(stem, ["W24h", "W168h"]);
+    }
+
+    private void ShowIfReady(string adId)
+    {
+        if (AdReady(adId)) _ads!.ShowFull(adId, allowShow: true);
+    }
+
+    public void OnRewardedAdLoad(string adUnitID, Dictionary<string, object?>? extras)
+    {
+        _ = extras;
+        if (string.IsNullOrEmpty(adUnitID)) return;
+        if (adUnitID == GainRandomHintsAdID) RewardedHintAdAvailable = true;
+        else if (adUnitID == GainFingerHintAdID) RewardedFingerAdAvailable = true;
+        else return;
+        UpdateButtonDisplay();
+    }
+
+    public void OnRewardedAdEarn(string adUnitID, Dictionary<string, object?>? extras)
+    {
+        _ = extras;
+        if (string.IsNullOrEmpty(adUnitID)) return;
+        var analytics = KelAnalytics.Shared;
+        if (adUnitID == GainRandomHintsAdID)
+        {
+            AddEnergy(REWARDED_ENERGY);
+            UpdateButtonDisplay();
+            analytics.SendEventOnce("cEarnRndmHintFst");
+            analytics.SendEvent("cEarnRndmHint");
+        }
+        else if (adUnitID == GainFingerHintAdID)
+        {
+            AddFingerHintAmount(REWARDED_FINGER_PAGES);
+            SetFingerEnablePreference(true);
+            analytics.SendEventOnce("cEarnFingerFst");
+            analytics.SendEvent("cEarnFinger");
+            PopupManager.Main?.ShowPopup(new Popup
+            {
+                Name = "FingerHintReward",
+                Title = "Reward",
+                Description = "You can turn on/off Auto-Hints for 5 puzzles!",
+                Buttons = { "Claim" },
+            });
+            UpdateButtonDisplay();
+        }
+    }
+
+    // ---- the finger hint ----
 
     public void SetAllowAutoHint(bool allow)
     {
@@ -30,21 +386,83 @@ public sealed class HintManager : Component
         UpdateButtonDisplay();
     }
 
-    public void UpdateEnergyDisplay() { }
-
-    /// <summary>A finished page counts towards the finger hint's schedule; the schedule comes with the hints.</summary>
-    public void TickFingerHintAmountDown() { }
-
-    public void UpdateButtonDisplay() { }
-
-    public void SpendEnergy(int amount) => Energy = Math.Max(0, Energy - amount);
-
-    public void AddEnergy(int amount) => Energy = Math.Min(5, Energy + amount);
-
-    public void UpdateDrawPercentage(float percentage)
+    public void SetFingerEnablePreference(bool isEnabled)
     {
-        if (ahCooldownMask != null) ahCooldownMask.LocalScale = new System.Numerics.Vector3(0.4f, 0.25f * percentage, 0f);
+        KelSave.SaveBool(AutoHintEnablingPrefKey, isEnabled);
+        AutoHintEnablingPrefGlobal = AutoHintEnablingPref;
+        letterPoolSwiping?.StopHintImmediate(true);
+        ahCooldownMask?.GameObject.SetActive(isEnabled);
+    }
+
+    public static void AddFingerHintAmount(int amount)
+    {
+        int c = HasRewardedAutoHint;
+        KelSave.SaveInt(HasRewardedAutoHintKey, c < 0 ? amount : c + amount);
+    }
+
+    /// <summary>One more newest page completed: the rewarded finger allowance counts down, past zero too.</summary>
+    public void TickFingerHintAmountDown()
+    {
+        KelSave.SaveInt(HasRewardedAutoHintKey, HasRewardedAutoHint - 1);
+        UpdateButtonDisplay();
+    }
+
+    public void UpdateDrawPercentage(float t)
+    {
+        if (ahCooldownMask != null) ahCooldownMask.LocalScale = new Vector3(0.4f, 0.25f * t, 0f);
     }
 
     public void UseHintParticles() => ahParticleSystem?.Play();
+
+    // ---- display ----
+
+    public void SetVisible(bool isVisible)
+    {
+        if (IsVisible == isVisible) return;
+        IsVisible = isVisible;
+        if (fullPuffer == null) return;
+        if (isVisible) fullPuffer.PuffIn();
+        else fullPuffer.PuffOut();
+    }
+
+    public void UpdateEnergyDisplay()
+    {
+        if (hintRevealsAvailableText != null) hintRevealsAvailableText.Text = EnergyLabel;
+        for (int i = 0; i < energyPips.Length; i++)
+            if (energyPips[i] != null) energyPips[i].Color = i < Energy ? pipOn : pipOff;
+    }
+
+    public void UpdateButtonDisplay()
+    {
+        UpdateEnergyDisplay();
+        _hintsAdReady = AdReady(GainRandomHintsAdID);
+        _fingerAdReady = AdReady(GainFingerHintAdID);
+        randomHintButtonObj?.SetActive(HintButtonsShown);
+        // The target hint costs energy like the bulb; with none it offers the same ad.
+        targetHintButtonObj?.SetActive(HintButtonsShown);
+        fingerHintButtonObj?.SetActive(FingerButtonShown);
+        fingerHintBGSr?.SetButtonColor(fingerHintBGSr.buttonColor, FingerHintActive ? 1f : 0.5f);
+        if (fingerHintText != null) fingerHintText.Text = FingerLabel;
+    }
+
+    // ---- refill ----
+
+    public void RefillHints()
+    {
+        if (LevelCardManager.CurrentMaxLevel < REFILL_FROM_PAGE) return;
+        StopRoutine(_refillRoutine);
+        _refillRoutine = StartRoutine(Refill());
+    }
+
+    private IEnumerator Refill()
+    {
+        Refilling = true;
+        yield return Wait.Seconds(1f);
+        refillFader?.FadeIn();
+        yield return Wait.Seconds(1.5f);
+        AddEnergy(MAX_ENERGY);
+        yield return Wait.Seconds(3f);
+        refillFader?.FadeOut();
+        Refilling = false;
+    }
 }
