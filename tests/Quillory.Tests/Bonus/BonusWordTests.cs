@@ -126,8 +126,8 @@ public sealed class BonusWordTests
     {
         using var store = new TestStore("quillory-bonus").Returning(1);
         KelSave.SaveInt(BonusWordManager.SeenBonusWordsKey, seenBefore);
+        KelSave.SaveInt(HintManager.EnergySaveKey, energyBefore);
         using var s = new BonusScene(store: store).Open(1);
-        s.Hints.AddEnergy(energyBefore);
 
         s.Spell("SAT");
 

@@ -123,6 +123,7 @@ public sealed class HintManager : Component
         _ads = KelAdHelper.Shared;
         _ads.delFullLoaded += OnRewardedAdLoad;
         _ads.delFullRewardEarned += OnRewardedAdEarn;
+        _ads.delFullFailedToShow += OnRewardedAdFailedToShow;
         SetFingerEnablePreference(AutoHintEnablingPref);
     }
 
@@ -134,19 +135,24 @@ public sealed class HintManager : Component
         if (_ads == null) return;
         _ads.delFullLoaded -= OnRewardedAdLoad;
         _ads.delFullRewardEarned -= OnRewardedAdEarn;
+        _ads.delFullFailedToShow -= OnRewardedAdFailedToShow;
         _ads = null;
     }
 
-    // A stored energy outside 0..5 is put back in range; one that cannot be read was reset by the store.
+    // A stored energy outside 0..5 is put back in range; one that is not a number starts full again. A
+    // typed store reads text under an int key as 0 without a word, so a 0 is checked for text.
     private static int LoadEnergy()
     {
-        bool stored = KelSave.KeyExists(EnergySaveKey);
-        int energy = KelSave.LoadInt(EnergySaveKey, MAX_ENERGY);
-        int clamped = Math.Clamp(energy, 0, MAX_ENERGY);
-        if (clamped != energy) Log.Warning(nameof(HintManager), "stored hint energy " + energy + " is outside 0.." + MAX_ENERGY + "; using " + clamped);
-        if (stored && (clamped != energy || !KelSave.LoadString(EnergySaveKey, "").Equals(clamped.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)))
-            KelSave.SaveInt(EnergySaveKey, clamped);
-        return clamped;
+        if (!KelSave.KeyExists(EnergySaveKey)) return MAX_ENERGY;
+        int raw = KelSave.LoadInt(EnergySaveKey, int.MinValue);
+        bool unreadable = raw == int.MinValue || (raw == 0 && KelSave.LoadString(EnergySaveKey, "").Length > 0);
+        int energy = unreadable ? MAX_ENERGY : Math.Clamp(raw, 0, MAX_ENERGY);
+        if (!unreadable && energy == raw) return energy;
+        Log.Warning(nameof(HintManager), unreadable
+            ? "stored hint energy is not a number; starting again at " + MAX_ENERGY
+            : "stored hint energy " + raw + " is outside 0.." + MAX_ENERGY + "; using " + energy);
+        KelSave.SaveInt(EnergySaveKey, energy);
+        return energy;
     }
 
     protected override void Update()
@@ -347,6 +353,15 @@ public sealed class HintManager : Component
         else if (adUnitID == GainFingerHintAdID) RewardedFingerAdAvailable = true;
         else return;
         UpdateButtonDisplay();
+    }
+
+    // A hints ad that could not be shown is used up and the ads manager asks for no other, so the offer
+    // would stay away; asking to show it without showing requests a fresh one.
+    private void OnRewardedAdFailedToShow(string adUnitID, Dictionary<string, object?>? extras)
+    {
+        _ = extras;
+        if (_ads == null || string.IsNullOrEmpty(adUnitID)) return;
+        if (adUnitID == GainRandomHintsAdID || adUnitID == GainFingerHintAdID) _ads.ShowFull(adUnitID, allowShow: false);
     }
 
     public void OnRewardedAdEarn(string adUnitID, Dictionary<string, object?>? extras)
