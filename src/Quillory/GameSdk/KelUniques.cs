@@ -92,10 +92,13 @@ public sealed partial class KelUniques : KelUniquesBridge
 
     public override void InitUniqueAdSDKs()
     {
-        if (KelAdHelper.Shared.mediator != "ADMOB") return;
+        if (KelAdHelper.Shared.mediator != KelAdHelper.ADMOB) return;
         bool consent = KelLegal.Shared.GDPRNotApplicableOrConsentGrantedForAds();
-        // The mediated networks' consent settings are applied by the ad SDK stand-ins once they exist.
-        KelDebug.LogC("InitUniqueAdSDKs: ad consent " + (consent ? "true" : "false") + "; no mediated network to tell in this build");
+        // Told before AdMob starts, so its adapters begin with the user's answer.
+        MobileAds admob = MobileAds.Current;
+        admob.SetMediationMetadata("gdpr", "consent", consent ? "true" : "false");
+        admob.SetAppLovinAdapterConsent(consent);
+        KelDebug.LogC("InitUniqueAdSDKs: ad consent " + (consent ? "true" : "false"));
     }
 
     /// <summary>Groups 1 and 2 default to AdMob, the others to MAX, unless the server says otherwise.</summary>
@@ -223,15 +226,31 @@ public sealed partial class KelUniques : KelUniquesBridge
     {
         AttributionService.Current.SetSharingFilterForPartners("all");
         KelLegal.Shared.SetFirebaseAllowAdsPersonalization();
-        // The mediators' own do-not-sell flags are set by the ad SDK stand-ins once they exist.
-        KelDebug.LogC("EnableDoNotSell: partner sharing off for " + KelAdHelper.Shared.mediator + "; no mediator flags to set in this build");
+        ApplyDoNotSellToMediator(true);
     }
 
     public override void DisableDoNotSell()
     {
         AttributionService.Current.SetSharingFilterForPartners("");
         KelLegal.Shared.SetFirebaseAllowAdsPersonalization();
-        KelDebug.LogC("DisableDoNotSell: partner sharing on for " + KelAdHelper.Shared.mediator + "; no mediator flags to clear in this build");
+        ApplyDoNotSellToMediator(false);
+    }
+
+    // Before the mediator is chosen the AdMob side is told, as for AdMob itself; MAX hears it again at its start.
+    private static void ApplyDoNotSellToMediator(bool doNotSell)
+    {
+        string mediator = KelAdHelper.Shared.mediator;
+        if (mediator == KelAdHelper.APPLOVIN)
+        {
+            MaxSdk.Current.SetDoNotSell(doNotSell);
+        }
+        else
+        {
+            MobileAds admob = MobileAds.Current;
+            admob.SetMediationMetadata("privacy", "consent", doNotSell ? "false" : "true");
+            admob.SetAppLovinAdapterDoNotSell(doNotSell);
+        }
+        KelDebug.LogC((doNotSell ? "EnableDoNotSell" : "DisableDoNotSell") + ": partners told for " + mediator);
     }
 
     /// <summary>

@@ -80,4 +80,61 @@ public sealed class GameAdsTests : IDisposable
         Assert.False(ads.ShowFull("", true));
         Assert.Null(HouseAdOverlay.Showing);
     }
+
+    [Theory]
+    [InlineData(KelAdHelper.APPLOVIN, "US", true)]
+    [InlineData(KelAdHelper.APPLOVIN, "DE", false)]
+    [InlineData(KelAdHelper.ADMOB, "US", false)]
+    [InlineData(KelAdHelper.ADMOB, "DE", true)]
+    public void The_players_privacy_choices_reach_the_chosen_mediator_and_follow_a_later_change(string mediator, string geo, bool doNotSell)
+    {
+        // A player who accepted the terms earlier; in "DE" the stored consent strings grant nothing.
+        NativeDeviceSettings.CarrierGeo = geo;
+        KelSave.SaveString("kelDevMediator", mediator);
+        KelSave.SaveJsonObject(KelLegal.SAVE_KEY, new KelLegal.PersistentData
+        {
+            cTermsAndPrivacyAccepted = true,
+            doNotSell = doNotSell,
+        });
+        bool consent = geo == "US";
+        _rig.Launch();
+        _rig.Host.StepSeconds(4f);
+        Assert.True(KelAdHelper.Shared.mediatorInitialized);
+        MaxSdk max = MaxSdk.Current;
+        MobileAds admob = MobileAds.Current;
+
+        if (mediator == KelAdHelper.APPLOVIN)
+        {
+            Assert.Equal(doNotSell, max.DoNotSell);
+            Assert.False(admob.MediationMetadata.ContainsKey("gdpr.consent"));
+        }
+        else
+        {
+            // The adapters hear the consent before AdMob starts.
+            Assert.Equal(consent ? "true" : "false", admob.MediationMetadata["gdpr.consent"]);
+            Assert.Equal(consent, admob.AppLovinAdapterConsent);
+            List<string> calls = admob.Calls.ToList();
+            int started = calls.IndexOf("initialize");
+            Assert.InRange(calls.IndexOf("metadata gdpr.consent=" + (consent ? "true" : "false")), 0, started - 1);
+            Assert.InRange(calls.IndexOf("applovin adapter consent " + (consent ? "yes" : "no")), 0, started - 1);
+            Assert.Equal(doNotSell ? "false" : "true", admob.MediationMetadata["privacy.consent"]);
+            Assert.Equal(doNotSell, admob.AppLovinAdapterDoNotSell);
+            Assert.Null(max.DoNotSell);
+        }
+        Assert.Equal(new[] { doNotSell ? "all" : "" }, AttributionService.Current.SharingFilter);
+
+        // The player changes their mind.
+        if (doNotSell) _rig.Uniques.DisableDoNotSell();
+        else _rig.Uniques.EnableDoNotSell();
+        if (mediator == KelAdHelper.APPLOVIN)
+        {
+            Assert.Equal(!doNotSell, max.DoNotSell);
+        }
+        else
+        {
+            Assert.Equal(doNotSell ? "true" : "false", admob.MediationMetadata["privacy.consent"]);
+            Assert.Equal(!doNotSell, admob.AppLovinAdapterDoNotSell);
+        }
+        Assert.Equal(new[] { doNotSell ? "" : "all" }, AttributionService.Current.SharingFilter);
+    }
 }

@@ -58,6 +58,11 @@ internal sealed class UniquesRig : IDisposable
         CrashReporter.Current = new CrashReporter();
         AttributionService.Current = new AttributionService { DeliveryDelaySeconds = 1f };
         RemoteConfigService.Current = new RemoteConfigService { FetchDelaySeconds = 1f };
+        // Each process meets new ad SDKs: nothing a test told them, nothing they had queued, carries over.
+        var ads = new AdsSettings();
+        MaxSdk.Current = new MaxSdk(ads);
+        MobileAds.Current = new MobileAds(ads);
+        ApsBidding.Current = new ApsBidding(ads.aps);
         return new HeadlessHost(utcStart: utc, zone: _zone);
     }
 
