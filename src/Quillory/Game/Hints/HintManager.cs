@@ -309,7 +309,8 @@ public sealed class HintManager : Component
     private IEnumerator KeyTag(Puffer tag)
     {
         tag.PuffIn();
-        yield return Wait.Seconds(keyTagSeconds);
+        // Real time: an ad over the game stops its clock, and the tag should not outlast it.
+        yield return Wait.Realtime(keyTagSeconds);
         tag.PuffOut();
     }
 

@@ -1,0 +1,140 @@
+using System.Globalization;
+
+namespace Quillory.EndToEnd.Tests.Hints;
+
+/// <summary>
+/// Hints in the real window on page 5: the light bulb clicked with the mouse shows one letter for one
+/// energy, target hints spend the rest, a target hint taken back by a click off the grid spends nothing,
+/// and at no energy the light bulb plays the rewarded ad, which pays three energy once watched to its end.
+/// </summary>
+[Collection(DisplayCollection.NAME)]
+public sealed class HintsWindowTests
+{
+    private readonly DisplayServer _display;
+
+    public HintsWindowTests(DisplayServer display) => _display = display;
+
+    // A player in the United States outside California has no terms notice, so the ads start at once;
+    // the data folder's ad settings make every load fill.
+    private static Dictionary<string, string> Env(string data)
+    {
+        string text = File.ReadAllText(Path.Combine(RepoPaths.ContentRoot, "settings", "ads.json"));
+        text = System.Text.RegularExpressions.Regex.Replace(text, "\"fillRate\": [0-9.]+", "\"fillRate\": 1.0");
+        Directory.CreateDirectory(Path.Combine(data, "settings"));
+        File.WriteAllText(Path.Combine(data, "settings", "ads.json"), text);
+        return new()
+        {
+            ["QUILLORY_DATA_DIR"] = data,
+            ["LANG"] = "en_US.UTF-8",
+            ["LC_ALL"] = "en_US.UTF-8",
+            ["TZ"] = "UTC",
+        };
+    }
+
+    private static Dictionary<string, string> Until(GameProcess game, string command, Func<Dictionary<string, string>, bool> done, int tries = 90)
+    {
+        Dictionary<string, string> fields = game.OkFields(command);
+        for (int i = 0; i < tries && !done(fields); i++)
+        {
+            game.Ok("frames 10");
+            fields = game.OkFields(command);
+        }
+        Assert.True(done(fields), command + " never got there: " + string.Join(" ", fields.Select(f => f.Key + "=" + f.Value)));
+        return fields;
+    }
+
+    private static (int X, int Y) Point(string xy)
+    {
+        string[] p = xy.Split(xy.Contains(',', StringComparison.Ordinal) ? ',' : ' ');
+        return (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture));
+    }
+
+    private static void ClickOn(Hand hand, GameProcess game, string place)
+    {
+        var (x, y) = Point(game.Ok("where " + place));
+        hand.Click(x, y);
+    }
+
+    private static void Shot(GameProcess game, string name)
+    {
+        string png = RepoPaths.Screenshot(name);
+        game.Ok("screenshot " + png);
+        Assert.True(PngImage.Load(png).DistinctColours() > 40, png + " looks blank");
+    }
+
+    // A target hint waits; a click on the first hidden tile reveals it for two energy.
+    private static void TapFirstHidden(Hand hand, GameProcess game, int energyAfter, int revealedAfter)
+    {
+        var state = Until(game, "hints", s => s["targeting"] == "True");
+        var (x, y) = Point(state["firstHidden"]);
+        hand.Click(x, y);
+        Until(game, "hints", s => s["energy"] == energyAfter.ToString(CultureInfo.InvariantCulture)
+                                  && s["revealed"] == revealedAfter.ToString(CultureInfo.InvariantCulture) && s["targeting"] == "False");
+    }
+
+    [SkippableFact]
+    public void TheLightBulbShowsOneLetterAndAtNoEnergyItsRewardedAdPaysThreeOnceWatched()
+    {
+        string display = _display.Require();
+        string data = RepoPaths.NewTempDir("quillory-e2e-hints");
+        var env = Env(data);
+        using (var first = GameProcess.Start(display, ["--automation", "--scene", "game"], env))
+        {
+            Assert.StartsWith("ok ready", first.NextAnswer(), StringComparison.Ordinal);
+            first.Ok("save-int CurrentLevel 5");
+            first.Ok("quit");
+            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(20)));
+        }
+
+        using var game = GameProcess.Start(display, ["--automation", "--scene", "game"], env);
+        Assert.StartsWith("ok ready", game.NextAnswer(), StringComparison.Ordinal);
+        var hand = Hand.ForProcess(display, game.Id);
+        Until(game, "game-state", s => s["menu"] == "True" && s["newest"] == "5");
+        Until(game, "ad-state", s => s["ready"] == "True");
+        ClickOn(hand, game, "play");
+        Until(game, "game-state", s => s["board"] == "5" && s["change"] == "False");
+        game.Ok("frames 60");
+        var start = Until(game, "hints", s => s["energy"] == "5");
+        Assert.Equal("0", start["revealed"]);
+
+        ClickOn(hand, game, "bulb");
+        Until(game, "hints", s => s["energy"] == "4" && s["revealed"] == "1");
+        game.Ok("frames 30");
+        Shot(game, "hints-light-bulb.png");
+
+        // A target hint taken back by a click off the grid spends nothing.
+        ClickOn(hand, game, "target");
+        Until(game, "hints", s => s["targeting"] == "True");
+        var (bulbX, bulbY) = Point(game.Ok("where bulb"));
+        hand.Click(bulbX - 80, bulbY);                // the sky beside the bar
+        Until(game, "hints", s => s["targeting"] == "False");
+        Assert.Equal("4", game.OkFields("hints")["energy"]);
+        Assert.Equal("5", game.OkFields("game-state")["page"]);
+
+        // Two target hints spend the rest: one from its button, one from the desktop key.
+        ClickOn(hand, game, "target");
+        TapFirstHidden(hand, game, energyAfter: 2, revealedAfter: 2);
+        hand.Key("2");
+        TapFirstHidden(hand, game, energyAfter: 0, revealedAfter: 3);
+
+        // At no energy the bulb offers the rewarded ad; watched to its end it pays three.
+        Until(game, "hints", s => s["bulb"] == "True");
+        game.Ok("frames 20");
+        Shot(game, "hints-no-energy.png");
+        ClickOn(hand, game, "bulb");
+        var ad = Until(game, "ad-state", s => s.GetValueOrDefault("displayed") == "True");
+        Assert.Equal("0", game.OkFields("hints")["energy"]);
+        Assert.Equal("3", game.OkFields("hints")["revealed"]);
+        Until(game, "hints", s => s["energy"] == "3", tries: 150);
+        ad = Until(game, "ad-state", s => s.GetValueOrDefault("closable") == "True");
+        var (x, y) = Point(ad["close"]);
+        hand.Click(x, y);
+        Until(game, "ad-state", s => s["showing"] == "none");
+        var after = game.OkFields("hints");
+        Assert.Equal(("3", "3"), (after["energy"], after["revealed"]));
+        game.Ok("frames 30");
+        Shot(game, "hints-rewarded.png");
+        game.Ok("quit");
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
+    }
+}
