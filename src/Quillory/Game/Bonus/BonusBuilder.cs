@@ -254,8 +254,8 @@ public static class BonusBuilder
         var bulb = new GameObject(scene, "Bulb", root.Transform);
         bulb.Transform.LocalPosition = new Vector3(0.82f, afterBoxes - 0.78f, 0f);
         var bulbRenderer = bulb.AddComponent<SpriteRenderer>();
-        bulbRenderer.Sprite = SpriteFactory.Circle(0.3f);
-        bulbRenderer.Color = new Color(0.98f, 0.78f, 0.36f);
+        bulbRenderer.Sprite = HintArt.LightBulb;
+        bulbRenderer.Color = HintArt.Bulb;
         bulbRenderer.SortingOrder = ORDER_PANEL + 2;
         var reward = Text(scene, root.Transform, "Reward", "+1 hint", letters, 0.24f, new Vector3(1.56f, afterBoxes - 0.78f, 0f), Ink, ORDER_PANEL + 2);
 
