@@ -66,7 +66,7 @@ public sealed class PageLayout : Component
     public float wideGap = 0.5f;
 
     private bool _captured;
-    private Vector3 _hintBase, _ringBase, _completeBase, _homeBase, _titleBase, _gridBase, _ringScaleBase;
+    private Vector3 _hintBase, _ringBase, _completeBase, _homeBase, _titleBase, _gridBase, _ringScaleBase, _hintScaleBase;
     private float _portraitPadding;
     private AnimationCurve? _areaBase, _areaHeight;
     private float _areaBaseValue = float.NaN, _areaHeightValue = float.NaN;
@@ -110,6 +110,7 @@ public sealed class PageLayout : Component
         _homeBase = homeHolder?.LocalPosition ?? Vector3.Zero;
         _titleBase = title?.LocalPosition ?? Vector3.Zero;
         _ringScaleBase = ring?.LocalScale ?? Vector3.One;
+        _hintScaleBase = hintBar?.LocalScale ?? Vector3.One;
         if (grid != null)
         {
             _gridBase = grid.Transform.LocalPosition;
@@ -142,6 +143,7 @@ public sealed class PageLayout : Component
             Place(hintBar, _hintBase - up);
             Place(ring, _ringBase - up);
             Scale(ring, _ringScaleBase);
+            Scale(hintBar, _hintScaleBase);
             Place(levelComplete, _completeBase - up);
             float bottom = _hintBase.Y - spread + hintBarHalfHeight + gridBottomAboveHintBar;
             if (grid != null)
@@ -176,13 +178,15 @@ public sealed class PageLayout : Component
         RingCentreX = GridSideRight + wideGap + ringSide * 0.5f + ringOffset * k;
 
         // The ring's group, centred on the grid area's middle; its pieces keep their places relative to the ring, scaled with it.
-        float ringY = (top + areaBottom) * 0.5f - ((_hintBase.Y - _ringBase.Y) * k + hintBarHalfHeight - LetterPoolBuilder.RING_DIAMETER * 0.5f * k) * 0.5f;
+        float ringY = (top + areaBottom) * 0.5f - ((_hintBase.Y - _ringBase.Y + hintBarHalfHeight) * k - LetterPoolBuilder.RING_DIAMETER * 0.5f * k) * 0.5f;
         var ringAt = new Vector3(RingCentreX, ringY, _ringBase.Z);
         Place(ring, ringAt);
         Scale(ring, _ringScaleBase * k);
         Vector3 hintAt = ringAt + (_hintBase - _ringBase) * k;
         hintAt.Z = _hintBase.Z;
         Place(hintBar, hintAt);
+        // The hint bar's buttons grow with the ring's, for the same mouse.
+        Scale(hintBar, _hintScaleBase * k);
         Vector3 continueAt = ringAt + (_completeBase - _ringBase) * k;
         continueAt.Z = _completeBase.Z;
         Place(levelComplete, continueAt);

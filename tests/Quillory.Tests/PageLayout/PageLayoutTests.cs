@@ -66,7 +66,7 @@ public sealed class PageLayoutTests
         // The ring's group is centred on the tall grid area, and the grid uses more height than the column gives it.
         float areaTop = s.Grid.debugSquare!.Position.Y;
         float areaMiddle = areaTop - s.Grid.debugSquare.LocalScale.Y / 2f;
-        float groupMiddle = (s.Hints.Transform.Position.Y + s.Layout.hintBarHalfHeight + ring.Y - LetterPoolBuilder.RING_DIAMETER * k / 2f) / 2f;
+        float groupMiddle = (s.Hints.Transform.Position.Y + s.Layout.hintBarHalfHeight * k + ring.Y - LetterPoolBuilder.RING_DIAMETER * k / 2f) / 2f;
         Assert.InRange(groupMiddle, areaMiddle - 0.01f, areaMiddle + 0.01f);
         Assert.True(s.Grid.debugSquare.LocalScale.Y > 0.7f * 2f * s.Camera.OrthographicSize);
     }
