@@ -45,7 +45,49 @@ internal static class Program
         ProfileOptimization.SetProfileRoot(DataFolder.Path);
         ProfileOptimization.StartProfile(JIT_PROFILE);
         Log.Info("Desktop", "content from " + Resources.ContentRoot);
-        return new RaylibHost(options).Run(build);
+        return new RaylibHost(options) { WhileWindowOpens = Prepare }.Run(build);
+    }
+
+    // While the window opens: the shipped faces read, parsed and their first glyphs rasterised, SQLite loaded for the save store, and the
+    // pictures the game paints in code painted, side by side. Each is a cache that only this touches
+    // until the scene is built. Anything missing is reported when it is loaded for real.
+    private static void Prepare() => Parallel.Invoke(
+        Fonts,
+        SqliteWarmUp.Run,
+        () => _ = CompletionArt.StarGold,
+        () => _ = CompletionArt.StarGray,
+        () => _ = CompletionArt.Sunbeams,
+        () => _ = BonusArt.Gem,
+        () => _ = BonusArt.Sparkle,
+        () => _ = LevelCardArt.Chevron,
+        () => _ = LevelCardArt.Crown,
+        () => _ = LevelCardArt.MapLines,
+        () => _ = LetterTileBuilder.PlateFrames,
+        () => _ = LetterPoolBuilder.ShuffleIcon,
+        () => _ = LetterPoolBuilder.SoftBandTexture,
+        () => _ = LetterPoolBuilder.GlossBandTexture,
+        // Read and thrown away, so the content reader is compiled ahead of need (one after the other: the
+        // reader keeps what it learns of each type); the word list packed for the dictionary.
+        () =>
+        {
+            _ = JourneysContent.LoadDesign();
+            _ = JourneysContent.LoadScene(JourneysContent.DEFAULT_SCENE_FILE);
+        },
+        () => WordDictionary.Prepare(Resources.LoadText("words.txt")));
+
+    private static void Fonts()
+    {
+        try
+        {
+            // The bold face first: should it be missing, the text face is left unmade and start-up, making
+            // it, still stops on the missing file.
+            _ = Font.DefaultBold;
+            SceneDrawer.PrepareFont(Font.Default);
+        }
+        catch (Exception e) when (e is ContentMissingException or InvalidDataException or IOException)
+        {
+            // Start-up names the file when it needs it.
+        }
     }
 
     private static int Usage(string? problem)

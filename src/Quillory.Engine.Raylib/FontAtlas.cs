@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -31,12 +32,55 @@ internal sealed class FontAtlas : IDisposable
     public FontAtlas(Font font)
     {
         _font = font;
-        // A third of the glyphs it once started with: the atlas is a quarter of the size, quick to make
-        // before the first frame. Latin-1 and Latin Extended-A come in together when first needed.
-        for (int c = 32; c < 127; c++) _codepoints.Add(c);
-        foreach (int c in new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2764, 0x25CF })
-            _codepoints.Add(c);
+        foreach (int c in FirstCodepoints()) _codepoints.Add(c);
         Rebuild();
+    }
+
+    // A third of the glyphs it once started with: the atlas is a quarter of the size, quick to make
+    // before the first frame. Latin-1 and Latin Extended-A come in together when first needed.
+    private static int[] FirstCodepoints()
+    {
+        var cps = new List<int>();
+        for (int c = 32; c < 127; c++) cps.Add(c);
+        cps.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2764, 0x25CF]);
+        cps.Sort();
+        return cps.ToArray();
+    }
+
+    // Glyph pictures rasterised ahead of need, by font, for the first atlas of that font to take.
+    private static readonly ConcurrentDictionary<Font, Prepared> PreparedImages = new();
+
+    private readonly unsafe struct Prepared
+    {
+        public Prepared(int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Image image)
+        {
+            Codepoints = codepoints;
+            Glyphs = glyphs;
+            Recs = recs;
+            Image = image;
+        }
+
+        public int[] Codepoints { get; }
+        public GlyphInfo* Glyphs { get; }
+        public Rectangle* Recs { get; }
+        public Image Image { get; }
+    }
+
+    /// <summary>
+    /// Rasterises the first glyphs of <paramref name="font"/> and their mip levels now, without the GL
+    /// context (so on any thread, while the window opens); the font's first atlas only uploads them.
+    /// </summary>
+    public static unsafe void PrepareImage(Font font)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        int[] cps = FirstCodepoints();
+        if (!Rasterise(font, cps, out var glyphs, out var recs, out var image)) return;
+        if (!PreparedImages.TryAdd(font, new Prepared(cps, glyphs, recs, image)))
+        {
+            RL.UnloadFontData(glyphs, cps.Length);
+            RL.MemFree(recs);
+            RL.UnloadImage(image);
+        }
     }
 
     /// <summary>True when a character was met that the atlas lacks.</summary>
@@ -110,21 +154,49 @@ internal sealed class FontAtlas : IDisposable
     private unsafe Raylib_cs.Font LoadPadded(int[] cps)
     {
         var font = new Raylib_cs.Font { BaseSize = BASE_SIZE, GlyphCount = cps.Length, GlyphPadding = GLYPH_PADDING };
-        fixed (byte* data = _font.Data)
-        fixed (int* codepoints = cps)
+        Image atlas;
+        if (PreparedImages.TryRemove(_font, out var ready) && ready.Codepoints.AsSpan().SequenceEqual(cps))
         {
-            font.Glyphs = RL.LoadFontData(data, _font.Data.Length, BASE_SIZE, codepoints, cps.Length, FontType.Default);
+            font.Glyphs = ready.Glyphs;
+            font.Recs = ready.Recs;
+            atlas = ready.Image;
         }
-        if (font.Glyphs == null) return default;
-        Rectangle* recs = null;
-        var atlas = RL.GenImageFontAtlas(font.Glyphs, &recs, cps.Length, BASE_SIZE, GLYPH_PADDING, 0);
-        font.Recs = recs;
-        // The mip levels are made here and sent with the image: the GL driver's own mipmap pass costs a
-        // software renderer (Mesa without a GPU) some 50 ms the first time it runs.
-        RL.ImageMipmaps(&atlas);
+        else
+        {
+            if (ready.Glyphs != null)
+            {
+                RL.UnloadFontData(ready.Glyphs, ready.Codepoints.Length);
+                RL.MemFree(ready.Recs);
+                RL.UnloadImage(ready.Image);
+            }
+            if (!Rasterise(_font, cps, out var glyphs, out var recs, out atlas)) return default;
+            font.Glyphs = glyphs;
+            font.Recs = recs;
+        }
         font.Texture = RL.LoadTextureFromImage(atlas);
         RL.UnloadImage(atlas);
         return font;
+    }
+
+    // The glyphs, their places and the atlas image with its mip levels: CPU work only, no GL.
+    private static unsafe bool Rasterise(Font source, int[] cps, out GlyphInfo* glyphs, out Rectangle* recs, out Image atlas)
+    {
+        fixed (byte* data = source.Data)
+        fixed (int* codepoints = cps)
+        {
+            glyphs = RL.LoadFontData(data, source.Data.Length, BASE_SIZE, codepoints, cps.Length, FontType.Default);
+        }
+        recs = null;
+        atlas = default;
+        if (glyphs == null) return false;
+        Rectangle* places = null;
+        var image = RL.GenImageFontAtlas(glyphs, &places, cps.Length, BASE_SIZE, GLYPH_PADDING, 0);
+        recs = places;
+        // The mip levels are made here and sent with the image: the GL driver's own mipmap pass costs a
+        // software renderer (Mesa without a GPU) some 50 ms the first time it runs.
+        RL.ImageMipmaps(&image);
+        atlas = image;
+        return true;
     }
 
     public void Dispose()

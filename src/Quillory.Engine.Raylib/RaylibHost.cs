@@ -56,6 +56,13 @@ public sealed class RaylibHost
 
     public Scene? Scene { get; private set; }
 
+    /// <summary>
+    /// Work that needs neither the window nor the scene (reading fonts, loading libraries), run on another
+    /// thread while the window opens and finished before the scene is built. A failure is only logged:
+    /// the same work done again for real reports it properly.
+    /// </summary>
+    public Action? WhileWindowOpens { get; init; }
+
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount => _frames;
 
@@ -88,6 +95,9 @@ public sealed class RaylibHost
         if (_options.DataDir != null) DataFolder.Set(_options.DataDir);
         if (_options.ClockStart is { } clockStart) Clock.Current = ShiftedClock.StartingAt(clockStart);
 
+        // Opening the window (the GL context, a software renderer's set-up) takes the main thread some
+        // 80 ms of waiting; what needs neither window nor scene is done meanwhile.
+        Task? preparing = WhileWindowOpens is { } prepare ? Task.Run(prepare) : null;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling smooths geometry edges but costs a software renderer (Xvfb, no GPU) two thirds of
         // its frame rate; sprites and text have soft edges of their own, so it is asked for, not assumed.
@@ -113,6 +123,7 @@ public sealed class RaylibHost
             audio.Open();
             Audio.Backend = audio;
 
+            FinishPreparing(preparing);
             Scene scene;
             try
             {
@@ -171,6 +182,19 @@ public sealed class RaylibHost
     {
         context.Cancel = true;
         _quit = true;
+    }
+
+    private static void FinishPreparing(Task? preparing)
+    {
+        if (preparing == null) return;
+        try
+        {
+            preparing.Wait();
+        }
+        catch (AggregateException e)
+        {
+            Log.Warning("RaylibHost", "preparing while the window opened failed: " + e.InnerException?.Message);
+        }
     }
 
     private void Loop(Scene scene, RaylibAudioBackend audio)

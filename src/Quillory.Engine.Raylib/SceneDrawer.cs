@@ -31,6 +31,17 @@ public sealed class SceneDrawer : IDisposable
     public TextureCache Textures => _textures;
 
     /// <summary>
+    /// Rasterises the first glyphs of <paramref name="font"/> (and of its bold face) ahead of the first
+    /// drawer's need; CPU work only, so it may run on another thread while the window opens.
+    /// </summary>
+    public static void PrepareFont(Font font)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        FontAtlas.PrepareImage(font);
+        if (font.Bold != null) FontAtlas.PrepareImage(font.Bold);
+    }
+
+    /// <summary>
     /// Loads everything the scene's renderers need now, so a missing or broken file stops start-up with
     /// its name instead of failing in the middle of a frame.
     /// </summary>

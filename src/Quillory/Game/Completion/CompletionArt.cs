@@ -25,7 +25,7 @@ public static class CompletionArt
 
     private static Sprite Star(Color light, Color mid, Color edge) => Sprite.Create(Paint(SIZE, (p, r) =>
     {
-        float d = StarDistance(p, 0.92f, 0.42f);
+        float d = StarDistance(p);
         if (d > 0f) return Color.White.WithAlpha(0f);
         // Lighter towards the middle, a rim near the edge.
         float depth = Math.Clamp(-d / 0.1f, 0f, 1f);
@@ -33,8 +33,10 @@ public static class CompletionArt
         return Color.Lerp(edge, face, depth);
     }), PIXELS_PER_UNIT);
 
-    // Negative inside a five-point star of outer radius r1 and inner radius r2, pointing up; in unit space.
-    private static float StarDistance(Vector2 p, float r1, float r2)
+    // The star's corners, made once: painting asks for the distance at a quarter of a million points.
+    private static readonly Vector2[] StarCorners = Corners(0.92f, 0.42f);
+
+    private static Vector2[] Corners(float r1, float r2)
     {
         var pts = new Vector2[10];
         for (int i = 0; i < 10; i++)
@@ -43,6 +45,13 @@ public static class CompletionArt
             float r = i % 2 == 0 ? r1 : r2;
             pts[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
+        return pts;
+    }
+
+    // Negative inside the five-point star of outer radius 0.92 and inner radius 0.42, pointing up; in unit space.
+    private static float StarDistance(Vector2 p)
+    {
+        var pts = StarCorners;
         float best = float.MaxValue;
         bool inside = false;
         for (int i = 0, j = 9; i < 10; j = i++)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quillory.Engine;
 
@@ -40,7 +39,13 @@ public sealed class LetterPoolSegmentDrawer : Component
     private Color _colorB = Color.White;
     private bool _isTextured;
     private bool _isBonus;
-    private Routine? _textureRoutine;
+    // The texture scale's ease between the plain and the found-word look, stepped once a frame from the
+    // frame after it starts, as a routine would be: a swipe flips the look many times a second.
+    private bool _scaling;
+    private float _scaleFrom;
+    private float _scaleTarget;
+    private float _scaleT;
+    private int _scaleStepFrame;
 
     public IReadOnlyList<LineSegment> Segments => _lineSegments;
     public bool IsTextured => _isTextured;
@@ -150,11 +155,37 @@ public sealed class LetterPoolSegmentDrawer : Component
         else ApplyColors(_colorA, _colorB);
 
         float target = isTextured ? textureScaleSize : 0.9f * textureScaleSize;
-        StopRoutine(_textureRoutine);
-        _textureRoutine = null;
-        if (immediate || textureScaleDuration <= 0f || !IsActiveAndEnabled) SetTextureScale(target);
-        else _textureRoutine = StartRoutine(TextureScaleRoutine(target));
+        _scaling = false;
+        if (immediate || textureScaleDuration <= 0f || !IsActiveAndEnabled)
+        {
+            SetTextureScale(target);
+            return;
+        }
+        var m = colorMaterialSecondary ?? colorMaterial;
+        _scaleFrom = m?.TextureScale ?? target;
+        _scaleTarget = target;
+        _scaleT = 0f;
+        _scaleStepFrame = Time.FrameCount;
+        _scaling = true;
+        SetTextureScale(_scaleFrom);
     }
+
+    protected override void Update()
+    {
+        if (!_scaling || _scaleStepFrame == Time.FrameCount) return;
+        _scaleStepFrame = Time.FrameCount;
+        _scaleT += Time.DeltaTime / textureScaleDuration;
+        if (_scaleT < 1f)
+        {
+            SetTextureScale(_scaleFrom + (_scaleTarget - _scaleFrom) * _scaleT);
+            return;
+        }
+        SetTextureScale(_scaleTarget);
+        _scaling = false;
+    }
+
+    // Hidden, the ease stops where it is, as a routine on a hidden object would.
+    protected override void OnDisable() => _scaling = false;
 
     /// <summary>Replaces the trail by curved segments through the positions (the hint's trail).</summary>
     public void SetLineImmediate(ReadOnlySpan<Vector2> positions)
@@ -240,19 +271,6 @@ public sealed class LetterPoolSegmentDrawer : Component
     {
         colorMaterial?.SetFloat(Material.TEXTURE_SCALE, value);
         colorMaterialSecondary?.SetFloat(Material.TEXTURE_SCALE, value);
-    }
-
-    private IEnumerator TextureScaleRoutine(float target)
-    {
-        var m = colorMaterialSecondary ?? colorMaterial;
-        float from = m?.TextureScale ?? target;
-        for (float t = 0f; t < 1f; t += Time.DeltaTime / textureScaleDuration)
-        {
-            SetTextureScale(from + (target - from) * t);
-            yield return null;
-        }
-        SetTextureScale(target);
-        _textureRoutine = null;
     }
 
     private LineSegment Rent() => _spareSegments.Count > 0 ? _spareSegments.Pop() : new LineSegment();

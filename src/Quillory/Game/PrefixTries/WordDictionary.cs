@@ -14,17 +14,40 @@ public sealed class WordDictionary : Component
 
     private PrefixTrie _dictionary = new();
 
+    // A word list packed ahead of need (while the window opened), taken by the first dictionary made over
+    // the same text.
+    private static (string Text, PrefixTrie Trie)? _prepared;
+
+    /// <summary>
+    /// Packs <paramref name="wordList"/> now, for the next dictionary whose list is the same text. Touches
+    /// nothing else, so it may run on another thread before the scene is built.
+    /// </summary>
+    public static void Prepare(string wordList)
+    {
+        ArgumentNullException.ThrowIfNull(wordList);
+        var trie = new PrefixTrie();
+        Load(trie, wordList);
+        _prepared = (wordList, trie);
+    }
+
     protected override void Awake() => InitializeDictionary();
 
     /// <summary>Builds the trie from <see cref="allWordsDictionaryAsset"/>; a missing list leaves it empty.</summary>
     public void InitializeDictionary()
     {
-        _dictionary = new PrefixTrie();
         if (allWordsDictionaryAsset == null)
         {
+            _dictionary = new PrefixTrie();
             Log.Warning("WordDictionary", "no word list: every word will be refused");
             return;
         }
+        if (_prepared is { } ready && string.Equals(ready.Text, allWordsDictionaryAsset, StringComparison.Ordinal))
+        {
+            _prepared = null;
+            _dictionary = ready.Trie;
+            return;
+        }
+        _dictionary = new PrefixTrie();
         Load(_dictionary, allWordsDictionaryAsset);
     }
 
