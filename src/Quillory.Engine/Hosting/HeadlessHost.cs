@@ -128,8 +128,14 @@ public sealed class HeadlessHost : IDisposable
         };
     }
 
+    /// <summary>
+    /// Ends the scene as a closing app does: every object is destroyed, so each component's OnDestroy lets
+    /// go of the statics it set (a manager's Main, the active Journeys scene) before the next scene is made.
+    /// </summary>
     public void Dispose()
     {
+        foreach (var go in Scene.Objects.ToArray())
+            if (go.Transform.Parent == null) Scene.DestroyImmediate(go);
         Engine.Clock.Current = _previousClock;
         if (Scene.Active == Scene) Scene.Active = null;
         Input.Reset();

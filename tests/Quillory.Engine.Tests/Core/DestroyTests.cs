@@ -95,4 +95,25 @@ public class DestroyTests
             if (ReferenceEquals(list[i], c)) return i;
         return -1;
     }
+
+    [Fact]
+    public void Ending_the_host_destroys_its_objects_children_first_and_skips_those_already_gone()
+    {
+        var log = new List<string>();
+        var host = new HeadlessHost();
+        var root = host.Scene.CreateObject("root");
+        root.AddComponent(new CallLog { Log = log });
+        host.Scene.CreateObject("child", root.Transform).AddComponent(new CallLog { Log = log });
+        host.Scene.CreateObject("gone").AddComponent(new CallLog { Log = log }).GameObject.Destroy();
+        var asleep = host.Scene.CreateObject("asleep");
+        asleep.SetActive(false);
+        asleep.AddComponent(new CallLog { Log = log });
+        host.Step();
+        log.Clear();
+
+        host.Dispose();
+
+        Assert.Equal(new[] { "child.OnDisable", "child.OnDestroy", "root.OnDisable", "root.OnDestroy" }, log);
+        Assert.Empty(host.Scene.Objects);
+    }
 }
