@@ -17,6 +17,12 @@ internal sealed class TestStore : IDisposable
         DataFolder.Set(_dir);
         KelSave.UseBridge(new DesktopSaveBridge());
         KelLifecycle.ResetForNewProcess();
+        // A new process starts from the game's own defaults: no reduced mode, no Journeys scene, whatever a test before set.
+        JourneysLiteManager.IsLiteMode = false;
+        JourneysLiteManager.IsStarMode = false;
+        JSceneManager.ActiveScene = null;
+        JourneysSettings.ScrollSpeed = 1;
+        HintManager.AutoHintEnablingPrefGlobal = true;
     }
 
     /// <summary>A player who has been here before, with this newest page.</summary>

@@ -147,6 +147,7 @@ internal sealed class BonusScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        JourneysLiteManager.IsLiteMode = false;
         JSceneManager.ActiveScene = null;
         _ownStore?.Dispose();
     }
