@@ -11,11 +11,13 @@ internal sealed class Hand
 {
     private readonly string _display;
     private readonly string _window;
+    private readonly GameProcess? _game;
 
-    private Hand(string display, string window)
+    private Hand(string display, string window, GameProcess? game = null)
     {
         _display = display;
         _window = window;
+        _game = game;
     }
 
     /// <summary>Finds the window the process opened.</summary>
@@ -24,6 +26,16 @@ internal sealed class Hand
         string output = Run(display, "search", "--sync", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture)).Trim();
         string window = output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
         return new Hand(display, window);
+    }
+
+    /// <summary>
+    /// Finds the game's window. Its clicks hold the button until the game has drawn frames with it down, so
+    /// a click is not lost between two frames when the game runs slowly (a loaded machine, an unfocused window).
+    /// </summary>
+    public static Hand ForGame(string display, GameProcess game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        return new Hand(display, ForProcess(display, game.Id)._window, game);
     }
 
     /// <summary>Finds a window by its exact title.</summary>
@@ -37,9 +49,18 @@ internal sealed class Hand
     public void Focus() => Run(_display, "windowfocus", _window);
 
     /// <summary>Presses and releases the left button at a point of the window (pixels from its top left).</summary>
-    public void Click(int x, int y) =>
-        Run(_display, "mousemove", "--window", _window, X(x), X(y), "sleep", "0.05",
-            "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+    public void Click(int x, int y)
+    {
+        if (_game == null)
+        {
+            Run(_display, "mousemove", "--window", _window, X(x), X(y), "sleep", "0.05",
+                "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+            return;
+        }
+        Run(_display, "mousemove", "--window", _window, X(x), X(y), "sleep", "0.05", "mousedown", "1");
+        _game.Ok("frames 2");
+        Run(_display, "mouseup", "1");
+    }
 
     /// <summary>Holds the button down from one point to another, moving in a few steps.</summary>
     public void Drag(int x0, int y0, int x1, int y1, int steps = 6)
