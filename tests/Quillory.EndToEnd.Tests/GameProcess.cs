@@ -44,9 +44,11 @@ internal sealed class GameProcess : IDisposable
 
     /// <summary>
     /// Starts the program with a fresh data folder and no sound. <paramref name="display"/> null removes
-    /// DISPLAY and WAYLAND_DISPLAY from its environment.
+    /// DISPLAY and WAYLAND_DISPLAY from its environment. The device is scripted as a US one outside
+    /// California, where this game asks for no terms notice, unless <paramref name="deviceGeo"/> names
+    /// another country (null scripts none).
     /// </summary>
-    public static GameProcess Start(string? display, IEnumerable<string> args, IDictionary<string, string>? env = null)
+    public static GameProcess Start(string? display, IEnumerable<string> args, IDictionary<string, string>? env = null, string? deviceGeo = "US")
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -65,6 +67,12 @@ internal sealed class GameProcess : IDisposable
         psi.Environment["QUILLORY_DATA_DIR"] = RepoPaths.NewTempDir("quillory-e2e-data");
         if (env != null)
             foreach (var (k, v) in env) psi.Environment[k] = v;
+        string device = Path.Combine(psi.Environment["QUILLORY_DATA_DIR"]!, "settings", "device.json");
+        if (deviceGeo != null && !File.Exists(device))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(device)!);
+            File.WriteAllText(device, "{ \"carrierGeo\": \"" + deviceGeo + "\" }");
+        }
         return new GameProcess(Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet"));
     }
 

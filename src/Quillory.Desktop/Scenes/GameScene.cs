@@ -49,7 +49,7 @@ public static class GameScene
         // The SDK comes first: it sets up the store, analytics and the game's bridge before the game wakes.
         var sdk = scene.CreateObject("KelSDK", root.Transform);
         scene.CreateObject("KelUniques", sdk.Transform).AddComponent<KelUniques>();
-        scene.CreateObject("Popups", sdk.Transform).AddComponent<PopupManager>();
+        PopupManager.Build(scene, sdk.Transform, textFont, letterFont, Group(0.3f, ToneSynth.Pop("popup", 540f, 0.05f, 0.3f)));
         // The desktop build stands in for the Android one, so its specials take the Android slot.
         sdk.AddComponent(new KelLifecycle
         {
@@ -176,7 +176,7 @@ public static class GameScene
         layout.ringOffset = 0f;
 
         // Over everything: a store that had to be set aside is told about on the first screen.
-        SaveStoreNotice.Build(scene, root.Transform, textFont, letterFont);
+        SaveStoreNotice.Build(scene, root.Transform);
 
         RegisterCommands(game, puzzleManager, places);
         managers.AddComponent(new BoardAutomation { grid = grid, pool = letterPool });

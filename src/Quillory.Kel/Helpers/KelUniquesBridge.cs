@@ -6,6 +6,7 @@ namespace Quillory.Kel;
 /// The seam between the SDK and the game: everything that differs from game to game. The game derives
 /// this component once and puts it on the lifecycle object or one of its children.
 /// </summary>
+[KEL_HasSerializedFunctions]
 public abstract class KelUniquesBridge : Component
 {
     protected static KelUniquesBridge? _shared;
@@ -110,6 +111,7 @@ public abstract class KelUniquesBridge : Component
 
     public abstract bool AdGateSatisfied();
     public abstract bool BannerEnabled();
+    [KEL_SerializedFunction((int)KelUniquesBridgeKelFunctions.HandleDeleteDataRequest)]
     public abstract void HandleDeleteDataRequest();
     public abstract void EnableDoNotSell();
     public abstract void DisableDoNotSell();

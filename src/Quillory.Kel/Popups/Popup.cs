@@ -1,12 +1,19 @@
 namespace Quillory.Kel;
 
-/// <summary>A dialog as content: title, description and the labels of its buttons.</summary>
+/// <summary>A dialog as content: title, description, an optional text input and its buttons.</summary>
 public sealed class Popup
 {
+    /// <summary>For the log only.</summary>
     public string Name = "";
     public string Title = "";
+
+    /// <summary>"[n]" stands for a line break.</summary>
     public string Description = "";
     public bool DescriptionCopyable;
+    public bool HasVariableReplacement;
     public bool IncludeInputField;
-    public List<string> Buttons = new();
+    public bool LargeInputField;
+    public PopupKeyboardType InputKeyboardType;
+    public List<PopupButtonData> Buttons = new();
+    public bool Include2ButtonsPerRow;
 }

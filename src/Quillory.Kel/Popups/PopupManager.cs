@@ -1,21 +1,44 @@
+using System.Collections;
+using System.Numerics;
 using Quillory.Engine;
 
 namespace Quillory.Kel;
 
 /// <summary>
-/// The one popup manager of the scene. The panel that draws popups is not built yet: a popup asked for is
-/// remembered and logged but not shown, so <see cref="InPopup"/> stays false and game input is never
-/// blocked by a dialog nobody can see or close.
+/// The one popup manager of the scene: lays a popup out on the single panel, animates the panel and its
+/// dimming backdrop in and out, routes presses of its buttons to the function calls they hold, and reads
+/// the two hidden swipe-code areas of the panel. A popup shown while another is up takes its place.
 /// </summary>
 public sealed class PopupManager : Component
 {
     public static PopupManager? Main { get; private set; }
 
-    /// <summary>True while a popup is on screen.</summary>
+    /// <summary>True from a show until a hide has finished; the game reads it to hold its own input.</summary>
     public static bool InPopup { get; private set; }
 
-    /// <summary>The latest popup asked for (not shown yet, see above).</summary>
     public Popup? currentPopup;
+    public PopupDisplay? display;
+
+    /// <summary>The full-screen dimming behind the panel.</summary>
+    public SpriteRenderer? bgPanel;
+    public float animateDuration = 0.24f;
+    public AnimationCurve animateInCurve = new(new Keyframe(0f, 0f, 0f, 2.6f), new Keyframe(0.7f, 1.04f), new Keyframe(1f, 1f));
+    public AnimationCurve animateOutCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    public Color targetPanelColor = new(0.22f, 0.14f, 0.08f, 0.42f);
+    public SoundGroup? popupClick;
+    public PopupCodeButton codeButtonInternal = new();
+    public PopupCodeButton codeButtonPublic = new();
+    public Action? OnPopupOpen;
+    public Action? OnPopupClose;
+    public LegalPopupHolder LegalPopups = new();
+
+    /// <summary>Opens a link of a button (the desktop's opener, or a test's recorder).</summary>
+    public Action<string>? openUrl;
+
+    private Routine? _animation;
+    private bool _showing;
+    private int _pressedButton = -1;
+    private bool _pointerInCode;
 
     /// <summary>At SDK start-up: the popup manager found in the scene becomes <see cref="Main"/>.</summary>
     public static void InitializeSingleton()
@@ -24,18 +47,260 @@ public sealed class PopupManager : Component
         InPopup = false;
     }
 
+    /// <summary>The text typed into the shown popup's field.</summary>
+    public static string GetInputField() => Main?.display?.InputString ?? "";
+
+    public static Color SetAlpha(Color color, float a) => color.WithAlpha(a);
+
+    /// <summary>Whether the panel is up or coming up (not hiding).</summary>
+    public bool IsShowing => _showing;
+
     public void ShowPopup(Popup popup)
     {
         ArgumentNullException.ThrowIfNull(popup);
         KelDebug.LogC("Showing popup " + popup.Name);
+        if (popup.Buttons.Count > 10) popup.Include2ButtonsPerRow = true;
+        InPopup = true;
         currentPopup = popup;
+        _pressedButton = -1;
+        if (display != null)
+        {
+            display.SetVariableReplacer(ReplaceVariables);
+            display.ShowPopup(popup);
+            display.ClearInputField();
+            if (display.inputField != null) display.inputField.onSubmit = SubmitInput;
+        }
+        Animate(true);
+        OnPopupOpen?.Invoke();
     }
 
-    public void HidePopup() => currentPopup = null;
+    public void HidePopup()
+    {
+        KelDebug.LogC("Hiding popup ");
+        Animate(false);
+        OnPopupClose?.Invoke();
+    }
+
+    /// <summary>Presses button <paramref name="buttonIndex"/> of the shown popup.</summary>
+    public void ClickPopupButton(int buttonIndex)
+    {
+        Popup? popup = currentPopup;
+        if (popup == null || buttonIndex < 0 || buttonIndex >= popup.Buttons.Count)
+        {
+            Log.Warning(nameof(PopupManager), "no button " + buttonIndex + " on " + (popup?.Name ?? "no popup"));
+            return;
+        }
+        PopupButtonData button = popup.Buttons[buttonIndex].Copy();
+        foreach (KelFunctionCall call in button.Events)
+            if (call.isEnabled) KelFunctionCaller.CallMethod(call, buttonIndex);
+        if (button.GoToNewPopup && button.NewPopup != null) ShowPopup(button.NewPopup);
+        if (button.GoToUrl) OpenUrl(button.AndroidUrl);
+
+        Haptics.PlayHaptic(HapticType.Medium);
+        popupClick?.PlayNext();
+
+        if (button.PersistsPopup || button.GoToNewPopup || !ReferenceEquals(currentPopup, popup)) return;
+        if (codeButtonInternal.CheckPasscode())
+        {
+            ClearCodes();
+            KelUtilities.ShowDevModePopup();
+            return;
+        }
+        codeButtonInternal.ClearCodeQueue();
+        if (codeButtonPublic.CheckPasscode())
+        {
+            ClearCodes();
+            KelUtilities.ShowPublicDevModePopup();
+            return;
+        }
+        codeButtonPublic.ClearCodeQueue();
+        HidePopup();
+    }
+
+    /// <summary>Copying to the clipboard is not available in this build: a copyable description is logged instead.</summary>
+    public void TryCopyDescription()
+    {
+        if (currentPopup is not { DescriptionCopyable: true } p) return;
+        Log.Info(nameof(PopupManager), "no clipboard here; the description was: " + p.Description);
+    }
+
+    public void SelectInputField()
+    {
+        Haptics.PlayHaptic(HapticType.Medium);
+        popupClick?.PlayNext();
+    }
+
+    public void OverrideDescription(string desc) => display?.OverrideDescription(desc);
+
+    private void ClearCodes()
+    {
+        codeButtonInternal.ClearCodeQueue();
+        codeButtonPublic.ClearCodeQueue();
+    }
+
+    // Enter in the field presses the popup's first button, which is where its confirmation sits.
+    private void SubmitInput()
+    {
+        if (_showing && currentPopup is { IncludeInputField: true, Buttons.Count: > 0 }) ClickPopupButton(0);
+    }
+
+    private void OpenUrl(string url)
+    {
+        if (openUrl != null) openUrl(url);
+        else LegalPopups.OpenLink(url);
+    }
+
+    private string ReplaceVariables(string text)
+    {
+        KelLegal legal = KelLegal.Shared;
+        return text
+            .Replace("@doNotSell", legal.Data.doNotSell ? "Enabled" : "Disabled", StringComparison.Ordinal)
+            .Replace("@cDataRequestId", legal.Data.cDataRequestId ?? "", StringComparison.Ordinal)
+            .Replace("@CONSENT_STATUS", legal.GDPRNotApplicableOrConsentGrantedForAds() ? "yes" : "no", StringComparison.Ordinal);
+    }
+
+    private void Animate(bool show)
+    {
+        StopRoutine(_animation);
+        _showing = show;
+        _animation = StartRoutine(ShowHideRoutine(show));
+    }
+
+    private IEnumerator ShowHideRoutine(bool show)
+    {
+        if (bgPanel != null) bgPanel.GameObject.SetActive(true);
+        if (show && display != null) display.GameObject.SetActive(true);
+        Transform? scaled = display?.popupInfoHolder;
+        float start = scaled?.LocalScale.X ?? 0f;
+        float target = show ? 1f : 0f;
+        Color startColor = bgPanel?.Color ?? Color.Clear;
+        Color targetColor = show ? targetPanelColor : targetPanelColor.WithAlpha(0f);
+        AnimationCurve curve = show ? animateInCurve : animateOutCurve;
+        float t = 0f;
+        while (t < 1f)
+        {
+            float e = curve.Evaluate(t);
+            SetScale(scaled, start + (target - start) * e);
+            if (bgPanel != null) bgPanel.Color = Color.LerpUnclamped(startColor, targetColor, Math.Clamp(e, 0f, 1f));
+            t += animateDuration <= 0f ? 1f : Time.UnscaledDeltaTime / animateDuration;
+            yield return null;
+        }
+        SetScale(scaled, target);
+        if (bgPanel != null)
+        {
+            bgPanel.Color = targetColor;
+            bgPanel.GameObject.SetActive(show);
+        }
+        display?.GameObject.SetActive(show);
+        InPopup = show;
+        _animation = null;
+    }
+
+    private static void SetScale(Transform? t, float s)
+    {
+        if (t != null) t.LocalScale = new Vector3(s, s, 1f);
+    }
+
+    protected override void Update()
+    {
+        if (!_showing || display == null || currentPopup == null) return;
+        Camera? cam = Camera.Main;
+        if (cam == null) return;
+        Vector2 at = cam.ScreenToWorldPoint(Input.MousePosition);
+        if (Input.GetMouseButtonDown(0))
+        {
+            _pressedButton = ButtonAt(at);
+            Vector2 local = at - Center();
+            _pointerInCode = false;
+            if (_pressedButton < 0)
+            {
+                foreach (PopupCodeButton code in new[] { codeButtonInternal, codeButtonPublic })
+                {
+                    if (!code.area.Contains(local)) continue;
+                    code.PointerDown(local);
+                    _pointerInCode = true;
+                }
+                if (!_pointerInCode && display.inputField is { } field && field.GameObject.ActiveSelf && field.GetRect().Contains(at)) SelectInputField();
+            }
+        }
+        for (int i = 0; i < display.buttonDisplays.Count; i++)
+            display.buttonDisplays[i].Pressed = i == _pressedButton && Input.GetMouseButton(0) && ButtonAt(at) == i;
+        if (!Input.GetMouseButtonUp(0)) return;
+        if (_pointerInCode)
+        {
+            Vector2 local = at - Center();
+            codeButtonInternal.PointerUp(local);
+            codeButtonPublic.PointerUp(local);
+            _pointerInCode = false;
+        }
+        int pressed = _pressedButton;
+        _pressedButton = -1;
+        if (pressed >= 0 && ButtonAt(at) == pressed) ClickPopupButton(pressed);
+    }
+
+    private Vector2 Center()
+    {
+        var p = display!.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    private int ButtonAt(Vector2 world)
+    {
+        if (display == null || currentPopup == null) return -1;
+        int n = Math.Min(currentPopup.Buttons.Count, display.buttonDisplays.Count);
+        for (int i = 0; i < n; i++)
+        {
+            PopupButtonDisplay slot = display.buttonDisplays[i];
+            if (slot.GameObject.ActiveSelf && slot.GetRect().Contains(world)) return i;
+        }
+        return -1;
+    }
+
+    protected override void LateUpdate()
+    {
+        // The backdrop covers whatever the window shows, and the code areas follow the card's top corners.
+        Camera? cam = Camera.Main;
+        if (cam == null) return;
+        if (bgPanel != null && bgPanel.GameObject.ActiveSelf)
+        {
+            var p = cam.Transform.Position;
+            bgPanel.Transform.Position = new Vector3(p.X, p.Y, 0f);
+            bgPanel.Size = new Vector2(2f * cam.HalfWidth + 0.2f, 2f * cam.OrthographicSize + 0.2f);
+        }
+        if (display != null)
+        {
+            Vector2 size = display.PanelSize;
+            var corner = new Vector2(size.X * 0.4f, MathF.Min(1.1f, size.Y * 0.3f));
+            codeButtonInternal.area = new WorldRect(-size.X / 2f, size.Y / 2f - corner.Y, corner.X, corner.Y);
+            codeButtonPublic.area = new WorldRect(size.X / 2f - corner.X, size.Y / 2f - corner.Y, corner.X, corner.Y);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Main == this) Reset();
+    }
 
     internal static void Reset()
     {
         Main = null;
         InPopup = false;
+    }
+
+    /// <summary>Builds the manager with its panel and backdrop under <paramref name="parent"/>.</summary>
+    public static PopupManager Build(Scene scene, Transform parent, Font font, Font titleFont, SoundGroup? click = null)
+    {
+        const int ORDER = 20000;
+        var root = new GameObject(scene, "Popups", parent);
+        var dim = new GameObject(scene, "Backdrop", root.Transform).AddComponent<SpriteRenderer>();
+        dim.Sprite = SpriteFactory.Square();
+        dim.DrawMode = SpriteDrawMode.Sliced;
+        dim.Size = Vector2.One;
+        dim.Color = Color.Clear;
+        dim.SortingOrder = ORDER;
+        dim.GameObject.SetActive(false);
+        var display = PopupDisplay.Build(scene, root.Transform, font, titleFont, ORDER);
+        SetScale(display.popupInfoHolder, 0f);
+        return root.AddComponent(new PopupManager { display = display, bgPanel = dim, popupClick = click, LegalPopups = LegalPopupHolder.Load() });
     }
 }

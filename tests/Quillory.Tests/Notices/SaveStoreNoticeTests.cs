@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillory.Engine;
+using Quillory.Kel;
 using Xunit;
 
 namespace Quillory.Tests.Notices;
@@ -22,7 +23,7 @@ public sealed class SaveStoreNoticeTests : IDisposable
         _store.Dispose();
     }
 
-    private static (HeadlessHost Host, SaveStoreNotice Notice) Build()
+    private static (HeadlessHost Host, SaveStoreNotice Notice, PopupManager Popups) Build()
     {
         var host = new HeadlessHost(390, 844);
         var root = host.Scene.CreateObject("Root");
@@ -30,39 +31,43 @@ public sealed class SaveStoreNoticeTests : IDisposable
         var cam = host.Scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         cam.OrthographicSize = 5f;
         host.Scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
-        var notice = SaveStoreNotice.Build(host.Scene, root.Transform, Font.Default, Font.DefaultBold);
+        var popups = PopupManager.Build(host.Scene, root.Transform, Font.Default, Font.DefaultBold);
+        var notice = SaveStoreNotice.Build(host.Scene, root.Transform, popups);
         root.SetActive(true);
-        return (host, notice);
+        return (host, notice, popups);
     }
 
     [Fact]
-    public void A_store_moved_aside_is_told_once_on_screen_with_the_copy_named_and_a_click_closes_it()
+    public void A_store_moved_aside_is_told_once_in_a_popup_with_the_copy_named_and_its_button_closes_it()
     {
         string damaged = Path.Combine(DataFolder.Path, "damaged.db");
         File.WriteAllText(damaged, "not a database, and long enough not to be a header..................................................");
         KeyValueDatabase.Open(damaged).Dispose();
         string copy = Assert.Single(KeyValueDatabase.MovedAsideThisRun);
 
-        var (host, notice) = Build();
+        var (host, notice, popups) = Build();
         using (host)
         {
             host.StepSeconds(1f);
             Assert.True(notice.IsShown);
+            Assert.True(PopupManager.InPopup);
             Assert.Equal(copy, notice.ShownPath);
-            Assert.Equal(copy, notice.pathText!.Text.Replace("\n", "", StringComparison.Ordinal));
-            Assert.Contains("could not be read", notice.headline!.Text, StringComparison.Ordinal);
-            // Inside the window, clear of its edges, at the top.
+            string shown = popups.display!.descriptionTextBox!.Text;
+            Assert.Contains("could not be read", shown, StringComparison.Ordinal);
+            Assert.Contains(copy, shown, StringComparison.Ordinal);
+            // Inside the window, the path wrapped inside the card.
             var cam = Camera.Main!;
-            WorldRect panel = notice.panel!.WorldBounds;
-            Assert.True(panel.X > -cam.HalfWidth && panel.XMax < cam.HalfWidth, "the notice is wider than the window");
-            Assert.True(panel.YMax < cam.OrthographicSize && panel.YMax > cam.OrthographicSize - 0.5f, "the notice is not at the top");
-            Assert.True(notice.pathText.WorldBounds.XMax <= panel.XMax, "the path runs out of the notice " + notice.pathText.WorldBounds + " " + panel + " " + notice.pathText.FontSize + " " + copy.Length);
+            WorldRect panel = popups.display.backgroundDisplay!.WorldBounds;
+            Assert.True(panel.X > -cam.HalfWidth && panel.XMax < cam.HalfWidth, "the popup is wider than the window");
+            Assert.True(panel.Y > -cam.OrthographicSize && panel.YMax < cam.OrthographicSize, "the popup is taller than the window");
+            Assert.True(popups.display.descriptionTextBox.WorldBounds.XMax <= panel.XMax, "the path runs out of the popup");
 
-            Vector2 at = cam.WorldToScreenPoint(new Vector2(panel.Center.X, panel.Center.Y));
-            host.Tap(at);
+            WorldRect ok = popups.display.buttonDisplays[0].GetRect();
+            host.Tap(cam.WorldToScreenPoint(ok.Center));
             host.StepSeconds(1f);
             Assert.False(notice.IsShown);
-            Assert.False(notice.GameObject.ActiveSelf);
+            Assert.False(PopupManager.InPopup);
+            Assert.False(popups.display.GameObject.ActiveSelf);
         }
     }
 
@@ -70,11 +75,12 @@ public sealed class SaveStoreNoticeTests : IDisposable
     public void A_store_that_opened_as_it_should_shows_nothing()
     {
         using KeyValueDatabase fine = KeyValueDatabase.Open(Path.Combine(DataFolder.Path, "fine.db"));
-        var (host, notice) = Build();
+        var (host, notice, _) = Build();
         using (host)
         {
             host.StepSeconds(1f);
             Assert.False(notice.IsShown);
+            Assert.False(PopupManager.InPopup);
             Assert.Null(notice.ShownPath);
         }
     }
