@@ -14,6 +14,12 @@ public sealed class PopupButtonData
     public bool GoToNewPopup;
     public Popup? NewPopup;
 
+    /// <summary>A plain button that closes the popup.</summary>
+    public static implicit operator PopupButtonData(string buttonText) => FromString(buttonText);
+
+    /// <summary>A plain button that closes the popup.</summary>
+    public static PopupButtonData FromString(string buttonText) => new() { ButtonText = buttonText ?? "" };
+
     /// <summary>A copy that shares nothing mutable with this one, so a press cannot change the content.</summary>
     public PopupButtonData Copy() => new()
     {

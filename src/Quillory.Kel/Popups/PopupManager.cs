@@ -301,6 +301,15 @@ public sealed class PopupManager : Component
         dim.GameObject.SetActive(false);
         var display = PopupDisplay.Build(scene, root.Transform, font, titleFont, ORDER);
         SetScale(display.popupInfoHolder, 0f);
-        return root.AddComponent(new PopupManager { display = display, bgPanel = dim, popupClick = click, LegalPopups = LegalPopupHolder.Load() });
+        LegalPopupHolder legal = LegalPopupHolder.Load();
+        return root.AddComponent(new PopupManager
+        {
+            display = display,
+            bgPanel = dim,
+            popupClick = click,
+            LegalPopups = legal,
+            codeButtonInternal = new PopupCodeButton { passcode = legal.InternalCode },
+            codeButtonPublic = new PopupCodeButton { passcode = legal.PublicCode },
+        });
     }
 }
