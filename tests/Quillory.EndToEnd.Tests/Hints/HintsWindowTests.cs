@@ -14,34 +14,8 @@ public sealed class HintsWindowTests
 
     public HintsWindowTests(DisplayServer display) => _display = display;
 
-    // A player in the United States outside California has no terms notice, so the ads start at once;
-    // the data folder's ad settings make every load fill.
-    private static Dictionary<string, string> Env(string data)
-    {
-        string text = File.ReadAllText(Path.Combine(RepoPaths.ContentRoot, "settings", "ads.json"));
-        text = System.Text.RegularExpressions.Regex.Replace(text, "\"fillRate\": [0-9.]+", "\"fillRate\": 1.0");
-        Directory.CreateDirectory(Path.Combine(data, "settings"));
-        File.WriteAllText(Path.Combine(data, "settings", "ads.json"), text);
-        return new()
-        {
-            ["QUILLORY_DATA_DIR"] = data,
-            ["LANG"] = "en_US.UTF-8",
-            ["LC_ALL"] = "en_US.UTF-8",
-            ["TZ"] = "UTC",
-        };
-    }
-
-    private static Dictionary<string, string> Until(GameProcess game, string command, Func<Dictionary<string, string>, bool> done, int tries = 90)
-    {
-        Dictionary<string, string> fields = game.OkFields(command);
-        for (int i = 0; i < tries && !done(fields); i++)
-        {
-            game.Ok("frames 10");
-            fields = game.OkFields(command);
-        }
-        Assert.True(done(fields), command + " never got there: " + string.Join(" ", fields.Select(f => f.Key + "=" + f.Value)));
-        return fields;
-    }
+    private static Dictionary<string, string> Until(GameProcess game, string command, Func<Dictionary<string, string>, bool> done, int tries = 90) =>
+        AdWindow.Until(game, command, done, tries);
 
     private static (int X, int Y) Point(string xy)
     {
@@ -77,7 +51,7 @@ public sealed class HintsWindowTests
     {
         string display = _display.Require();
         string data = RepoPaths.NewTempDir("quillory-e2e-hints");
-        var env = Env(data);
+        var env = AdWindow.Env(data);
         using (var first = GameProcess.Start(display, ["--automation", "--scene", "game"], env))
         {
             Assert.StartsWith("ok ready", first.NextAnswer(), StringComparison.Ordinal);

@@ -129,17 +129,7 @@ internal sealed class HintScene : IDisposable
         Host.Step();
     }
 
-    public int Hidden
-    {
-        get
-        {
-            int n = 0;
-            for (int x = 0; x < Grid.GridWidth; x++)
-                for (int y = 0; y < Grid.GridHeight; y++)
-                    if (Grid.TileAt(x, y) is { Revealed: false }) n++;
-            return n;
-        }
-    }
+    public int Hidden => Grid.HiddenCount();
 
     public void Dispose()
     {

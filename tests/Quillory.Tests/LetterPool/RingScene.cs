@@ -143,17 +143,7 @@ internal sealed class RingScene : IDisposable
 
     public string Selected => new(Swiping.SelectedTiles.Select(t => t.Letter).ToArray());
 
-    public int RevealedCount
-    {
-        get
-        {
-            int n = 0;
-            for (int x = 0; x < Grid.GridWidth; x++)
-                for (int y = 0; y < Grid.GridHeight; y++)
-                    if (Grid.TileAt(x, y) is { Revealed: true }) n++;
-            return n;
-        }
-    }
+    public int RevealedCount => Grid.RevealedCount();
 
     public void Dispose()
     {

@@ -343,19 +343,19 @@ public sealed class PuzzleGridDisplay : Component
     }
 
     /// <summary>Whether any tile of the page still hides its letter.</summary>
-    public bool HasHiddenLetter()
-    {
-        foreach (var tile in _allTiles)
-            if (tile != null && !tile.Revealed) return true;
-        return false;
-    }
+    public bool HasHiddenLetter() => CountTiles(revealed: false) > 0;
 
     /// <summary>How many of the page's tiles show their letter.</summary>
-    public int RevealedCount()
+    public int RevealedCount() => CountTiles(revealed: true);
+
+    /// <summary>How many of the page's tiles still hide their letter.</summary>
+    public int HiddenCount() => CountTiles(revealed: false);
+
+    private int CountTiles(bool revealed)
     {
         int n = 0;
         foreach (var tile in _allTiles)
-            if (tile != null && tile.Revealed) n++;
+            if (tile != null && tile.Revealed == revealed) n++;
         return n;
     }
 
