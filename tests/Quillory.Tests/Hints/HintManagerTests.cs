@@ -207,6 +207,28 @@ public sealed class HintManagerTests
     }
 
     [Fact]
+    public void The_finger_reward_covers_five_pages_switches_the_finger_hint_on_and_says_so()
+    {
+        using var s = new HintScene(newestPage: 80).Open(80);
+        // No free finger hints on page 80 and no finger ad loaded: the button stays away, the offer only sends its events.
+        Assert.False(s.Bar.Finger.GameObject.ActiveSelf);
+        s.Hints.PressFingerButton();
+        Assert.Contains("cWatchAdForFinger", s.Sent);
+        Assert.False(s.Hints.FingerHintActive);
+
+        s.Hints.OnRewardedAdEarn(HintManager.GainFingerHintAdID, null);
+        s.Host.StepSeconds(0.5f);
+
+        Assert.Equal(5, HintManager.HasRewardedAutoHint);
+        Assert.True(s.Hints.FingerHintActive);
+        Assert.Equal("ON", s.Hints.fingerHintText!.Text);
+        Assert.True(PopupManager.InPopup);
+        var popup = PopupManager.Main!.currentPopup!;
+        Assert.Equal(("Reward", "You can turn on/off Auto-Hints for 5 puzzles!", "Claim"), (popup.Title, popup.Description, popup.Buttons.Single().ButtonText));
+        Assert.Contains("cEarnFinger", s.Sent);
+    }
+
+    [Fact]
     public void The_finger_button_switches_the_finger_hint_and_remembers_the_choice()
     {
         using var s = new HintScene().Open(5);

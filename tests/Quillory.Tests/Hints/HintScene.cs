@@ -71,6 +71,7 @@ internal sealed class HintScene : IDisposable
         Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
         scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
+        PopupManager.Build(scene, root.Transform, Font.Default, Font.DefaultBold);
 
         var managers = scene.CreateObject("Managers", root.Transform);
         Cards = managers.AddComponent(new LevelCardManager { maxLevel = 100 });
@@ -99,6 +100,7 @@ internal sealed class HintScene : IDisposable
         loader.levelCompleteManager = complete;
         Game = managers.AddComponent(new GameManager { _loader = loader, _levelManager = Cards });
         root.SetActive(true);
+        PopupManager.InitializeSingleton();
         Host.Step();
     }
 
