@@ -58,8 +58,16 @@ public sealed class LegalPopupHolder
             throw new ContentMissingException(Resources.PathOf(CONTENT_FILE), e);
         }
         if (holder == null) throw new ContentMissingException(Resources.PathOf(CONTENT_FILE));
+        var byName = new Dictionary<string, Popup>(StringComparer.Ordinal);
         foreach (var (name, popup) in holder.All())
+        {
             if (string.IsNullOrEmpty(popup.Name)) popup.Name = name;
+            byName[name] = popup;
+        }
+        // A button may lead to another legal popup by its name alone.
+        foreach (var (_, popup) in holder.All())
+            foreach (PopupButtonData b in popup.Buttons)
+                if (b.NewPopup is { Title.Length: 0, Buttons.Count: 0 } stub && byName.TryGetValue(stub.Name, out Popup? named)) b.NewPopup = named;
         holder._links = ReadLinks();
         return holder;
     }

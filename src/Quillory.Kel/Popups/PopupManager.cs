@@ -39,6 +39,7 @@ public sealed class PopupManager : Component
     private bool _showing;
     private int _pressedButton = -1;
     private bool _pointerInCode;
+    private int _shows;
 
     /// <summary>At SDK start-up: the popup manager found in the scene becomes <see cref="Main"/>.</summary>
     public static void InitializeSingleton()
@@ -62,6 +63,7 @@ public sealed class PopupManager : Component
         if (popup.Buttons.Count > 10) popup.Include2ButtonsPerRow = true;
         InPopup = true;
         currentPopup = popup;
+        _shows++;
         _pressedButton = -1;
         if (display != null)
         {
@@ -91,6 +93,7 @@ public sealed class PopupManager : Component
             return;
         }
         PopupButtonData button = popup.Buttons[buttonIndex].Copy();
+        int shows = _shows;
         foreach (KelFunctionCall call in button.Events)
             if (call.isEnabled) KelFunctionCaller.CallMethod(call, buttonIndex);
         if (button.GoToNewPopup && button.NewPopup != null) ShowPopup(button.NewPopup);
@@ -99,7 +102,8 @@ public sealed class PopupManager : Component
         Haptics.PlayHaptic(HapticType.Medium);
         popupClick?.PlayNext();
 
-        if (button.PersistsPopup || button.GoToNewPopup || !ReferenceEquals(currentPopup, popup)) return;
+        // A function that showed a popup, even this same one again (a wrong confirmation), keeps the panel up.
+        if (button.PersistsPopup || button.GoToNewPopup || !ReferenceEquals(currentPopup, popup) || _shows != shows) return;
         if (codeButtonInternal.CheckPasscode())
         {
             ClearCodes();

@@ -66,9 +66,13 @@ public sealed class SdkRig : IDisposable
     /// <summary>Creates the lifecycle object with the bridge under it; start-up runs at once.</summary>
     public KelLifecycle Launch() => Launch<TestUniques>();
 
+    /// <summary>Builds what the scene holds beside the SDK (a camera, the popup panel) before each launch.</summary>
+    public Action<Scene>? BeforeLaunch { get; set; }
+
     /// <summary>Launches with a bridge of the given kind.</summary>
     public KelLifecycle Launch<TUniques>() where TUniques : TestUniques, new()
     {
+        BeforeLaunch?.Invoke(Host.Scene);
         var root = Host.Scene.CreateObject("KelLifecycle");
         var child = Host.Scene.CreateObject("Uniques", root.Transform);
         Uniques = child.AddComponent<TUniques>();
