@@ -64,13 +64,14 @@ public static class GameScene
         var sound = scene.CreateObject("Sound", root.Transform);
         sound.AddComponent(new SoundManager { buttonSound = Group(0.35f, ToneSynth.Pop("button", 620f, 0.06f, 0.35f)) });
 
-        // Header: the page title while a page is up, the game's name in the menu.
+        // Header: the scene's name (the page's while one is up), its level and experience bar.
         var header = scene.CreateObject("Header", root.Transform);
         header.Transform.LocalPosition = new Vector3(0f, 4.25f, 0f);
-        var title = Text(scene, header.Transform, "Title", "", letterFont, 0.46f, Vector3.Zero, Ink, 40);
-        var headerDisplay = header.AddComponent(new TopExPDisplay { currentSceneText = title, defaultTitle = "Quillory" });
 
-        var journeys = JourneysBuilder.Build(scene, root.Transform, headerDisplay, header.Transform, textFont, new Color(0.66f, 0.36f, 0.16f));
+        var journeys = JourneysBuilder.Build(scene, root.Transform, null, header.Transform, textFont, new Color(0.66f, 0.36f, 0.16f));
+        // The Journeys screens: header, gem counter, tab bar, settings; the coordinator takes their parts.
+        var screens = JourneysScreensBuilder.Build(scene, root.Transform, header.Transform, journeys.Manager, journeys.Gems,
+            JourneysContent.LoadScreens(), letterFont, textFont, "Quillory");
         WorldBuilder.Build(scene, root.Transform, journeys.Catalogue!, journeys.Scenes, skyMaterial, sun);
 
         // The catalogues, read as text resources.
@@ -91,12 +92,15 @@ public static class GameScene
 
         var managers = scene.CreateObject("Managers", root.Transform);
         var puzzleManager = managers.AddComponent<QuilloryPuzzleManager>();
-        var bonus = BonusBuilder.Build(scene, root.Transform, managers, letterPool, hints, grid.dictionary, null, letterFont, textFont);
+        var bonus = BonusBuilder.Build(scene, root.Transform, managers, letterPool, hints, grid.dictionary, screens.GemLanding, letterFont, textFont);
         places["bonus"] = bonus.Button.Transform;
         hints.bonusManager = bonus.Manager;
         places["bulb"] = hints.randomHintButtonObj!.Transform;
         places["target"] = hints.targetHintButtonObj!.Transform;
         places["finger"] = hints.fingerHintButtonObj!.Transform;
+        places["gear"] = screens.SettingsButton.Transform;
+        places["sound"] = screens.Rows.Sound.Transform;
+        places["card-close"] = screens.RevealClose.Transform;
         var loader = managers.AddComponent(new QuilloryLoader
         {
             puzzleManager = puzzleManager,
@@ -183,6 +187,7 @@ public static class GameScene
         managers.AddComponent<AdAutomation>();
         managers.AddComponent<JourneysAutomation>();
         managers.AddComponent<SceneAutomation>();
+        managers.AddComponent(new JourneysScreensAutomation { parts = screens });
         root.SetActive(true);
         return scene;
     }

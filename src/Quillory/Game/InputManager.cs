@@ -77,7 +77,7 @@ public sealed class InputManager : Component
 
     private void PollTouches()
     {
-        if (PopupManager.InPopup)
+        if (PopupManager.InPopup || JourneysInput.BlocksGameInput)
         {
             _getUp = _getHeld;
             _getHeld = false;

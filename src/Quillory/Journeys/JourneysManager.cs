@@ -57,6 +57,7 @@ public sealed class JourneysManager : Component
         _inExPGain = false;
         InJourneysMenu = false;
         var c = Components;
+        c.Settings?.InitializeSettings();
         c.LiteManager?.Initialize_Awake();
         bool lite = JourneysLiteManager.IsLiteMode;
         if (lite)

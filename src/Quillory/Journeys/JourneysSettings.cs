@@ -1,21 +1,289 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Quillory.Engine;
+using Quillory.Kel;
+using Quillory.Platform;
 
 namespace Quillory;
 
-/// <summary>The Journeys settings panel. Only whether it is open for now; the panel itself comes with the Journeys menus.</summary>
+/// <summary>
+/// The settings panel of the map: sound and vibration switches, the map's travel speed, how to play,
+/// the maker's other games and the legal notices with the app's version. Its choices are stored at once
+/// and act at once. Escape closes the open panel, and on the bare map opens this one.
+/// </summary>
 public sealed class JourneysSettings : Component
 {
+    public const string SOUND_KEY = "JSoundEnabled";
+    public const string HAPTIC_KEY = "JHapticEnabled";
+    public const string SCROLL_SPEED_KEY = "JScrollSpeed";
+    public const int MIN_SCROLL_SPEED = 0;
+    public const int MAX_SCROLL_SPEED = 6;
+    public const int DEFAULT_SCROLL_SPEED = 1;
+
+    private static JourneysSettings? _main;
+
+    public static bool SoundsEnabled { get; private set; } = true;
+    public static bool HapticsEnabled { get; private set; } = true;
+
     /// <summary>The travel speed of the map, 0 to 6: how fast the world drifts sideways.</summary>
-    public static int ScrollSpeed { get; set; } = 1;
+    public static int ScrollSpeed { get; set; } = DEFAULT_SCROLL_SPEED;
+
+    public GameObject? settingsButtonObj;
+    public Transform? mainTransform;
+    public GameObject? innerSettingsTransform;
+
+    /// <summary>x: the main part's height, y: the inner part's height.</summary>
+    public Vector2 inactivePositions = new(7f, 0.6f);
+    public Vector2 activePositions = Vector2.Zero;
+
+    public float changeDuration = 0.4f;
+    public AnimationCurve changeCurve = MotionCurves.OutBack(0.06f);
+    public TextRenderer? legalTextbox;
+    public SpriteRenderer? soundTickSR;
+    public SpriteRenderer? hapticTickSR;
+    public Sprite? enabledSprite;
+    public Sprite? disabledSprite;
+    public TextRenderer? scrollText;
+
+    /// <summary>The fade and pop of the panel.</summary>
+    public MenuPanelVisibility? panelVisibility;
+
+    /// <summary>The how-to-play panel.</summary>
+    public MenuPanelVisibility? helpPanel;
+
+    public string moreGamesUrlAndroid = "";
+    public string moreGamesUrlIOS = "";
+
+    /// <summary>The store page opened for the maker's other games is the iOS one.</summary>
+    public bool useIOSStorePage;
+
+    private bool _viewingSettings;
+    private bool _hidingSettingsButton;
+    private Routine? _slideRoutine;
+
+    public static JourneysSettings? Main => _main;
 
     /// <summary>The panel is open; swipes on the letter ring are ignored meanwhile.</summary>
-    public bool ViewingSettings { get; private set; }
+    public bool ViewingSettings => _viewingSettings;
 
-    public void OpenSettings() => ViewingSettings = true;
+    public bool hidingSettingsButton => _hidingSettingsButton;
+
+    public bool ViewingHelp => helpPanel != null && helpPanel.IsVisible;
+
+    protected override void Awake()
+    {
+        _main = this;
+        if (!_viewingSettings)
+        {
+            Place(inactivePositions);
+            innerSettingsTransform?.SetActive(false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_main == this) _main = null;
+    }
+
+    /// <summary>Start-up (from the coordinator): the stored choices, applied to sound and vibration.</summary>
+    public void InitializeSettings()
+    {
+        _main = this;
+        LoadSettings();
+        Apply();
+        UpdateTicks();
+        if (legalTextbox != null) legalTextbox.Text = "<u>Legal</u> // v" + KelUtilities.GetAppVersion;
+        WriteScrollSpeed();
+    }
+
+    /// <summary>The stored choices; a value that is missing or unreadable reads as its default, a speed out of range is brought in.</summary>
+    public static void LoadSettings()
+    {
+        SoundsEnabled = KelSave.LoadBool(SOUND_KEY, true);
+        HapticsEnabled = KelSave.LoadBool(HAPTIC_KEY, true);
+        int speed = KelSave.LoadInt(SCROLL_SPEED_KEY, DEFAULT_SCROLL_SPEED);
+        ScrollSpeed = Math.Clamp(speed, MIN_SCROLL_SPEED, MAX_SCROLL_SPEED);
+        if (speed != ScrollSpeed) Log.Warning("JourneysSettings", "\"" + SCROLL_SPEED_KEY + "\" held " + speed + "; using " + ScrollSpeed);
+    }
+
+    private static void Apply()
+    {
+        SoundManager.SetSoundEnabled(SoundsEnabled);
+        Haptics.SetEnabled(HapticsEnabled);
+    }
+
+    public void ToggleSound()
+    {
+        ToggleSoundGlobal();
+        UpdateTicks();
+    }
+
+    public void ToggleHaptic()
+    {
+        ToggleHapticGlobal();
+        UpdateTicks();
+        // Felt at once, so the player knows what they turned on.
+        if (HapticsEnabled) Haptics.PlayHaptic(HapticType.Medium);
+    }
+
+    public static void ToggleSoundGlobal()
+    {
+        SoundsEnabled = !SoundsEnabled;
+        KelSave.SaveBool(SOUND_KEY, SoundsEnabled);
+        Apply();
+    }
+
+    public static void ToggleHapticGlobal()
+    {
+        HapticsEnabled = !HapticsEnabled;
+        KelSave.SaveBool(HAPTIC_KEY, HapticsEnabled);
+        Apply();
+    }
+
+    public void ChangeScrollSpeed(int delta)
+    {
+        ScrollSpeed = (int)Math.Clamp((long)ScrollSpeed + delta, MIN_SCROLL_SPEED, MAX_SCROLL_SPEED);
+        KelSave.SaveInt(SCROLL_SPEED_KEY, ScrollSpeed);
+        WriteScrollSpeed();
+    }
+
+    private void WriteScrollSpeed()
+    {
+        if (scrollText != null) scrollText.Text = ScrollSpeed.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void UpdateTicks()
+    {
+        if (soundTickSR != null) soundTickSR.Sprite = SoundsEnabled ? enabledSprite : disabledSprite;
+        if (hapticTickSR != null) hapticTickSR.Sprite = HapticsEnabled ? enabledSprite : disabledSprite;
+    }
+
+    public void ToggleSettings()
+    {
+        if (_viewingSettings) CloseSettings(_hidingSettingsButton);
+        else OpenSettings();
+    }
+
+    public void OpenSettings()
+    {
+        if (_viewingSettings) return;
+        _viewingSettings = true;
+        panelVisibility?.SetVisibility(true);
+        Slide(true);
+    }
 
     public void CloseSettings(bool hideSettingsButton)
     {
-        _ = hideSettingsButton;
-        ViewingSettings = false;
+        _hidingSettingsButton = hideSettingsButton;
+        if (!JourneysLiteManager.IsLiteMode) settingsButtonObj?.SetActive(!hideSettingsButton);
+        if (ViewingHelp) helpPanel!.SetVisibility(false);
+        if (!_viewingSettings) return;
+        _viewingSettings = false;
+        panelVisibility?.SetVisibility(false);
+        Slide(false);
+    }
+
+    private void Slide(bool open)
+    {
+        StopRoutine(_slideRoutine);
+        _slideRoutine = null;
+        if (!IsActiveAndEnabled)
+        {
+            Place(open ? activePositions : inactivePositions);
+            innerSettingsTransform?.SetActive(open);
+            return;
+        }
+        _slideRoutine = StartRoutine(SlideRoutine(open));
+    }
+
+    private IEnumerator SlideRoutine(bool open)
+    {
+        innerSettingsTransform?.SetActive(true);
+        Vector2 from = new(mainTransform?.LocalPosition.Y ?? 0f, innerSettingsTransform?.Transform.LocalPosition.Y ?? 0f);
+        Vector2 to = open ? activePositions : inactivePositions;
+        for (float t = 0f; t < 1f; t += Time.DeltaTime / MathF.Max(changeDuration, 0.0001f))
+        {
+            float k = Mathf.Clamp01(changeCurve.Evaluate(t));
+            Place(Vector2.Lerp(from, to, k));
+            yield return null;
+        }
+        Place(to);
+        innerSettingsTransform?.SetActive(open);
+        _slideRoutine = null;
+    }
+
+    private void Place(Vector2 heights)
+    {
+        if (mainTransform != null) JourneysUtilities.SetLocalY(mainTransform, heights.X);
+        if (innerSettingsTransform != null) JourneysUtilities.SetLocalY(innerSettingsTransform.Transform, heights.Y);
+    }
+
+    public void OpenMoreGamesUrl()
+    {
+        KelAnalytics.Shared.SendEvent("cMoreGamesTapped");
+        KelAnalytics.Shared.SendEventOnce("cMoreGamesTappedFst");
+        LinkOpener.Open(useIOSStorePage ? moreGamesUrlIOS : moreGamesUrlAndroid, [moreGamesUrlAndroid, moreGamesUrlIOS]);
+    }
+
+    /// <summary>Shows how the game is played, keyboard keys included, in place of the settings.</summary>
+    public void HowToPlay()
+    {
+        if (helpPanel == null) return;
+        CloseSettings(_hidingSettingsButton);
+        helpPanel.SetVisibility(true);
+    }
+
+    /// <summary>Back from how to play to the settings.</summary>
+    public void CloseHelp()
+    {
+        if (!ViewingHelp) return;
+        helpPanel!.SetVisibility(false);
+        OpenSettings();
+    }
+
+    /// <summary>A Journeys panel is open over the game: the game's own buttons and swipes wait.</summary>
+    public static bool PanelOpen => _main != null && (_main._viewingSettings || _main.ViewingHelp);
+
+    public void OpenLegal() => KelLegal.Shared.ShowLegalDialog();
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        HandleEscape();
+    }
+
+    /// <summary>
+    /// Escape: closes the topmost open Journeys panel (how to play, then settings, a landmark card, a
+    /// sub-menu back to the map); on the bare map with nothing open, opens the settings.
+    /// </summary>
+    public void HandleEscape()
+    {
+        if (PopupManager.InPopup) return;
+        if (ViewingHelp)
+        {
+            CloseHelp();
+            return;
+        }
+        if (_viewingSettings)
+        {
+            CloseSettings(_hidingSettingsButton);
+            return;
+        }
+        var header = TopExPDisplay.Main;
+        if (header != null && header.InPopup)
+        {
+            header.CloseLandmarkDisplay();
+            return;
+        }
+        if (JourneysManager.InLevelUp || JourneysManager.InJourneysAnimation) return;
+        var game = GameManager.Main;
+        if (game == null || !game.InMenu || game.InChange) return;
+        if (JourneysManager.InJourneysMenu)
+        {
+            JourneysManager.OpenMapGlobal();
+            return;
+        }
+        if (settingsButtonObj == null || settingsButtonObj.ActiveInHierarchy) OpenSettings();
     }
 }

@@ -114,6 +114,9 @@ public sealed class TopExPDisplay : Component
 
     public ItemDetails? MostRecentDetails => _mostRecentDetails;
 
+    /// <summary>A landmark card is on screen.</summary>
+    public static bool CardShowing => _main?.itemDisplay is { } d && d.GameObject.ActiveSelf;
+
     protected override void Awake()
     {
         _main = this;

@@ -14,7 +14,7 @@ public static class JourneysArt
     private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 
     /// <summary>A rounded five-pointed star.</summary>
-    public static Sprite Star => Get("star", (x, y) => Fill(StarDistance(x, y + 0.06f, 0.92f, 0.42f) < 0f));
+    public static Sprite Star => Get("star", (x, y) => Fill(InStar(x, y + 0.06f, 0.95f, 0.42f)));
 
     public static Sprite Gear => Get("gear", GearPixel);
 
@@ -25,6 +25,11 @@ public static class JourneysArt
     public static Sprite Cross => Get("cross", (x, y) =>
         Fill(Segment(new Vector2(x, y), new(-0.55f, -0.55f), new(0.55f, 0.55f)) < 0.15f
             || Segment(new Vector2(x, y), new(-0.55f, 0.55f), new(0.55f, -0.55f)) < 0.15f));
+
+    public static Sprite Minus => Get("minus", (x, y) => Fill(Segment(new Vector2(x, y), new(-0.55f, 0f), new(0.55f, 0f)) < 0.15f));
+
+    public static Sprite Plus => Get("plus", (x, y) =>
+        Fill(Segment(new Vector2(x, y), new(-0.55f, 0f), new(0.55f, 0f)) < 0.15f || Segment(new Vector2(x, y), new(0f, -0.55f), new(0f, 0.55f)) < 0.15f));
 
     /// <summary>A shopping bag: a body and a handle.</summary>
     public static Sprite Bag => Get("bag", (x, y) =>
@@ -112,15 +117,22 @@ public static class JourneysArt
         return (p - (a + ab * t)).Length();
     }
 
-    // Negative inside a star of outer radius ro and inner radius ri.
-    private static float StarDistance(float x, float y, float ro, float ri)
+    // Inside a five-pointed star of outer radius ro and inner radius ri, a point up: even-odd over its ten corners.
+    private static bool InStar(float x, float y, float ro, float ri)
     {
-        float angle = MathF.Atan2(x, y);
-        float sector = MathF.PI * 2f / 5f;
-        float a = ((angle % sector) + sector) % sector - sector / 2f;
-        float r = MathF.Sqrt(x * x + y * y);
-        // Along a point's edge the radius falls linearly from ro (at the tip) to ri (between tips).
-        float edge = ri + (ro - ri) * (1f - MathF.Abs(a) / (sector / 2f));
-        return r - edge * 0.98f;
+        bool inside = false;
+        for (int i = 0, j = 9; i < 10; j = i++)
+        {
+            Vector2 a = StarCorner(i, ro, ri), b = StarCorner(j, ro, ri);
+            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
+    }
+
+    private static Vector2 StarCorner(int i, float ro, float ri)
+    {
+        float angle = MathF.PI / 2f + i * MathF.PI / 5f;
+        float r = i % 2 == 0 ? ro : ri;
+        return new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r);
     }
 }

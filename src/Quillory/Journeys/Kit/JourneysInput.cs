@@ -30,6 +30,9 @@ public sealed class JourneysInput : Component
 
     public static bool InputLocked => _lockButtonInput;
 
+    /// <summary>A Journeys panel or card covers the game: the game's own buttons and swipes wait meanwhile.</summary>
+    public static bool BlocksGameInput => JourneysSettings.PanelOpen || TopExPDisplay.CardShowing;
+
     public ContactFilter2D buttonContactFilter = ContactFilter2D.NoFilter();
 
     /// <summary>While any of these is active nothing starts and a held touch ends.</summary>

@@ -19,11 +19,17 @@ public static class JourneysKit
 
     /// <summary>A round button with an icon; its face takes a fixed colour.</summary>
     public static JourneysButton RoundButton(Scene scene, Transform parent, string name, Vector3 at, float diameter, Color face, Sprite icon,
-        Color iconColor, int order, float iconScale = 0.5f)
+        Color iconColor, int order, float iconScale = 0.5f) =>
+        RoundIconButton(scene, parent, name, at, diameter, face, icon, iconColor, order, iconScale).Button;
+
+    /// <summary>The same, handing back the icon's renderer too (switches change their icon).</summary>
+    public static (JourneysButton Button, SpriteRenderer Icon) RoundIconButton(Scene scene, Transform parent, string name, Vector3 at, float diameter,
+        Color face, Sprite icon, Color iconColor, int order, float iconScale = 0.5f)
     {
         var (go, press, faceRenderer, iconRenderer) = SceneArt.RoundIconFace(scene, parent, name, at, diameter, face, icon, iconColor, ShadowTint, order);
         iconRenderer.Transform.LocalScale = new Vector3(diameter * iconScale, diameter * iconScale, 1f);
-        return go.AddComponent(new JourneysButton { journeysPuffer = press, buttonBoxSr = faceRenderer, fixedColor = face });
+        var button = go.AddComponent(new JourneysButton { journeysPuffer = press, buttonBoxSr = faceRenderer, fixedColor = face });
+        return (button, iconRenderer);
     }
 
     /// <summary>A pill button with a label over a soft shadow.</summary>

@@ -32,6 +32,9 @@ public sealed class JourneysScrollList : Component
     /// <summary>Fills a row object with the entry at an index.</summary>
     public Action<GameObject, int>? bindItem;
 
+    /// <summary>Entries the list starts with.</summary>
+    public int initialCount;
+
     private readonly List<GameObject> _pool = new();
     private readonly Dictionary<int, GameObject> _shown = new();
     private readonly List<int> _drop = new();
@@ -62,6 +65,7 @@ public sealed class JourneysScrollList : Component
         _mask = maskGo.AddComponent(new SpriteMask { Size = viewportSize });
         _mask.SetRange(backOrder, frontOrder);
         _content = new GameObject(GameObject.Scene, "Content", Transform).Transform;
+        if (initialCount > 0) SetCount(initialCount);
     }
 
     /// <summary>Sets how many entries the list holds and rebinds what shows; <paramref name="keepPosition"/> keeps the scroll.</summary>

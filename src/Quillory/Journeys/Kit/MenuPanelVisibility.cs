@@ -35,7 +35,7 @@ public sealed class MenuPanelVisibility : Component
 
     protected override void Awake()
     {
-        foreach (var r in Revealers()) _fullAlpha[r] = r.Color.A;
+        foreach (var r in Revealers()) _fullAlpha.TryAdd(r, r.Color.A);
         Apply(0f, enabled: false);
         activeWhileShown?.SetActive(false);
         headerPuffer?.SetScaleImmediate(0f);

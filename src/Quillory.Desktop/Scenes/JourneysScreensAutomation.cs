@@ -1,0 +1,49 @@
+using System.Globalization;
+using Quillory.Engine;
+
+namespace Quillory.Desktop;
+
+/// <summary>
+/// The "screens" automation command: what the Journeys screens show (header texts, level-up and card,
+/// gem flag, settings and their stored choices); "screens menu|settings|help|exp N|gems N" drives them
+/// as a reward or a tap would.
+/// </summary>
+public sealed class JourneysScreensAutomation : Component
+{
+    public const string COMMAND = "screens";
+
+    public JourneysScreensBuilder.Parts? parts;
+
+    protected override void Awake() => AutomationCommands.Register(COMMAND, Run);
+
+    private string Run(string[] args)
+    {
+        var p = parts ?? throw new InvalidOperationException("screens: not built");
+        if (args.Length == 0) return Describe(p);
+        int amount = args.Length == 2 && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        switch (args[0])
+        {
+            case "menu": GameManager.Main?.ReturnToMenu(false); break;
+            case "settings": p.Settings.OpenSettings(); break;
+            case "help": p.Settings.HowToPlay(); break;
+            case "close": p.Settings.HandleEscape(); break;
+            case "exp" when amount > 0: JourneysManager.AddExP(amount, false); break;
+            case "gems" when amount > 0: JourneysManager.AddGems(amount, false); break;
+            default: throw new ArgumentException("usage: screens [menu|settings|help|close|exp N|gems N]");
+        }
+        return Describe(p);
+    }
+
+    private static string Describe(JourneysScreensBuilder.Parts p)
+    {
+        var h = p.Header;
+        return string.Format(CultureInfo.InvariantCulture,
+            "settings={0} help={1} sound={2} haptics={3} speed={4} level={5} exp={6} secondary={7} levelup={8} card={9} flag={10} tab={11} tabs={12} gear={13}",
+            p.Settings.ViewingSettings, p.Settings.ViewingHelp, JourneysSettings.SoundsEnabled, JourneysSettings.HapticsEnabled,
+            JourneysSettings.ScrollSpeed, Word(h.currentLevelText), Word(h.currentExPText), h.ViewingSecondary, h.LevelUpShowing,
+            TopExPDisplay.CardShowing, Word(p.Gems.gemAddTextbox), p.Tabs.currentIndex, p.Tabs.isVisible,
+            p.SettingsButton.GameObject.ActiveInHierarchy);
+    }
+
+    private static string Word(TextAnimator? t) => (t?.targetText ?? "").Replace(' ', '_');
+}

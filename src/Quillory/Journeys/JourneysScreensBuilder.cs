@@ -1,0 +1,509 @@
+using System.Numerics;
+using Quillory.Engine;
+using Quillory.Kel;
+
+namespace Quillory;
+
+/// <summary>
+/// Builds the Journeys screen furniture on the shared kit: the touch layer, the experience header with its
+/// level-up banner and landmark card, the gem counter, the bottom tab bar, the settings button and panel,
+/// and the how-to-play panel. Design values live here; the store pages and help lines come from content.
+/// </summary>
+public static class JourneysScreensBuilder
+{
+    public const int ORDER_HEADER = 40;
+    public const int ORDER_BANNER = 50;
+    public const int ORDER_TABS = 62;
+    public const int ORDER_COUNTER = 70;
+    public const int ORDER_REVEAL = 150;
+    public const int ORDER_SETTINGS = 200;
+    public const int ORDER_HELP = 240;
+
+    private const float BAR_WIDTH = 2.7f;
+    private const float BAR_HEIGHT = 0.3f;
+    private const int TICK_COUNT = ExPTicks.MAX_SEGMENTS - 1;
+
+    private static readonly Color Gold = new(0.98f, 0.79f, 0.4f);
+    private static readonly Color GoldDeep = new(0.86f, 0.56f, 0.24f);
+
+    public sealed record Parts(JourneysInput Input, TopExPDisplay Header, GemUI Gems, Transform GemLanding, BottomMenuUI Tabs,
+        JourneysButton[] TabButtons, JourneysSettings Settings, JourneysButton SettingsButton, JourneysKit.PanelParts SettingsPanel,
+        JourneysKit.PanelParts HelpPanel, JourneysButton RevealClose, SettingsRows Rows);
+
+    public sealed record SettingsRows(JourneysButton Sound, JourneysButton Haptics, JourneysButton Slower, JourneysButton Faster,
+        JourneysButton HowToPlay, JourneysButton MoreGames, JourneysButton Legal);
+
+    /// <summary>
+    /// Builds under <paramref name="parent"/>; the header's pieces go under <paramref name="header"/> (whose
+    /// place the page layout keeps). The game scene hands the parts to the Journeys coordinator.
+    /// </summary>
+    public static Parts Build(Scene scene, Transform parent, Transform header, JourneysManager manager, GemManager gems,
+        JourneysScreensFile content, Font letterFont, Font textFont, string defaultTitle)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(content);
+        var input = new GameObject(scene, "JourneysInput", parent).AddComponent(new JourneysInput());
+        var root = new GameObject(scene, "JourneysScreens", parent);
+
+        var (display, revealClose) = BuildHeader(scene, root.Transform, header, letterFont, textFont, defaultTitle);
+        var (gemUi, landing) = BuildGems(scene, root.Transform, gems, letterFont);
+        var tabs = BuildTabs(scene, root.Transform, manager, textFont);
+        var (settings, button, panel, rows) = BuildSettings(scene, root.Transform, content, letterFont, textFont);
+        var help = BuildHelp(scene, root.Transform, content, letterFont, textFont);
+        help.Close.pressButton = settings.CloseHelp;
+        settings.helpPanel = help.Visibility;
+
+        manager.Components.TopExPDisplay = display;
+        manager.Components.Settings = settings;
+        manager.OnOpenMap += () => tabs.Menu.PushButton(BottomMenuUI.MAP, false);
+        manager.OnOpenShop += () => tabs.Menu.PushButton(BottomMenuUI.SHOP, false);
+        manager.OnOpenItems += () => tabs.Menu.PushButton(BottomMenuUI.ITEMS, false);
+        manager.OnShowAdditionalMenuUI += () => tabs.Menu.SetMenuVisible(true);
+        manager.OnHideAdditionalMenuUI += () => tabs.Menu.SetMenuVisible(false);
+        return new Parts(input, display, gemUi, landing, tabs.Menu, tabs.Buttons, settings, button, panel, help, revealClose, rows);
+    }
+
+    // The header: title, the bar with its ticks and marker, the two views clipped to the bar, the level-up
+    // banner under it and the landmark card over the screen.
+    private static (TopExPDisplay, JourneysButton) BuildHeader(Scene scene, Transform root, Transform header, Font letterFont, Font textFont,
+        string defaultTitle)
+    {
+        var title = SceneArt.Text(scene, header, "Title", "", letterFont, 0.46f, Vector3.Zero, JourneysKit.Ink, ORDER_HEADER);
+        // A long scene name gets smaller rather than running under the corner buttons.
+        title.GameObject.AddComponent(new TextFitter { textbox = title, maxWidth = 2.3f, maxSize = 0.46f, minSize = 0.28f });
+        var titleAnimator = title.GameObject.AddComponent(new TextAnimator { textbox = title, duration = 0.35f });
+
+        var bar = new GameObject(scene, "ExPBar", header);
+        bar.Transform.LocalPosition = new Vector3(0f, -0.56f, 0f);
+        var size = new Vector2(BAR_WIDTH, BAR_HEIGHT);
+        SceneArt.Shadow(scene, bar.Transform, size, BAR_HEIGHT / 2f, JourneysKit.ShadowTint.WithAlpha(0.14f), ORDER_HEADER);
+        SceneArt.Rounded(scene, bar.Transform, "Track", size, BAR_HEIGHT / 2f, JourneysKit.Cream.WithAlpha(0.92f), ORDER_HEADER + 1);
+        var back = SceneArt.Rounded(scene, bar.Transform, "FillBack", new Vector2(BAR_HEIGHT, BAR_HEIGHT - 0.04f), (BAR_HEIGHT - 0.04f) / 2f,
+            GoldDeep.WithAlpha(0.55f), ORDER_HEADER + 2);
+        var fill = SceneArt.Rounded(scene, bar.Transform, "Fill", new Vector2(BAR_HEIGHT, BAR_HEIGHT - 0.1f), (BAR_HEIGHT - 0.1f) / 2f,
+            Gold, ORDER_HEADER + 3);
+        // A soft glow at the fill's end, under the texts.
+        var marker = new GameObject(scene, "Marker", bar.Transform);
+        var markerGlow = marker.AddComponent<SpriteRenderer>();
+        markerGlow.Sprite = SpriteFactory.Glow(0.5f);
+        markerGlow.Color = new Color(1f, 0.95f, 0.75f, 0.9f);
+        markerGlow.SortingOrder = ORDER_HEADER + 4;
+        float left = -BAR_WIDTH / 2f + 0.02f;
+        var slider = bar.AddComponent(new Slider
+        {
+            frontSR = fill,
+            backSR = back,
+            frontPosition = marker.Transform,
+            leftX = left,
+            minX = BAR_HEIGHT - 0.1f,
+            maxX = BAR_WIDTH - 0.04f,
+            height = BAR_HEIGHT - 0.1f,
+            backPadding = 0.06f,
+            backHeight = BAR_HEIGHT - 0.04f,
+        });
+
+        var ticks = new List<GameObject>();
+        for (int i = 0; i < TICK_COUNT; i++)
+        {
+            var tick = SceneArt.Rounded(scene, bar.Transform, "Tick", new Vector2(0.035f, BAR_HEIGHT - 0.12f), 0.017f,
+                JourneysKit.Ink.WithAlpha(0.22f), ORDER_HEADER + 4);
+            tick.GameObject.SetActive(false);
+            ticks.Add(tick.GameObject);
+        }
+        var exPTicks = bar.AddComponent(new ExPTicks { tickObjs = ticks, useTicks = true, initX = left, endX = -left });
+
+        // The views slide through a clip the bar's size, over the bar.
+        var clip = new GameObject(scene, "ViewClip", bar.Transform).AddComponent(new SpriteMask { Size = size + new Vector2(0f, 0.02f) });
+        clip.SetRange(ORDER_HEADER + 4, ORDER_HEADER + 7);
+        var viewA = new GameObject(scene, "ViewA", bar.Transform);
+        var viewB = new GameObject(scene, "ViewB", bar.Transform);
+        var level = BarText(scene, viewA.Transform, "Level", textFont, -1f);
+        var expA = BarText(scene, viewA.Transform, "ExP", textFont, 1f);
+        var expB = BarText(scene, viewB.Transform, "Current", textFont, -1f);
+        var targetB = BarText(scene, viewB.Transform, "Target", textFont, 1f);
+        viewB.SetActive(false);
+
+        // A tap on the bar swaps the views.
+        bar.AddComponent(new BoxCollider2D { Size = size + new Vector2(0.2f, 0.3f) });
+        var toggle = bar.AddComponent(new JourneysButton { useAnimations = false, useHaptics = false, allowDuringLevelUp = true });
+
+        var banner = BuildBanner(scene, header, letterFont);
+        var reveal = BuildReveal(scene, root, letterFont, textFont);
+
+        var display = header.GameObject.AddComponent(new TopExPDisplay
+        {
+            defaultTitle = defaultTitle,
+            currentSceneText = titleAnimator,
+            informationDisplayA = viewA.Transform,
+            informationDisplayB = viewB.Transform,
+            expSlider = slider,
+            exPTicks = exPTicks,
+            currentLevelText = level,
+            currentExPText = expA,
+            currentExpTextB = expB,
+            targetExpTextB = targetB,
+            gainExPParticleSystem = Sparkles(scene, marker.Transform, 0.12f, 8, Gold, ORDER_HEADER + 9),
+            expInitSound = Sound(ToneSynth.Chime("exp-start", 990f, 0.25f, 0.22f), 0.25f),
+            expTickSound = Sound(ToneSynth.Pop("exp-tick", 1320f, 0.03f, 0.18f), 0.18f),
+            levelUpParticles = banner.Stars,
+            levelUpBlastParticles = banner.Blast,
+            levelUpSR = banner.Ribbon,
+            levelUpText = banner.Text,
+            sunbeamsPuffer = banner.Beams,
+            levelUpSound = Sound(ToneSynth.Chime("level-up", 660f, 0.9f, 0.32f), 0.32f),
+            unlockSound = Sound(ToneSynth.Chime("level-up-high", 1320f, 0.7f, 0.18f), 0.18f),
+            dripAnimation = reveal.Drip,
+            dripParticles = reveal.DripSparkles,
+            dripParticles2 = reveal.DripStars,
+            itemDisplay = reveal.Card,
+            revealItemPuffer = reveal.CardPuffer,
+            itemYMove = new Vector2(-1.4f, 0.2f),
+            unlockBG = reveal.Dim,
+            claimPuffer = reveal.ClaimPuffer,
+        });
+        toggle.pressButton = display.ToggleView;
+        reveal.Close.pressButton = display.CloseLandmarkDisplay;
+        return (display, reveal.Close);
+    }
+
+    private static TextAnimator BarText(Scene scene, Transform parent, string name, Font font, float side)
+    {
+        var t = SceneArt.Text(scene, parent, name, "", font, 0.19f, new Vector3(side * (BAR_WIDTH / 2f - 0.16f), 0.005f, 0f),
+            JourneysKit.Ink, ORDER_HEADER + 6);
+        t.Alignment = side < 0f ? TextAlignment.Left : TextAlignment.Right;
+        t.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
+        t.InlineSprites = InlineIcons;
+        return t.GameObject.AddComponent(new TextAnimator { textbox = t, duration = 0.3f });
+    }
+
+    /// <summary>Inline icons of the Journeys texts: 0 the gem, 6 the star.</summary>
+    public static IReadOnlyList<Sprite?> InlineIcons => _inline ??= [BonusArt.Gem, null, null, null, null, null, JourneysArt.Star];
+
+    private static IReadOnlyList<Sprite?>? _inline;
+
+    private readonly record struct Banner(SpriteRenderer Ribbon, TextAnimator Text, JourneysPuffer Beams, ParticleEffect Stars, ParticleEffect Blast);
+
+    private static Banner BuildBanner(Scene scene, Transform header, Font font)
+    {
+        var holder = new GameObject(scene, "LevelUp", header);
+        holder.Transform.LocalPosition = new Vector3(0f, -1.4f, 0f);
+        var beams = new GameObject(scene, "Sunbeams", holder.Transform);
+        var beamsPuffer = beams.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.6f, puffOutDuration = 0.4f });
+        var beamsRenderer = beams.AddComponent<SpriteRenderer>();
+        beamsRenderer.Sprite = CompletionArt.Sunbeams;
+        beamsRenderer.Color = Gold.WithAlpha(0.55f);
+        beamsRenderer.SortingOrder = ORDER_BANNER - 2;
+        beams.AddComponent(new Rotator { speed = 12f });
+        var ribbon = SceneArt.Rounded(scene, holder.Transform, "Ribbon", new Vector2(2.7f, 0.66f), 0.33f, JourneysKit.Accent, ORDER_BANNER);
+        var text = SceneArt.Text(scene, holder.Transform, "Text", "", font, 0.36f, new Vector3(0f, 0.01f, 0f), JourneysKit.Cream, ORDER_BANNER + 1);
+        var animator = text.GameObject.AddComponent(new TextAnimator { textbox = text, duration = 0.35f });
+        var stars = Sparkles(scene, holder.Transform, 0.9f, 18, Gold, ORDER_BANNER + 2);
+        var blast = Sparkles(scene, holder.Transform, 0.3f, 26, JourneysKit.Cream, ORDER_BANNER + 2);
+        blast.StartSpeed = new FloatRange(2.5f, 4.5f);
+        return new Banner(ribbon, animator, beamsPuffer, stars, blast);
+    }
+
+    private static ParticleEffect Sparkles(Scene scene, Transform parent, float radius, int count, Color color, int order)
+    {
+        var fx = new GameObject(scene, "Sparkles", parent).AddComponent(new ParticleEffect
+        {
+            Looping = false,
+            Duration = 0.2f,
+            RateOverTime = 0f,
+            Bursts = [new ParticleBurst(0f, count)],
+            StartLifetime = new FloatRange(0.5f, 0.9f),
+            StartSpeed = new FloatRange(0.8f, 2f),
+            StartSize = new FloatRange(0.08f, 0.18f),
+            StartRotation = new FloatRange(0f, 360f),
+            AngularVelocity = new FloatRange(-120f, 120f),
+            StartColorMin = color,
+            StartColorMax = color.WithAlpha(0.8f),
+            Gravity = new Vector2(0f, -1.5f),
+            ShapeRadius = radius,
+            Sprite = JourneysArt.Star,
+            SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0f),
+        });
+        fx.SortingOrder = order;
+        return fx;
+    }
+
+    private readonly record struct Reveal(JourneysPuffer Drip, ParticleEffect DripSparkles, ParticleEffect DripStars, ItemDisplay Card,
+        JourneysPuffer CardPuffer, JourneysFader Dim, JourneysPuffer ClaimPuffer, JourneysButton Close);
+
+    // The landmark card sits at the screen's middle over a soft dim of the whole screen.
+    private static Reveal BuildReveal(Scene scene, Transform root, Font letterFont, Font textFont)
+    {
+        var holder = new GameObject(scene, "LandmarkReveal", root);
+        holder.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
+        var dimObj = new GameObject(scene, "Dim", holder.Transform);
+        var dim = dimObj.AddComponent<SpriteRenderer>();
+        dim.Sprite = SpriteFactory.Square();
+        dim.DrawMode = SpriteDrawMode.Sliced;
+        dim.Size = new Vector2(60f, 30f);
+        dim.SortingOrder = ORDER_REVEAL;
+        var fader = dimObj.AddComponent(new JourneysFader
+        {
+            sr = dim,
+            hiddenColor = new Color(0.16f, 0.1f, 0.06f, 0f),
+            revealColor = new Color(0.16f, 0.1f, 0.06f, 0.42f),
+            inDuration = 0.4f,
+            outDuration = 0.35f,
+        });
+        // The dim takes the touches meant for what lies under it.
+        dimObj.AddComponent(new BoxCollider2D { Size = new Vector2(60f, 30f) });
+
+        var drip = new GameObject(scene, "Drip", holder.Transform);
+        drip.Transform.LocalPosition = new Vector3(0f, -1.2f, 0f);
+        var dripPuffer = drip.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1.2f, puffInDuration = 0.2f, puffOutDuration = 0.15f });
+        var glow = drip.AddComponent<SpriteRenderer>();
+        glow.Sprite = SpriteFactory.Glow(1.6f);
+        glow.Color = Gold.WithAlpha(0.9f);
+        glow.SortingOrder = ORDER_REVEAL + 1;
+        var dripSparkles = Sparkles(scene, holder.Transform, 0.5f, 20, Gold, ORDER_REVEAL + 12);
+        var dripStars = Sparkles(scene, holder.Transform, 0.2f, 12, JourneysKit.Cream, ORDER_REVEAL + 12);
+        dripSparkles.Transform.LocalPosition = drip.Transform.LocalPosition;
+        dripStars.Transform.LocalPosition = drip.Transform.LocalPosition;
+
+        var cardRoot = new GameObject(scene, "Card", holder.Transform);
+        var cardPuffer = cardRoot.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.35f, puffOutDuration = 0.25f });
+        var form = new GameObject(scene, "Form", cardRoot.Transform);
+        var cardSize = new Vector2(4.3f, 5.3f);
+        SceneArt.Shadow(scene, form.Transform, cardSize, 0.4f, JourneysKit.ShadowTint.WithAlpha(0.4f), ORDER_REVEAL + 2);
+        SceneArt.Rounded(scene, form.Transform, "Face", cardSize, 0.4f, JourneysKit.Cream, ORDER_REVEAL + 3);
+        var frame = new GameObject(scene, "IconFrame", form.Transform);
+        frame.Transform.LocalPosition = new Vector3(0f, 1.35f, 0f);
+        var frameRenderer = frame.AddComponent<SpriteRenderer>();
+        frameRenderer.Sprite = SpriteFactory.Circle(1.7f, 200f);
+        frameRenderer.Color = JourneysKit.Soft;
+        frameRenderer.SortingOrder = ORDER_REVEAL + 4;
+        var icon = new GameObject(scene, "Icon", frame.Transform);
+        icon.Transform.LocalScale = new Vector3(1.05f, 1.05f, 1f);
+        var iconRenderer = icon.AddComponent<SpriteRenderer>();
+        iconRenderer.Color = GoldDeep;
+        iconRenderer.SortingOrder = ORDER_REVEAL + 5;
+        var type = SceneArt.Text(scene, form.Transform, "Type", "", textFont, 0.22f, new Vector3(0f, 0.25f, 0f), JourneysKit.Accent, ORDER_REVEAL + 5);
+        var name = SceneArt.Text(scene, form.Transform, "Name", "", letterFont, 0.42f, new Vector3(0f, -0.2f, 0f), JourneysKit.Ink, ORDER_REVEAL + 5);
+        var large = new GameObject(scene, "Large", form.Transform);
+        var description = SceneArt.Text(scene, large.Transform, "Description", "", textFont, 0.22f, new Vector3(0f, -0.95f, 0f),
+            JourneysKit.Ink.WithAlpha(0.8f), ORDER_REVEAL + 5);
+        description.BoxWidth = cardSize.X - 0.7f;
+        description.WordWrap = true;
+        var closeHolder = new GameObject(scene, "CloseHolder", large.Transform);
+        closeHolder.Transform.LocalPosition = new Vector3(0f, -2.0f, 0f);
+        var closePuffer = closeHolder.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f });
+        var claim = new GameObject(scene, "Claim", closeHolder.Transform);
+        var claimPuffer = claim.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 1.06f, puffInDuration = 0.5f, puffOutDuration = 0.5f });
+        var (close, _) = JourneysKit.PillButton(scene, claim.Transform, "Close", Vector3.Zero, new Vector2(2.2f, 0.7f), "Lovely!", letterFont,
+            JourneysKit.Accent, JourneysKit.Cream, ORDER_REVEAL + 7);
+        close.allowDuringLevelUp = true;
+        var card = cardRoot.AddComponent(new ItemDisplay
+        {
+            iconDisplay = iconRenderer,
+            nameText = name,
+            typeText = type,
+            descriptionText = description,
+            largeOnly = large,
+            closeButtonPuffer = closePuffer,
+            formTransform = form.Transform,
+            previewScale = 0.62f,
+        });
+        return new Reveal(dripPuffer, dripSparkles, dripStars, card, cardPuffer, fader, claimPuffer, close);
+    }
+
+    // The purse at the screen's top right; the "+N" flag slides out from under it.
+    private static (GemUI, Transform) BuildGems(Scene scene, Transform root, GemManager gems, Font font)
+    {
+        var holder = new GameObject(scene, "GemCounter", root);
+        holder.AddComponent(new ScreenCornerAnchor { inset = new Vector2(0.95f, 0.75f) });
+        var body = new GameObject(scene, "Body", holder.Transform);
+        var popHolder = new GameObject(scene, "Pop", body.Transform);
+        var pop = popHolder.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 1.12f, puffInDuration = 0.1f, puffOutDuration = 0.25f });
+        var size = new Vector2(1.36f, 0.56f);
+        SceneArt.Shadow(scene, popHolder.Transform, size, size.Y / 2f, JourneysKit.ShadowTint, ORDER_COUNTER - 1);
+        SceneArt.Rounded(scene, popHolder.Transform, "Face", size, size.Y / 2f, JourneysKit.Cream.WithAlpha(0.95f), ORDER_COUNTER);
+        var gem = new GameObject(scene, "Gem", popHolder.Transform);
+        gem.Transform.LocalPosition = new Vector3(-0.4f, 0f, 0f);
+        gem.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
+        var gemRenderer = gem.AddComponent<SpriteRenderer>();
+        gemRenderer.Sprite = BonusArt.Gem;
+        gemRenderer.SortingOrder = ORDER_COUNTER + 1;
+        var text = SceneArt.Text(scene, popHolder.Transform, "Count", "0", font, 0.28f, new Vector3(0.17f, 0.005f, 0f), JourneysKit.Ink, ORDER_COUNTER + 1);
+        var counter = popHolder.AddComponent(new CounterText { textbox = text, duration = 0.5f, overrideInChange = true });
+
+        // The flag sits behind the counter and slides down out of it.
+        var flag = new GameObject(scene, "AddFlag", body.Transform);
+        SceneArt.Rounded(scene, flag.Transform, "Face", new Vector2(0.95f, 0.42f), 0.21f, BonusArt.GemDeep, ORDER_COUNTER - 3);
+        var flagText = SceneArt.Text(scene, flag.Transform, "Text", "", font, 0.24f, new Vector3(0f, 0.005f, 0f), JourneysKit.Cream, ORDER_COUNTER - 2);
+        var flagAnimator = flag.AddComponent(new TextAnimator { textbox = flagText, duration = 0.2f });
+
+        var ui = holder.AddComponent(new GemUI
+        {
+            gemCounter = counter,
+            popPuffer = pop,
+            body = body,
+            gemManager = gems,
+            gemAddDisplay = flag.Transform,
+            gemAddTextbox = flagAnimator,
+            addGemsSound = Sound(ToneSynth.Chime("gems-add", 1175f, 0.35f, 0.2f), 0.2f),
+        });
+        // Outside the popping body, so the orb's landing place holds still while the counter pops.
+        var landing = new GameObject(scene, "OrbLanding", holder.Transform);
+        landing.Transform.LocalPosition = gem.Transform.LocalPosition;
+        return (ui, landing.Transform);
+    }
+
+    private static JourneysKit.TabParts BuildTabs(Scene scene, Transform root, JourneysManager manager, Font font)
+    {
+        var anchor = new GameObject(scene, "BottomMenu", root);
+        anchor.AddComponent(new ScreenCornerAnchor { corner = new Vector2(0f, -1f), inset = new Vector2(0f, 0.72f) });
+        var tabs = JourneysKit.TabBar(scene, anchor.Transform, "Tabs", ["Shop", "Map", "Items"], [JourneysArt.Bag, JourneysArt.Pin, JourneysArt.Chest],
+            1.5f, font, i =>
+            {
+                switch (i)
+                {
+                    case BottomMenuUI.SHOP: manager.OpenShop(); break;
+                    case BottomMenuUI.ITEMS: manager.OpenItems(); break;
+                    default:
+                        manager.TapMapIcon();
+                        JourneysManager.OpenMapGlobal();
+                        break;
+                }
+            }, ORDER_TABS);
+        foreach (var b in tabs.Buttons) b.preventDuringJourneys = false;
+        tabs.Menu.Initialize(BottomMenuUI.MAP);
+        return tabs;
+    }
+
+    private static (JourneysSettings, JourneysButton, JourneysKit.PanelParts, SettingsRows) BuildSettings(Scene scene, Transform root,
+        JourneysScreensFile content, Font letterFont, Font textFont)
+    {
+        // The gear at the screen's top left, shown on the map.
+        var buttonHolder = new GameObject(scene, "SettingsButton", root);
+        buttonHolder.AddComponent(new ScreenCornerAnchor { corner = new Vector2(-1f, 1f), inset = new Vector2(0.75f, 0.75f) });
+        var gear = JourneysKit.RoundButton(scene, buttonHolder.Transform, "Gear", Vector3.Zero, 0.78f, JourneysKit.Cream, JourneysArt.Gear,
+            JourneysKit.Ink, ORDER_COUNTER, 0.52f);
+
+        var anchor = new GameObject(scene, "SettingsPanel", root);
+        anchor.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
+        var main = new GameObject(scene, "Main", anchor.Transform);
+        var size = new Vector2(4.7f, 6.3f);
+        var panel = JourneysKit.Panel(scene, main.Transform, "Panel", size, "Settings", letterFont, ORDER_SETTINGS);
+        var inner = new GameObject(scene, "Inner", panel.Body);
+        int o = ORDER_SETTINGS + 2;
+
+        float y = 1.85f;
+        var (sound, soundTick) = ToggleRow(scene, inner.Transform, "Sound", JourneysArt.Speaker, y, textFont, o);
+        y -= 0.85f;
+        var (haptics, hapticTick) = ToggleRow(scene, inner.Transform, "Vibration", JourneysArt.Buzz, y, textFont, o);
+        y -= 0.9f;
+        var speedLabel = SceneArt.Text(scene, inner.Transform, "SpeedLabel", "Travel speed", textFont, 0.26f, new Vector3(-1.95f, y, 0f), JourneysKit.Ink, o);
+        speedLabel.Alignment = TextAlignment.Left;
+        var slower = JourneysKit.RoundButton(scene, inner.Transform, "Slower", new Vector3(0.55f, y, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Minus,
+            JourneysKit.Ink, o, 0.5f);
+        var speed = SceneArt.Text(scene, inner.Transform, "Speed", "1", letterFont, 0.3f, new Vector3(1.05f, y, 0f), JourneysKit.Ink, o);
+        var faster = JourneysKit.RoundButton(scene, inner.Transform, "Faster", new Vector3(1.55f, y, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Plus,
+            JourneysKit.Ink, o, 0.5f);
+        y -= 1.0f;
+        var (howTo, _) = JourneysKit.PillButton(scene, inner.Transform, "HowToPlay", new Vector3(0f, y, 0f), new Vector2(3.6f, 0.66f), "How to play",
+            letterFont, JourneysKit.Accent, JourneysKit.Cream, o);
+        y -= 0.85f;
+        var (more, _) = JourneysKit.PillButton(scene, inner.Transform, "MoreGames", new Vector3(0f, y, 0f), new Vector2(3.6f, 0.66f), "More games",
+            letterFont, JourneysKit.Soft, JourneysKit.Ink, o);
+        y -= 0.8f;
+        var legalText = SceneArt.Text(scene, inner.Transform, "Legal", "", textFont, 0.22f, new Vector3(0f, y, 0f), JourneysKit.Ink.WithAlpha(0.7f), o);
+        legalText.GameObject.AddComponent(new BoxCollider2D { Size = new Vector2(2.6f, 0.5f) });
+        var legal = legalText.GameObject.AddComponent(new JourneysButton { useAnimations = false });
+
+        var settings = anchor.AddComponent(new JourneysSettings
+        {
+            settingsButtonObj = buttonHolder,
+            mainTransform = main.Transform,
+            innerSettingsTransform = inner,
+            inactivePositions = new Vector2(0.7f, 0.15f),
+            activePositions = Vector2.Zero,
+            legalTextbox = legalText,
+            soundTickSR = soundTick,
+            hapticTickSR = hapticTick,
+            enabledSprite = JourneysArt.Tick,
+            disabledSprite = JourneysArt.Cross,
+            scrollText = speed,
+            panelVisibility = panel.Visibility,
+            moreGamesUrlAndroid = content.moreGamesUrlAndroid,
+            moreGamesUrlIOS = content.moreGamesUrlIOS,
+        });
+        gear.pressButton = settings.ToggleSettings;
+        panel.Close.pressButton = () => settings.CloseSettings(settings.hidingSettingsButton);
+        sound.pressButton = settings.ToggleSound;
+        haptics.pressButton = settings.ToggleHaptic;
+        slower.pressButton = () => settings.ChangeScrollSpeed(-1);
+        faster.pressButton = () => settings.ChangeScrollSpeed(1);
+        howTo.pressButton = settings.HowToPlay;
+        more.pressButton = settings.OpenMoreGamesUrl;
+        legal.pressButton = settings.OpenLegal;
+        foreach (var r in RenderersUnder(inner)) panel.Visibility.AddRevealer(r);
+        panel.Visibility.AddRevealer(panel.Title);
+        return (settings, gear, panel, new SettingsRows(sound, haptics, slower, faster, howTo, more, legal));
+    }
+
+    // A row with an icon, a label and a round switch showing a tick or a cross.
+    private static (JourneysButton, SpriteRenderer) ToggleRow(Scene scene, Transform parent, string label, Sprite icon, float y, Font font, int order)
+    {
+        var iconObj = new GameObject(scene, label + "Icon", parent);
+        iconObj.Transform.LocalPosition = new Vector3(-1.75f, y, 0f);
+        iconObj.Transform.LocalScale = new Vector3(0.42f, 0.42f, 1f);
+        var iconRenderer = iconObj.AddComponent<SpriteRenderer>();
+        iconRenderer.Sprite = icon;
+        iconRenderer.Color = JourneysKit.Ink;
+        iconRenderer.SortingOrder = order;
+        var text = SceneArt.Text(scene, parent, label, label, font, 0.28f, new Vector3(-1.35f, y, 0f), JourneysKit.Ink, order);
+        text.Alignment = TextAlignment.Left;
+        return JourneysKit.RoundIconButton(scene, parent, label + "Switch", new Vector3(1.55f, y, 0f), 0.62f, JourneysKit.Accent, JourneysArt.Tick,
+            JourneysKit.Cream, order, 0.5f);
+    }
+
+    private static List<Renderer> RenderersUnder(GameObject go)
+    {
+        var list = new List<Renderer>();
+        go.GetComponentsInChildren(list, true);
+        return list;
+    }
+
+    // How to play: the help lines in a scrolling list, headings in the letters' font.
+    private static JourneysKit.PanelParts BuildHelp(Scene scene, Transform root, JourneysScreensFile content, Font letterFont, Font textFont)
+    {
+        var anchor = new GameObject(scene, "HelpPanel", root);
+        anchor.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
+        var size = new Vector2(4.9f, 6.9f);
+        var panel = JourneysKit.Panel(scene, anchor.Transform, "Panel", size, content.helpTitle, letterFont, ORDER_HELP);
+        panel.Visibility.AddRevealer(panel.Title);
+        string[] lines = content.helpLines!;
+        const float ROW = 0.62f;
+        var list = JourneysKit.ScrollList(scene, panel.Body, "Lines", new Vector3(0f, -0.4f, 0f), new Vector2(size.X - 0.4f, size.Y - 1.5f), ROW,
+            ORDER_HELP + 1, ORDER_HELP + 3,
+            parent =>
+            {
+                var row = new GameObject(scene, "Line", parent);
+                var t = SceneArt.Text(scene, row.Transform, "Text", "", textFont, 0.22f, Vector3.Zero, JourneysKit.Ink,
+                    ORDER_HELP + 2);
+                t.Alignment = TextAlignment.Left;
+                t.BoxWidth = size.X - 0.9f;
+                t.WordWrap = true;
+                return row;
+            },
+            (row, i) =>
+            {
+                var t = row.GetComponentInChildren<TextRenderer>(true)!;
+                string line = lines[i];
+                bool heading = line.StartsWith("# ", StringComparison.Ordinal);
+                t.Text = heading ? line[2..] : line;
+                t.Font = heading ? letterFont : textFont;
+                t.FontSize = heading ? 0.27f : 0.21f;
+                t.Color = heading ? JourneysKit.Accent : JourneysKit.Ink;
+            });
+        list.initialCount = lines.Length;
+        return panel;
+    }
+
+    private static SoundGroup Sound(AudioClip clip, float volume) =>
+        new() { sounds = [clip], defaultVolume = volume, defaultPitch = 1f, defaultPitchVariability = 0.03f };
+}

@@ -1,0 +1,124 @@
+using Quillory.Kel;
+using Xunit;
+
+namespace Quillory.Tests.JourneysScreens;
+
+public sealed class HeaderTests
+{
+    [Theory]
+    [InlineData(1234, "1234/5000 ExP", "1234 ExP", "5.00K ExP")]
+    [InlineData(12345, "12345/20K ExP", "12.34K ExP", "20.00K ExP")]
+    [InlineData(12050, "12050/20K ExP", "12.05K ExP", "20.00K ExP")]
+    public void TheBarTextsUseTheKForm(int exp, string primary, string left, string right)
+    {
+        using var s = new ScreensScene([5000, 20000, 30000], beforeWake: () => KelSave.SaveInt("TestScene_MaxExP", exp));
+        s.Host.Step();
+        Assert.Equal(exp, s.Scene.ExP);
+        Assert.Equal(primary, s.Header.currentExPText!.targetText);
+        Assert.Equal(left, s.Header.currentExpTextB!.targetText);
+        Assert.Equal(right, s.Header.targetExpTextB!.targetText);
+        Assert.StartsWith("Level ", s.Header.currentLevelText!.targetText, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AtTheCapTheHeaderSaysMaxAndWhereExtraExperienceGoes()
+    {
+        using var s = new ScreensScene([100, 300], beforeWake: () => KelSave.SaveInt("TestScene_MaxExP", 300));
+        Assert.Equal("MAX Level", s.Header.currentLevelText!.targetText);
+        Assert.Equal("300 ExP", s.Header.currentExPText!.targetText);
+        Assert.Equal(TopExPDisplay.CAP_TEXT, s.Header.currentExpTextB!.targetText);
+        Assert.Equal("Any ExP becomes <sprite=0>", TopExPDisplay.CAP_TEXT);
+        Assert.Equal("", s.Header.targetExpTextB!.targetText);
+        Assert.Equal(1f, s.Header.expSlider!.t);
+    }
+
+    [Theory]
+    [InlineData(new[] { 5, 17 }, 4)]
+    [InlineData(new[] { 12, 20 }, 0)]
+    [InlineData(new[] { 1, 2 }, 0)]
+    public void StarModeSplitsTheBarOneSegmentPerStar(int[] stars, int ticks)
+    {
+        // Star mode reads the rows' star column; the experience column stays as it is.
+        using var s = new ScreensScene([100, 200], starMode: true, beforeWake: () => { });
+        s.Scene.unlocks[0].requiredStars = stars[0];
+        s.Scene.unlocks[1].requiredStars = stars[1];
+        s.Header.InitializeSceneExPDisplay(s.Scene);
+        Assert.True(JourneysLiteManager.IsStarMode);
+        Assert.Equal(ticks, s.Header.exPTicks!.tickAmount);
+        Assert.Equal(ticks, s.Header.exPTicks.tickObjs.Count(t => t.ActiveSelf));
+    }
+
+    [Fact]
+    public void ALevelUpShowsTheBannerAndTheLandmarkCardThatTheSequenceWaitsOn()
+    {
+        using var s = new ScreensScene([100, 300, 600]);
+        JourneysManager.AddExP(130, false);
+        s.Settle();
+        Assert.True(TopExPDisplay.CardShowing);
+        Assert.True(s.Header.LevelUpShowing);
+        Assert.True(JourneysManager.InLevelUp);
+        Assert.Equal("Level Up!", s.Header.levelUpText!.targetText);
+        Assert.Equal("TestScene_LM1", s.Header.MostRecentDetails!.ID);
+        // The card waits as long as it takes.
+        s.Host.StepSeconds(5f);
+        Assert.True(JourneysManager.InJourneysAnimation);
+        Assert.Equal(100, s.Header.CurrentExPDisplay);
+
+        s.Tap(s.Screens.RevealClose);
+        s.Host.StepSeconds(4f);
+        Assert.False(TopExPDisplay.CardShowing);
+        Assert.False(s.Header.LevelUpShowing);
+        Assert.False(JourneysManager.InJourneysAnimation);
+        Assert.Equal(130, s.Header.CurrentExPDisplay);
+        Assert.Equal("130/300 ExP", s.Header.currentExPText!.targetText);
+        Assert.Equal("Level 1", s.Header.currentLevelText!.targetText);
+    }
+
+    [Fact]
+    public void TheViewsTakeTurnsOnTheirTimerAndOnATap()
+    {
+        using var s = new ScreensScene([100, 300]);
+        Assert.False(s.Header.ViewingSecondary);
+        s.Host.StepSeconds(29f);
+        Assert.False(s.Header.ViewingSecondary);
+        s.Host.StepSeconds(2f);
+        Assert.True(s.Header.ViewingSecondary);
+        s.Host.StepSeconds(8f);
+        Assert.False(s.Header.ViewingSecondary);
+        s.Header.ToggleView();
+        s.Host.StepSeconds(1f);
+        Assert.True(s.Header.ViewingSecondary);
+        // A tap from the primary view gives the secondary one the primary's longer time.
+        Assert.InRange(s.Header.SwitchViewAutoTime, TopExPDisplay.PRIMARY_TIME - 1.1f, TopExPDisplay.PRIMARY_TIME);
+    }
+
+    [Fact]
+    public void ACustomTitleTakesThePlaceOfTheSceneNameUntilCleared()
+    {
+        using var s = new ScreensScene([100, 300]);
+        Assert.Equal("TestScene", TopExPDisplay.CurrentTitle);
+        TopExPDisplay.SetCustomTitle("Page 7");
+        Assert.Equal("Page 7", TopExPDisplay.CurrentTitle);
+        Assert.Equal("Page 7", s.Header.currentSceneText!.targetText);
+        TopExPDisplay.SetCustomTitle("");
+        Assert.Equal("TestScene", s.Header.currentSceneText.targetText);
+    }
+
+    [Fact]
+    public void GemsEarnedAndSpentShowTheirFlagAndTheCounterFollowsThePurse()
+    {
+        using var s = new ScreensScene([100, 300]);
+        JourneysManager.AddGems(1250, false);
+        s.Host.Step();
+        Assert.True(s.Screens.Gems.FlagShowing);
+        Assert.Equal("+1,250", s.Screens.Gems.FlagText);
+        s.Host.StepSeconds(2.5f);
+        Assert.False(s.Screens.Gems.FlagShowing);
+        Assert.Equal(1250, s.Screens.Gems.gemCounter!.currentCount);
+        s.Gems.SpendGems(40);
+        s.Host.Step();
+        Assert.Equal("-40", s.Screens.Gems.FlagText);
+        s.Host.StepSeconds(2.5f);
+        Assert.Equal("1,210", s.Screens.Gems.gemCounter.textbox!.Text);
+    }
+}

@@ -1,0 +1,113 @@
+using Quillory.Engine;
+using Quillory.Kel;
+using Quillory.Platform;
+using Xunit;
+
+namespace Quillory.Tests.JourneysScreens;
+
+public sealed class SettingsTests
+{
+    [Fact]
+    public void TravelSpeedStaysWithinZeroAndSixAndIsStored()
+    {
+        using var s = new ScreensScene([100, 300]);
+        var settings = s.Screens.Settings;
+        for (int i = 0; i < 10; i++) settings.ChangeScrollSpeed(1);
+        Assert.Equal(6, JourneysSettings.ScrollSpeed);
+        settings.ChangeScrollSpeed(int.MaxValue);
+        Assert.Equal(6, JourneysSettings.ScrollSpeed);
+        for (int i = 0; i < 10; i++) settings.ChangeScrollSpeed(-1);
+        settings.ChangeScrollSpeed(int.MinValue);
+        Assert.Equal(0, JourneysSettings.ScrollSpeed);
+        Assert.Equal(0, KelSave.LoadInt(JourneysSettings.SCROLL_SPEED_KEY, -1));
+        Assert.Equal("0", settings.scrollText!.Text);
+    }
+
+    [Theory]
+    [InlineData("maybe")]
+    [InlineData("")]
+    [InlineData("4")]
+    public void StoredChoicesThatDoNotReadGiveTheirDefaults(string stored)
+    {
+        using var s = new ScreensScene([100, 300], beforeWake: () =>
+        {
+            KelSave.SaveString(JourneysSettings.SOUND_KEY, stored);
+            KelSave.SaveString(JourneysSettings.HAPTIC_KEY, stored);
+            KelSave.SaveString(JourneysSettings.SCROLL_SPEED_KEY, stored);
+        });
+        Assert.Equal((true, true, 1), (JourneysSettings.SoundsEnabled, JourneysSettings.HapticsEnabled, JourneysSettings.ScrollSpeed));
+        Assert.True(Haptics.hapticsEnabled);
+    }
+
+    [Theory]
+    [InlineData(false, true, 4, 4)]
+    [InlineData(true, false, 99, 6)]
+    [InlineData(false, false, -3, 0)]
+    public void StoredChoicesAreAppliedAndASpeedOutOfRangeIsBroughtIn(bool sound, bool haptic, int speed, int expectedSpeed)
+    {
+        using var s = new ScreensScene([100, 300], beforeWake: () =>
+        {
+            KelSave.SaveBool(JourneysSettings.SOUND_KEY, sound);
+            KelSave.SaveBool(JourneysSettings.HAPTIC_KEY, haptic);
+            KelSave.SaveInt(JourneysSettings.SCROLL_SPEED_KEY, speed);
+        });
+        Assert.Equal((sound, haptic, expectedSpeed), (JourneysSettings.SoundsEnabled, JourneysSettings.HapticsEnabled, JourneysSettings.ScrollSpeed));
+        Assert.Equal(haptic, Haptics.hapticsEnabled);
+    }
+
+    [Fact]
+    public void TappedSwitchesActAtOnceAndAreStored()
+    {
+        using var s = new ScreensScene([100, 300]);
+        var settings = s.Screens.Settings;
+        settings.OpenSettings();
+        s.Host.StepSeconds(1f);
+        s.Tap(s.Screens.Rows.Sound);
+        Assert.False(JourneysSettings.SoundsEnabled);
+        Assert.False(KelSave.LoadBool(JourneysSettings.SOUND_KEY, true));
+        Assert.Same(settings.disabledSprite, settings.soundTickSR!.Sprite);
+        s.Tap(s.Screens.Rows.Haptics);
+        Assert.False(Haptics.hapticsEnabled);
+        s.Tap(s.Screens.Rows.Sound);
+        Assert.True(JourneysSettings.SoundsEnabled);
+        Assert.Equal("<u>Legal</u> // v" + KelUtilities.GetAppVersion, settings.legalTextbox!.Text);
+    }
+
+    [Fact]
+    public void EscapeClosesHowToPlayBackToTheSettingsThenTheSettings()
+    {
+        using var s = new ScreensScene([100, 300]);
+        var settings = s.Screens.Settings;
+        settings.OpenSettings();
+        s.Host.StepSeconds(1f);
+        s.Tap(s.Screens.Rows.HowToPlay);
+        s.Host.StepSeconds(1f);
+        Assert.True(settings.ViewingHelp);
+        Assert.False(settings.ViewingSettings);
+        s.Host.PressKey(Key.Escape);
+        s.Host.StepSeconds(1f);
+        Assert.False(settings.ViewingHelp);
+        Assert.True(settings.ViewingSettings);
+        s.Host.PressKey(Key.Escape);
+        s.Host.StepSeconds(1f);
+        Assert.False(settings.ViewingSettings);
+        Assert.False(JourneysInput.BlocksGameInput);
+    }
+
+    [Fact]
+    public void MoreGamesOpensTheStorePageAndCountsTheTap()
+    {
+        using var s = new ScreensScene([100, 300]);
+        var opened = new List<string>();
+        LinkOpener.Launcher = url => { opened.Add(url); return true; };
+        try
+        {
+            s.Screens.Settings.OpenMoreGamesUrl();
+        }
+        finally
+        {
+            LinkOpener.Reset();
+        }
+        Assert.Equal(["https://example.org/android"], opened);
+    }
+}
