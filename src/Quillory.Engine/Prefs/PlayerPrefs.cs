@@ -38,14 +38,6 @@ public static class PlayerPrefs
     public static int GetInt(string key, int defaultValue = 0) =>
         Db.TryGet(key, out StoredValue v) && v.Kind == StoredKind.Int ? (int)v.Integer : defaultValue;
 
-    /// <summary>The integer stored under the key; false when there is none or the key holds another kind.</summary>
-    public static bool TryGetInt(string key, out int value)
-    {
-        bool ok = Db.TryGet(key, out StoredValue v) && v.Kind == StoredKind.Int;
-        value = ok ? (int)v.Integer : 0;
-        return ok;
-    }
-
     public static void SetFloat(string key, float value) => Db.SetReal(key, StoredKind.Float, value);
 
     public static float GetFloat(string key, float defaultValue = 0f) =>

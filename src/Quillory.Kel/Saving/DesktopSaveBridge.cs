@@ -14,15 +14,10 @@ public sealed class DesktopSaveBridge : SaveBridge
     public override string LoadString(string referenceKey) => PlayerPrefs.GetString(referenceKey);
 
     public override void SaveBool(string referenceKey, bool valueToSave) => PlayerPrefs.SetInt(referenceKey, valueToSave ? 1 : 0);
-    public override bool LoadBool(string referenceKey) => StoredInt(referenceKey) == 1;
+    public override bool LoadBool(string referenceKey) => PlayerPrefs.GetInt(referenceKey) == 1;
 
     public override void SaveInt(string referenceKey, int valueToSave) => PlayerPrefs.SetInt(referenceKey, valueToSave);
-    public override int LoadInt(string referenceKey) => StoredInt(referenceKey);
-
-    // A key that holds text (an older version, a hand-edited store) is not a number: the caller's default
-    // is used, not zero.
-    private static int StoredInt(string key) =>
-        PlayerPrefs.TryGetInt(key, out int value) ? value : throw new InvalidCastException("\"" + key + "\" holds no whole number");
+    public override int LoadInt(string referenceKey) => PlayerPrefs.GetInt(referenceKey);
 
     public override void SaveLong(string referenceKey, long valueToSave) => PlayerPrefs.SetString(referenceKey, SaveTextForms.FromLong(valueToSave));
     public override long LoadLong(string referenceKey) => SaveTextForms.ToLong(PlayerPrefs.GetString(referenceKey));

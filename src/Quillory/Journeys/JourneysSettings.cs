@@ -100,12 +100,28 @@ public sealed class JourneysSettings : Component
     /// <summary>The stored choices; a value that is missing or unreadable reads as its default, a speed out of range is brought in.</summary>
     public static void LoadSettings()
     {
-        SoundsEnabled = KelSave.LoadBool(SOUND_KEY, true);
-        HapticsEnabled = KelSave.LoadBool(HAPTIC_KEY, true);
+        SoundsEnabled = LoadChoice(SOUND_KEY);
+        HapticsEnabled = LoadChoice(HAPTIC_KEY);
         int speed = KelSave.LoadInt(SCROLL_SPEED_KEY, DEFAULT_SCROLL_SPEED);
+        if (speed == 0 && HoldsText(SCROLL_SPEED_KEY))
+        {
+            Log.Warning("JourneysSettings", "\"" + SCROLL_SPEED_KEY + "\" does not hold a number; using " + DEFAULT_SCROLL_SPEED);
+            speed = DEFAULT_SCROLL_SPEED;
+        }
         ScrollSpeed = Math.Clamp(speed, MIN_SCROLL_SPEED, MAX_SCROLL_SPEED);
         if (speed != ScrollSpeed) Log.Warning("JourneysSettings", "\"" + SCROLL_SPEED_KEY + "\" held " + speed + "; using " + ScrollSpeed);
     }
+
+    private static bool LoadChoice(string key)
+    {
+        bool on = KelSave.LoadBool(key, true);
+        if (on || !HoldsText(key)) return on;
+        Log.Warning("JourneysSettings", "\"" + key + "\" does not hold a switch; on as by default");
+        return true;
+    }
+
+    // The store answers false or 0 for a value of another kind; text under the key tells that apart.
+    private static bool HoldsText(string key) => KelSave.KeyExists(key) && KelSave.LoadString(key, "").Length > 0;
 
     private static void Apply()
     {

@@ -12,6 +12,7 @@ internal sealed class ScreensScene : IDisposable
     public ScreensScene(int[] thresholds, bool starMode = false, Action? beforeWake = null)
     {
         JourneysLiteManager.IsLiteMode = false;
+        TopExPDisplay.SetCustomTitle("");
         Host = new HeadlessHost(utcStart: new DateTime(2026, 3, 9, 12, 0, 0, DateTimeKind.Utc), zone: TimeZoneInfo.Utc);
         KelAnalytics.Shared.Data.kelTestTag = starMode ? ",js02," : "";
         beforeWake?.Invoke();
@@ -73,6 +74,11 @@ internal sealed class ScreensScene : IDisposable
         JourneysLiteManager.IsStarMode = false;
         JSceneManager.ActiveScene = null;
         JourneysInput.StopForceInput();
+        TopExPDisplay.SetCustomTitle("");
+        // The switches are process-wide; the next test starts with the game's defaults.
+        SoundManager.SetSoundEnabled(true);
+        Haptics.SetEnabled(true);
+        JourneysSettings.ScrollSpeed = JourneysSettings.DEFAULT_SCROLL_SPEED;
         _store.Dispose();
     }
 }

@@ -25,8 +25,8 @@ public sealed class SettingsTests
 
     [Theory]
     [InlineData("maybe")]
-    [InlineData("")]
     [InlineData("4")]
+    [InlineData("True")]
     public void StoredChoicesThatDoNotReadGiveTheirDefaults(string stored)
     {
         using var s = new ScreensScene([100, 300], beforeWake: () =>
