@@ -38,11 +38,11 @@ public sealed class JourneysScreensAutomation : Component
     {
         var h = p.Header;
         return string.Format(CultureInfo.InvariantCulture,
-            "settings={0} help={1} sound={2} haptics={3} speed={4} level={5} exp={6} secondary={7} levelup={8} card={9} flag={10} tab={11} tabs={12} gear={13}",
+            "settings={0} help={1} sound={2} haptics={3} speed={4} level={5} exp={6} secondary={7} levelup={8} card={9} flag={10} tab={11} tabs={12} gear={13} closable={14}",
             p.Settings.ViewingSettings, p.Settings.ViewingHelp, JourneysSettings.SoundsEnabled, JourneysSettings.HapticsEnabled,
             JourneysSettings.ScrollSpeed, Word(h.currentLevelText), Word(h.currentExPText), h.ViewingSecondary, h.LevelUpShowing,
             TopExPDisplay.CardShowing, Word(p.Gems.gemAddTextbox), p.Tabs.currentIndex, p.Tabs.isVisible,
-            p.SettingsButton.GameObject.ActiveInHierarchy);
+            p.SettingsButton.GameObject.ActiveInHierarchy, h.CardWaiting);
     }
 
     private static string Word(TextAnimator? t) => (t?.targetText ?? "").Replace(' ', '_');

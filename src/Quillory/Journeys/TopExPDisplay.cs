@@ -114,6 +114,9 @@ public sealed class TopExPDisplay : Component
 
     public ItemDetails? MostRecentDetails => _mostRecentDetails;
 
+    /// <summary>The landmark card is up in full and waits for its close button.</summary>
+    public bool CardWaiting { get; private set; }
+
     /// <summary>A landmark card is on screen.</summary>
     public static bool CardShowing => _main?.itemDisplay is { } d && d.GameObject.ActiveSelf;
 
@@ -325,7 +328,9 @@ public sealed class TopExPDisplay : Component
         itemDisplay?.closeButtonPuffer?.PuffIn();
         claimPuffer?.PuffFull(0f, -1);
         InPopup = true;
+        CardWaiting = true;
         while (InPopup) yield return null;
+        CardWaiting = false;
         unlockBG?.FadeOut();
         while (_closeRoutine != null) yield return null;
     }
@@ -342,6 +347,7 @@ public sealed class TopExPDisplay : Component
         }
         _closeRoutine = StartRoutine(CloseCard());
         InPopup = false;
+        CardWaiting = false;
     }
 
     private IEnumerator CloseCard()

@@ -66,8 +66,8 @@ public sealed class JourneysScreensWindowTests
             Shot(game, "journeys-header-before.png");
 
             game.Ok("screens exp 120");
-            WaitFor(game, "screens", ("card", "True"), ("levelup", "True"), ("level", "Level_1"));
-            game.Ok("frames 40");
+            WaitFor(game, "screens", ("card", "True"), ("levelup", "True"), ("level", "Level_1"), ("closable", "True"));
+            game.Ok("frames 30");
             Shot(game, "journeys-levelup-card.png");
             ClickOn(hand, game, "card-close");
             WaitFor(game, "screens", ("card", "False"), ("levelup", "False"), ("exp", "120/250_ExP"));
