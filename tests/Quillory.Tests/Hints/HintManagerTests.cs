@@ -56,6 +56,7 @@ public sealed class HintManagerTests
         using var s = new HintScene(beforeLaunch: () => KelSave.SaveInt(HintManager.EnergySaveKey, 0)).Open(5);
         Seconds(s, 2f);                                  // the hints ad has loaded
         Assert.True(s.Hints.HintButtonsShown);
+        Assert.False(s.Hints.outOfHintsText!.Enabled);
         Assert.Equal(HintManager.AD_ICON, s.Hints.hintRevealsAvailableText!.Text);
 
         s.Press(lightBulb ? s.Bar.Bulb : s.Bar.Target);
@@ -79,6 +80,7 @@ public sealed class HintManagerTests
         Seconds(s, 2f);
         Assert.False(s.Hints.HintButtonsShown);
         Assert.False(s.Bar.Bulb.GameObject.ActiveSelf);
+        Assert.True(s.Hints.outOfHintsText!.Enabled);
 
         s.Hints.PressLightBulbButton();
 
@@ -152,6 +154,8 @@ public sealed class HintManagerTests
         {
             using var s = new HintScene(beforeLaunch: () =>
             {
+                // The game's own store knows what kind each value is, so text under the key cannot be read as a number.
+                if (text != null) KelSave.UseBridge(new AndroidSaveBridge());
                 if (text != null) KelSave.SaveString(HintManager.EnergySaveKey, text);
                 else KelSave.SaveInt(HintManager.EnergySaveKey, stored);
                 Log.Sink = (level, line) => { if (level >= LogLevel.Warning && line.Contains("nergy", StringComparison.Ordinal)) lines.Add(line); };
@@ -163,6 +167,7 @@ public sealed class HintManagerTests
         finally
         {
             Log.Sink = previous;
+            NativeDefaultPreferences.Close();
         }
     }
 

@@ -62,6 +62,11 @@ public static class HintBarBuilder
             Ink.WithAlpha(0.85f), ShadowTint, ORDER_BUTTON);
         var targetTag = KeyTag(scene, target.Transform, "2", letters);
 
+        // Where the two buttons were while there is neither energy nor an ad to earn it.
+        var emptyText = SceneArt.Text(scene, body.Transform, "OutOfHints", "Out of hints", letters, 0.2f, new Vector3((BulbPlace.X + TargetPlace.X) / 2f, 0.005f, 0f),
+            Ink.WithAlpha(0.55f), ORDER_BUTTON);
+        emptyText.Enabled = false;
+
         // The energy meter, and the glow it flares with when full.
         var meter = new GameObject(scene, "EnergyMeter", body.Transform);
         meter.Transform.LocalPosition = new Vector3(-0.02f, 0f, 0f);
@@ -95,7 +100,9 @@ public static class HintBarBuilder
         maskRenderer.Color = HintArt.Bulb.WithAlpha(0.45f);
         maskRenderer.SortingOrder = ORDER_BUTTON;
         mask.Transform.LocalScale = new Vector3(0.4f, 0f, 0f);
-        var fingerText = SceneArt.Text(scene, body.Transform, "FingerState", "OFF", letters, 0.2f, new Vector3(1.1f, 0.005f, 0f), Ink.WithAlpha(0.7f), ORDER_BUTTON);
+        // On the button's object, so it goes when the button does.
+        var fingerText = SceneArt.Text(scene, finger.Transform, "FingerState", "OFF", letters, 0.2f, new Vector3(1.1f - FingerPlace.X, 0.005f, 0f),
+            Ink.WithAlpha(0.7f), ORDER_BUTTON);
         fingerText.InlineSprites = HintArt.InlineIcons;
         fingerText.InlineSpriteScale = 1.1f;
         var burst = Burst(scene, finger.Transform);
@@ -119,6 +126,7 @@ public static class HintBarBuilder
             letterPoolSwiping = swiping,
             fullPuffer = bodyPuffer,
             hintRevealsAvailableText = energyText,
+            outOfHintsText = emptyText,
             hintEarnSound = Group(0.3f, ToneSynth.Notes("hint earn", [659.3f, 987.8f], 0.07f, 0.3f)),
             hintPaySound = Group(0.3f, ToneSynth.Chime("hint pay", 1174.7f, 0.35f, 0.28f)),
             randomHintButtonObj = bulb.GameObject,

@@ -40,6 +40,9 @@ public sealed class HintManager : Component
     public BonusWordManager? bonusManager;
     public Puffer? fullPuffer;
     public TextRenderer? hintRevealsAvailableText;
+
+    /// <summary>Said in the bar while there is neither energy nor an ad to earn it.</summary>
+    public TextRenderer? outOfHintsText;
     public SoundGroup? hintEarnSound;
     public SoundGroup? hintPaySound;
     public GameObject? randomHintButtonObj;
@@ -139,18 +142,16 @@ public sealed class HintManager : Component
         _ads = null;
     }
 
-    // A stored energy outside 0..5 is put back in range; one that is not a number starts full again. A
-    // typed store reads text under an int key as 0 without a word, so a 0 is checked for text.
+    // A stored energy outside 0..5 is put back in range; one that is not a number (the store logs it)
+    // starts full again.
     private static int LoadEnergy()
     {
         if (!KelSave.KeyExists(EnergySaveKey)) return MAX_ENERGY;
         int raw = KelSave.LoadInt(EnergySaveKey, int.MinValue);
-        bool unreadable = raw == int.MinValue || (raw == 0 && KelSave.LoadString(EnergySaveKey, "").Length > 0);
+        bool unreadable = raw == int.MinValue;
         int energy = unreadable ? MAX_ENERGY : Math.Clamp(raw, 0, MAX_ENERGY);
-        if (!unreadable && energy == raw) return energy;
-        Log.Warning(nameof(HintManager), unreadable
-            ? "stored hint energy is not a number; starting again at " + MAX_ENERGY
-            : "stored hint energy " + raw + " is outside 0.." + MAX_ENERGY + "; using " + energy);
+        if (energy == raw) return energy;
+        if (!unreadable) Log.Warning(nameof(HintManager), "stored hint energy " + raw + " is outside 0.." + MAX_ENERGY + "; using " + energy);
         KelSave.SaveInt(EnergySaveKey, energy);
         return energy;
     }
@@ -456,6 +457,7 @@ public sealed class HintManager : Component
         randomHintButtonObj?.SetActive(HintButtonsShown);
         // The target hint costs energy like the bulb; with none it offers the same ad.
         targetHintButtonObj?.SetActive(HintButtonsShown);
+        if (outOfHintsText != null) outOfHintsText.Enabled = !HintButtonsShown;
         fingerHintButtonObj?.SetActive(FingerButtonShown);
         fingerHintBGSr?.SetButtonColor(fingerHintBGSr.buttonColor, FingerHintActive ? 1f : 0.5f);
         if (fingerHintText != null) fingerHintText.Text = FingerLabel;
