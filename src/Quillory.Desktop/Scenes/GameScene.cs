@@ -185,6 +185,7 @@ public static class GameScene
         RegisterCommands(game, puzzleManager, places);
         managers.AddComponent(new BoardAutomation { grid = grid, pool = letterPool });
         managers.AddComponent<AdAutomation>();
+        managers.AddComponent<PopupAutomation>();
         managers.AddComponent<JourneysAutomation>();
         managers.AddComponent<SceneAutomation>();
         managers.AddComponent(new JourneysScreensAutomation { parts = screens });

@@ -1,0 +1,41 @@
+using System.Globalization;
+using System.Numerics;
+using Quillory.Engine;
+using Quillory.Kel;
+
+namespace Quillory.Desktop;
+
+/// <summary>
+/// Test drivers read the popup on screen: "popup" answers its name, whether one is up, the typed text and
+/// each button's centre in window pixels from the top left; "legal-dialog" opens the legal dialog as the
+/// settings panel's legal button does.
+/// </summary>
+public sealed class PopupAutomation : Component
+{
+    protected override void Awake()
+    {
+        AutomationCommands.Register("popup", _ => State());
+        AutomationCommands.Register("legal-dialog", _ =>
+        {
+            KelLegal.Shared.ShowLegalDialog();
+            return "shown";
+        });
+    }
+
+    private static string State()
+    {
+        PopupManager? m = PopupManager.Main;
+        Camera? cam = Camera.Main;
+        var buttons = new List<string>();
+        if (m?.display != null && cam != null && m.currentPopup != null)
+        {
+            for (int i = 0; i < m.currentPopup.Buttons.Count && i < m.display.buttonDisplays.Count; i++)
+            {
+                Vector2 c = cam.WorldToScreenPoint(m.display.buttonDisplays[i].GetRect().Center);
+                buttons.Add(string.Format(CultureInfo.InvariantCulture, "{0},{1}", (int)MathF.Round(c.X), (int)MathF.Round(Screen.Height - c.Y)));
+            }
+        }
+        return string.Format(CultureInfo.InvariantCulture, "name={0} shown={1} typed={2} buttons={3}",
+            m?.currentPopup?.Name ?? "none", PopupManager.InPopup, PopupManager.GetInputField().Replace(' ', '_'), string.Join(';', buttons));
+    }
+}

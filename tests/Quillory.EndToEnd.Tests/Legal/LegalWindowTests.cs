@@ -1,0 +1,65 @@
+namespace Quillory.EndToEnd.Tests.Legal;
+
+/// <summary>A first start in a consent country: the terms notice, then the legal dialog's delete flow, by hand.</summary>
+[Collection(DisplayCollection.NAME)]
+public sealed class LegalWindowTests
+{
+    private readonly DisplayServer _display;
+
+    public LegalWindowTests(DisplayServer display) => _display = display;
+
+    private static Dictionary<string, string> Until(GameProcess game, Func<Dictionary<string, string>, bool> done)
+    {
+        for (int i = 0; i < 90; i++)
+        {
+            var s = game.OkFields("popup");
+            if (done(s)) return s;
+            game.Ok("frames 5");
+        }
+        throw new InvalidOperationException("the popup never got there: " + game.Ok("popup"));
+    }
+
+    // The panel grows in: its buttons are read once it has settled.
+    private static void Click(Hand hand, GameProcess game, int index)
+    {
+        game.Ok("frames 20");
+        var popup = game.OkFields("popup");
+        string[] xy = popup["buttons"].Split(';')[index].Split(',');
+        hand.Click(int.Parse(xy[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(xy[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [SkippableFact]
+    public void TheNoticeIsAcceptedWithTheMouseThenTheDeleteFlowIsTypedToTheEnd()
+    {
+        string display = _display.Require();
+        string data = RepoPaths.NewTempDir("quillory-e2e-legal");
+        var env = new Dictionary<string, string> { ["QUILLORY_DATA_DIR"] = data };
+        using var game = GameProcess.Start(display, ["--automation", "--scene", "game"], env, deviceGeo: "DE");
+        Assert.StartsWith("ok ready", game.NextAnswer(), StringComparison.Ordinal);
+        var hand = Hand.ForGame(display, game);
+
+        Until(game, s => s["name"] == "TermsAndPrivacy" && s["shown"] == "True");
+        game.Ok("frames 30");
+        game.Ok("screenshot " + RepoPaths.Screenshot("legal-terms-notice.png"));
+        Click(hand, game, 0);
+        Until(game, s => s["shown"] == "False");
+        game.Ok("frames 120");
+        Assert.Contains("cInitAdSDKsForApp", File.ReadAllText(Path.Combine(data, "analytics", "appsflyer.jsonl")), StringComparison.Ordinal);
+
+        game.Ok("legal-dialog");
+        Until(game, s => s["name"] == "LegalPopupData" && s["shown"] == "True");
+        Click(hand, game, 0);
+        Until(game, s => s["name"] == "LegalDataOptions");
+        Click(hand, game, 1);
+        Until(game, s => s["name"] == "DeleteMyDataWarning");
+        Click(hand, game, 0);
+        Until(game, s => s["name"] == "DeleteMyDataDelete");
+        game.Ok("frames 20");
+        foreach (string key in new[] { "D", "A", "T", "A", "space", "W", "I", "L", "L", "space", "B", "E", "space", "L", "O", "S", "T" }) hand.Key(key);
+        Until(game, s => s["typed"] == "DATA_WILL_BE_LOST");
+        game.Ok("screenshot " + RepoPaths.Screenshot("legal-delete-typed.png"));
+        hand.Key("Return");
+        Until(game, s => s["name"] == "DeleteMyDataConfirm");
+        Assert.Contains("cDeleteDataRequest", File.ReadAllText(Path.Combine(data, "analytics", "appsflyer.jsonl")), StringComparison.Ordinal);
+    }
+}
