@@ -94,6 +94,39 @@ public sealed class KelAdalytics : KelPersistentHelper<KelAdalytics, KelAdalytic
         analytics.SendAFEvent("cAdalytics2Imp", p);
     }
 
+    /// <summary>
+    /// A revenue-analytics event other than an impression. Only sampled installs send them, apart from
+    /// clicks, which every install sends.
+    /// </summary>
+    public void Adalytics2NonImpEvent(string adEvent, string? adId)
+    {
+        if (Bridge is not { SEND_ADALYTICS2: true } bridge) return;
+        if (!Data.sendAllAdalytics2Events && adEvent != "click") return;
+        string? name = adEvent switch
+        {
+            "req" => "cAdalytics2Req",
+            "load" => "cAdalytics2Load",
+            "fail" => "cAdalytics2Fail",
+            "comp" => "cAdalytics2Comp",
+            "click" => "cAdalytics2Click",
+            "aps_req" => "cAdalytics2APSReq",
+            "aps_bid" => "cAdalytics2APSBid",
+            "aps_no_bid" => "cAdalytics2APSNoBid",
+            _ => null,
+        };
+        if (name == null)
+        {
+            KelDebug.LogC("ERROR EXCEPTION: Attempting to log an unknown event to ad analytics 2.0. Fix this!");
+            return;
+        }
+        KelAnalytics analytics = KelAnalytics.Shared;
+        Dictionary<string, object?> p = analytics.KelAnalyticsEventParams();
+        foreach (var (k, v) in bridge.UniqueAdalytics2EventParams()) p[k] = v;
+        p["adUnitId"] = string.IsNullOrEmpty(adId) ? KelAnalytics.NULL_TEXT : adId;
+        analytics.SendFirebaseEvent(name, p);
+        analytics.SendAFEvent(name, p);
+    }
+
     private bool AdStateSampled => Bridge is { SEND_AD_STATE_ANALYTICS: true } && Data.sendAdStateAnalytics;
 
     /// <summary>An ad-state event of a placement, with its record, counters and elapsed times.</summary>

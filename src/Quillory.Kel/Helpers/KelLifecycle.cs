@@ -522,10 +522,17 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
     }
 
     /// <summary>What follows the mediator's report that it finished starting (AdMob numbering).</summary>
-    public void OnAdMobInitializationComplete()
+    public void OnAdMobInitializationComplete(AdMobInitializationStatus status)
     {
+        ArgumentNullException.ThrowIfNull(status);
         Crumb("90");
         KelAdHelper.Shared.mediatorInitialized = true;
+        // foreach disposes the enumeration even when a log line throws.
+        foreach (var (name, adapter) in status.GetAdapterStatusMap())
+        {
+            KelDebug.LogC(string.Format(CultureInfo.InvariantCulture, "AdMob SDK: Adapter name: {0} Init State {1}, Description: {2}, Latency: {3}",
+                name, adapter.InitializationState, adapter.Description, adapter.Latency));
+        }
         bool consent = KelLegal.Shared.GDPRNotApplicableOrConsentGrantedForAds();
         MobileAds.Current.SetMediationMetadata("gdpr", "consent", consent ? "true" : "false");
         MobileAds.Current.SetAppLovinAdapterConsent(consent);

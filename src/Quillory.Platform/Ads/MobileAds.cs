@@ -1,3 +1,5 @@
+using Quillory.Engine;
+
 namespace Quillory.Platform;
 
 /// <summary>
@@ -63,19 +65,33 @@ public sealed class MobileAds
         Core.Record("applovin adapter do not sell " + (doNotSell ? "yes" : "no"));
     }
 
-    /// <summary>Starts the SDK; <paramref name="onComplete"/> follows after the settings' start-up time. Later calls do nothing.</summary>
-    public void Initialize(Action onComplete)
+    /// <summary>
+    /// Starts the SDK; <paramref name="onComplete"/> follows after the settings' start-up time with the status
+    /// of the adapters our house ads are served through. Later calls do nothing.
+    /// </summary>
+    public void Initialize(Action<AdMobInitializationStatus> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
         if (_initializing || IsInitialized) return;
         _initializing = true;
+        long started = Clock.UnixMillis;
         Core.Record("initialize");
         FullScreenAdStandIn.Post(Settings.mediatorInitSeconds, () =>
         {
             IsInitialized = true;
             Core.Record("initialized");
-            onComplete();
+            onComplete(AdapterStatuses((int)Math.Clamp(Clock.UnixMillis - started, 0, int.MaxValue)));
         });
+    }
+
+    private AdMobInitializationStatus AdapterStatuses(int latency)
+    {
+        var adapters = new Dictionary<string, AdMobAdapterStatus>(StringComparer.Ordinal);
+        foreach (string name in new[] { Settings.interstitial.adMobAdapterClassName, Settings.rewarded.adMobAdapterClassName })
+        {
+            if (!string.IsNullOrEmpty(name)) adapters.TryAdd(name, new AdMobAdapterStatus(AdMobAdapterState.Ready, "Ready", latency));
+        }
+        return new AdMobInitializationStatus(adapters);
     }
 
     internal string NextResponseId() => "house-" + (++_responses).ToString(System.Globalization.CultureInfo.InvariantCulture);

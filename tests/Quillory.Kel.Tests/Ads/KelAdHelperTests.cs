@@ -407,4 +407,21 @@ public sealed class KelAdHelperTests : IDisposable
         _rig.Host.Focus(false);
         Assert.False(Ads.HasPendingImpressionReport(AL_ONRESUME));
     }
+
+    [Theory]
+    [InlineData(true, "req aps_bid click comp bogus", "cAdalytics2Req cAdalytics2APSBid cAdalytics2Click cAdalytics2Comp")]
+    [InlineData(false, "req load fail click aps_no_bid", "cAdalytics2Click")]
+    public void Non_impression_revenue_events_go_out_only_from_sampled_installs_except_clicks(bool sampled, string asked, string sent)
+    {
+        Launch("APPLOVIN", ready: false);
+        KelAdalytics adalytics = KelAdalytics.Shared;
+        adalytics.Data.sendAllAdalytics2Events = sampled;
+        int before = _rig.Sent.Count;
+
+        foreach (string e in asked.Split(' ')) adalytics.Adalytics2NonImpEvent(e, e == "click" ? "" : AL_INTER);
+
+        Assert.Equal(sent.Split(' '), _rig.SentSince(before).Where(n => n.StartsWith("cAdalytics2", StringComparison.Ordinal)));
+        AnalyticsEvent click = _rig.Analytics.AppsFlyerEvents.Last(e => e.Name == "cAdalytics2Click");
+        Assert.Equal(KelAnalytics.NULL_TEXT, click.Get("adUnitId"));
+    }
 }

@@ -172,7 +172,7 @@ public sealed class AdStandInTests : IDisposable
     {
         var ads = new MobileAds(Settings());
         ads.Script.Then(FullAdKind.Interstitial, new ScriptedLoad { Fills = true, Seconds = 1f, AdMobAdapterClassName = "com.applovin.mediation.ApplovinAdapter", MaxNetworkPlacement = "zone7" });
-        ads.Initialize(() => _seen.Add("ready"));
+        ads.Initialize(status => _seen.Add("ready " + string.Join(",", status.GetAdapterStatusMap().Select(a => a.Key + ":" + a.Value.InitializationState + ":" + (a.Value.Latency >= 1000)))));
         _host.Step(61);
         var inter = new AdMobInterstitialAd("ca-app-pub-1/1", ads);
         inter.OnAdLoaded += () => _seen.Add("loaded");
@@ -196,7 +196,7 @@ public sealed class AdStandInTests : IDisposable
         _host.StepSeconds(5.1f);
         HouseAdOverlay.Showing!.Close();
         _host.Step();
-        Assert.Equal(["ready", "loaded", "opening", "impression", "paid USD True", "closed"], _seen);
+        Assert.Equal(["ready com.google.ads.mediation.admob.AdMobAdapter:Ready:True", "loaded", "opening", "impression", "paid USD True", "closed"], _seen);
     }
 
     [Fact]
