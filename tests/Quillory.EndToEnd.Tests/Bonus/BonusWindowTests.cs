@@ -126,7 +126,10 @@ public sealed class BonusWindowTests
             Assert.Equal(bonusGems + reward, int.Parse(paid["bonusGems"], CultureInfo.InvariantCulture));
             Assert.Equal(gems + reward, int.Parse(Answer(game, "journeys")["gems"], CultureInfo.InvariantCulture));
             gemsAfter = Answer(game, "journeys")["gems"];
-            game.Ok("frames 30");
+            // The gem counter shows its "+N" flag, then counts up.
+            game.Ok("frames 20");
+            Shot(game, "bonus-gems-flag.png");
+            game.Ok("frames 80");
             Shot(game, "bonus-paid.png");
 
             ClickOn(hand, game, "bonus");

@@ -68,10 +68,12 @@ internal sealed class BonusScene : IDisposable
         var ring = LetterPoolBuilder.Build(scene, root.Transform, new Vector3(0f, -3.2f, 0f), Grid, Hints);
         Pool = ring.Pool;
         Swiping = ring.Swiping;
-        var bonus = BonusBuilder.Build(scene, root.Transform, managers, Pool, Hints, dictionary);
+        // Where the gem counter would take the orb, at the top right.
+        GemLanding = scene.CreateObject("GemLanding", root.Transform).Transform;
+        GemLanding.LocalPosition = new Vector3(2f, 4.2f, 0f);
+        var bonus = BonusBuilder.Build(scene, root.Transform, managers, Pool, Hints, dictionary, GemLanding);
         Bonus = bonus.Manager;
         Button = bonus.Button;
-        GemCounter = bonus.GemCounter!;
         var loader = managers.AddComponent(new QuilloryLoader
         {
             allPuzzles = line ?? CatLine,
@@ -98,7 +100,7 @@ internal sealed class BonusScene : IDisposable
     public BonusWordManager Bonus { get; }
     public GemManager Gems { get; }
     public GameButton Button { get; }
-    public PageGemCounter GemCounter { get; }
+    public Transform GemLanding { get; }
 
     /// <summary>The whole reward: banner, flight and burst, with a little to spare.</summary>
     public float RewardSeconds => Bonus.displayDuration + Bonus.bonusOrbDuration + 0.3f;

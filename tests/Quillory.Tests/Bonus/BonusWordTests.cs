@@ -32,7 +32,6 @@ public sealed class BonusWordTests
         Assert.True(s.Bonus.awaitingRewardCash);
         Assert.Equal(0, BonusWordManager.BonusGemsLT);
         Assert.Equal(0, GemManager.Gems);
-        Assert.Equal("0", s.GemCounter.counter!.textbox!.Text);
         Assert.Equal("+2<sprite=0>", s.Bonus.amountTextbox!.Text);
 
         s.Host.StepSeconds(s.Bonus.displayDuration + 0.1f);
@@ -45,14 +44,12 @@ public sealed class BonusWordTests
         Assert.Equal(2, BonusWordManager.BonusGemsLT);
         Assert.Equal(2, JourneysManager.GemsLT);
         Assert.Equal(1, BonusWordManager.AllBonuses);
-        var end = s.Bonus.bonusOrbEndPosition!.Position;
+        var end = s.GemLanding.Position;
         Assert.Equal(end.X, s.Bonus.bonusOrbPuffer.Transform.Position.X, 3);
         Assert.Equal(end.Y, s.Bonus.bonusOrbPuffer.Transform.Position.Y, 3);
         Assert.Equal("SCAT", s.Bonus.wordBoxes[0].Text);
         Assert.Equal("1", s.Bonus.countText!.Text);
         Assert.Equal(BonusWordManager.LIST_DESCRIPTION, s.Bonus.descText!.Text);
-        s.Host.StepSeconds(1f);
-        Assert.Equal("2", s.GemCounter.counter!.textbox!.Text);
     }
 
     [Fact]
@@ -238,7 +235,6 @@ public sealed class BonusWordTests
         Assert.Equal(0f, s.Bonus.bonusOrbPuffer!.Transform.LocalScale.X);
         Assert.Equal(0, GemManager.Gems);
         Assert.Equal(0, BonusWordManager.BonusGemsLT);
-        Assert.False(s.GemCounter.body!.ActiveSelf);
     }
 
     [Fact]

@@ -6,8 +6,8 @@ namespace Quillory;
 
 /// <summary>
 /// Builds the bonus words' pieces of the game scene with their design values: the reward banner above the
-/// ring, the orb and its burst at the gems, the bonus button beside the ring with the page's count, and the
-/// list panel (the page's words, the bar toward the next hint energy).
+/// ring, the orb and its burst at the gem counter, the bonus button beside the ring with the page's count,
+/// and the list panel (the page's words, the bar toward the next hint energy).
 /// </summary>
 public static class BonusBuilder
 {
@@ -23,7 +23,6 @@ public static class BonusBuilder
 
     // Sorting orders: the banner over the word pill, the panel over the page, the orb over everything.
     private const int ORDER_BUTTON = 12;
-    private const int ORDER_COUNTER = 40;
     private const int ORDER_BANNER = 30;
     private const int ORDER_PANEL = 80;
     private const int ORDER_ORB = 95;
@@ -31,24 +30,20 @@ public static class BonusBuilder
     private const float PANEL_WIDTH = 4.9f;
     private const float PANEL_HEIGHT = 6.4f;
 
-    /// <summary>The built pieces; <c>GemCounter</c> is null when the orb flies to a counter given by the caller.</summary>
-    public sealed record Parts(BonusWordManager Manager, GameButton Button, Transform OrbTarget, PageGemCounter? GemCounter);
+    public sealed record Parts(BonusWordManager Manager, GameButton Button);
 
     /// <summary>
     /// Builds the pieces and the manager on <paramref name="managers"/>. The orb flies to
-    /// <paramref name="gemTarget"/> when given, else to a gem counter of its own at the screen's top right.
+    /// <paramref name="gemTarget"/>, the gem counter's landing place.
     /// </summary>
     public static Parts Build(Scene scene, Transform parent, GameObject managers, LetterPoolCreator pool, HintManager? hints,
-        WordDictionary? dictionary, Transform? gemTarget = null, Font? letterFont = null, Font? textFont = null)
+        WordDictionary? dictionary, Transform gemTarget, Font? letterFont = null, Font? textFont = null)
     {
         var letters = letterFont ?? Font.DefaultBold;
         var texts = textFont ?? Font.Default;
 
         var (bannerPuffer, bannerText) = BuildBanner(scene, pool.Transform, letters);
         var (orbPuffer, cashIn) = BuildOrb(scene, parent);
-        PageGemCounter? counter = null;
-        var target = gemTarget;
-        if (target == null) (target, counter) = BuildTarget(scene, parent, letters);
         var (button, count) = BuildButton(scene, pool.topButtonHolder?.Transform ?? pool.Transform, letters);
         pool.buttons.Add(button);
         var panel = BuildPanel(scene, parent, letters, texts);
@@ -74,7 +69,7 @@ public static class BonusBuilder
             bonusOrbPuffer = orbPuffer,
             bonusOrbCashInPuffer = cashIn,
             bonusOrbStartPosition = bannerPuffer.Transform,
-            bonusOrbEndPosition = target,
+            bonusOrbEndPosition = gemTarget,
             bonusOrbUpBezier = 1.6f,
             bonusOrbDuration = 0.75f,
             bonusOrbCurve = MotionCurves.EaseInOut(),
@@ -87,7 +82,7 @@ public static class BonusBuilder
             manager.PressBonusListButton();
             manager.OpenBonusList();
         };
-        return new Parts(manager, button, target, counter);
+        return new Parts(manager, button);
     }
 
     private static SoundGroup Group(float volume, AudioClip clip) =>
@@ -144,31 +139,6 @@ public static class BonusBuilder
         });
         cashIn.SetScaleImmediate(0f);
         return (orbPuffer, cashIn);
-    }
-
-    /// <summary>The purse at the screen's top right: a frosted pill with the gem and the count; the orb lands on the gem.</summary>
-    private static (Transform, PageGemCounter) BuildTarget(Scene scene, Transform parent, Font font)
-    {
-        var root = new GameObject(scene, "GemCounter", parent);
-        root.AddComponent(new ScreenCornerAnchor { inset = new Vector2(0.95f, 0.75f) });
-        var body = new GameObject(scene, "Body", root.Transform);
-        var pop = body.AddComponent(new Puffer { defaultScale = 1f, puffScale = 1.12f, puffInDuration = 0.1f, puffOutDuration = 0.25f });
-        var size = new Vector2(1.36f, 0.56f);
-        Shadow(scene, body.Transform, size, size.Y / 2f, ORDER_COUNTER - 1);
-        Rounded(scene, body.Transform, "Face", size, size.Y / 2f, Cream.WithAlpha(0.92f), ORDER_COUNTER);
-        var gem = new GameObject(scene, "Gem", body.Transform);
-        gem.Transform.LocalPosition = new Vector3(-0.4f, 0f, 0f);
-        gem.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
-        var gemRenderer = gem.AddComponent<SpriteRenderer>();
-        gemRenderer.Sprite = BonusArt.Gem;
-        gemRenderer.SortingOrder = ORDER_COUNTER + 1;
-        var text = Text(scene, body.Transform, "Count", "0", font, 0.28f, new Vector3(0.17f, 0.005f, 0f), Ink, ORDER_COUNTER + 1);
-        var counter = root.AddComponent(new GameCounterText { textbox = text, duration = 0.5f, overrideInChange = true });
-        var purse = root.AddComponent(new PageGemCounter { counter = counter, popPuffer = pop, body = body });
-        // Outside the popping body, so the orb's landing place holds still while the counter pops.
-        var landing = new GameObject(scene, "OrbLanding", root.Transform);
-        landing.Transform.LocalPosition = gem.Transform.LocalPosition;
-        return (landing.Transform, purse);
     }
 
     /// <summary>A cream round button with a teal sparkle and a small badge counting the page's words.</summary>
