@@ -86,6 +86,12 @@ public sealed class JourneysSettings : Component
         if (_main == this) _main = null;
     }
 
+    // Lite mode plays page after page without the map's furniture.
+    protected override void Start()
+    {
+        if (JourneysLiteManager.IsLiteMode) settingsButtonObj?.SetActive(false);
+    }
+
     /// <summary>Start-up (from the coordinator): the stored choices, applied to sound and vibration.</summary>
     public void InitializeSettings()
     {

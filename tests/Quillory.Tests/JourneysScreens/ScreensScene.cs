@@ -9,12 +9,12 @@ internal sealed class ScreensScene : IDisposable
 {
     private readonly TestStore _store = new("quillory-screens");
 
-    public ScreensScene(int[] thresholds, bool starMode = false, Action? beforeWake = null)
+    public ScreensScene(int[] thresholds, bool starMode = false, Action? beforeWake = null, bool liteMode = false)
     {
         JourneysLiteManager.IsLiteMode = false;
         TopExPDisplay.SetCustomTitle("");
         Host = new HeadlessHost(utcStart: new DateTime(2026, 3, 9, 12, 0, 0, DateTimeKind.Utc), zone: TimeZoneInfo.Utc);
-        KelAnalytics.Shared.Data.kelTestTag = starMode ? ",js02," : "";
+        KelAnalytics.Shared.Data.kelTestTag = starMode ? ",js02," : liteMode ? ",jl02," : "";
         beforeWake?.Invoke();
         var scene = Host.Scene;
         var root = scene.CreateObject("Root");

@@ -110,4 +110,16 @@ public sealed class SettingsTests
         }
         Assert.Equal(["https://example.org/android"], opened);
     }
+
+    [Fact]
+    public void LiteModeShowsNeitherTheTabBarNorTheGearNorTheGems()
+    {
+        using var s = new ScreensScene([100, 300], liteMode: true);
+        Assert.True(JourneysLiteManager.IsLiteMode);
+        Assert.False(s.Screens.Tabs.isVisible);
+        Assert.False(s.Screens.SettingsButton.GameObject.ActiveInHierarchy);
+        Assert.False(s.Screens.Gems.body!.ActiveSelf);
+        s.Screens.Tabs.SetMenuVisible(true);
+        Assert.False(s.Screens.Tabs.isVisible);
+    }
 }

@@ -39,6 +39,15 @@ public sealed class BottomMenuUI : Component
 
     public int currentIndex => _currentIndex;
 
+    // Lite mode has no shop or items: the bar stays away.
+    protected override void Start()
+    {
+        if (!JourneysLiteManager.IsLiteMode || visibilityHolder == null) return;
+        _isVisible = false;
+        JourneysUtilities.SetLocalY(visibilityHolder, hiddenY);
+        visibilityHolder.GameObject.SetActive(false);
+    }
+
     public bool isVisible => _isVisible;
 
     public void Initialize(int index)
