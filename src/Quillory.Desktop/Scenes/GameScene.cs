@@ -115,6 +115,8 @@ public static class GameScene
             gradientShiftDuration = 0.07f,
         });
         var returning = managers.AddComponent<ReturningUserManager>();
+        // While the greeting is up the Journeys buttons wait.
+        screens.Input.bridgeObjects.Add(returning);
 
         // In-page home button, top left of the column (of the screen in a wide window); page 1 never shows it.
         var homeHolder = scene.CreateObject("HomeHolder", root.Transform);

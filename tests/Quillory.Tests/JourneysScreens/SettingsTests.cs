@@ -122,4 +122,42 @@ public sealed class SettingsTests
         s.Screens.Tabs.SetMenuVisible(true);
         Assert.False(s.Screens.Tabs.isVisible);
     }
+
+    [Fact]
+    public void AClosedPanelTakesNoTouches()
+    {
+        using var s = new ScreensScene([100, 300]);
+        var settings = s.Screens.Settings;
+        settings.OpenSettings();
+        s.Host.StepSeconds(1f);
+        settings.CloseSettings(false);
+        s.Host.StepSeconds(1f);
+        Assert.False(s.Screens.SettingsPanel.Body.GameObject.ActiveInHierarchy);
+        Assert.False(s.Screens.SettingsPanel.Backdrop.visible);
+        s.Tap(s.Screens.Rows.Sound);
+        Assert.True(JourneysSettings.SoundsEnabled);
+    }
+
+    [Fact]
+    public void TheTabsOpenTheirMenusAndTheMarkerFollows()
+    {
+        using var s = new ScreensScene([100, 300]);
+        var tabs = s.Screens.Tabs;
+        Assert.Equal(BottomMenuUI.MAP, tabs.currentIndex);
+        s.Tap(s.Screens.TabButtons[BottomMenuUI.SHOP]);
+        s.Host.StepSeconds(0.5f);
+        Assert.True(JourneysManager.InJourneysMenu);
+        Assert.Equal(BottomMenuUI.SHOP, tabs.currentIndex);
+        Assert.Equal(tabs.pointerXPositions[BottomMenuUI.SHOP], tabs.pointerTransform!.LocalPosition.X);
+        Assert.Equal("", tabs.textAnimators[BottomMenuUI.SHOP].textbox!.Text);
+        s.Tap(s.Screens.TabButtons[BottomMenuUI.MAP]);
+        s.Host.StepSeconds(0.5f);
+        Assert.False(JourneysManager.InJourneysMenu);
+        Assert.Equal(BottomMenuUI.MAP, tabs.currentIndex);
+        Assert.Equal("Shop", tabs.textAnimators[BottomMenuUI.SHOP].targetText);
+        s.Manager.CloseMenu();
+        s.Host.StepSeconds(0.6f);
+        Assert.False(tabs.isVisible);
+        Assert.False(tabs.visibilityHolder!.GameObject.ActiveSelf);
+    }
 }

@@ -3,7 +3,7 @@ using Quillory.Engine;
 namespace Quillory;
 
 /// <summary>Greets first-start and returning players. No greeting is offered yet.</summary>
-public sealed class ReturningUserManager : Component
+public sealed class ReturningUserManager : Component, IJourneysBridge
 {
     public bool IsActive() => false;
 

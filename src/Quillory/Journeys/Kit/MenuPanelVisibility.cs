@@ -35,7 +35,8 @@ public sealed class MenuPanelVisibility : Component
 
     protected override void Awake()
     {
-        foreach (var r in Revealers()) _fullAlpha.TryAdd(r, r.Color.A);
+        foreach (var r in spriteRevealers) _fullAlpha.TryAdd(r, r.Color.A);
+        foreach (var r in textRevealers) _fullAlpha.TryAdd(r, r.Color.A);
         Apply(0f, enabled: false);
         activeWhileShown?.SetActive(false);
         headerPuffer?.SetScaleImmediate(0f);
@@ -113,29 +114,23 @@ public sealed class MenuPanelVisibility : Component
 
     private float CurrentFade()
     {
-        foreach (var r in Revealers())
-        {
-            if (!r.Visible) return 0f;
-            float full = _fullAlpha.GetValueOrDefault(r, 1f);
-            return full <= 0f ? (_visible ? 0f : 1f) : Mathf.Clamp01(r.Color.A / full);
-        }
-        return _visible ? 0f : 1f;
+        Renderer? first = spriteRevealers.Count > 0 ? spriteRevealers[0] : textRevealers.Count > 0 ? textRevealers[0] : null;
+        if (first == null) return _visible ? 0f : 1f;
+        if (!first.Visible) return 0f;
+        float full = _fullAlpha.GetValueOrDefault(first, 1f);
+        return full <= 0f ? (_visible ? 0f : 1f) : Mathf.Clamp01(first.Color.A / full);
     }
 
+    // Plain loops: this runs every frame of a fade.
     private void Apply(float fade, bool enabled)
     {
-        foreach (var r in Revealers()) SetAlpha(r, fade, enabled);
+        foreach (var r in spriteRevealers) SetAlpha(r, fade, enabled);
+        foreach (var t in textRevealers) SetAlpha(t, fade, enabled);
     }
 
     private void SetAlpha(Renderer r, float fade, bool enabled)
     {
         r.Color = r.Color.WithAlpha(_fullAlpha.GetValueOrDefault(r, 1f) * fade);
         r.Visible = enabled;
-    }
-
-    private IEnumerable<Renderer> Revealers()
-    {
-        foreach (var r in spriteRevealers) yield return r;
-        foreach (var t in textRevealers) yield return t;
     }
 }
