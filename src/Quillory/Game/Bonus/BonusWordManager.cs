@@ -149,7 +149,8 @@ public sealed class BonusWordManager : Component
             _frameDelay = false;
             return;
         }
-        if (InputManager.GetUp() || Input.GetKeyDown(Key.Escape)) CloseBonusList();
+        // A popup over the list keeps its keys; touches already wait for it in the input manager.
+        if (InputManager.GetUp() || (Input.GetKeyDown(Key.Escape) && !PopupManager.InPopup)) CloseBonusList();
     }
 
     // ---- collecting ----
