@@ -198,8 +198,7 @@ public sealed class HintManagerTests
     [InlineData(2, true, 7)]
     public void The_finger_allowance_adds_up_and_restarts_from_below_zero(int before, bool rewarded, int afterReward)
     {
-        using var s = new HintScene(newestPage: 80).Open(80);
-        KelSave.SaveInt(HintManager.HasRewardedAutoHintKey, before);
+        using var s = new HintScene(newestPage: 80, () => KelSave.SaveInt(HintManager.HasRewardedAutoHintKey, before)).Open(80);
         if (rewarded) HintManager.AddFingerHintAmount(HintManager.REWARDED_FINGER_PAGES);
         Assert.Equal(afterReward, HintManager.HasRewardedAutoHint);
 

@@ -91,8 +91,12 @@ public sealed class HintManager : Component
     /// <summary>True while the refill sequence runs.</summary>
     public bool Refilling { get; private set; }
 
+    // The allowance is read every frame (the finger hint asks whether it runs), so the stored value is kept
+    // here too; every change goes through the operations below, which write both.
+    private static int _rewardedAutoHint;
+
     /// <summary>Newest pages still covered by a rewarded finger hint; below zero once used up.</summary>
-    public static int HasRewardedAutoHint => KelSave.LoadInt(HasRewardedAutoHintKey, 0);
+    public static int HasRewardedAutoHint => _rewardedAutoHint;
 
     public static bool AutoHintEnablingPref => KelSave.LoadBool(AutoHintEnablingPrefKey, true);
 
@@ -121,6 +125,7 @@ public sealed class HintManager : Component
     protected override void Awake()
     {
         Main = this;
+        _rewardedAutoHint = KelSave.LoadInt(HasRewardedAutoHintKey, 0);
         Energy = LoadEnergy();
         UpdateEnergyDisplay();
         _ads = KelAdHelper.Shared;
@@ -413,15 +418,21 @@ public sealed class HintManager : Component
 
     public static void AddFingerHintAmount(int amount)
     {
-        int c = HasRewardedAutoHint;
-        KelSave.SaveInt(HasRewardedAutoHintKey, c < 0 ? amount : c + amount);
+        int c = KelSave.LoadInt(HasRewardedAutoHintKey, 0);
+        SaveRewardedAutoHint(c < 0 ? amount : c + amount);
     }
 
     /// <summary>One more newest page completed: the rewarded finger allowance counts down, past zero too.</summary>
     public void TickFingerHintAmountDown()
     {
-        KelSave.SaveInt(HasRewardedAutoHintKey, HasRewardedAutoHint - 1);
+        SaveRewardedAutoHint(KelSave.LoadInt(HasRewardedAutoHintKey, 0) - 1);
         UpdateButtonDisplay();
+    }
+
+    private static void SaveRewardedAutoHint(int pages)
+    {
+        _rewardedAutoHint = pages;
+        KelSave.SaveInt(HasRewardedAutoHintKey, pages);
     }
 
     public void UpdateDrawPercentage(float t)
