@@ -19,6 +19,7 @@ internal sealed class UniquesRig : IDisposable
     {
         _zone = zone ?? TimeZoneInfo.Utc;
         AppPackage.Reset();
+        NativeDeviceSettings.Reset();
         EngineRandom.InitState(seed);
         Host = NewProcess(utcStart ?? DefaultStart);
     }
@@ -71,6 +72,7 @@ internal sealed class UniquesRig : IDisposable
         Host.Dispose();
         KelLifecycle.ResetForNewProcess();
         AppPackage.Reset();
+        NativeDeviceSettings.Reset();
         _store.Dispose();
     }
 }
