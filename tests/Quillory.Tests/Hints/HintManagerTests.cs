@@ -263,6 +263,13 @@ public sealed class HintManagerTests
         Assert.Equal((3, 3), (s.Hints.Energy, s.Hidden));
         Assert.False(s.Hints.bulbKeyTag.InPuffing);
 
+        PopupManager.Main!.ShowPopup(new Popup { Title = "Over the page", Buttons = { "OK" } });
+        s.Host.Step();
+        s.Host.PressKey(Key.Alpha1);                    // a popup keeps the keys
+        Assert.Equal((3, 3), (s.Hints.Energy, s.Hidden));
+        PopupManager.Main.HidePopup();
+        Seconds(s, 0.5f);
+
         s.Host.PressKey(Key.Alpha2);
         Assert.True(s.Grid.AwaitingTargetHint);
         s.Host.PressKey(Key.Alpha2);                    // the same key takes it back

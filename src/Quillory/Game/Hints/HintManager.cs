@@ -285,7 +285,9 @@ public sealed class HintManager : Component
     // Digits never spell a word, so they are free for the hints: 1 the light bulb, 2 the target hint.
     private void HandleKeys()
     {
+        // Keys reach the hints only while the page itself is in front.
         if (PopupManager.InPopup || LevelCompleteManager.LevelComplete || !IsVisible) return;
+        if (JourneysManager.InJourneysMenu || (bonusManager != null && bonusManager.ViewingBonusList)) return;
         var game = GameManager.Main;
         if (game == null || game.InMenu || game.InChange) return;
         if (Input.GetKeyDown(Key.Alpha1) && HintButtonsShown)
