@@ -19,6 +19,9 @@ public sealed class LegalWindowTests
         throw new InvalidOperationException("the popup never got there: " + game.Ok("popup"));
     }
 
+    private static List<string> MediatorLog(string data) =>
+        new[] { "ads/admob.log", "ads/max.log" }.Select(f => Path.Combine(data, f)).Where(File.Exists).SelectMany(File.ReadAllLines).ToList();
+
     // The panel grows in: its buttons are read once it has settled.
     private static void Click(Hand hand, GameProcess game, int index)
     {
@@ -41,10 +44,13 @@ public sealed class LegalWindowTests
         Until(game, s => s["name"] == "TermsAndPrivacy" && s["shown"] == "True");
         game.Ok("frames 30");
         game.Ok("screenshot " + RepoPaths.Screenshot("legal-terms-notice.png"));
+        Assert.DoesNotContain(MediatorLog(data), l => l.EndsWith(" initialize", StringComparison.Ordinal));
         Click(hand, game, 0);
         Until(game, s => s["shown"] == "False");
         game.Ok("frames 120");
-        Assert.Contains("cInitAdSDKsForApp", File.ReadAllText(Path.Combine(data, "analytics", "appsflyer.jsonl")), StringComparison.Ordinal);
+        // The mediator stand-in (either one) was started, and reported ready, only after the notice was accepted.
+        Assert.Contains(MediatorLog(data), l => l.EndsWith(" initialize", StringComparison.Ordinal));
+        Assert.Contains(MediatorLog(data), l => l.EndsWith(" initialized", StringComparison.Ordinal));
 
         game.Ok("legal-dialog");
         Until(game, s => s["name"] == "LegalPopupData" && s["shown"] == "True");
