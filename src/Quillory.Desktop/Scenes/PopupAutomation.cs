@@ -7,14 +7,24 @@ namespace Quillory.Desktop;
 
 /// <summary>
 /// Test drivers read the popup on screen: "popup" answers its name, whether one is up, the typed text and
-/// each button's centre in window pixels from the top left; "legal-dialog" opens the legal dialog as the
+/// each button's centre in window pixels from the top left ("popup press N" presses button N, for looking
+/// at a flow's later popups; tests click with the pointer); "legal-dialog" opens the legal dialog as the
 /// settings panel's legal button does.
 /// </summary>
 public sealed class PopupAutomation : Component
 {
     protected override void Awake()
     {
-        AutomationCommands.Register("popup", _ => State());
+        AutomationCommands.Register("popup", args =>
+        {
+            if (args.Length == 0) return State();
+            if (args.Length == 2 && args[0] == "press" && int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int i))
+            {
+                PopupManager.Main?.ClickPopupButton(i);
+                return State();
+            }
+            throw new ArgumentException("usage: popup [press N]");
+        });
         AutomationCommands.Register("legal-dialog", _ =>
         {
             KelLegal.Shared.ShowLegalDialog();
