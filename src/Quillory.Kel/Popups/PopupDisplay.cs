@@ -28,6 +28,8 @@ public sealed class PopupDisplay : Component
     private Popup? _displayedPopup;
     private string? _descriptionOverride;
     private Func<string, string>? _variables;
+    private (float, float) _laidOutFor;
+    private bool _dirty = true;
 
     public Popup? DisplayedPopup => _displayedPopup;
 
@@ -70,7 +72,20 @@ public sealed class PopupDisplay : Component
         return d.Replace("[n]", "\n", StringComparison.Ordinal);
     }
 
-    protected override void LateUpdate() => UpdateDisplay();
+    // Laid out again when the window changes shape, or the popup or its texts change.
+    protected override void LateUpdate()
+    {
+        Camera? cam = Camera.Main;
+        if (cam == null) return;
+        var shape = (cam.HalfWidth, cam.OrthographicSize);
+        if (shape == _laidOutFor && !_dirty)
+        {
+            var cp = cam.Transform.Position;
+            Transform.Position = new Vector3(cp.X, cp.Y, 0f);
+            return;
+        }
+        UpdateDisplay();
+    }
 
     /// <summary>Lays the popup out for the window as it is now.</summary>
     public void UpdateDisplay()
@@ -78,6 +93,8 @@ public sealed class PopupDisplay : Component
         Popup? p = _displayedPopup;
         Camera? cam = Camera.Main;
         if (p == null || cam == null) return;
+        _laidOutFor = (cam.HalfWidth, cam.OrthographicSize);
+        _dirty = false;
         var cp = cam.Transform.Position;
         Transform.Position = new Vector3(cp.X, cp.Y, 0f);
 
