@@ -121,7 +121,8 @@ public static class JourneysScreensBuilder
         var expA = BarText(scene, viewA.Transform, "ExP", textFont, 1f);
         var expB = BarText(scene, viewB.Transform, "Current", textFont, -1f);
         var targetB = BarText(scene, viewB.Transform, "Target", textFont, 1f);
-        viewB.SetActive(false);
+        // View B waits above the bar, clipped away, until its turn.
+        viewB.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
 
         // A tap on the bar swaps the views.
         bar.AddComponent(new BoxCollider2D { Size = size + new Vector2(0.2f, 0.3f) });

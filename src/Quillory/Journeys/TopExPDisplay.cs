@@ -86,10 +86,11 @@ public sealed class TopExPDisplay : Component
     private JScene? _currentScene;
     private ItemDetails? _mostRecentDetails;
     private int _currentExPDisplay, _minExP, _maxExP, _currentLevel;
-    private bool _viewingSecondary, _inViewChange;
+    private bool _viewingSecondary, _inViewChange, _autoViewChange;
+    private float _viewChangeT;
     private float _switchViewAutoTime;
     private bool _atCap;
-    private Routine? _expRoutine, _viewRoutine, _closeRoutine, _hideRoutine;
+    private Routine? _expRoutine, _closeRoutine, _hideRoutine;
 
     public static TopExPDisplay? Main => _main;
 
@@ -136,8 +137,8 @@ public sealed class TopExPDisplay : Component
     public void Initialize()
     {
         _main = this;
-        Park(informationDisplayA, centerUIViewPos, true);
-        Park(informationDisplayB, topUIViewPos, false);
+        Park(informationDisplayA, centerUIViewPos);
+        Park(informationDisplayB, topUIViewPos);
         _viewingSecondary = false;
         if (JSceneManager.ActiveScene != null) InitializeSceneExPDisplay(JSceneManager.ActiveScene);
         _switchViewAutoTime = FIRST_PRIMARY_TIME;
@@ -410,20 +411,20 @@ public sealed class TopExPDisplay : Component
 
     // Views.
 
+    // The views switch frame by frame here rather than in a routine: it happens every few seconds for as
+    // long as the game runs, so it allocates nothing.
     protected override void Update()
     {
-        if (JourneysLiteManager.IsStarMode || _inViewChange) return;
+        if (_inViewChange)
+        {
+            StepViewChange();
+            return;
+        }
+        if (JourneysLiteManager.IsStarMode) return;
         _switchViewAutoTime -= Time.DeltaTime;
         if (_switchViewAutoTime > 0f) return;
         _switchViewAutoTime = float.MaxValue;
-        StopRoutine(_viewRoutine);
-        _viewRoutine = StartRoutine(AutoSwitch());
-    }
-
-    private IEnumerator AutoSwitch()
-    {
-        yield return SwitchView(!_viewingSecondary);
-        _switchViewAutoTime = _viewingSecondary ? SECONDARY_TIME : PRIMARY_TIME;
+        BeginViewChange(!_viewingSecondary, automatic: true);
     }
 
     /// <summary>A tap on the header: to the bar-end amounts and back.</summary>
@@ -432,49 +433,52 @@ public sealed class TopExPDisplay : Component
         if (_inViewChange) return;
         _switchViewAutoTime = _viewingSecondary ? SECONDARY_TIME : PRIMARY_TIME;
         if (!_viewingSecondary && JourneysLiteManager.IsStarMode) return;
-        StopRoutine(_viewRoutine);
-        _viewRoutine = StartRoutine(SwitchView(!_viewingSecondary));
+        BeginViewChange(!_viewingSecondary, automatic: false);
     }
 
-    private IEnumerator SwitchView(bool toSecondary)
+    private void BeginViewChange(bool toSecondary, bool automatic)
     {
         _inViewChange = true;
-        var incoming = toSecondary ? informationDisplayB : informationDisplayA;
-        var outgoing = toSecondary ? informationDisplayA : informationDisplayB;
+        _autoViewChange = automatic;
+        _viewChangeT = 0f;
         _viewingSecondary = toSecondary;
+        // The bar-end texts come and go with their view.
         if (toSecondary)
         {
-            WriteTitle(immediate: false);
+            WriteTitle(immediate: true);
+            currentExpTextB?.SetText(currentExpTextB.targetText, true);
+            targetExpTextB?.SetText(_atCap ? "" : targetExpTextB.targetText, true);
             currentExpTextB?.SetVisible(true);
-            targetExpTextB?.SetVisible(true);
-            currentExpTextB?.ReanimateCurrentText();
-            if (!_atCap) targetExpTextB?.ReanimateCurrentText();
+            targetExpTextB?.SetVisible(!_atCap);
         }
-        else
-        {
-            if (!_atCap) currentExpTextB?.EraseText();
-            targetExpTextB?.EraseText();
-        }
-        incoming?.GameObject.SetActive(true);
-        for (float t = 0f; t < 1f; t += Time.DeltaTime / MathF.Max(switchViewDuration, 0.0001f))
-        {
-            float k = Mathf.Clamp01(switchViewCurve.Evaluate(t));
-            if (incoming != null) incoming.LocalPosition = Vector3.Lerp(topUIViewPos, centerUIViewPos, k);
-            if (outgoing != null) outgoing.LocalPosition = Vector3.Lerp(centerUIViewPos, bottomUIViewPos, k);
-            yield return null;
-        }
-        if (incoming != null) incoming.LocalPosition = centerUIViewPos;
-        Park(outgoing, topUIViewPos, false);
-        _inViewChange = false;
-        ShowBarEndTexts();
-        _viewRoutine = null;
     }
 
-    private static void Park(Transform? view, Vector3 at, bool active)
+    private Transform? Incoming => _viewingSecondary ? informationDisplayB : informationDisplayA;
+    private Transform? Outgoing => _viewingSecondary ? informationDisplayA : informationDisplayB;
+
+    private void StepViewChange()
     {
-        if (view == null) return;
-        view.LocalPosition = at;
-        view.GameObject.SetActive(active);
+        _viewChangeT += Time.DeltaTime / MathF.Max(switchViewDuration, 0.0001f);
+        var incoming = Incoming;
+        var outgoing = Outgoing;
+        if (_viewChangeT < 1f)
+        {
+            float k = Mathf.Clamp01(switchViewCurve.Evaluate(_viewChangeT));
+            if (incoming != null) incoming.LocalPosition = Vector3.Lerp(topUIViewPos, centerUIViewPos, k);
+            if (outgoing != null) outgoing.LocalPosition = Vector3.Lerp(centerUIViewPos, bottomUIViewPos, k);
+            return;
+        }
+        if (incoming != null) incoming.LocalPosition = centerUIViewPos;
+        Park(outgoing, topUIViewPos);
+        _inViewChange = false;
+        ShowBarEndTexts();
+        if (_autoViewChange) _switchViewAutoTime = _viewingSecondary ? SECONDARY_TIME : PRIMARY_TIME;
+    }
+
+    // A parked view waits above the bar, outside its clip: hidden without switching anything off.
+    private static void Park(Transform? view, Vector3 at)
+    {
+        if (view != null) view.LocalPosition = at;
     }
 
     // Titles.

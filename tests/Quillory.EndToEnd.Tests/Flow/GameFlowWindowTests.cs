@@ -70,7 +70,8 @@ public sealed class GameFlowWindowTests
         Assert.StartsWith("ok ready", game.NextAnswer(), StringComparison.Ordinal);
         game.Ok("frames 60");
         var menu = WaitFor(game, ("menu", "True"), ("page", "-1"), ("newest", "5"));
-        Assert.Equal("Quillory", menu["title"]);
+        // The menu's header names the scene the player is building.
+        Assert.Equal("Willowmere", menu["title"]);
         string shot = RepoPaths.Screenshot("flow-menu-newest-5.png");
         game.Ok("screenshot " + shot);
         AssertLooksDrawn(shot);

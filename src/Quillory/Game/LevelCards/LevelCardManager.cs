@@ -798,7 +798,8 @@ public sealed class LevelCardManager : Component
     // glide ten pages, Enter plays; each through the operation its on-screen button uses.
     private void DesktopInput()
     {
-        if (InputManager.GetHeld()) return;
+        // An open Journeys panel has the keys and the wheel (its list scrolls, Escape closes it).
+        if (InputManager.GetHeld() || JourneysInput.BlocksGameInput) return;
         const int LOWER = 0, PLAY = 1, HIGHER = 2, NONE = -1;
         int button = NONE;
         if (Input.GetKeyDown(Key.Left)) button = LOWER;
