@@ -228,20 +228,8 @@ public sealed class KelLegal : KelPersistentHelper<KelLegal, KelLegal.Persistent
     public void LegalPopupTermsTapped() => Analytics.SendEvent("cLegalTermsTapped");
 
     [KEL_SerializedFunction((int)KelLegalKelFunctions.LegalPopupDataTapped)]
-    public void LegalPopupDataTapped()
-    {
-        string geo = GetDeviceGeo();
-        if (geo == "BR" || GdprApplies)
-        {
-            Show(Popups?.LegalDataOptions);
-            Analytics.SendEvent("cLegalDataShown");
-        }
-        else if (geo == "US")
-        {
-            Show(Popups?.LegalZipCodeCheck);
-            Analytics.SendEvent("cLegalZipCodeCheckShown");
-        }
-    }
+    public void LegalPopupDataTapped() =>
+        ShowByRegion(Popups?.LegalDataOptions, "cLegalDataShown", Popups?.LegalZipCodeCheck, "cLegalZipCodeCheckShown");
 
     [KEL_SerializedFunction((int)KelLegalKelFunctions.VerifyZipCode)]
     public void VerifyZipCode()
@@ -352,18 +340,22 @@ public sealed class KelLegal : KelPersistentHelper<KelLegal, KelLegal.Persistent
     }
 
     [KEL_SerializedFunction((int)KelLegalKelFunctions.DataOptionsTapped)]
-    public void DataOptionsTapped()
+    public void DataOptionsTapped() =>
+        ShowByRegion(Popups?.DataOptionsConsentStatus, "cLegalGDPRConsentStatusShown", Popups?.DataOptionsDoNotSellStatus, "cLegalDoNotSellShown");
+
+    // Brazil and the consent countries get one dialog, the US another, everyone else none.
+    private void ShowByRegion(Popup? consentRegion, string consentEvent, Popup? us, string usEvent)
     {
         string geo = GetDeviceGeo();
         if (geo == "BR" || GdprApplies)
         {
-            Show(Popups?.DataOptionsConsentStatus);
-            Analytics.SendEvent("cLegalGDPRConsentStatusShown");
+            Show(consentRegion);
+            Analytics.SendEvent(consentEvent);
         }
         else if (geo == "US")
         {
-            Show(Popups?.DataOptionsDoNotSellStatus);
-            Analytics.SendEvent("cLegalDoNotSellShown");
+            Show(us);
+            Analytics.SendEvent(usEvent);
         }
     }
 
