@@ -100,6 +100,7 @@ public static class GameScene
         places["finger"] = hints.fingerHintButtonObj!.Transform;
         places["gear"] = screens.SettingsButton.Transform;
         places["sound"] = screens.Rows.Sound.Transform;
+        places["legal"] = screens.Rows.Legal.Transform;
         places["card-close"] = screens.RevealClose.Transform;
         var loader = managers.AddComponent(new QuilloryLoader
         {

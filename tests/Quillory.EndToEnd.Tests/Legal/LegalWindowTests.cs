@@ -1,6 +1,9 @@
 namespace Quillory.EndToEnd.Tests.Legal;
 
-/// <summary>A first start in a consent country: the terms notice, then the legal dialog's delete flow, by hand.</summary>
+/// <summary>
+/// A first start in a consent country: the terms notice, then from the settings panel the legal dialog and
+/// its delete flow, by hand.
+/// </summary>
 [Collection(DisplayCollection.NAME)]
 public sealed class LegalWindowTests
 {
@@ -17,6 +20,18 @@ public sealed class LegalWindowTests
             game.Ok("frames 5");
         }
         throw new InvalidOperationException("the popup never got there: " + game.Ok("popup"));
+    }
+
+    private static void WaitFor(GameProcess game, string command, string field, string value)
+    {
+        for (int i = 0; i < 120 && game.OkFields(command).GetValueOrDefault(field) != value; i++) game.Ok("frames 5");
+        Assert.Equal(value, game.OkFields(command).GetValueOrDefault(field));
+    }
+
+    private static void ClickOn(Hand hand, GameProcess game, string place)
+    {
+        string[] xy = game.Ok("where " + place).Split(' ');
+        hand.Click(int.Parse(xy[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(xy[1], System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static List<string> MediatorLog(string data) =>
@@ -52,8 +67,18 @@ public sealed class LegalWindowTests
         Assert.Contains(MediatorLog(data), l => l.EndsWith(" initialize", StringComparison.Ordinal));
         Assert.Contains(MediatorLog(data), l => l.EndsWith(" initialized", StringComparison.Ordinal));
 
-        game.Ok("legal-dialog");
+        // From the home menu: the settings gear, then the legal row.
+        game.Ok("screens menu");
+        WaitFor(game, "game-state", "menu", "True");
+        WaitFor(game, "screens", "gear", "True");
+        game.Ok("frames 30");
+        ClickOn(hand, game, "gear");
+        WaitFor(game, "screens", "settings", "True");
+        game.Ok("frames 40");
+        ClickOn(hand, game, "legal");
         Until(game, s => s["name"] == "LegalPopupData" && s["shown"] == "True");
+        game.Ok("frames 30");
+        game.Ok("screenshot " + RepoPaths.Screenshot("legal-dialog-over-settings.png"));
         Click(hand, game, 0);
         Until(game, s => s["name"] == "LegalDataOptions");
         Click(hand, game, 1);
