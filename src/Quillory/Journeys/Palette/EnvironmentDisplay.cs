@@ -33,7 +33,13 @@ public sealed class EnvironmentDisplay : Component
     public Vector3 sunPosition = new(1.9f, 3.1f, 0f);
     public Vector3 moonPosition = new(-1.7f, 3.4f, 0f);
 
+    /// <summary>Texts drawn on the sky, which turn from their day colour to <see cref="nightTextColor"/> as the stars come out.</summary>
+    public Renderer[] skyTexts = [];
+    public Color nightTextColor = new(0.98f, 0.95f, 0.88f);
+
     public float hour;
+
+    private Color[] _dayTextColors = [];
 
     /// <summary>The hour the world shows.</summary>
     public static float Hour { get; private set; }
@@ -54,6 +60,8 @@ public sealed class EnvironmentDisplay : Component
     protected override void Awake()
     {
         TimeChangers.Clear();
+        _dayTextColors = new Color[skyTexts.Length];
+        for (int i = 0; i < skyTexts.Length; i++) _dayTextColors[i] = skyTexts[i].Color;
         UpdateTimeSpan(HourOf(Clock.Now), true);
     }
 
@@ -82,7 +90,10 @@ public sealed class EnvironmentDisplay : Component
             materialSky.SetColor(Material.COLOR_C, Color.Lerp(a.Top, b.Top, t));
         }
         if (nightVeil != null) nightVeil.Color = Color.Lerp(a.Veil, b.Veil, t);
-        if (stars != null) stars.Color = Color.White.WithAlpha(Mathf.Lerp(a.Stars, b.Stars, t));
+        float night = Mathf.Lerp(a.Stars, b.Stars, t);
+        if (stars != null) stars.Color = Color.White.WithAlpha(night);
+        for (int i = 0; i < skyTexts.Length && i < _dayTextColors.Length; i++)
+            skyTexts[i].Color = Color.Lerp(_dayTextColors[i], nightTextColor.WithAlpha(_dayTextColors[i].A), Math.Clamp(night * 1.4f, 0f, 1f));
         if (sun != null) sun.Color = new Color(1f, 0.94f, 0.78f, 0.8f * Mathf.Lerp(a.Sun, b.Sun, t));
         if (moon != null) moon.Color = new Color(0.93f, 0.95f, 1f, Mathf.Lerp(a.Moon, b.Moon, t));
     }

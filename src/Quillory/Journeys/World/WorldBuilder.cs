@@ -28,11 +28,12 @@ public static class WorldBuilder
 
     public sealed record World(ParallaxManager Parallax, EnvironmentDisplay Environment, JSceneView[] Views);
 
-    public static World Build(Scene scene, Transform parent, SceneCatalogue catalogue, JSceneManager manager, Material? sky, SpriteRenderer? sun)
+    /// <param name="skyTexts">Texts over the sky that must stay readable at night.</param>
+    public static World Build(Scene scene, Transform parent, SceneCatalogue catalogue, JSceneManager manager, Material? sky, SpriteRenderer? sun, Renderer[]? skyTexts = null)
     {
         var root = scene.CreateObject("World", parent);
         var parallax = root.AddComponent<ParallaxManager>();
-        var environment = BuildClock(scene, root, sky, sun);
+        var environment = BuildClock(scene, root, sky, sun, skyTexts ?? []);
         var views = new JSceneView[catalogue.Scenes.Count];
         for (int i = 0; i < views.Length; i++) views[i] = BuildView(scene, root.Transform, catalogue.Scenes[i], catalogue.Art);
 
@@ -47,14 +48,14 @@ public static class WorldBuilder
         return new World(parallax, environment, views);
     }
 
-    private static EnvironmentDisplay BuildClock(Scene scene, GameObject root, Material? sky, SpriteRenderer? sun)
+    private static EnvironmentDisplay BuildClock(Scene scene, GameObject root, Material? sky, SpriteRenderer? sun, Renderer[] skyTexts)
     {
         var stars = Sprite(scene, root.Transform, "Stars", WorldTextures.Stars(40f, 9f), new Vector3(0f, 3.2f, 0f), Vector2.One, Color.White, STARS_ORDER);
         var moon = scene.CreateObject("Moon", root.Transform);
         var moonDisc = Sprite(scene, moon.Transform, "Disc", SpriteFactory.Circle(0.62f), Vector3.Zero, Vector2.One, Color.White, MOON_ORDER);
         Sprite(scene, moonDisc.Transform, "Glow", SpriteFactory.Glow(2.4f), Vector3.Zero, Vector2.One, new Color(0.8f, 0.86f, 1f, 0.35f), MOON_ORDER - 1);
         var veil = Sprite(scene, root.Transform, "NightShade", SpriteFactory.Square(), Vector3.Zero, new Vector2(120f, 60f), Color.Clear, VEIL_ORDER);
-        var env = root.AddComponent(new EnvironmentDisplay { materialSky = sky, nightVeil = veil, stars = stars, sun = sun, moon = moonDisc });
+        var env = root.AddComponent(new EnvironmentDisplay { materialSky = sky, nightVeil = veil, stars = stars, sun = sun, moon = moonDisc, skyTexts = skyTexts });
         moon.Transform.LocalPosition = env.moonPosition;
         return env;
     }
