@@ -5,7 +5,7 @@ namespace Quillory.Desktop;
 
 /// <summary>
 /// Scene commands for test drivers: "scene-state" (active and shown scene, a change under way, the active
-/// scene's level, the drift), "equip-scene ID" as the items menu would, and "add-exp N" as a finished page would.
+/// scene's level and owned landmarks, the drift, the clock's hour), "equip-scene ID" as the items menu would, and "add-exp N" as a finished page would.
 /// </summary>
 public sealed class SceneAutomation : Component
 {
@@ -19,9 +19,13 @@ public sealed class SceneAutomation : Component
         {
             var m = JSceneManager.Main;
             var active = JSceneManager.ActiveScene;
-            return string.Format(CultureInfo.InvariantCulture, "active={0} shown={1} change={2} level={3} position={4:0.###} hour={5:0.##}",
+            int owned = 0;
+            if (active != null)
+                foreach (var row in active.unlocks)
+                    if (row.landmark is { Unlocked: true }) owned++;
+            return string.Format(CultureInfo.InvariantCulture, "active={0} shown={1} change={2} level={3} landmarks={4} position={5:0.###} hour={6:0.##}",
                 active?.details.ID ?? "none", m?.ShownScene?.details.ID ?? "none", m?.inSceneChange ?? false,
-                active?.GetCurrentLevel(true) ?? 0, m?.parallaxManager?.currentPosition ?? 0f, EnvironmentDisplay.ActualHour);
+                active?.GetCurrentLevel(true) ?? 0, owned, m?.parallaxManager?.currentPosition ?? 0f, EnvironmentDisplay.ActualHour);
         });
         AutomationCommands.Register(EQUIP_COMMAND, args =>
         {
