@@ -28,8 +28,10 @@ public sealed class WorldBench : IBench
             KelSave.SaveBool(GameManager.HAS_PLAYED_BEFORE_KEY, true);
             KelSave.SaveInt(LevelCardManager.CURRENT_LEVEL_KEY, 3);
             using var host = new HeadlessHost(540, 960, new DateTime(2026, 7, 14, hour, 0, 0, DateTimeKind.Utc), TimeZoneInfo.Utc);
+            long built = Stopwatch.GetTimestamp();
             var scene = GameScene.Build();
             Step(scene, 5);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  game scene built and started in {0:0} ms", Stopwatch.GetElapsedTime(built).TotalMilliseconds));
             var manager = JSceneManager.Main!;
             foreach (var s in manager.allScenes)
             {

@@ -31,7 +31,7 @@ public sealed class EnvironmentDisplay : Component
 
     /// <summary>Where the sun and the moon sit, in the sky's own units.</summary>
     public Vector3 sunPosition = new(1.9f, 3.1f, 0f);
-    public Vector3 moonPosition = new(-1.7f, 3.4f, 0f);
+    public Vector3 moonPosition = new(-2.45f, 3.3f, 0f);
 
     /// <summary>Texts drawn on the sky, which turn from their day colour to <see cref="nightTextColor"/> as the stars come out.</summary>
     public Renderer[] skyTexts = [];

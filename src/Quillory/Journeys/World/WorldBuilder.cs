@@ -109,14 +109,15 @@ public static class WorldBuilder
         var material = new Material(loaded.Scene.details.ID + " " + kind, MaterialStyle.VerticalGradient);
         material.SetColor(Material.COLOR_A, bottom);
         material.SetColor(Material.COLOR_B, top);
-        var ridge = WorldTextures.Ridge(file, width);
         var tiles = new Transform[3];
+        var ridges = new SpriteRenderer[3];
         for (int t = 0; t < tiles.Length; t++)
         {
             var tile = scene.CreateObject("Tile " + t, layerObj.Transform);
             tile.Transform.LocalPosition = new Vector3(ParallaxManager.TileX(kind, 0f, t), 0f, 0f);
-            var r = Sprite(scene, tile.Transform, "Ridge", ridge, Vector3.Zero, Vector2.One, Color.White, order);
+            var r = Sprite(scene, tile.Transform, "Ridge", null, Vector3.Zero, Vector2.One, Color.White, order);
             r.Material = material;
+            ridges[t] = r;
             // Down past the bottom of the tallest window, a hair over the ridge's foot so no gap shows.
             Sprite(scene, tile.Transform, "Ground", SpriteFactory.Square(), new Vector3(0f, -7f + 0.03f, 0f), new Vector2(width + 0.02f, 14f), Shaded(bottom), order);
             if (kind == ParallaxLayer.Front)
@@ -124,6 +125,7 @@ public static class WorldBuilder
                     if (m.kind != "fly") BuildLandmark(scene, tile.Transform, loaded, file, m, art[m.art]);
             tiles[t] = tile.Transform;
         }
+        layerObj.AddComponent(new RidgeTiles { layer = file, width = width, renderers = ridges });
         return layerObj.AddComponent(new ParallaxLayerObject { layer = kind, transforms = tiles });
     }
 
@@ -301,7 +303,7 @@ public static class WorldBuilder
         });
     }
 
-    private static SpriteRenderer Sprite(Scene scene, Transform parent, string name, Sprite sprite, Vector3 at, Vector2 scale, Color color, int order)
+    private static SpriteRenderer Sprite(Scene scene, Transform parent, string name, Sprite? sprite, Vector3 at, Vector2 scale, Color color, int order)
     {
         var go = scene.CreateObject(name, parent);
         go.Transform.LocalPosition = at;
