@@ -119,6 +119,15 @@ public sealed class SceneWindowTests
         Assert.Equal("0", game.OkFields("scene-state")["landmarks"]);
         Shot(game, "scene-levelup-before-540x960.png");
         game.Ok("add-exp 100");
+        // The level-up shows the landmark's card; a hand closes it, and the landmark is revealed in the world.
+        WaitUntil(game, () =>
+        {
+            var s = game.OkFields("screens");
+            return s["card"] == "True" && s["closable"] == "True";
+        }, "the landmark card asks to be closed");
+        Shot(game, "scene-levelup-card-540x960.png");
+        string[] xy = game.Ok("where card-close").Split(' ');
+        Hand.ForProcess(display, game.Id).Click(int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture));
         WaitUntil(game, () => game.OkFields("journeys")["gain"] == "False", "the experience gain ends");
         var state = game.OkFields("scene-state");
         Assert.Equal("1", state["level"]);

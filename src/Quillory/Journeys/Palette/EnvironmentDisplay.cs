@@ -92,8 +92,14 @@ public sealed class EnvironmentDisplay : Component
         if (nightVeil != null) nightVeil.Color = Color.Lerp(a.Veil, b.Veil, t);
         float night = Mathf.Lerp(a.Stars, b.Stars, t);
         if (stars != null) stars.Color = Color.White.WithAlpha(night);
+        // Only the hue is ours: a text's own fades keep its alpha, and an unchanged colour is not written.
+        float k = Math.Clamp(night * 1.4f, 0f, 1f);
         for (int i = 0; i < skyTexts.Length && i < _dayTextColors.Length; i++)
-            skyTexts[i].Color = Color.Lerp(_dayTextColors[i], nightTextColor.WithAlpha(_dayTextColors[i].A), Math.Clamp(night * 1.4f, 0f, 1f));
+        {
+            var current = skyTexts[i].Color;
+            var c = Color.Lerp(_dayTextColors[i], nightTextColor, k).WithAlpha(current.A);
+            if (c != current) skyTexts[i].Color = c;
+        }
         if (sun != null) sun.Color = new Color(1f, 0.94f, 0.78f, 0.8f * Mathf.Lerp(a.Sun, b.Sun, t));
         if (moon != null) moon.Color = new Color(0.93f, 0.95f, 1f, Mathf.Lerp(a.Moon, b.Moon, t));
     }
