@@ -217,7 +217,7 @@ public sealed class PopupDisplay : Component
     }
 
     /// <summary>Builds the panel, hidden, under <paramref name="parent"/>, drawn from <paramref name="order"/> up.</summary>
-    public static PopupDisplay Build(Scene scene, Transform parent, Font font, Font titleFont, int order, int buttonSlots = 12)
+    public static PopupDisplay Build(Scene scene, Transform parent, Font font, Font titleFont, int order, int buttonSlots = 16)
     {
         var settings = new PopupDisplaySettings { DefaultFont = font, TitleFont = titleFont };
         var root = new GameObject(scene, "PopupDisplay", parent);

@@ -156,4 +156,21 @@ public sealed class PopupTests
         Assert.Equal(["https://quillory.example/terms", "https://quillory.example/privacy"], rig.Launched);
         Assert.Contains(rig.Sdk.Warnings, w => w.Contains("only http and https", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_long_press_fires_only_when_held_past_its_delay()
+    {
+        using var rig = new PopupRig("US");
+        int fired = 0;
+        var press = new PopupLongPressCodeButton { secondsDelay = 2, onCodeTriggered = () => fired++ };
+        press.PointerDown();
+        rig.Host.StepSeconds(1.5f);
+        press.PointerUp();
+        Assert.Equal(0, fired);
+        press.PointerDown();
+        rig.Host.StepSeconds(2.2f);
+        press.PointerUp();
+        press.PointerUp();
+        Assert.Equal(1, fired);
+    }
 }
