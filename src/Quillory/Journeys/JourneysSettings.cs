@@ -145,8 +145,6 @@ public sealed class JourneysSettings : Component
     {
         ToggleHapticGlobal();
         UpdateTicks();
-        // Felt at once, so the player knows what they turned on.
-        if (HapticsEnabled) Haptics.PlayHaptic(HapticType.Medium);
     }
 
     public static void ToggleSoundGlobal()

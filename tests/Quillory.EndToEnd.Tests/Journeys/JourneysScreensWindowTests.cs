@@ -89,6 +89,12 @@ public sealed class JourneysScreensWindowTests
             Shot(game, "journeys-settings-1280x720.png");
             hand.Key("Escape");
             WaitFor(game, "screens", ("settings", "False"));
+            // On the bare map Escape opens the settings again.
+            game.Ok("frames 30");
+            hand.Key("Escape");
+            WaitFor(game, "screens", ("settings", "True"));
+            hand.Key("Escape");
+            WaitFor(game, "screens", ("settings", "False"));
             game.Ok("quit");
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
         }
