@@ -269,8 +269,10 @@ public sealed class JourneysSettings : Component
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
-        HandleEscape();
+        if (Input.GetKeyDown(Key.Escape)) HandleEscape();
+        // The landmark card's button answers Enter and Space as well.
+        else if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && TopExPDisplay.Main is { CardWaiting: true } header)
+            header.CloseLandmarkDisplay();
     }
 
     /// <summary>

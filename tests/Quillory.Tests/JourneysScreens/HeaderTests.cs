@@ -74,6 +74,21 @@ public sealed class HeaderTests
         Assert.Equal("Level 1", s.Header.currentLevelText!.targetText);
     }
 
+    [Theory]
+    [InlineData(Quillory.Engine.Key.Enter)]
+    [InlineData(Quillory.Engine.Key.Escape)]
+    public void TheLandmarkCardAlsoClosesFromTheKeyboard(Quillory.Engine.Key key)
+    {
+        using var s = new ScreensScene([100, 300, 600]);
+        JourneysManager.AddExP(100, false);
+        for (int i = 0; i < 600 && !s.Header.CardWaiting; i++) s.Host.Step();
+        Assert.True(s.Header.CardWaiting);
+        s.Host.PressKey(key);
+        s.Host.StepSeconds(4f);
+        Assert.False(TopExPDisplay.CardShowing);
+        Assert.False(JourneysManager.InJourneysAnimation);
+    }
+
     [Fact]
     public void TheViewsTakeTurnsOnTheirTimerAndOnATap()
     {

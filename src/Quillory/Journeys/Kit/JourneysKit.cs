@@ -104,8 +104,10 @@ public static class JourneysKit
     {
         var go = new GameObject(scene, name, parent);
         go.Transform.LocalPosition = at;
+        var thumb = SceneArt.Rounded(scene, go.Transform, "Thumb", new Vector2(0.07f, 1f), 0.035f, Ink.WithAlpha(0.22f), frontOrder);
         return go.AddComponent(new JourneysScrollList
         {
+            thumb = thumb,
             viewportSize = viewport,
             itemHeight = itemHeight,
             backOrder = backOrder,

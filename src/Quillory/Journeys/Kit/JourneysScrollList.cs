@@ -32,6 +32,9 @@ public sealed class JourneysScrollList : Component
     /// <summary>Fills a row object with the entry at an index.</summary>
     public Action<GameObject, int>? bindItem;
 
+    /// <summary>A slim bar along the right edge showing where the view is; hidden when everything fits.</summary>
+    public SpriteRenderer? thumb;
+
     /// <summary>Entries the list starts with.</summary>
     public int initialCount;
 
@@ -176,6 +179,23 @@ public sealed class JourneysScrollList : Component
             var at = new Vector3(0f, top - itemHeight * (i + 0.5f) + _scroll, 0f);
             if (row.Transform.LocalPosition != at) row.Transform.LocalPosition = at;
         }
+        PlaceThumb();
+    }
+
+    private void PlaceThumb()
+    {
+        if (thumb == null) return;
+        float content = _count * itemHeight;
+        bool show = content > viewportSize.Y + 0.001f;
+        if (thumb.Visible != show) thumb.Visible = show;
+        if (!show) return;
+        float h = MathF.Max(0.4f, viewportSize.Y * viewportSize.Y / content);
+        float travel = viewportSize.Y - h;
+        float y = viewportSize.Y / 2f - h / 2f - (MaxScroll <= 0f ? 0f : _scroll / MaxScroll * travel);
+        var size = new Vector2(thumb.Size.X, h);
+        if (thumb.Size != size) thumb.Size = size;
+        var at = new Vector3(viewportSize.X / 2f - size.X, y, 0f);
+        if (thumb.Transform.LocalPosition != at) thumb.Transform.LocalPosition = at;
     }
 
     private GameObject Take()
