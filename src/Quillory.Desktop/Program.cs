@@ -30,6 +30,12 @@ internal static class Program
                 case "--scene" when i + 1 < rest.Count:
                     sceneName = rest[++i];
                     break;
+                // The phone's country, as its carrier would say: consent rules and the terms notice follow it.
+                case "--country" when i + 1 < rest.Count:
+                    string country = rest[++i].ToUpperInvariant();
+                    if (country.Length != 2 || !country.All(char.IsAsciiLetterUpper)) return Usage("--country takes a two-letter country code, like DE or US");
+                    Quillory.Platform.NativeDeviceSettings.CarrierGeo = country;
+                    break;
                 case "--help" or "-h":
                     return Usage(null);
                 default:
@@ -96,6 +102,7 @@ internal static class Program
         if (problem != null) w.WriteLine("quillory: " + problem);
         w.WriteLine("usage: Quillory.Desktop [--scene NAME] [--width W --height H] [--data-dir DIR]");
         w.WriteLine("                        [--screenshot FILE.png --frames N] [--automation] [--clock YYYY-MM-DDTHH:MM]");
+        w.WriteLine("                        [--country CC]");
         w.WriteLine("scenes: " + string.Join(", ", SceneRegistry.Names) + " (default " + SceneRegistry.DefaultName + ")");
         return problem == null ? 0 : EXIT_USAGE;
     }
