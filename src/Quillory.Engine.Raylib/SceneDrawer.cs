@@ -42,8 +42,9 @@ public sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>
-    /// Loads everything the scene's renderers need now, so a missing or broken file stops start-up with
-    /// its name instead of failing in the middle of a frame.
+    /// Loads every file the scene's renderers need now, so a missing or broken file stops start-up with
+    /// its name instead of failing in the middle of a frame. Pictures made in code cannot be missing: they
+    /// go to the GPU when first drawn, so those of hidden screens (and their painting) wait until then.
     /// </summary>
     public void Preload(Scene scene)
     {
@@ -53,15 +54,15 @@ public sealed class SceneDrawer : IDisposable
             switch (c)
             {
                 case SpriteRenderer { Sprite: { } s }:
-                    _textures.Get(s.Texture);
+                    PreloadFile(s.Texture);
                     break;
                 case ParticleEffect p:
-                    if (p.Sprite != null) _textures.Get(p.Sprite.Texture);
+                    if (p.Sprite != null) PreloadFile(p.Sprite.Texture);
                     if (p.Sprites != null)
-                        foreach (var s in p.Sprites) _textures.Get(s.Texture);
+                        foreach (var s in p.Sprites) PreloadFile(s.Texture);
                     break;
                 case LineRenderer { Material.Texture: { } lt }:
-                    _textures.Get(lt);
+                    PreloadFile(lt);
                     break;
                 case TextRenderer t:
                     var font = t.Font ?? Font.Default;
@@ -70,6 +71,11 @@ public sealed class SceneDrawer : IDisposable
                     break;
             }
         }
+    }
+
+    private void PreloadFile(Texture texture)
+    {
+        if (!texture.IsMadeInCode) _textures.Get(texture);
     }
 
     public void Draw(Scene scene)

@@ -33,6 +33,21 @@ public sealed class Texture
         Pixels = rgba;
     }
 
+    /// <summary>
+    /// A texture whose pixels (width × height × 4 bytes of RGBA) are painted by <paramref name="paint"/> when
+    /// first asked for, usually when it is first drawn: a picture that may never show (a scene not chosen)
+    /// costs nothing until then.
+    /// </summary>
+    public Texture(int width, int height, Func<byte[]> paint, string name = "Texture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        ArgumentNullException.ThrowIfNull(paint);
+        Width = width;
+        Height = height;
+        Name = name;
+        _paint = paint;
+    }
+
     private Texture(int width, int height, string name, string sourcePath)
     {
         Width = width;
@@ -45,8 +60,32 @@ public sealed class Texture
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>RGBA bytes, top row first; null for a texture that comes from a PNG file.</summary>
-    public byte[]? Pixels { get; }
+    private byte[]? _pixels;
+    private Func<byte[]>? _paint;
+
+    /// <summary>RGBA bytes, top row first (painted now if they were left for later); null for a texture that comes from a PNG file.</summary>
+    public byte[]? Pixels
+    {
+        get
+        {
+            if (_pixels == null && _paint != null)
+            {
+                byte[] painted = _paint();
+                if (painted.Length != Width * Height * 4)
+                    throw new InvalidOperationException("texture '" + Name + "' was painted with " + painted.Length + " bytes, not " + (Width * Height * 4));
+                _pixels = painted;
+                _paint = null;
+            }
+            return _pixels;
+        }
+        private init => _pixels = value;
+    }
+
+    /// <summary>False while the pixels of a texture painted on first use are still to be made.</summary>
+    public bool IsPainted => _paint == null;
+
+    /// <summary>True for a texture made in code (its pixels are here or will be painted here), false for a PNG file.</summary>
+    public bool IsMadeInCode => _pixels != null || _paint != null;
 
     /// <summary>Full path of the PNG this texture comes from; null for a texture made in code.</summary>
     public string? SourcePath { get; }

@@ -19,6 +19,16 @@ public static class WorldTextures
         float ppu = LayerArt.PIXELS_PER_UNIT;
         int w = (int)MathF.Round(width * ppu);
         int h = (int)MathF.Ceiling(layer.height * ppu) + 2;
+        // Painted when first drawn: only the shown scene's ridges are needed at start-up.
+        var tex = new Texture(w, h, () => PaintRidge(layer, width, w, h), key) { Wrap = TextureWrap.Clamp };
+        var sprite = new Sprite(tex, null, new System.Numerics.Vector2(0.5f, 0f), ppu, default, key);
+        Cache[key] = sprite;
+        return sprite;
+    }
+
+    private static byte[] PaintRidge(SceneLayerFile layer, float width, int w, int h)
+    {
+        float ppu = LayerArt.PIXELS_PER_UNIT;
         var px = new byte[w * h * 4];
         var heights = new float[w * 3];
         for (int s = 0; s < heights.Length; s++)
@@ -47,10 +57,7 @@ public static class WorldTextures
                 px[i + 3] = Color.ToByte(cover);
             }
         }
-        var tex = new Texture(w, h, px, key) { Wrap = TextureWrap.Clamp };
-        var sprite = new Sprite(tex, null, new System.Numerics.Vector2(0.5f, 0f), ppu, default, key);
-        Cache[key] = sprite;
-        return sprite;
+        return px;
     }
 
     /// <summary>A white 1 × 1 shape centred on its middle: "tri" (point up), "rtri" (right angle bottom left) or "half" (flat side down).</summary>
