@@ -12,9 +12,9 @@ internal sealed class SceneWorld : IDisposable
     public const float TARGET = -3f;
     public const float HIDDEN = -12f;
 
-    public SceneWorld(Action? beforeStart = null)
+    public SceneWorld(Action? beforeStart = null, string testTag = "")
     {
-        J = new JourneysScene();
+        J = new JourneysScene(testTag);
         var scene = J.Host.Scene;
         Parallax = scene.CreateObject("Parallax").AddComponent<ParallaxManager>();
         J.Scenes.parallaxManager = Parallax;

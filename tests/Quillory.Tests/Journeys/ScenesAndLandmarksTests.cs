@@ -242,4 +242,33 @@ public sealed class ScenesAndLandmarksTests
         _ = env;
         EnvironmentDisplay.UnsubscribeTimeChanger(cycler);
     }
+
+    [Fact]
+    public void TheLiteTrackShowsTheSceneOfTheLastRowReachedInOrderAndStopsAtAGap()
+    {
+        using var w = new SceneWorld(testTag: ",jl02,");
+        Assert.True(JourneysLiteManager.IsLiteMode);
+        Assert.Same(w.J.LiteTrack, JSceneManager.ActiveScene);
+        var rows = w.J.LiteTrack.unlocks;
+        var scenes = w.J.Scenes;
+        scenes.defaultLiteScene = w.J.Scene;
+        scenes.liteSceneEquips =
+        [
+            new SceneEquipSettings { lmEquip = rows[0].landmark, scene = w.Other },
+            new SceneEquipSettings { lmEquip = rows[2].landmark, scene = w.J.Scene },
+        ];
+        KelSave.SaveBool(rows[0].landmark!.UnlockID, true);
+        KelSave.SaveBool(rows[2].landmark!.UnlockID, true);
+        scenes.Initialize_Start(JSceneManager.ActiveScene);
+        Assert.Same(w.Other, scenes.ShownScene);
+        Assert.True(w.Views[1].layerObjects[0].GameObject.ActiveSelf);
+
+        // Equipping in lite mode shows the scene but experience stays on the track.
+        scenes.TryEquipScene(w.J.Scene.details.ID, out bool ok);
+        Assert.True(ok);
+        Assert.Same(w.J.LiteTrack, JSceneManager.ActiveScene);
+        w.J.Host.StepSeconds(1.5f);
+        Assert.Same(w.J.Scene, scenes.ShownScene);
+        Assert.False(KelSave.KeyExists(JSceneManager.ACTIVE_SCENE_KEY));
+    }
 }
