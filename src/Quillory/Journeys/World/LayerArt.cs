@@ -42,7 +42,7 @@ public static class LayerArt
     private static float Peaks(int seed, float width, float u)
     {
         int m = Math.Max(2, (int)MathF.Round(width / 5f));
-        float h = 0.3f + 0.03f * Wave(seed, 5, MathF.Round(width * 2f), u);
+        float h = 0.3f + 0.02f * Wave(seed, 5, MathF.Round(width * 0.6f), u);
         for (int j = 0; j < m; j++)
         {
             float c = (j + 0.5f + 0.5f * (Hash(seed, 10 + j) - 0.5f)) / m;

@@ -110,22 +110,28 @@ public static class WorldBuilder
         material.SetColor(Material.COLOR_A, bottom);
         material.SetColor(Material.COLOR_B, top);
         var tiles = new Transform[3];
-        var ridges = new SpriteRenderer[3];
+        // The far layer is narrow: each of its tiles also draws the ridge once more to its west, so the very
+        // widest windows (up to 32:9) never see past the layer's left end.
+        bool west = kind == ParallaxLayer.Far;
+        var ridges = new List<SpriteRenderer>();
         for (int t = 0; t < tiles.Length; t++)
         {
             var tile = scene.CreateObject("Tile " + t, layerObj.Transform);
             tile.Transform.LocalPosition = new Vector3(ParallaxManager.TileX(kind, 0f, t), 0f, 0f);
-            var r = Sprite(scene, tile.Transform, "Ridge", null, Vector3.Zero, Vector2.One, Color.White, order);
-            r.Material = material;
-            ridges[t] = r;
-            // Down past the bottom of the tallest window, a hair over the ridge's foot so no gap shows.
-            Sprite(scene, tile.Transform, "Ground", SpriteFactory.Square(), new Vector3(0f, -7f + 0.03f, 0f), new Vector2(width + 0.02f, 14f), Shaded(bottom), order);
+            for (int copy = west ? -1 : 0; copy <= 0; copy++)
+            {
+                var r = Sprite(scene, tile.Transform, "Ridge", null, new Vector3(copy * width, 0f, 0f), Vector2.One, Color.White, order);
+                r.Material = material;
+                ridges.Add(r);
+                // Down past the bottom of the tallest window, a hair over the ridge's foot so no gap shows.
+                Sprite(scene, tile.Transform, "Ground", SpriteFactory.Square(), new Vector3(copy * width, -7f + 0.03f, 0f), new Vector2(width + 0.02f, 14f), Shaded(bottom), order);
+            }
             if (kind == ParallaxLayer.Front)
                 foreach (var m in loaded.View.landmarks ?? [])
                     if (m.kind != "fly") BuildLandmark(scene, tile.Transform, loaded, file, m, art[m.art]);
             tiles[t] = tile.Transform;
         }
-        layerObj.AddComponent(new RidgeTiles { layer = file, width = width, renderers = ridges });
+        layerObj.AddComponent(new RidgeTiles { layer = file, width = width, renderers = ridges.ToArray() });
         return layerObj.AddComponent(new ParallaxLayerObject { layer = kind, transforms = tiles });
     }
 
