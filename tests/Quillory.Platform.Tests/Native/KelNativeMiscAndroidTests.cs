@@ -35,6 +35,20 @@ public sealed class KelNativeMiscAndroidTests : IDisposable
         Assert.Equal(language, misc.Call<string>("nativeGetLocaleLanguageCode"));
     }
 
+    [Theory]
+    [InlineData("{ \"carrierGeo\": \"de\" }", "DE")]
+    [InlineData("{ \"carrierGeo\": \"Germany\" }", "")]
+    [InlineData("not json", "")]
+    public void A_device_script_in_the_data_folder_sets_the_carrier_country_and_a_bad_one_sets_none(string file, string geo)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder.Path, "settings"));
+        File.WriteAllText(Path.Combine(_folder.Path, NativeDeviceSettings.SETTINGS_FILE), file);
+        Assert.Equal(geo, Misc().Call<string>("nativeGetCarrierGeo"));
+        // A value a test sets wins over the file.
+        NativeDeviceSettings.CarrierGeo = "BR";
+        Assert.Equal("BR", Misc().Call<string>("nativeGetCarrierGeo"));
+    }
+
     [Fact]
     public void Log_lines_are_appended_to_the_native_log_without_ctx()
     {
