@@ -122,6 +122,7 @@ public sealed class RaylibHost
             RefreshScreenSize();
             audio.Open();
             Audio.Backend = audio;
+            Clipboard.Backend = RL.SetClipboardText;
 
             FinishPreparing(preparing);
             Scene scene;
@@ -172,6 +173,7 @@ public sealed class RaylibHost
             // Closing the stores folds their logs into the main files and removes the log files.
             KeyValueDatabase.CloseAll();
             Audio.Backend = null;
+            Clipboard.Backend = null;
             audio.Dispose();
             _drawer.Dispose();
             RL.CloseWindow();

@@ -121,11 +121,15 @@ public sealed class PopupManager : Component
         HidePopup();
     }
 
-    /// <summary>Copying to the clipboard is not available in this build: a copyable description is logged instead.</summary>
+    /// <summary>
+    /// Copies the description of a copyable popup to the system clipboard as written, variables unfilled;
+    /// its "[n]" markers become the line breaks they stand for.
+    /// </summary>
     public void TryCopyDescription()
     {
         if (currentPopup is not { DescriptionCopyable: true } p) return;
-        Log.Info(nameof(PopupManager), "no clipboard here; the description was: " + p.Description);
+        if (Clipboard.SetText(p.Description.Replace("[n]", "\n", StringComparison.Ordinal))) KelDebug.LogC("Copied the description of " + p.Name);
+        else Log.Warning(nameof(PopupManager), "no system clipboard here; the description was not copied");
     }
 
     public void SelectInputField()
@@ -225,6 +229,9 @@ public sealed class PopupManager : Component
                     _pointerInCode = true;
                 }
                 if (!_pointerInCode && display.inputField is { } field && field.GameObject.ActiveSelf && field.GetRect().Contains(at)) SelectInputField();
+                // The description of a copyable popup is its own copy button.
+                if (!_pointerInCode && currentPopup.DescriptionCopyable && display.descriptionTextBox is { Visible: true } d && d.WorldBounds.Contains(at))
+                    TryCopyDescription();
             }
         }
         for (int i = 0; i < display.buttonDisplays.Count; i++)

@@ -173,4 +173,29 @@ public sealed class PopupTests
         press.PointerUp();
         Assert.Equal(1, fired);
     }
+
+    [Fact]
+    public void A_click_on_a_copyable_description_copies_it_with_its_line_breaks()
+    {
+        using var rig = new PopupRig("US");
+        Clipboard.Reset();
+        var copied = new List<string>();
+        Clipboard.Backend = copied.Add;
+        try
+        {
+            rig.Popups.ShowPopup(new Popup { Name = "Facts", Title = "Dev Mode", Description = "Version: 1[n]Build: 2", Buttons = ["Close"] });
+            rig.Host.StepSeconds(0.5f);
+            var cam = Camera.Main!;
+            rig.Host.Tap(cam.WorldToScreenPoint(rig.Popups.display!.descriptionTextBox!.WorldBounds.Center));
+            Assert.Empty(copied);
+            rig.Popups.currentPopup!.DescriptionCopyable = true;
+            rig.Host.Tap(cam.WorldToScreenPoint(rig.Popups.display.descriptionTextBox.WorldBounds.Center));
+            Assert.Equal(["Version: 1\nBuild: 2"], copied);
+            Assert.True(PopupManager.InPopup);
+        }
+        finally
+        {
+            Clipboard.Reset();
+        }
+    }
 }
