@@ -12,6 +12,9 @@ internal sealed class GameProcess : IDisposable
 {
     public static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(30);
 
+    // Running games with their automation channel, by process id, so a hand on their window can wait for their frames.
+    private static readonly ConcurrentDictionary<int, GameProcess> AutomatedGames = new();
+
     private readonly Process _process;
     private readonly BlockingCollection<string> _answers = new();
     private readonly StringBuilder _stdout = new();
@@ -73,8 +76,13 @@ internal sealed class GameProcess : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(device)!);
             File.WriteAllText(device, "{ \"carrierGeo\": \"" + deviceGeo + "\" }");
         }
-        return new GameProcess(Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet"));
+        var game = new GameProcess(Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet"));
+        if (psi.ArgumentList.Contains("--automation")) AutomatedGames[game.Id] = game;
+        return game;
     }
+
+    /// <summary>The running game of this process id started with its automation channel, or null.</summary>
+    public static GameProcess? Automated(int pid) => AutomatedGames.TryGetValue(pid, out var game) ? game : null;
 
     /// <summary>Starts the program with --automation and waits until it says it is ready.</summary>
     public static GameProcess StartAutomated(string display, params string[] args)
@@ -141,6 +149,7 @@ internal sealed class GameProcess : IDisposable
 
     public void Dispose()
     {
+        AutomatedGames.TryRemove(new KeyValuePair<int, GameProcess>(Id, this));
         try
         {
             if (!_process.HasExited)

@@ -68,7 +68,7 @@ public sealed class AdsWindowTests
         Assert.True(PngImage.Load(shot).DistinctColours() > 40, shot + " looks blank");
 
         // A click on the home button under the ad does not reach the game.
-        var hand = Hand.ForGame(display, game);
+        var hand = Hand.ForProcess(display, game.Id);
         string[] home = game.Ok("where home").Split(' ');
         hand.Click(int.Parse(home[0], CultureInfo.InvariantCulture), int.Parse(home[1], CultureInfo.InvariantCulture));
         game.Ok("frames 10");
@@ -134,7 +134,7 @@ public sealed class AdsWindowTests
         game.Ok("screenshot " + RepoPaths.Screenshot("ads-on-resume.png"));
         Until(game, "ad-state", s => s.GetValueOrDefault("closable") == "True");
         var (x, y) = Point(ad["close"]);
-        Hand.ForGame(display, game).Click(x, y);
+        Hand.ForProcess(display, game.Id).Click(x, y);
         Until(game, "ad-state", s => s["showing"] == "none");
         Assert.Contains("cOnResumeShown", AppsFlyerEvents(data));
     }
