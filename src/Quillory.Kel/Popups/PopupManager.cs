@@ -36,6 +36,7 @@ public sealed class PopupManager : Component
     public Action<string>? openUrl;
 
     private Routine? _animation;
+    private Routine? _shake;
     private bool _showing;
     private int _pressedButton = -1;
     private bool _pointerInCode;
@@ -61,6 +62,8 @@ public sealed class PopupManager : Component
         ArgumentNullException.ThrowIfNull(popup);
         KelDebug.LogC("Showing popup " + popup.Name);
         if (popup.Buttons.Count > 10) popup.Include2ButtonsPerRow = true;
+        // The same popup again while it is up is an answer refused (a wrong confirmation): the card shakes.
+        bool again = _showing && InPopup && ReferenceEquals(popup, currentPopup);
         InPopup = true;
         currentPopup = popup;
         _shows++;
@@ -73,7 +76,27 @@ public sealed class PopupManager : Component
             if (display.inputField != null) display.inputField.onSubmit = SubmitInput;
         }
         Animate(true);
+        if (again)
+        {
+            StopRoutine(_shake);
+            _shake = StartRoutine(Shake());
+        }
         OnPopupOpen?.Invoke();
+    }
+
+    private IEnumerator Shake()
+    {
+        Transform? card = display?.popupInfoHolder;
+        if (card == null) yield break;
+        const float SECONDS = 0.4f;
+        for (float t = 0f; t < SECONDS; t += Time.UnscaledDeltaTime)
+        {
+            float x = 0.12f * MathF.Sin(t * 48f) * (1f - t / SECONDS);
+            card.LocalPosition = new Vector3(x, 0f, 0f);
+            yield return null;
+        }
+        card.LocalPosition = Vector3.Zero;
+        _shake = null;
     }
 
     public void HidePopup()

@@ -1,3 +1,4 @@
+using Quillory.Engine;
 using Quillory.Platform;
 using Xunit;
 
@@ -127,8 +128,17 @@ public sealed class KelLegalTests
         rig.Host.StepSeconds(0.5f);
         rig.Press("Continue");
         Assert.Same(rig.Popups.LegalPopups.RequestMyDataRequest, rig.Current);
-        rig.Type("retrieve data");
+        rig.Type("retrieve data", enter: false);
+        Input.QueueKey(Key.Enter, true);
+        rig.Host.Step();
+        Input.QueueKey(Key.Enter, false);
+        rig.Host.StepSeconds(0.05f);
+        // Refused: the same popup stays, its field emptied, and the card gives a little shake.
         Assert.Same(rig.Popups.LegalPopups.RequestMyDataRequest, rig.Current);
+        Assert.Equal("", PopupManager.GetInputField());
+        Assert.NotEqual(0f, rig.Popups.display!.popupInfoHolder!.LocalPosition.X);
+        rig.Host.StepSeconds(0.5f);
+        Assert.Equal(0f, rig.Popups.display.popupInfoHolder.LocalPosition.X);
         Assert.Equal(0, rig.Legal.Data.dataRequestStatus);
 
         rig.Type(KelLegal.REQUEST_CHALLENGE);
