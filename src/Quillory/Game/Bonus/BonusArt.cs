@@ -14,7 +14,6 @@ public static class BonusArt
     public static readonly Color GemLight = Color.FromBytes(0xA8, 0xE6, 0xDC);
 
     private const int SIZE = 96;
-    private const int SAMPLES = 4;
 
     private static Sprite? _gem;
     private static Sprite? _sparkle;
@@ -29,35 +28,7 @@ public static class BonusArt
     /// <summary>Inline icons for the bonus texts: 0 is the gem.</summary>
     public static IReadOnlyList<Sprite?> InlineIcons => _inline ??= [Gem];
 
-    internal static Sprite Draw(string name, float pixelsPerUnit, Func<float, float, Color> pixel)
-    {
-        var tex = new Texture(SIZE, SIZE, name);
-        for (int py = 0; py < SIZE; py++)
-        {
-            for (int px = 0; px < SIZE; px++)
-            {
-                float r = 0f, g = 0f, b = 0f, a = 0f;
-                for (int sy = 0; sy < SAMPLES; sy++)
-                {
-                    for (int sx = 0; sx < SAMPLES; sx++)
-                    {
-                        // -1..1 across the texture, y up.
-                        float x = (px + (sx + 0.5f) / SAMPLES) / SIZE * 2f - 1f;
-                        float y = 1f - (py + (sy + 0.5f) / SAMPLES) / SIZE * 2f;
-                        var c = pixel(x, y);
-                        r += c.R * c.A;
-                        g += c.G * c.A;
-                        b += c.B * c.A;
-                        a += c.A;
-                    }
-                }
-                const float N = SAMPLES * SAMPLES;
-                tex.SetPixel(px, py, a <= 0f ? new Color(1f, 1f, 1f, 0f) : new Color(r / a, g / a, b / a, a / N));
-            }
-        }
-        tex.Apply();
-        return Sprite.Create(tex, pixelsPerUnit);
-    }
+    internal static Sprite Draw(string name, float pixelsPerUnit, Func<float, float, Color> pixel) => PixelArt.Draw(name, SIZE, pixelsPerUnit, pixel);
 
     // Outline points of the gem, clockwise from the left girdle.
     private static readonly Vector2 GirdleLeft = new(-0.92f, 0.28f);
