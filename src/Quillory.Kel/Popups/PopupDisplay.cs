@@ -30,6 +30,7 @@ public sealed class PopupDisplay : Component
     private Func<string, string>? _variables;
     private (float, float) _laidOutFor;
     private bool _dirty = true;
+    private readonly List<string> _linkIds = new();
 
     public Popup? DisplayedPopup => _displayedPopup;
 
@@ -69,7 +70,56 @@ public sealed class PopupDisplay : Component
     {
         string d = _descriptionOverride ?? p.Description ?? "";
         if (p.HasVariableReplacement && _variables != null) d = _variables(d);
-        return d.Replace("[n]", "\n", StringComparison.Ordinal);
+        return ShowLinks(d.Replace("[n]", "\n", StringComparison.Ordinal), _linkIds);
+    }
+
+    /// <summary>
+    /// Links written as &lt;link="Id"&gt;text&lt;/link&gt; are drawn underlined; their ids
+    /// go to <paramref name="ids"/> in order. A description with links has no other underlining.
+    /// </summary>
+    public static string ShowLinks(string text, List<string> ids)
+    {
+        ArgumentNullException.ThrowIfNull(ids);
+        ids.Clear();
+        if (!text.Contains("<link=", StringComparison.Ordinal)) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 32);
+        int i = 0;
+        while (i < text.Length)
+        {
+            int open = text.IndexOf("<link=\"", i, StringComparison.Ordinal);
+            int idEnd = open < 0 ? -1 : text.IndexOf("\">", open + 7, StringComparison.Ordinal);
+            int close = idEnd < 0 ? -1 : text.IndexOf("</link>", idEnd, StringComparison.Ordinal);
+            if (close < 0)
+            {
+                sb.Append(text, i, text.Length - i);
+                break;
+            }
+            sb.Append(text, i, open - i);
+            ids.Add(text[(open + 7)..idEnd]);
+            sb.Append("<u>").Append(text, idEnd + 2, close - idEnd - 2).Append("</u>");
+            i = close + 7;
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>The id of the description's link under <paramref name="world"/>, or null.</summary>
+    public string? LinkAt(Vector2 world)
+    {
+        TextRenderer? d = descriptionTextBox;
+        if (d == null || !d.Visible || _linkIds.Count == 0) return null;
+        if (!System.Numerics.Matrix3x2.Invert(d.Transform.LocalToWorld, out var toLocal)) return null;
+        Vector2 local = Vector2.Transform(world, toLocal);
+        int run = -1;
+        bool inRun = false;
+        foreach (TextGlyph g in d.Layout.Glyphs)
+        {
+            if (g.Underline && !inRun) run++;
+            inRun = g.Underline;
+            if (!g.Underline) continue;
+            if (local.X >= g.Min.X && local.X <= g.Max.X && local.Y >= g.Min.Y && local.Y <= g.Max.Y)
+                return run < _linkIds.Count ? _linkIds[run] : null;
+        }
+        return null;
     }
 
     // Laid out again when the window changes shape, or the popup or its texts change.

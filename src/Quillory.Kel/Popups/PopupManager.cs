@@ -32,6 +32,9 @@ public sealed class PopupManager : Component
     public Action? OnPopupClose;
     public LegalPopupHolder LegalPopups = new();
 
+    /// <summary>The links written into popup texts; they open the addresses our settings name.</summary>
+    public PopupHyperlinks hyperlinks = new() { termsOfServiceURL = "@termsOfServiceURL", privacyPolicyURL = "@privacyPolicyURL" };
+
     /// <summary>Opens a link of a button (the desktop's opener, or a test's recorder).</summary>
     public Action<string>? openUrl;
 
@@ -40,6 +43,7 @@ public sealed class PopupManager : Component
     private bool _showing;
     private int _pressedButton = -1;
     private bool _pointerInCode;
+    private string? _pressedLink;
     private int _shows;
 
     /// <summary>At SDK start-up: the popup manager found in the scene becomes <see cref="Main"/>.</summary>
@@ -120,7 +124,7 @@ public sealed class PopupManager : Component
         foreach (KelFunctionCall call in button.Events)
             if (call.isEnabled) KelFunctionCaller.CallMethod(call, buttonIndex);
         if (button.GoToNewPopup && button.NewPopup != null) ShowPopup(button.NewPopup);
-        if (button.GoToUrl) OpenUrl(button.AndroidUrl);
+        if (button.GoToUrl) _ = OpenUrl(button.AndroidUrl);
 
         Haptics.PlayHaptic(HapticType.Medium);
         popupClick?.PlayNext();
@@ -175,10 +179,11 @@ public sealed class PopupManager : Component
         if (_showing && currentPopup is { IncludeInputField: true, Buttons.Count: > 0 }) ClickPopupButton(0);
     }
 
-    private void OpenUrl(string url)
+    private bool OpenUrl(string url)
     {
-        if (openUrl != null) openUrl(url);
-        else LegalPopups.OpenLink(url);
+        if (openUrl == null) return LegalPopups.OpenLink(url);
+        openUrl(url);
+        return true;
     }
 
     private string ReplaceVariables(string text)
@@ -243,7 +248,8 @@ public sealed class PopupManager : Component
             _pressedButton = ButtonAt(at);
             Vector2 local = at - Center();
             _pointerInCode = false;
-            if (_pressedButton < 0)
+            _pressedLink = _pressedButton < 0 ? display.LinkAt(at) : null;
+            if (_pressedButton < 0 && _pressedLink == null)
             {
                 foreach (PopupCodeButton code in new[] { codeButtonInternal, codeButtonPublic })
                 {
@@ -270,6 +276,13 @@ public sealed class PopupManager : Component
         int pressed = _pressedButton;
         _pressedButton = -1;
         if (pressed >= 0 && ButtonAt(at) == pressed) ClickPopupButton(pressed);
+        string? link = _pressedLink;
+        _pressedLink = null;
+        if (link != null && display.LinkAt(at) == link)
+        {
+            hyperlinks.open ??= url => OpenUrl(url);
+            hyperlinks.Click(link);
+        }
     }
 
     private Vector2 Center()

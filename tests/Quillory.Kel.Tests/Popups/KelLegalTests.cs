@@ -69,6 +69,14 @@ public sealed class KelLegalTests
         rig.Press("Terms of Service");
         Assert.True(PopupManager.InPopup);
         Assert.Equal(["https://quillory.example/terms"], rig.Launched);
+        // The same two addresses are links in the text: the second one is the privacy policy.
+        var text = rig.Popups.display!.descriptionTextBox!;
+        var privacy = text.Layout.Glyphs.ToArray().Where(g => g.Underline).Last();
+        var at = text.Transform.TransformPoint((privacy.Min + privacy.Max) / 2f);
+        rig.Host.Tap(Quillory.Engine.Camera.Main!.WorldToScreenPoint(at));
+        Assert.Equal(["https://quillory.example/terms", "https://quillory.example/privacy"], rig.Launched);
+        Assert.Contains("cPrivacyClicked", rig.Sdk.Sent);
+        Assert.True(PopupManager.InPopup);
         rig.Press("Continue");
         Assert.False(PopupManager.InPopup);
         Assert.True(rig.Legal.Data.cTermsAndPrivacyAccepted);

@@ -198,4 +198,15 @@ public sealed class PopupTests
             Clipboard.Reset();
         }
     }
+
+    [Theory]
+    [InlineData("Read <link=\"A\">one</link> and <link=\"B\">two</link>.", "Read <u>one</u> and <u>two</u>.", "A,B")]
+    [InlineData("No links here", "No links here", "")]
+    [InlineData("Broken <link=\"A\">one", "Broken <link=\"A\">one", "")]
+    public void Links_in_a_text_are_underlined_and_their_ids_kept_in_order(string text, string shown, string ids)
+    {
+        var found = new List<string>();
+        Assert.Equal(shown, PopupDisplay.ShowLinks(text, found));
+        Assert.Equal(ids, string.Join(',', found));
+    }
 }
