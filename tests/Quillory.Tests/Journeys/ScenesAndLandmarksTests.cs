@@ -46,6 +46,8 @@ public sealed class ScenesAndLandmarksTests
         Assert.True(scenes.inSceneChange);
         float midway = SceneWorld.Height(w.Views[0], 0);
         Assert.InRange(midway, SceneWorld.HIDDEN, SceneWorld.TARGET - 0.01f);
+        // The new scene waits for the old one to be away.
+        Assert.False(w.Views[1].layerObjects[0].GameObject.ActiveSelf);
         scenes.TryEquipScene(w.J.Scene.details.ID, out bool again);
         Assert.False(again);
         Assert.Same(w.Other, JSceneManager.ActiveScene);
