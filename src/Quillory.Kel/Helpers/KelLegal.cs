@@ -74,8 +74,9 @@ public sealed class KelLegal : KelPersistentHelper<KelLegal, KelLegal.Persistent
             KelDebug.LogC("GDPR applies set to: " + Data.cGDPRAppliesString);
             changed = true;
         }
-        string zone = Clock.LocalZone.StandardName;
-        KelDebug.LogC("TimeZoneInfo.Local.StandardName = " + zone);
+        string standardName = Clock.LocalZone.StandardName;
+        KelDebug.LogC("TimeZoneInfo.Local.StandardName = " + standardName);
+        string zone = StandardZoneAbbreviation(standardName);
         if (Data.cDeviceGeoForConsent == "US" && zone != "PST")
         {
             Data.cTermsAndPrivacyAcceptanceRequired = KelUniquesBridge.Shared?.SHOW_USA_TC_OUTSIDE_OF_CALI ?? false;
@@ -85,6 +86,18 @@ public sealed class KelLegal : KelPersistentHelper<KelLegal, KelLegal.Persistent
         {
             SaveData();
         }
+    }
+
+    /// <summary>
+    /// The zone's standard name as a phone gives it ("PST"): desktops spell it out ("Pacific Standard
+    /// Time"), which becomes its initials; a short name stays as it is.
+    /// </summary>
+    public static string StandardZoneAbbreviation(string? standardName)
+    {
+        string name = (standardName ?? "").Trim();
+        string[] words = name.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 2 || !words.All(w => char.IsLetter(w[0]))) return name;
+        return string.Concat(words.Select(w => char.ToUpperInvariant(w[0])));
     }
 
     /// <summary>Purpose n (from 1) has consent or legitimate interest in the stored consent strings.</summary>

@@ -28,6 +28,20 @@ public sealed class KelLegalTests
     }
 
     [Theory]
+    [InlineData("PST", true)]
+    [InlineData("Pacific Standard Time", true)]
+    [InlineData("Eastern Standard Time", false)]
+    [InlineData("UTC", false)]
+    public void A_us_player_in_the_pacific_zone_is_asked_to_accept_the_notice_and_elsewhere_the_app_decides(string zoneName, bool asked)
+    {
+        var zone = TimeZoneInfo.CreateCustomTimeZone(zoneName, TimeSpan.FromHours(-8), zoneName, zoneName);
+        using var rig = new PopupRig("US", zone);
+        Assert.Equal(asked, rig.Legal.Data.cTermsAndPrivacyAcceptanceRequired);
+        Assert.Equal(asked, rig.Current == rig.Popups.LegalPopups.TermsAndPrivacy);
+        Assert.Equal(!asked, rig.Sdk.Lifecycle!.initAdSDKsForAppExecuted);
+    }
+
+    [Theory]
     [InlineData("1000", "0001", true, true)]
     [InlineData("1001", "", true, true)]
     [InlineData("1", "0", false, true)]
