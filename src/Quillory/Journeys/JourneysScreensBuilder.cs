@@ -12,12 +12,12 @@ namespace Quillory;
 public static class JourneysScreensBuilder
 {
     public const int ORDER_HEADER = 40;
-    public const int ORDER_BANNER = 50;
+    public const int ORDER_BANNER = 900;
     public const int ORDER_TABS = 62;
     public const int ORDER_COUNTER = 70;
-    public const int ORDER_REVEAL = 150;
-    public const int ORDER_SETTINGS = 200;
-    public const int ORDER_HELP = 240;
+    public const int ORDER_REVEAL = 1000;
+    public const int ORDER_SETTINGS = 1100;
+    public const int ORDER_HELP = 1200;
 
     private const float BAR_WIDTH = 2.7f;
     private const float BAR_HEIGHT = 0.3f;
@@ -143,7 +143,7 @@ public static class JourneysScreensBuilder
             currentExPText = expA,
             currentExpTextB = expB,
             targetExpTextB = targetB,
-            gainExPParticleSystem = Sparkles(scene, marker.Transform, 0.12f, 8, Gold, ORDER_HEADER + 9),
+            gainExPParticleSystem = Sparkles(scene, marker.Transform, 0.12f, 8, Gold, ORDER_BANNER + 2),
             expInitSound = Sound(ToneSynth.Chime("exp-start", 990f, 0.25f, 0.22f), 0.25f),
             expTickSound = Sound(ToneSynth.Pop("exp-tick", 1320f, 0.03f, 0.18f), 0.18f),
             levelUpParticles = banner.Stars,

@@ -23,6 +23,9 @@ public sealed class TopExPDisplay : Component
 
     public const string STAR_SUFFIX = "<sprite=6 tint>";
     public const string LEVEL_UP_TEXT = "Level Up!";
+
+    /// <summary>How long the banner of a level without a landmark stays before it goes by itself.</summary>
+    public const float LONE_BANNER_SECONDS = 2.5f;
     public const string CAP_TEXT = "Any ExP becomes <sprite=0>";
 
     private static string _customTitleString = "";
@@ -90,7 +93,7 @@ public sealed class TopExPDisplay : Component
     private float _viewChangeT;
     private float _switchViewAutoTime;
     private bool _atCap;
-    private Routine? _expRoutine, _closeRoutine, _hideRoutine;
+    private Routine? _expRoutine, _closeRoutine, _hideRoutine, _bannerFallback;
 
     public static TopExPDisplay? Main => _main;
 
@@ -279,6 +282,16 @@ public sealed class TopExPDisplay : Component
             }
             SetBannerAlpha(1f);
         }
+        // A level without a landmark brings no card to take the banner down: it goes by itself.
+        StopRoutine(_bannerFallback);
+        _bannerFallback = StartRoutine(HideBannerWithoutCard());
+    }
+
+    private IEnumerator HideBannerWithoutCard()
+    {
+        yield return Wait.Seconds(LONE_BANNER_SECONDS);
+        _bannerFallback = null;
+        if (!CardShowing) HideLevelUp();
     }
 
     /// <summary>Plays the reveal of a new landmark; the routine ends once its card has been closed and put away.</summary>
@@ -286,6 +299,8 @@ public sealed class TopExPDisplay : Component
 
     private IEnumerator Reveal(ItemDetails details)
     {
+        StopRoutine(_bannerFallback);
+        _bannerFallback = null;
         _mostRecentDetails = details;
         if (dripAnimation != null)
         {

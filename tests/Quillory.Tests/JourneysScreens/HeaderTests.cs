@@ -74,6 +74,21 @@ public sealed class HeaderTests
         Assert.Equal("Level 1", s.Header.currentLevelText!.targetText);
     }
 
+    [Fact]
+    public void ALevelWithoutALandmarkTakesItsBannerDownByItself()
+    {
+        using var s = new ScreensScene([100, 300, 600]);
+        s.Scene.unlocks[0].landmark = null;
+        JourneysManager.AddExP(100, false);
+        for (int i = 0; i < 300 && !s.Header.LevelUpShowing; i++) s.Host.Step();
+        Assert.True(s.Header.LevelUpShowing);
+        Assert.False(TopExPDisplay.CardShowing);
+        s.Host.StepSeconds(TopExPDisplay.LONE_BANNER_SECONDS + 4f);
+        Assert.False(s.Header.LevelUpShowing);
+        Assert.False(s.Header.InPopup);
+        Assert.False(JourneysManager.InJourneysAnimation);
+    }
+
     [Theory]
     [InlineData(Quillory.Engine.Key.Enter)]
     [InlineData(Quillory.Engine.Key.Escape)]
