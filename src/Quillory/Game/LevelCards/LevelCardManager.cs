@@ -695,7 +695,8 @@ public sealed class LevelCardManager : Component
         if (game == null || _preventLevelCards) return;
         if (game.InMenu)
         {
-            if (game.InChange || JourneysManager.InJourneysMenu) return;
+            // While a tutorial forces one Journeys button, the cards hold still.
+            if (game.InChange || JourneysManager.InJourneysMenu || JourneysInput.ForceInput) return;
             SwipeDetection();
             // Keys go to a popup over the menu, not to the cards behind it.
             if (PopupManager.InPopup) return;
