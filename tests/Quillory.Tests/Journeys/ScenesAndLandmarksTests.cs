@@ -273,4 +273,23 @@ public sealed class ScenesAndLandmarksTests
         Assert.Same(w.J.Scene, scenes.ShownScene);
         Assert.False(KelSave.KeyExists(JSceneManager.ACTIVE_SCENE_KEY));
     }
+
+    [Fact]
+    public void TheBuiltUnlockPanelTicksOwnedLevelsOnAZigZagOfTenDiscs()
+    {
+        using var j = new JourneysScene();
+        j.Scene.SetMaxExP(300);
+        j.Scene.unlocks[0].landmark!.UnlockObject(true);
+        var panel = SceneUnlockDisplayBuilder.Build(j.Host.Scene, j.Host.Scene.CreateObject("Items").Transform, System.Numerics.Vector3.Zero, Font.Default, Font.Default, 10);
+        panel.SetScene();
+        Assert.Equal(SceneUnlockDisplay.MAX_ICONS, panel.icons.Length);
+        Assert.Equal(3, panel.icons.Count(i => i.enabledHolder!.ActiveSelf));
+        Assert.Equal(SceneUnlockDisplayBuilder.ZIG, panel.icons[1].Transform.LocalPosition.Y);
+        Assert.Equal(0f, panel.icons[2].Transform.LocalPosition.Y);
+        Assert.Equal(SceneUnlockDisplayIcon.OWNED_MARK, panel.icons[0].textbox!.Text);
+        Assert.NotNull(panel.icons[0].textbox!.InlineSprites![8]);
+        Assert.Equal("3", panel.icons[2].textbox!.Text);
+        Assert.Equal("300 ExP", panel.expCount!.Text);
+        Assert.Equal(2, panel.line!.lr!.PositionCount);
+    }
 }

@@ -60,7 +60,7 @@ public static class WorldTextures
         return px;
     }
 
-    /// <summary>A white 1 × 1 shape centred on its middle: "tri" (point up), "rtri" (right angle bottom left) or "half" (flat side down).</summary>
+    /// <summary>A white 1 × 1 shape centred on its middle: "tri" (point up), "rtri" (right angle bottom left), "half" (flat side down) or "tick".</summary>
     public static Sprite Shape(string kind) => Cached("shape " + kind, () => Sprite.Create(Rasterise(kind), SHAPE_SIZE));
 
     /// <summary>Small soft stars scattered over a picture <paramref name="width"/> × <paramref name="height"/> units.</summary>
@@ -118,8 +118,17 @@ public static class WorldTextures
         "tri" => v <= 1f - 2f * MathF.Abs(u - 0.5f),
         "rtri" => v <= 1f - u,
         "half" => (u - 0.5f) * (u - 0.5f) * 4f + v * v <= 1f,
+        "tick" => SegmentDistance(u, v, 0.14f, 0.52f, 0.4f, 0.24f) < 0.1f || SegmentDistance(u, v, 0.4f, 0.24f, 0.88f, 0.8f) < 0.1f,
         _ => true,
     };
+
+    private static float SegmentDistance(float px, float py, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        float ex = px - (ax + t * dx), ey = py - (ay + t * dy);
+        return MathF.Sqrt(ex * ex + ey * ey);
+    }
 
     private static Sprite Cached(string key, Func<Sprite> make)
     {
