@@ -180,6 +180,8 @@ public static class GameScene
         layout.levelComplete = completeRoot.Transform;
         layout.homeHolder = homeHolder.Transform;
         layout.title = header.Transform;
+        // The experience bar sits under the title: the crossword starts a little lower to leave it air.
+        layout.gridTopBelowHome = 1.02f;
         // The bonus button hangs off the ring's right as the shuffle button does off its left: the ring stays centred.
         layout.ringOffset = 0f;
 

@@ -20,7 +20,7 @@ public static class JourneysScreensBuilder
     public const int ORDER_HELP = 1200;
 
     private const float BAR_WIDTH = 2.7f;
-    private const float BAR_HEIGHT = 0.3f;
+    private const float BAR_HEIGHT = 0.28f;
     private const int TICK_COUNT = ExPTicks.MAX_SEGMENTS - 1;
 
     private static readonly Color Gold = new(0.98f, 0.79f, 0.4f);
@@ -74,7 +74,7 @@ public static class JourneysScreensBuilder
         var titleAnimator = title.GameObject.AddComponent(new TextAnimator { textbox = title, duration = 0.35f });
 
         var bar = new GameObject(scene, "ExPBar", header);
-        bar.Transform.LocalPosition = new Vector3(0f, -0.56f, 0f);
+        bar.Transform.LocalPosition = new Vector3(0f, -0.52f, 0f);
         var size = new Vector2(BAR_WIDTH, BAR_HEIGHT);
         SceneArt.Shadow(scene, bar.Transform, size, BAR_HEIGHT / 2f, JourneysKit.ShadowTint.WithAlpha(0.14f), ORDER_HEADER);
         SceneArt.Rounded(scene, bar.Transform, "Track", size, BAR_HEIGHT / 2f, JourneysKit.Cream.WithAlpha(0.92f), ORDER_HEADER + 1);
