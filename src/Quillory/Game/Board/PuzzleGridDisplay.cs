@@ -72,6 +72,11 @@ public sealed class PuzzleGridDisplay : Component
         _cam = Camera.Main;
     }
 
+    protected override void OnDestroy()
+    {
+        if (Main == this) Main = null;
+    }
+
     protected override void Update()
     {
         if (!PageIsUp()) return;
