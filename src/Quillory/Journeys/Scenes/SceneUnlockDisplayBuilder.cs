@@ -67,14 +67,6 @@ public static class SceneUnlockDisplayBuilder
         return root.AddComponent(new SceneUnlockDisplay { titleText = title, expCount = exp, line = line, icons = icons });
     }
 
-    private static SpriteRenderer Disc(Scene scene, Transform parent, string name, Sprite sprite, Vector3 at, Color color, int order)
-    {
-        var go = scene.CreateObject(name, parent);
-        go.Transform.LocalPosition = at;
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Color = color;
-        r.SortingOrder = order;
-        return r;
-    }
+    private static SpriteRenderer Disc(Scene scene, Transform parent, string name, Sprite sprite, Vector3 at, Color color, int order) =>
+        WorldBuilder.Sprite(scene, parent, name, sprite, at, Vector2.One, color, order);
 }

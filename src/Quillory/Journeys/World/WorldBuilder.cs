@@ -309,7 +309,8 @@ public static class WorldBuilder
         });
     }
 
-    private static SpriteRenderer Sprite(Scene scene, Transform parent, string name, Sprite? sprite, Vector3 at, Vector2 scale, Color color, int order)
+    /// <summary>A sprite on its own object, placed and scaled under a parent.</summary>
+    internal static SpriteRenderer Sprite(Scene scene, Transform parent, string name, Sprite? sprite, Vector3 at, Vector2 scale, Color color, int order)
     {
         var go = scene.CreateObject(name, parent);
         go.Transform.LocalPosition = at;
