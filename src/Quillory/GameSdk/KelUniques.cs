@@ -246,8 +246,10 @@ public sealed partial class KelUniques : KelUniquesBridge
         }
         else
         {
+            // Lifting do-not-sell is no consent by itself: where consent is required, only the player's answer gives it.
+            bool consent = !doNotSell && KelLegal.Shared.GDPRNotApplicableOrConsentGrantedForAds();
             MobileAds admob = MobileAds.Current;
-            admob.SetMediationMetadata("privacy", "consent", doNotSell ? "false" : "true");
+            admob.SetMediationMetadata("privacy", "consent", consent ? "true" : "false");
             admob.SetAppLovinAdapterDoNotSell(doNotSell);
         }
         KelDebug.LogC((doNotSell ? "EnableDoNotSell" : "DisableDoNotSell") + ": partners told for " + mediator);

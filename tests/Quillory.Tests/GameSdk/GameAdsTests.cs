@@ -82,21 +82,25 @@ public sealed class GameAdsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(KelAdHelper.APPLOVIN, "US", true)]
-    [InlineData(KelAdHelper.APPLOVIN, "DE", false)]
-    [InlineData(KelAdHelper.ADMOB, "US", false)]
-    [InlineData(KelAdHelper.ADMOB, "DE", true)]
-    public void The_players_privacy_choices_reach_the_chosen_mediator_and_follow_a_later_change(string mediator, string geo, bool doNotSell)
+    [InlineData(KelAdHelper.APPLOVIN, "US", "", true)]
+    [InlineData(KelAdHelper.APPLOVIN, "DE", "", false)]
+    [InlineData(KelAdHelper.ADMOB, "US", "", false)]
+    [InlineData(KelAdHelper.ADMOB, "DE", "", true)]
+    [InlineData(KelAdHelper.ADMOB, "DE", "", false)]
+    [InlineData(KelAdHelper.ADMOB, "DE", "1001", false)]
+    [InlineData(KelAdHelper.ADMOB, "DE", "1001", true)]
+    public void The_players_privacy_choices_reach_the_chosen_mediator_and_follow_a_later_change(string mediator, string geo, string purposeConsents, bool doNotSell)
     {
-        // A player who accepted the terms earlier; in "DE" the stored consent strings grant nothing.
+        // A player who accepted the terms earlier; in "DE" only stored purposes 1 and 4 grant consent.
         NativeDeviceSettings.CarrierGeo = geo;
         KelSave.SaveString("kelDevMediator", mediator);
+        if (purposeConsents.Length > 0) KelSave.SaveString("IABTCF_PurposeConsents", purposeConsents);
         KelSave.SaveJsonObject(KelLegal.SAVE_KEY, new KelLegal.PersistentData
         {
             cTermsAndPrivacyAccepted = true,
             doNotSell = doNotSell,
         });
-        bool consent = geo == "US";
+        bool consent = geo == "US" || purposeConsents == "1001";
         _rig.Launch();
         _rig.Host.StepSeconds(4f);
         Assert.True(KelAdHelper.Shared.mediatorInitialized);
@@ -117,7 +121,8 @@ public sealed class GameAdsTests : IDisposable
             int started = calls.IndexOf("initialize");
             Assert.InRange(calls.IndexOf("metadata gdpr.consent=" + (consent ? "true" : "false")), 0, started - 1);
             Assert.InRange(calls.IndexOf("applovin adapter consent " + (consent ? "yes" : "no")), 0, started - 1);
-            Assert.Equal(doNotSell ? "false" : "true", admob.MediationMetadata["privacy.consent"]);
+            // Consent to share is only told where it was given and not taken back.
+            Assert.Equal(!doNotSell && consent ? "true" : "false", admob.MediationMetadata["privacy.consent"]);
             Assert.Equal(doNotSell, admob.AppLovinAdapterDoNotSell);
             Assert.Null(max.DoNotSell);
         }
@@ -132,7 +137,8 @@ public sealed class GameAdsTests : IDisposable
         }
         else
         {
-            Assert.Equal(doNotSell ? "true" : "false", admob.MediationMetadata["privacy.consent"]);
+            Assert.Equal(doNotSell && consent ? "true" : "false", admob.MediationMetadata["privacy.consent"]);
+            Assert.DoesNotContain(admob.Calls, c => !consent && c == "metadata privacy.consent=true");
             Assert.Equal(!doNotSell, admob.AppLovinAdapterDoNotSell);
         }
         Assert.Equal(new[] { doNotSell ? "" : "all" }, AttributionService.Current.SharingFilter);
