@@ -53,7 +53,9 @@ internal sealed class GameProcess : IDisposable
     /// </summary>
     public static GameProcess Start(string? display, IEnumerable<string> args, IDictionary<string, string>? env = null, string? deviceGeo = "US")
     {
-        var psi = new ProcessStartInfo("dotnet")
+        // Started as a terminal starts it, with Ctrl+C at its default: a runner that was itself started in
+        // the background passes SIGINT down ignored, and the runtime rightly leaves an ignored SIGINT alone.
+        var psi = new ProcessStartInfo("env")
         {
             UseShellExecute = false,
             RedirectStandardInput = true,
@@ -61,6 +63,8 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        psi.ArgumentList.Add("--default-signal=INT");
+        psi.ArgumentList.Add("dotnet");
         psi.ArgumentList.Add(RepoPaths.DesktopDll);
         foreach (string a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("WAYLAND_DISPLAY");
@@ -76,7 +80,7 @@ internal sealed class GameProcess : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(device)!);
             File.WriteAllText(device, "{ \"carrierGeo\": \"" + deviceGeo + "\" }");
         }
-        var game = new GameProcess(Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet"));
+        var game = new GameProcess(Process.Start(psi) ?? throw new InvalidOperationException("could not start env dotnet"));
         if (psi.ArgumentList.Contains("--automation")) AutomatedGames[game.Id] = game;
         return game;
     }
