@@ -134,10 +134,17 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public void Dispose()
     {
-        foreach (var go in Scene.Objects.ToArray())
-            if (go.Transform.Parent == null) Scene.DestroyImmediate(go);
-        Engine.Clock.Current = _previousClock;
-        if (Scene.Active == Scene) Scene.Active = null;
-        Input.Reset();
+        try
+        {
+            foreach (var go in Scene.Objects.ToArray())
+                if (go.Transform.Parent == null) Scene.DestroyImmediate(go);
+        }
+        finally
+        {
+            // A throwing OnDestroy fails its test, not the ones after it.
+            Engine.Clock.Current = _previousClock;
+            if (Scene.Active == Scene) Scene.Active = null;
+            Input.Reset();
+        }
     }
 }
