@@ -1,3 +1,4 @@
+using Quillory.Engine;
 using Quillory.Kel;
 using Xunit;
 
@@ -120,6 +121,31 @@ public sealed class StartUpAndFlowTests
         s.Host.PressKey(Quillory.Engine.Key.Enter);
         Assert.Equal(2, GameManager.CurrentPlayedLevel);
 
+        s.Host.StepSeconds(0.7f);
+        s.Host.PressKey(Quillory.Engine.Key.Enter);
+        Assert.Equal(3, GameManager.CurrentPlayedLevel);
+    }
+
+    [Fact]
+    public void EnterThatConfirmsAPopupOverTheSolvedPageDoesNotAlsoContinue()
+    {
+        using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 2, maxLevel: 3);
+        var popups = PopupManager.Build(s.Host.Scene, s.Host.Scene.CreateObject("Popups").Transform, Font.Default, Font.DefaultBold);
+        s.Host.Step();
+        s.OpenPage(2);
+        LevelCompleteManager.SetLevelComplete();
+        s.Host.StepSeconds(3f);
+        Assert.True(s.CompleteButton.IsActive);
+
+        // A popup whose field takes Enter as its first button comes up over the waiting button.
+        popups.ShowPopup(new Popup { Name = "Over the button", Title = "Type", IncludeInputField = true, Buttons = ["OK"] });
+        s.Host.StepSeconds(0.5f);
+        s.Host.PressKey(Quillory.Engine.Key.Enter);
+        s.Host.StepSeconds(1f);
+        Assert.False(PopupManager.InPopup);
+        Assert.Equal(2, GameManager.CurrentPlayedLevel);
+
+        // Once it is away and the button has been in front a moment, Enter continues.
         s.Host.StepSeconds(0.7f);
         s.Host.PressKey(Quillory.Engine.Key.Enter);
         Assert.Equal(3, GameManager.CurrentPlayedLevel);

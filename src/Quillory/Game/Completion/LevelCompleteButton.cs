@@ -1,4 +1,5 @@
 using Quillory.Engine;
+using Quillory.Kel;
 
 namespace Quillory;
 
@@ -14,10 +15,10 @@ public sealed class LevelCompleteButton : Component
     private float _activeFor;
 
     // Keyboard players continue with Enter; the short delay keeps the Enter that solved the page from
-    // also leaving it.
+    // also leaving it. A popup over the page keeps its keys, and the delay starts again once it is away.
     protected override void Update()
     {
-        if (button == null || !button.IsActive || !LevelCompleteManager.LevelComplete)
+        if (button == null || !button.IsActive || !LevelCompleteManager.LevelComplete || PopupManager.InPopup)
         {
             _activeFor = 0f;
             return;
