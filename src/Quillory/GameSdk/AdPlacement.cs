@@ -15,13 +15,14 @@ public sealed class AdPlacement
         "APS_APPLOVIN_VIDEO_GAMEWON", "APS_ADMOB_VIDEO_GAMEWON");
     public static readonly AdPlacement ShopGems = new("APPLOVIN_REWARDED_SpBG", "ADMOB_REWARDED_SpBG", "RSpBG", null, null);
     public static readonly AdPlacement HintEnergy = new("APPLOVIN_REWARDED_GHE", "ADMOB_REWARDED_GHE", "RGHE", null, null);
-    public static readonly AdPlacement Banner = new("APPLOVIN_BANNER", "ADMOB_BANNER", "Banner", "APS_APPLOVIN_BANNER", "APS_ADMOB_BANNER");
 
-    /// <summary>The finger-hint rewarded unit: used by the hints, in none of the unit sets.</summary>
+    /// <summary>The finger-hint rewarded unit; last of the rewarded units so the others keep their places.</summary>
     public static readonly AdPlacement FingerHint = new("APPLOVIN_REWARDED_GHEF", "ADMOB_REWARDED_GHEF", "RGHEF", null, null);
 
+    public static readonly AdPlacement Banner = new("APPLOVIN_BANNER", "ADMOB_BANNER", "Banner", "APS_APPLOVIN_BANNER", "APS_ADMOB_BANNER");
+
     /// <summary>The placements of the unit sets, in the order of the placement table.</summary>
-    public static readonly IReadOnlyList<AdPlacement> All = [OnResume, NewGame, GameWon, ShopGems, HintEnergy, Banner];
+    public static readonly IReadOnlyList<AdPlacement> All = [OnResume, NewGame, GameWon, ShopGems, HintEnergy, FingerHint, Banner];
 
     private AdPlacement(string maxKey, string adMobKey, string shortName, string? apsMaxKey, string? apsAdMobKey)
     {

@@ -331,8 +331,9 @@ public sealed partial class KelUniques : KelUniquesBridge
 
         public readonly string[] MaxInterstitials = Ids(p => p.MaxKey, AdPlacement.OnResume, AdPlacement.NewGame, AdPlacement.GameWon);
         public readonly string[] AdMobInterstitials = Ids(p => p.AdMobKey, AdPlacement.OnResume, AdPlacement.NewGame, AdPlacement.GameWon);
-        public readonly string[] MaxRewarded = Ids(p => p.MaxKey, AdPlacement.ShopGems, AdPlacement.HintEnergy);
-        public readonly string[] AdMobRewarded = Ids(p => p.AdMobKey, AdPlacement.ShopGems, AdPlacement.HintEnergy);
+        // The finger-hint unit must be here too: a unit in no set is never loaded, so its offer could never show.
+        public readonly string[] MaxRewarded = Ids(p => p.MaxKey, AdPlacement.ShopGems, AdPlacement.HintEnergy, AdPlacement.FingerHint);
+        public readonly string[] AdMobRewarded = Ids(p => p.AdMobKey, AdPlacement.ShopGems, AdPlacement.HintEnergy, AdPlacement.FingerHint);
         public readonly Dictionary<string, string> ApsFromMax = ApsPairs(p => p.MaxKey, p => p.ApsMaxKey);
         public readonly Dictionary<string, string> ApsFromAdMob = ApsPairs(p => p.AdMobKey, p => p.ApsAdMobKey);
         public readonly Dictionary<string, string> MaxFromAps;

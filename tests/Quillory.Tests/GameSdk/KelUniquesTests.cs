@@ -263,15 +263,16 @@ public sealed class KelUniquesTests
         KelUniques u = rig.Uniques;
 
         Assert.Equal(new[] { "ADMOB_INTERSTITIAL_ONRESUME", "ADMOB_INTERSTITIAL_NEWGAME", "ADMOB_INTERSTITIAL_GAMEWON" }.Select(Specials.Get), u.allAMInterstitialAdIds);
-        Assert.Equal(new[] { "APPLOVIN_REWARDED_SpBG", "APPLOVIN_REWARDED_GHE" }.Select(Specials.Get), u.allALRewardedAdIds);
+        Assert.Equal(new[] { "APPLOVIN_REWARDED_SpBG", "APPLOVIN_REWARDED_GHE", "APPLOVIN_REWARDED_GHEF" }.Select(Specials.Get), u.allALRewardedAdIds);
+        Assert.Equal(new[] { "ADMOB_REWARDED_SpBG", "ADMOB_REWARDED_GHE", "ADMOB_REWARDED_GHEF" }.Select(Specials.Get), u.allAMRewardedAdIds);
         Assert.All(u.allAMInterstitialAdIds, id => Assert.StartsWith("ca-app-pub-", id, StringComparison.Ordinal));
         Assert.Equal(3, u.apsIdFromALId.Count);
         Assert.Equal(Specials.Get("APS_APPLOVIN_VIDEO_GAMEWON"), u.apsIdFromALId[Specials.Get("APPLOVIN_INTERSTITIAL_GAMEWON")!]);
         Assert.Equal(Specials.Get("ADMOB_BANNER"), u.amIdFromAPSId[Specials.Get("APS_ADMOB_BANNER")!]);
 
         var skeleton = u.CreateAdPlacementStatesSkeleton();
-        Assert.Equal(12, skeleton.Count);
-        Assert.Equal(new[] { "OR", "NG", "GW", "OR", "NG", "GW", "RSpBG", "RGHE", "RSpBG", "RGHE", "Banner", "Banner" },
+        Assert.Equal(14, skeleton.Count);
+        Assert.Equal(new[] { "OR", "NG", "GW", "OR", "NG", "GW", "RSpBG", "RGHE", "RGHEF", "RSpBG", "RGHE", "RGHEF", "Banner", "Banner" },
             skeleton.Values.Select(r => r["cShortName"]));
         Assert.Equal("not_set", AdPlacement.ShortNameOf("something-else"));
     }

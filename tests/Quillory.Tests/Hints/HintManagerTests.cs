@@ -213,7 +213,12 @@ public sealed class HintManagerTests
     [Fact]
     public void The_finger_reward_covers_five_pages_switches_the_finger_hint_on_and_says_so()
     {
-        using var s = new HintScene(newestPage: 80).Open(80);
+        // Every rewarded load fails (shop, hints, finger), so no finger ad is loaded.
+        using var s = new HintScene(newestPage: 80, beforeLaunch: () =>
+        {
+            foreach (var script in new[] { MaxSdk.Current.Script, MobileAds.Current.Script })
+                script.Then(FullAdKind.Rewarded, ScriptedLoad.Fail(1f), ScriptedLoad.Fail(1f), ScriptedLoad.Fail(1f));
+        }).Open(80);
         // No free finger hints on page 80 and no finger ad loaded: the button stays away, the offer only sends its events.
         Assert.False(s.Bar.Finger.GameObject.ActiveSelf);
         s.Hints.PressFingerButton();
@@ -230,6 +235,48 @@ public sealed class HintManagerTests
         var popup = PopupManager.Main!.currentPopup!;
         Assert.Equal(("Reward", "You can turn on/off Auto-Hints for 5 puzzles!", "Claim"), (popup.Title, popup.Description, popup.Buttons.Single().ButtonText));
         Assert.Contains("cEarnFinger", s.Sent);
+    }
+
+    [Theory]
+    [InlineData(KelAdHelper.APPLOVIN, 5.5f, 5)]  // watched to the end: five pages
+    [InlineData(KelAdHelper.APPLOVIN, 2.5f, 0)]  // closed as soon as it allowed: nothing
+    [InlineData(KelAdHelper.ADMOB, 5.5f, 5)]
+    public void The_finger_ad_loads_is_offered_once_no_finger_pages_remain_and_pays_only_on_its_reward(string mediator, float watchedSeconds, int pagesAfter)
+    {
+        using var s = new HintScene(newestPage: 80, beforeLaunch: () =>
+        {
+            KelSave.SaveString("kelDevMediator", mediator);
+            foreach (var script in new[] { MaxSdk.Current.Script, MobileAds.Current.Script })
+                script.Then(FullAdKind.Rewarded, ScriptedLoad.Fill(1f), ScriptedLoad.Fill(1f), ScriptedLoad.Fill(1f));
+        }).Open(80);
+        Seconds(s, 1f);
+        string fingerAd = HintManager.GainFingerHintAdID;
+        var ads = KelAdHelper.Shared;
+        Assert.Equal(mediator, ads.mediator);
+        Assert.True(ads.IsRewardedReady(fingerAd));
+        Assert.True(s.Hints.RewardedFingerAdAvailable);
+        Assert.Equal("RGHEF", ads.adPlacementStates[fingerAd]["cShortName"]);
+        // Page 80 gives no free finger hints and no rewarded pages are left: the button offers the ad.
+        Assert.True(s.Bar.Finger.GameObject.ActiveSelf);
+        Assert.Equal(HintManager.AD_ICON, s.Hints.fingerHintText!.Text);
+
+        s.Press(s.Bar.Finger);
+        var ad = HouseAdOverlay.Showing;
+        Assert.NotNull(ad);
+        Assert.Equal(fingerAd, ad.UnitId);
+        Assert.Contains("cWatchAdForFinger", s.Sent);
+        float beforeReward = Math.Min(watchedSeconds, 4f);
+        Seconds(s, beforeReward);
+        Assert.Equal(0, HintManager.HasRewardedAutoHint);      // nothing before the reward itself
+        Seconds(s, watchedSeconds - beforeReward);
+        Assert.True(ad.Close());
+        Seconds(s, 0.2f);
+
+        Assert.Equal(pagesAfter, HintManager.HasRewardedAutoHint);
+        Assert.Equal(pagesAfter, KelSave.LoadInt(HintManager.HasRewardedAutoHintKey, 0));
+        Assert.Equal(pagesAfter > 0, s.Hints.FingerHintActive);
+        Assert.Equal(pagesAfter > 0, s.Sent.Contains("cEarnFinger"));
+        Assert.Equal(5, s.Hints.Energy);                        // the finger ad pays no energy
     }
 
     [Fact]
