@@ -424,4 +424,23 @@ public sealed class KelAdHelperTests : IDisposable
         AnalyticsEvent click = _rig.Analytics.AppsFlyerEvents.Last(e => e.Name == "cAdalytics2Click");
         Assert.Equal(KelAnalytics.NULL_TEXT, click.Get("adUnitId"));
     }
+
+    [Fact]
+    public void AdMobs_start_logs_each_adapter_with_its_state_and_the_time_it_took()
+    {
+        var lines = new List<string>();
+        var previous = Quillory.Engine.Log.Sink;
+        Quillory.Engine.Log.Sink = (level, line) => { lines.Add(line); previous(level, line); };
+        try
+        {
+            Launch("ADMOB");
+        }
+        finally
+        {
+            Quillory.Engine.Log.Sink = previous;
+        }
+
+        string adapter = Assert.Single(lines, l => l.Contains("AdMob SDK: Adapter name: ", StringComparison.Ordinal));
+        Assert.Matches(@"Adapter name: com\.google\.ads\.mediation\.admob\.AdMobAdapter Init State Ready, Description: Ready, Latency: 1\d{3}$", adapter);
+    }
 }
