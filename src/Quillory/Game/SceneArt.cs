@@ -67,6 +67,24 @@ public static class SceneArt
         return (button, iconRenderer);
     }
 
+    /// <summary>
+    /// The same look as a button of the page (shuffle, bonus list, hints): a Journeys button, so the
+    /// tutorial's forced input and the level-up gate reach it; it listens only while a page is up.
+    /// </summary>
+    public static (JourneysButton Button, SpriteRenderer Icon) PageIconButton(Scene scene, Transform parent, string name, Vector3 at, float diameter,
+        Color face, Sprite icon, Color iconColor, Color shadowTint, int order)
+    {
+        var (go, press, faceRenderer, iconRenderer) = RoundIconFace(scene, parent, name, at, diameter, face, icon, iconColor, shadowTint, order);
+        var button = go.AddComponent(new JourneysButton
+        {
+            journeysPuffer = press,
+            buttonBoxSr = faceRenderer,
+            buttonColor = PaletteColor.ButtonInverse,
+            constrainToPuzzle = true,
+        });
+        return (button, iconRenderer);
+    }
+
     /// <summary>The look of a round icon button without its button: shadow, face, icon, hit box and the dip puffer.</summary>
     public static (GameObject Root, Puffer Press, SpriteRenderer Face, SpriteRenderer Icon) RoundIconFace(Scene scene, Transform parent, string name,
         Vector3 at, float diameter, Color face, Sprite? icon, Color iconColor, Color shadowTint, int order)

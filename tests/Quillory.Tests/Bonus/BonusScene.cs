@@ -36,6 +36,7 @@ internal sealed class BonusScene : IDisposable
         Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
         scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
+        scene.CreateObject("JourneysInput", root.Transform).AddComponent<JourneysInput>();
 
         // The purse and its coordinator, so paid gems land where the game keeps them.
         var journeys = scene.CreateObject("Journeys", root.Transform);
@@ -99,7 +100,7 @@ internal sealed class BonusScene : IDisposable
     public LetterPoolSwiping Swiping { get; }
     public BonusWordManager Bonus { get; }
     public GemManager Gems { get; }
-    public GameButton Button { get; }
+    public JourneysButton Button { get; }
     public Transform GemLanding { get; }
 
     /// <summary>The whole reward: banner, flight and burst, with a little to spare.</summary>

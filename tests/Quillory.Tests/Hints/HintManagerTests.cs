@@ -35,6 +35,26 @@ public sealed class HintManagerTests
     }
 
     [Fact]
+    public void The_light_bulb_waits_while_a_tutorial_forces_another_button_and_works_once_it_is_released()
+    {
+        using var s = new HintScene().Open(5);
+        var forced = s.Bar.Target;
+        JourneysInput.ForceInputToButton(forced);
+        try
+        {
+            s.Press(s.Bar.Bulb);
+            Assert.Equal((5, 5), (s.Hints.Energy, s.Hidden));
+        }
+        finally
+        {
+            JourneysInput.StopForceInput();
+        }
+
+        s.Press(s.Bar.Bulb);
+        Assert.Equal((4, 4), (s.Hints.Energy, s.Hidden));
+    }
+
+    [Fact]
     public void With_no_hidden_letter_left_the_hints_do_nothing_and_spend_nothing()
     {
         using var s = new HintScene().Open(5);

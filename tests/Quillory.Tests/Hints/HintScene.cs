@@ -71,6 +71,7 @@ internal sealed class HintScene : IDisposable
         Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
         scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
+        scene.CreateObject("JourneysInput", root.Transform).AddComponent<JourneysInput>();
         PopupManager.Build(scene, root.Transform, Font.Default, Font.DefaultBold);
 
         var managers = scene.CreateObject("Managers", root.Transform);
@@ -125,7 +126,7 @@ internal sealed class HintScene : IDisposable
         return Camera.WorldToScreenPoint(new Vector2(p.X, p.Y));
     }
 
-    public void Press(GameButton button)
+    public void Press(JourneysButton button)
     {
         Host.Tap(ScreenOf(button));
         Host.Step();

@@ -42,6 +42,7 @@ internal sealed class RingScene : IDisposable
         Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
         scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
+        scene.CreateObject("JourneysInput", root.Transform).AddComponent<JourneysInput>();
 
         var managers = scene.CreateObject("Managers", root.Transform);
         Cards = managers.AddComponent(new LevelCardManager { maxLevel = 100 });

@@ -51,6 +51,7 @@ internal sealed class PageScene : IDisposable
         Camera.OrthographicSize = 5f;
         if (fitCamera) Camera.GameObject.AddComponent(new PortraitFit { BaseSize = 5f, MinHalfWidth = 2.9f });
         scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
+        scene.CreateObject("JourneysInput", root.Transform).AddComponent<JourneysInput>();
 
         var header = scene.CreateObject("Header", root.Transform);
         header.Transform.LocalPosition = TitleAt;
@@ -118,7 +119,7 @@ internal sealed class PageScene : IDisposable
     public HintManager Hints { get; }
     public PuzzleGridDisplay Grid { get; }
     public LetterPoolCreator Pool { get; }
-    public GameButton Shuffle { get; }
+    public JourneysButton Shuffle { get; }
     public Transform Title { get; }
     public Transform Home { get; }
     public Transform Continue { get; }

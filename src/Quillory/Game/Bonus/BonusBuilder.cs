@@ -30,7 +30,7 @@ public static class BonusBuilder
     private const float PANEL_WIDTH = 4.9f;
     private const float PANEL_HEIGHT = 6.4f;
 
-    public sealed record Parts(BonusWordManager Manager, GameButton Button);
+    public sealed record Parts(BonusWordManager Manager, JourneysButton Button);
 
     /// <summary>
     /// Builds the pieces and the manager on <paramref name="managers"/>. The orb flies to
@@ -142,9 +142,9 @@ public static class BonusBuilder
     }
 
     /// <summary>A cream round button with a teal sparkle and a small badge counting the page's words.</summary>
-    private static (GameButton, TextRenderer) BuildButton(Scene scene, Transform parent, Font font)
+    private static (JourneysButton, TextRenderer) BuildButton(Scene scene, Transform parent, Font font)
     {
-        var (button, _) = SceneArt.RoundIconButton(scene, parent, "BonusButton", ButtonPlace, 0.72f, Cream, BonusArt.Sparkle,
+        var (button, _) = SceneArt.PageIconButton(scene, parent, "BonusButton", ButtonPlace, 0.72f, Cream, BonusArt.Sparkle,
             BonusArt.GemColor, ShadowTint, ORDER_BUTTON);
         var badge = new GameObject(scene, "Badge", button.Transform);
         badge.Transform.LocalPosition = new Vector3(0.27f, 0.25f, 0f);

@@ -28,7 +28,7 @@ public static class HintBarBuilder
     private const int ORDER_BUTTON = 8;
     private const int ORDER_TAG = 20;
 
-    public sealed record Parts(HintManager Manager, GameButton Bulb, GameButton Target, GameButton Finger);
+    public sealed record Parts(HintManager Manager, JourneysButton Bulb, JourneysButton Target, JourneysButton Finger);
 
     /// <summary>Builds the bar's pieces under <paramref name="bar"/> and puts the manager on it.</summary>
     public static Parts Build(Scene scene, GameObject bar, PuzzleGridDisplay? grid, LetterPoolSwiping? swiping, Font? letterFont = null, Font? textFont = null)
@@ -44,7 +44,7 @@ public static class HintBarBuilder
         SceneArt.Rounded(scene, body.Transform, "Panel", size, HEIGHT / 2f, Frost, ORDER_PANEL);
 
         // The light bulb, its energy badge and the key it answers to.
-        var (bulb, bulbIcon) = SceneArt.RoundIconButton(scene, body.Transform, "LightBulbButton", BulbPlace, BUTTON_DIAMETER, Cream, HintArt.LightBulb,
+        var (bulb, bulbIcon) = SceneArt.PageIconButton(scene, body.Transform, "LightBulbButton", BulbPlace, BUTTON_DIAMETER, Cream, HintArt.LightBulb,
             HintArt.Bulb, ShadowTint, ORDER_BUTTON);
         _ = bulbIcon;
         var badge = new GameObject(scene, "EnergyBadge", bulb.Transform);
@@ -58,7 +58,7 @@ public static class HintBarBuilder
         energyText.InlineSpriteScale = 0.9f;
         var bulbTag = KeyTag(scene, bulb.Transform, "1", letters);
 
-        var (target, _) = SceneArt.RoundIconButton(scene, body.Transform, "TargetHintButton", TargetPlace, BUTTON_DIAMETER, Cream, HintArt.Target,
+        var (target, _) = SceneArt.PageIconButton(scene, body.Transform, "TargetHintButton", TargetPlace, BUTTON_DIAMETER, Cream, HintArt.Target,
             Ink.WithAlpha(0.85f), ShadowTint, ORDER_BUTTON);
         var targetTag = KeyTag(scene, target.Transform, "2", letters);
 
@@ -89,7 +89,7 @@ public static class HintBarBuilder
         }
 
         // The finger hint's switch: its face shows whether it is on, the fill how long until it points.
-        var (finger, fingerIcon) = SceneArt.RoundIconButton(scene, body.Transform, "FingerHintButton", FingerPlace, BUTTON_DIAMETER, Cream, HintArt.Finger,
+        var (finger, fingerIcon) = SceneArt.PageIconButton(scene, body.Transform, "FingerHintButton", FingerPlace, BUTTON_DIAMETER, Cream, HintArt.Finger,
             Ink.WithAlpha(0.85f), ShadowTint, ORDER_BUTTON);
         fingerIcon.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
         var maskHolder = new GameObject(scene, "CooldownHolder", finger.Transform);

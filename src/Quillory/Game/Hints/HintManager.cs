@@ -48,7 +48,7 @@ public sealed class HintManager : Component
     public GameObject? randomHintButtonObj;
     public GameObject? targetHintButtonObj;
     public GameObject? fingerHintButtonObj;
-    public GameButton? fingerHintBGSr;
+    public JourneysButton? fingerHintBGSr;
     public TextRenderer? fingerHintText;
 
     /// <summary>Fills while the finger hint waits (its y scale is the waiting progress).</summary>

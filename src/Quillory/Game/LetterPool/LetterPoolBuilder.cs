@@ -44,7 +44,7 @@ public static class LetterPoolBuilder
         LetterPoolCreator Pool,
         LetterPoolSwiping Swiping,
         CurrentWordDisplay WordDisplay,
-        GameButton ShuffleButton,
+        JourneysButton ShuffleButton,
         GameObject TopButtons,
         GameObject BottomButtons);
 
@@ -317,9 +317,9 @@ public static class LetterPoolBuilder
         return (go.Transform, puffer);
     }
 
-    private static (GameButton, Transform) BuildShuffleButton(Scene scene, Transform parent, Vector3 at)
+    private static (JourneysButton, Transform) BuildShuffleButton(Scene scene, Transform parent, Vector3 at)
     {
-        var (button, icon) = SceneArt.RoundIconButton(scene, parent, "ShuffleButton", at, 0.72f, Cream, ShuffleIcon, Ink, ShadowTint, ORDER_BUTTON);
+        var (button, icon) = SceneArt.PageIconButton(scene, parent, "ShuffleButton", at, 0.72f, Cream, ShuffleIcon, Ink, ShadowTint, ORDER_BUTTON);
         return (button, icon.Transform);
     }
 

@@ -23,7 +23,7 @@ public sealed class LetterPoolCreator : Component
     public TextRenderer? levelSolutionText;
     public float shuffleAnimateDuration = 0.4f;
     public AnimationCurve shuffleCurve = MotionCurves.EaseInOut();
-    public List<GameButton> buttons = new();
+    public List<JourneysButton> buttons = new();
     public GameObject? bottomButtonHolder;
     public GameObject? topButtonHolder;
 
@@ -147,7 +147,7 @@ public sealed class LetterPoolCreator : Component
     {
         PreventInput = preventInput;
         foreach (var b in buttons)
-            if (b != null) b.IsActive = !preventInput;
+            b?.SetActive(!preventInput);
     }
 
     /// <summary>A solved page: the letters puff away and the empty panel shrinks with them, leaving Continue alone.</summary>

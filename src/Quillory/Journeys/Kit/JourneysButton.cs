@@ -30,6 +30,9 @@ public sealed class JourneysButton : Component
     public bool preventDuringJourneys;
     public bool allowDuringLevelUp;
 
+    /// <summary>Listens only while a page is up: the page's own buttons stay deaf on the home menu.</summary>
+    public bool constrainToPuzzle;
+
     /// <summary>What a completed press does.</summary>
     public Action? pressButton;
 
@@ -102,6 +105,7 @@ public sealed class JourneysButton : Component
             if (JourneysManager.InLevelUp && !allowDuringLevelUp) return false;
             if (JourneysInput.ForceInput && !_bypassForceInput && !ReferenceEquals(JourneysInput.ForcedButton, this)) return false;
             if (preventDuringJourneys && JourneysManager.InJourneysMenu) return false;
+            if (constrainToPuzzle && GameManager.Main is { InMenu: true }) return false;
             return true;
         }
     }
