@@ -36,7 +36,7 @@ public sealed class AdsWindowTests
     }
 
     private static List<string> AppsFlyerEvents(string data) =>
-        File.ReadAllLines(Path.Combine(data, "analytics", "appsflyer.jsonl"))
+        GameLog.CompleteLines(Path.Combine(data, "analytics", "appsflyer.jsonl"))
             .Select(line => JsonDocument.Parse(line).RootElement.GetProperty("event").GetString()!)
             .ToList();
 

@@ -14,9 +14,7 @@ public sealed class PageEventsWindowTests
 
     private static List<JsonElement> Events(string data, string file, string name)
     {
-        string path = Path.Combine(data, "analytics", file);
-        if (!File.Exists(path)) return new List<JsonElement>();
-        return File.ReadAllLines(path)
+        return GameLog.CompleteLines(Path.Combine(data, "analytics", file))
             .Select(line => JsonDocument.Parse(line).RootElement)
             .Where(e => e.GetProperty("event").GetString() == name)
             .ToList();

@@ -35,7 +35,7 @@ public sealed class LegalWindowTests
     }
 
     private static List<string> MediatorLog(string data) =>
-        new[] { "ads/admob.log", "ads/max.log" }.Select(f => Path.Combine(data, f)).Where(File.Exists).SelectMany(File.ReadAllLines).ToList();
+        new[] { "ads/admob.log", "ads/max.log" }.Select(f => Path.Combine(data, f)).SelectMany(GameLog.CompleteLines).ToList();
 
     // The panel grows in: its buttons are read once it has settled.
     private static void Click(Hand hand, GameProcess game, int index)
