@@ -17,7 +17,6 @@ public static class JourneysScreensBuilder
     public const int ORDER_COUNTER = 70;
     public const int ORDER_REVEAL = 1000;
     public const int ORDER_SETTINGS = 1100;
-    public const int ORDER_HELP = 1200;
 
     private const float BAR_WIDTH = 2.7f;
     private const float BAR_HEIGHT = 0.28f;
@@ -28,7 +27,7 @@ public static class JourneysScreensBuilder
 
     public sealed record Parts(JourneysInput Input, TopExPDisplay Header, GemUI Gems, Transform GemLanding, BottomMenuUI Tabs,
         JourneysButton[] TabButtons, JourneysSettings Settings, JourneysButton SettingsButton, JourneysKit.PanelParts SettingsPanel,
-        JourneysKit.PanelParts HelpPanel, JourneysButton RevealClose, SettingsRows Rows);
+        Popup HelpPopup, JourneysButton RevealClose, SettingsRows Rows);
 
     public sealed record SettingsRows(JourneysButton Sound, JourneysButton Haptics, JourneysButton Slower, JourneysButton Faster,
         JourneysButton HowToPlay, JourneysButton MoreGames, JourneysButton Legal);
@@ -49,9 +48,8 @@ public static class JourneysScreensBuilder
         var (gemUi, landing) = BuildGems(scene, root.Transform, gems, letterFont);
         var tabs = BuildTabs(scene, root.Transform, manager, textFont);
         var (settings, button, panel, rows) = BuildSettings(scene, root.Transform, content, letterFont, textFont);
-        var help = BuildHelp(scene, root.Transform, content, letterFont, textFont);
-        help.Close.pressButton = settings.CloseHelp;
-        settings.helpPanel = help.Visibility;
+        var help = HelpPopup(content);
+        settings.baseHelpPopup = help;
 
         manager.Components.TopExPDisplay = display;
         manager.Components.Settings = settings;
@@ -469,40 +467,19 @@ public static class JourneysScreensBuilder
         return list;
     }
 
-    // How to play: the help lines in a scrolling list, headings in the letters' font.
-    private static JourneysKit.PanelParts BuildHelp(Scene scene, Transform root, JourneysScreensFile content, Font letterFont, Font textFont)
+    // How to play: one popup, headings in bold over their lines, a blank line between the groups.
+    public static Popup HelpPopup(JourneysScreensFile content)
     {
-        var anchor = new GameObject(scene, "HelpPanel", root);
-        anchor.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
-        var size = new Vector2(4.9f, 6.9f);
-        var panel = JourneysKit.Panel(scene, anchor.Transform, "Panel", size, content.helpTitle, letterFont, ORDER_HELP);
-        panel.Visibility.AddRevealer(panel.Title);
-        string[] lines = content.helpLines!;
-        const float ROW = 0.62f;
-        var list = JourneysKit.ScrollList(scene, panel.Body, "Lines", new Vector3(0f, -0.4f, 0f), new Vector2(size.X - 0.4f, size.Y - 1.5f), ROW,
-            ORDER_HELP + 1, ORDER_HELP + 3,
-            parent =>
-            {
-                var row = new GameObject(scene, "Line", parent);
-                var t = SceneArt.Text(scene, row.Transform, "Text", "", textFont, 0.22f, Vector3.Zero, JourneysKit.Ink,
-                    ORDER_HELP + 2);
-                t.Alignment = TextAlignment.Left;
-                t.BoxWidth = size.X - 0.9f;
-                t.WordWrap = true;
-                return row;
-            },
-            (row, i) =>
-            {
-                var t = row.GetComponentInChildren<TextRenderer>(true)!;
-                string line = lines[i];
-                bool heading = line.StartsWith("# ", StringComparison.Ordinal);
-                t.Text = heading ? line[2..] : line;
-                t.Font = heading ? letterFont : textFont;
-                t.FontSize = heading ? 0.27f : 0.21f;
-                t.Color = heading ? JourneysKit.Accent : JourneysKit.Ink;
-            });
-        list.initialCount = lines.Length;
-        return panel;
+        ArgumentNullException.ThrowIfNull(content);
+        var text = new System.Text.StringBuilder();
+        foreach (string line in content.helpLines ?? [])
+        {
+            bool heading = line.StartsWith("# ", StringComparison.Ordinal);
+            if (text.Length > 0) text.Append(heading ? "[n][n]" : "[n]");
+            if (heading) text.Append("<b>").Append(line.AsSpan(2)).Append("</b>");
+            else text.Append(line);
+        }
+        return new Popup { Name = "HowToPlay", Title = content.helpTitle, Description = text.ToString(), Buttons = { "Got it" } };
     }
 
     private static SoundGroup Sound(AudioClip clip, float volume) =>

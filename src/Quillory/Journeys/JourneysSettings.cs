@@ -49,8 +49,8 @@ public sealed class JourneysSettings : Component
     /// <summary>The fade and pop of the panel.</summary>
     public MenuPanelVisibility? panelVisibility;
 
-    /// <summary>The how-to-play panel.</summary>
-    public MenuPanelVisibility? helpPanel;
+    /// <summary>How the game is played, keyboard keys included; shown over the settings.</summary>
+    public Popup? baseHelpPopup;
 
     public string moreGamesUrlAndroid = "";
     public string moreGamesUrlIOS = "";
@@ -69,7 +69,7 @@ public sealed class JourneysSettings : Component
 
     public bool hidingSettingsButton => _hidingSettingsButton;
 
-    public bool ViewingHelp => helpPanel != null && helpPanel.IsVisible;
+    public bool ViewingHelp => baseHelpPopup != null && PopupManager.InPopup && ReferenceEquals(PopupManager.Main?.currentPopup, baseHelpPopup);
 
     protected override void Awake()
     {
@@ -197,7 +197,6 @@ public sealed class JourneysSettings : Component
     {
         _hidingSettingsButton = hideSettingsButton;
         if (!JourneysLiteManager.IsLiteMode) settingsButtonObj?.SetActive(!hideSettingsButton);
-        if (ViewingHelp) helpPanel!.SetVisibility(false);
         if (!_viewingSettings) return;
         _viewingSettings = false;
         panelVisibility?.SetVisibility(false);
@@ -246,24 +245,19 @@ public sealed class JourneysSettings : Component
         LinkOpener.Open(useIOSStorePage ? moreGamesUrlIOS : moreGamesUrlAndroid, [moreGamesUrlAndroid, moreGamesUrlIOS]);
     }
 
-    /// <summary>Shows how the game is played, keyboard keys included, in place of the settings.</summary>
     public void HowToPlay()
     {
-        if (helpPanel == null) return;
-        CloseSettings(_hidingSettingsButton);
-        helpPanel.SetVisibility(true);
+        if (baseHelpPopup != null) PopupManager.Main?.ShowPopup(baseHelpPopup);
     }
 
-    /// <summary>Back from how to play to the settings.</summary>
+    /// <summary>Back from how to play to the settings, which stayed open under it.</summary>
     public void CloseHelp()
     {
-        if (!ViewingHelp) return;
-        helpPanel!.SetVisibility(false);
-        OpenSettings();
+        if (ViewingHelp) PopupManager.Main!.ClickPopupButton(0);
     }
 
     /// <summary>A Journeys panel is open over the game: the game's own buttons and swipes wait.</summary>
-    public static bool PanelOpen => _main != null && (_main._viewingSettings || _main.ViewingHelp);
+    public static bool PanelOpen => _main != null && _main._viewingSettings;
 
     public void OpenLegal() => KelLegal.Shared.ShowLegalDialog();
 
@@ -281,12 +275,12 @@ public sealed class JourneysSettings : Component
     /// </summary>
     public void HandleEscape()
     {
-        if (PopupManager.InPopup) return;
         if (ViewingHelp)
         {
             CloseHelp();
             return;
         }
+        if (PopupManager.InPopup) return;
         if (_viewingSettings)
         {
             CloseSettings(_hidingSettingsButton);

@@ -21,6 +21,7 @@ internal sealed class ScreensScene : IDisposable
         root.SetActive(false);
         Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
+        PopupManager.Build(scene, root.Transform, Font.Default, Font.DefaultBold);
         Scene = JourneysScene.MakeScene("TestScene", thresholds);
         var design = new JourneysDesignFile
         {
@@ -44,6 +45,7 @@ internal sealed class ScreensScene : IDisposable
         };
         Screens = JourneysScreensBuilder.Build(scene, root.Transform, header.Transform, Manager, Gems, content, Font.DefaultBold, Font.Default, "Test");
         root.SetActive(true);
+        PopupManager.InitializeSingleton();
         Host.Step();
     }
 

@@ -74,7 +74,7 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void EscapeClosesHowToPlayBackToTheSettingsThenTheSettings()
+    public void HowToPlayIsAPopupOverTheSettingsAndEscapeClosesItThenTheSettings()
     {
         using var s = new ScreensScene([100, 300]);
         var settings = s.Screens.Settings;
@@ -83,10 +83,14 @@ public sealed class SettingsTests
         s.Tap(s.Screens.Rows.HowToPlay);
         s.Host.StepSeconds(1f);
         Assert.True(settings.ViewingHelp);
-        Assert.False(settings.ViewingSettings);
+        Assert.True(PopupManager.InPopup);
+        Assert.Equal("How to play", PopupManager.Main!.currentPopup!.Title);
+        Assert.Equal("<b>Heading</b>[n]A line.", PopupManager.Main.currentPopup.Description);
+        Assert.True(settings.ViewingSettings);
         s.Host.PressKey(Key.Escape);
         s.Host.StepSeconds(1f);
         Assert.False(settings.ViewingHelp);
+        Assert.False(PopupManager.InPopup);
         Assert.True(settings.ViewingSettings);
         s.Host.PressKey(Key.Escape);
         s.Host.StepSeconds(1f);
