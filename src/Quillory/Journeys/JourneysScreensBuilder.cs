@@ -167,7 +167,9 @@ public static class JourneysScreensBuilder
 
     private static TextAnimator BarText(Scene scene, Transform parent, string name, Font font, float side)
     {
-        var t = SceneArt.Text(scene, parent, name, "", font, 0.19f, new Vector3(side * (BAR_WIDTH / 2f - 0.16f), 0.005f, 0f),
+        // The left text starts past the empty bar's gold dot, so a new level's "Level N" is not written over it.
+        float inset = side < 0f ? 0.24f : 0.16f;
+        var t = SceneArt.Text(scene, parent, name, "", font, 0.19f, new Vector3(side * (BAR_WIDTH / 2f - inset), 0.005f, 0f),
             JourneysKit.Ink, ORDER_HEADER + 6);
         t.Alignment = side < 0f ? TextAlignment.Left : TextAlignment.Right;
         t.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
