@@ -19,7 +19,7 @@ public sealed class KeyboardHint : Component
     public TextRenderer? text;
     public LetterPoolSwiping? swiping;
     public CurrentWordDisplay? wordDisplay;
-    public float fullAlpha = 0.62f;
+    public float fullAlpha = 0.78f;
     public float fadeSpeed = 4f;
 
     private bool _done;

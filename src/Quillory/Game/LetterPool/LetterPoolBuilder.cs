@@ -102,7 +102,8 @@ public static class LetterPoolBuilder
 
         var wordDisplay = BuildWordDisplay(scene, ring.Transform, letters);
         var alreadyUsed = BuildAlreadyUsedTag(scene, ring.Transform, texts);
-        var keysLine = Text(scene, ring.Transform, "KeyboardHint", "", texts, 0.17f, new Vector3(0f, WORD_DISPLAY_RISE + 0.02f, 0f), Ink, ORDER_WORD);
+        // Two lines between the hint bar and the ring's rim: a little smaller and higher than the word pill, clear of both.
+        var keysLine = Text(scene, ring.Transform, "KeyboardHint", "", texts, 0.16f, new Vector3(0f, WORD_DISPLAY_RISE + 0.08f, 0f), Ink, ORDER_WORD);
         var (pointer, pointerPuffer) = BuildPointer(scene, ring.Transform);
 
         // The page's buttons beside the ring: the shuffle button in the always-shown row.
