@@ -7,7 +7,7 @@ namespace Quillory;
 /// <summary>
 /// Builds the Journeys screen furniture on the shared kit: the touch layer, the experience header with its
 /// level-up banner and landmark card, the gem counter, the bottom tab bar, the settings button and panel,
-/// and the how-to-play panel. Design values live here; the store pages and help lines come from content.
+/// and the how-to-play popup. Design values live here; the store pages and help lines come from content.
 /// </summary>
 public static class JourneysScreensBuilder
 {
