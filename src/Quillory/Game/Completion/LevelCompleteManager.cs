@@ -71,6 +71,12 @@ public sealed class LevelCompleteManager : Component
         if (_main == this) _main = null;
     }
 
+    // The glow stays up behind the solved page; a resized window moves the crossword, so the picture follows it.
+    protected override void LateUpdate()
+    {
+        if (LevelComplete) PlaceOverGrid();
+    }
+
     public static void SetLevelComplete()
     {
         var m = _main;
