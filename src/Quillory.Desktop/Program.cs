@@ -77,13 +77,15 @@ internal static class Program
         () => _ = LetterPoolBuilder.ShuffleIcon,
         () => _ = LetterPoolBuilder.SoftBandTexture,
         () => _ = LetterPoolBuilder.GlossBandTexture,
-        // Read and thrown away, so the content reader is compiled ahead of need (one after the other: the
-        // reader keeps what it learns of each type); the word list packed for the dictionary.
+        // Read and thrown away, so the content readers are compiled ahead of need (a reader keeps what it
+        // learns of each type); the word list packed for the dictionary.
+        () => _ = JourneysContent.LoadDesign(),
         () =>
         {
-            _ = JourneysContent.LoadDesign();
-            _ = JourneysContent.LoadScene(JourneysContent.DEFAULT_SCENE_FILE);
+            var home = JourneysContent.LoadScene(JourneysContent.DEFAULT_SCENE_FILE);
+            _ = ScenesContent.Load(home, JourneysContent.LoadScene(JourneysContent.LITE_TRACK_FILE));
         },
+        () => _ = Kel.LegalPopupHolder.Load(),
         () => WordDictionary.Prepare(Resources.LoadText("words.txt")));
 
     private static void Fonts()
