@@ -119,4 +119,20 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(-32767, BitConverter.ToInt16(wav, 48));
         Assert.Throws<InvalidOperationException>(() => AudioClip.FromFile("f", "sounds/f.wav").EncodeWav());
     }
+
+    [Fact]
+    public void Clip_made_later_knows_its_length_makes_its_samples_once_and_rejects_a_wrong_count()
+    {
+        int made = 0;
+        var clip = AudioClip.FromSamples("later", () => { made++; return new float[22050]; }, 22050, 44100);
+        Assert.Equal(0.5f, clip.Length);
+        Assert.Equal(0, made);
+        Assert.Same(clip.Samples, clip.Samples);
+        Assert.Equal(1, made);
+        Assert.Equal(0.35f, ToneSynth.Whoosh(duration: 0.35f).Length, 3);
+
+        var wrong = AudioClip.FromSamples("wrong", () => new float[3], 4, 44100);
+        Assert.Equal(4 / 44100f, wrong.Length);
+        Assert.Throws<InvalidOperationException>(() => wrong.Samples);
+    }
 }
