@@ -49,7 +49,9 @@ public static class GameScene
         // The SDK comes first: it sets up the store, analytics and the game's bridge before the game wakes.
         var sdk = scene.CreateObject("KelSDK", root.Transform);
         scene.CreateObject("KelUniques", sdk.Transform).AddComponent<KelUniques>();
-        PopupManager.Build(scene, sdk.Transform, textFont, letterFont, Group(0.3f, ToneSynth.Pop("popup", 540f, 0.05f, 0.3f)));
+        var popups = PopupManager.Build(scene, sdk.Transform, textFont, letterFont, Group(0.3f, ToneSynth.Pop("popup", 540f, 0.05f, 0.3f)));
+        // Popups stay under the header's title and experience bar.
+        popups.display!.displaySettings.TopClearance = 1.5f;
         // The desktop build stands in for the Android one, so its specials take the Android slot.
         sdk.AddComponent(new KelLifecycle
         {

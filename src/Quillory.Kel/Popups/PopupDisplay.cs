@@ -130,8 +130,7 @@ public sealed class PopupDisplay : Component
         var shape = (cam.HalfWidth, cam.OrthographicSize);
         if (shape == _laidOutFor && !_dirty)
         {
-            var cp = cam.Transform.Position;
-            Transform.Position = new Vector3(cp.X, cp.Y, 0f);
+            Centre(cam);
             return;
         }
         UpdateDisplay();
@@ -145,12 +144,11 @@ public sealed class PopupDisplay : Component
         if (p == null || cam == null) return;
         _laidOutFor = (cam.HalfWidth, cam.OrthographicSize);
         _dirty = false;
-        var cp = cam.Transform.Position;
-        Transform.Position = new Vector3(cp.X, cp.Y, 0f);
+        Centre(cam);
 
         PopupDisplaySettings s = displaySettings;
         float w = MathF.Min(2f * cam.HalfWidth - 2f * s.XPadding, s.PopupMaxSize.X);
-        float hmax = MathF.Min(2f * cam.OrthographicSize - 2f * s.YPadding, s.PopupMaxSize.Y);
+        float hmax = MathF.Min(2f * cam.OrthographicSize - s.YPadding - TopMargin(s), s.PopupMaxSize.Y);
         // Texts shrink in small steps until the whole popup fits the window.
         float y = 0f;
         for (float k = 1f; k >= 0.55f; k -= 0.05f)
@@ -163,6 +161,15 @@ public sealed class PopupDisplay : Component
         PanelSize = new Vector2(w, MathF.Min(hmax, y + 2f * s.InfoYPadding));
         if (backgroundDisplay != null) backgroundDisplay.Size = PanelSize;
         if (backgroundShadow != null) backgroundShadow.Size = PanelSize + new Vector2(0.36f, 0.36f);
+    }
+
+    private static float TopMargin(PopupDisplaySettings s) => MathF.Max(s.YPadding, s.TopClearance);
+
+    // In the middle of the window's free area: below the kept top room, above the bottom padding.
+    private void Centre(Camera cam)
+    {
+        var cp = cam.Transform.Position;
+        Transform.Position = new Vector3(cp.X, cp.Y + (displaySettings.YPadding - TopMargin(displaySettings)) / 2f, 0f);
     }
 
     // Places everything from the top (y = 0) down and returns the height used.

@@ -9,6 +9,9 @@ public sealed class PopupDisplaySettings
     public Vector2 PopupMaxSize = new(5.2f, 8.8f);
     public float XPadding = 0.28f;
     public float YPadding = 0.4f;
+
+    /// <summary>Room kept free at the window's top (a header that stays readable); the panel fits and centres below it.</summary>
+    public float TopClearance;
     public float InfoYPadding = 0.3f;
     public Sprite? BackgroundSprite;
     public Sprite? ButtonSprite;

@@ -77,6 +77,26 @@ public sealed class PopupTests
         Assert.All(rects, r => Assert.True(r.X >= panel.X && r.XMax <= panel.XMax && r.Y >= panel.Y && r.YMax <= panel.YMax, "a button is off the card"));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    public void A_long_text_shrinks_until_the_card_fits_between_the_kept_top_room_and_the_bottom(float topRoom)
+    {
+        using var rig = new PopupRig("US");
+        var settings = rig.Popups.display!.displaySettings;
+        settings.TopClearance = topRoom;
+        string line = "Left and Right arrows or the mouse wheel turn the cards; Enter plays the middle one.";
+        rig.Popups.ShowPopup(new Popup { Name = "Long", Title = "How to play", Description = string.Join("[n][n]", Enumerable.Repeat(line, 9)), Buttons = ["Got it"] });
+        rig.Host.StepSeconds(0.5f);
+        Camera cam = Camera.Main!;
+        float top = cam.Transform.Position.Y + cam.OrthographicSize, bottom = cam.Transform.Position.Y - cam.OrthographicSize;
+        WorldRect panel = rig.Popups.display.backgroundDisplay!.WorldBounds;
+        Assert.True(panel.YMax <= top - MathF.Max(topRoom, settings.YPadding) + 0.01f, "the card runs into the top room");
+        Assert.True(panel.Y >= bottom + settings.YPadding - 0.01f, "the card runs off the bottom");
+        WorldRect button = rig.Popups.display.buttonDisplays[0].GetRect();
+        Assert.True(button.Y >= panel.Y && button.YMax <= panel.YMax, "the button is off the card");
+    }
+
     [Fact]
     public void The_field_takes_keys_backspace_and_enter_and_keeps_at_most_100_characters()
     {
