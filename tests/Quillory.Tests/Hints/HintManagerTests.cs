@@ -316,6 +316,23 @@ public sealed class HintManagerTests
     }
 
     [Fact]
+    public void The_finger_wait_fill_is_hidden_when_empty_and_stays_round_inside_the_button()
+    {
+        using var s = new HintScene().Open(5);
+        var fill = s.Hints.ahCooldownMask!.GameObject.GetComponent<SpriteRenderer>()!;
+        WorldRect face = ((SpriteRenderer)s.Bar.Finger.buttonBoxSr!).WorldBounds;
+
+        s.Hints.UpdateDrawPercentage(0f);
+        Assert.False(fill.Visible);
+
+        s.Hints.UpdateDrawPercentage(1f);
+        Assert.True(fill.Visible);
+        WorldRect r = fill.WorldBounds;
+        Assert.Equal(r.Width, r.Height, 3);
+        Assert.True(r.X >= face.X && r.XMax <= face.XMax && r.Y >= face.Y && r.YMax <= face.YMax, "the fill shows past the button");
+    }
+
+    [Fact]
     public void The_digit_keys_give_the_hints_and_show_their_key_the_first_time_only()
     {
         using var s = new HintScene().Open(5);

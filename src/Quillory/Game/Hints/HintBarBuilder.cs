@@ -92,14 +92,14 @@ public static class HintBarBuilder
         var (finger, fingerIcon) = SceneArt.PageIconButton(scene, body.Transform, "FingerHintButton", FingerPlace, BUTTON_DIAMETER, Cream, HintArt.Finger,
             Ink.WithAlpha(0.85f), ShadowTint, ORDER_BUTTON);
         fingerIcon.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
-        var maskHolder = new GameObject(scene, "CooldownHolder", finger.Transform);
-        maskHolder.Transform.LocalPosition = new Vector3(0f, -0.125f, 0f);
-        var mask = new GameObject(scene, "Cooldown", maskHolder.Transform);
+        // The wait is a round glow growing from the middle of the face, so it never shows past the button's edge.
+        var mask = new GameObject(scene, "Cooldown", finger.Transform);
         var maskRenderer = mask.AddComponent<SpriteRenderer>();
-        maskRenderer.Sprite = Sprite.Create(ShapeTextures.Solid(4), 4f, new Vector2(0.5f, 0f));
+        maskRenderer.Sprite = SpriteFactory.Circle(BUTTON_DIAMETER * 0.84f, 200f);
         maskRenderer.Color = HintArt.Bulb.WithAlpha(0.45f);
         maskRenderer.SortingOrder = ORDER_BUTTON;
-        mask.Transform.LocalScale = new Vector3(0.4f, 0f, 0f);
+        maskRenderer.Visible = false;
+        mask.Transform.LocalScale = Vector3.Zero;
         // On the button's object, so it goes when the button does.
         var fingerText = SceneArt.Text(scene, finger.Transform, "FingerState", "OFF", letters, 0.2f, new Vector3(1.1f - FingerPlace.X, 0.005f, 0f),
             Ink.WithAlpha(0.7f), ORDER_BUTTON);

@@ -437,9 +437,14 @@ public sealed class HintManager : Component
         KelSave.SaveInt(HasRewardedAutoHintKey, pages);
     }
 
+    /// <summary>How far the wait before the finger points has run, 0 (just started, nothing shown) to 1.</summary>
     public void UpdateDrawPercentage(float t)
     {
-        if (ahCooldownMask != null) ahCooldownMask.LocalScale = new Vector3(0.4f, 0.25f * t, 0f);
+        if (ahCooldownMask == null) return;
+        t = Math.Clamp(t, 0f, 1f);
+        ahCooldownMask.LocalScale = new Vector3(t, t, 1f);
+        // A zero-sized quad can still leave a one-pixel line on screen.
+        if (ahCooldownMask.GameObject.GetComponent<SpriteRenderer>() is { } fill) fill.Visible = t > 0f;
     }
 
     public void UseHintParticles() => ahParticleSystem?.Play();

@@ -447,7 +447,7 @@ public sealed class LetterPoolSwiping : Component
             if (_tileTouchOrder.Count == 0) _activeDelayTime -= Time.DeltaTime;
             yield return null;
         }
-        if (hintManager?.ahCooldownMask != null) hintManager.ahCooldownMask.LocalScale = new Vector3(0.4f, 0f, 0f);
+        hintManager?.UpdateDrawPercentage(0f);
         hintManager?.UseHintParticles();
 
         while (true)
@@ -484,7 +484,7 @@ public sealed class LetterPoolSwiping : Component
         if (resetDelay)
         {
             _activeDelayTime = _hintDelayTime;
-            if (hintManager?.ahCooldownMask != null) hintManager.ahCooldownMask.LocalScale = new Vector3(0.4f, 0f, 0f);
+            hintManager?.UpdateDrawPercentage(0f);
         }
         _drawingHint = false;
         _inHint = false;
