@@ -31,11 +31,8 @@ internal sealed class BonusScene : IDisposable
         ThreadSafeRandom.Seed(5);
 
         var scene = Host.Scene;
-        var root = scene.CreateObject("Scene");
-        root.SetActive(false);
-        Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
-        Camera.OrthographicSize = 5f;
-        scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
+        var root = PageRig.Root(scene, out var camera);
+        Camera = camera;
         scene.CreateObject("JourneysInput", root.Transform).AddComponent<JourneysInput>();
 
         // The purse and its coordinator, so paid gems land where the game keeps them.
@@ -75,17 +72,7 @@ internal sealed class BonusScene : IDisposable
         var bonus = BonusBuilder.Build(scene, root.Transform, managers, Pool, Hints, dictionary, GemLanding);
         Bonus = bonus.Manager;
         Button = bonus.Button;
-        var loader = managers.AddComponent(new QuilloryLoader
-        {
-            allPuzzles = line ?? CatLine,
-            puzzleManager = puzzle,
-            gridDisplay = Grid,
-            letterPool = Pool,
-            hintManager = Hints,
-        });
-        var complete = managers.AddComponent(new LevelCompleteManager { puzzleManager = puzzle, grid = Grid, levelManager = Cards });
-        loader.levelCompleteManager = complete;
-        Game = managers.AddComponent(new GameManager { _loader = loader, _levelManager = Cards });
+        Game = PageRig.Flow(managers, line ?? CatLine, puzzle, Grid, Pool, Hints, Cards);
         root.SetActive(true);
         Host.Step();
     }

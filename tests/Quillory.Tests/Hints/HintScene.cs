@@ -66,11 +66,8 @@ internal sealed class HintScene : IDisposable
         EngineRandom.InitState(5);
         ThreadSafeRandom.Seed(5);
         var scene = Host.Scene;
-        var root = scene.CreateObject("Scene");
-        root.SetActive(false);
-        Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
-        Camera.OrthographicSize = 5f;
-        scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
+        var root = PageRig.Root(scene, out var camera);
+        Camera = camera;
         scene.CreateObject("JourneysInput", root.Transform).AddComponent<JourneysInput>();
         PopupManager.Build(scene, root.Transform, Font.Default, Font.DefaultBold);
 

@@ -37,11 +37,8 @@ internal sealed class RingScene : IDisposable
         KelAnalytics.Shared.Data.kelTestTag = testTag;
 
         var scene = Host.Scene;
-        var root = scene.CreateObject("Scene");
-        root.SetActive(false);
-        Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
-        Camera.OrthographicSize = 5f;
-        scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
+        var root = PageRig.Root(scene, out var camera);
+        Camera = camera;
         scene.CreateObject("JourneysInput", root.Transform).AddComponent<JourneysInput>();
 
         var managers = scene.CreateObject("Managers", root.Transform);
@@ -54,17 +51,7 @@ internal sealed class RingScene : IDisposable
         Pool = parts.Pool;
         Swiping = parts.Swiping;
         Word = parts.WordDisplay;
-        var loader = managers.AddComponent(new QuilloryLoader
-        {
-            allPuzzles = line,
-            puzzleManager = puzzle,
-            gridDisplay = Grid,
-            letterPool = Pool,
-            hintManager = Hints,
-        });
-        var complete = managers.AddComponent(new LevelCompleteManager { puzzleManager = puzzle, grid = Grid, levelManager = Cards });
-        loader.levelCompleteManager = complete;
-        Game = managers.AddComponent(new GameManager { _loader = loader, _levelManager = Cards });
+        Game = PageRig.Flow(managers, line, puzzle, Grid, Pool, Hints, Cards);
         root.SetActive(true);
         Host.Step();
     }

@@ -21,11 +21,8 @@ internal sealed class CarouselScene : IDisposable
         Host = new HeadlessHost();
         KelAnalytics.Shared.Data.kelTestTag = testTag;
         var scene = Host.Scene;
-        var root = scene.CreateObject("Scene");
-        root.SetActive(false);
-        Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
-        Camera.OrthographicSize = 5f;
-        scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
+        var root = PageRig.Root(scene, out var camera);
+        Camera = camera;
         scene.CreateObject("Journeys", root.Transform).AddComponent<JourneysManager>();
 
         var managers = scene.CreateObject("Managers", root.Transform);

@@ -1,0 +1,35 @@
+using Quillory.Engine;
+
+namespace Quillory.Tests;
+
+/// <summary>The pieces every headless page scene is built on, so the scenes differ only where they mean to.</summary>
+internal static class PageRig
+{
+    /// <summary>An inactive root holding the orthographic camera and the game's input; activate it once built.</summary>
+    public static GameObject Root(Scene scene, out Camera camera)
+    {
+        var root = scene.CreateObject("Scene");
+        root.SetActive(false);
+        camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
+        return root;
+    }
+
+    /// <summary>The loader over the catalogue, the page-complete flow and the game that opens pages.</summary>
+    public static GameManager Flow(GameObject managers, string line, QuilloryPuzzleManager puzzle, PuzzleGridDisplay grid,
+        LetterPoolCreator pool, HintManager hints, LevelCardManager cards)
+    {
+        var loader = managers.AddComponent(new QuilloryLoader
+        {
+            allPuzzles = line,
+            puzzleManager = puzzle,
+            gridDisplay = grid,
+            letterPool = pool,
+            hintManager = hints,
+        });
+        var complete = managers.AddComponent(new LevelCompleteManager { puzzleManager = puzzle, grid = grid, levelManager = cards });
+        loader.levelCompleteManager = complete;
+        return managers.AddComponent(new GameManager { _loader = loader, _levelManager = cards });
+    }
+}
