@@ -13,32 +13,10 @@ public sealed class BonusWindowTests
 
     public BonusWindowTests(DisplayServer display) => _display = display;
 
+    private static Dictionary<string, string> WaitFor(GameProcess game, string command, params (string Key, string Value)[] expected) =>
+        WindowSteps.WaitFor(game, command, 60, expected);
+
     private static Dictionary<string, string> Answer(GameProcess game, string command) => game.OkFields(command);
-
-    private static Dictionary<string, string> WaitFor(GameProcess game, string command, params (string Key, string Value)[] expected)
-    {
-        var state = Answer(game, command);
-        for (int i = 0; i < 60 && !expected.All(e => state.GetValueOrDefault(e.Key) == e.Value); i++)
-        {
-            game.Ok("frames 10");
-            state = Answer(game, command);
-        }
-        foreach (var (key, value) in expected) Assert.True(state.GetValueOrDefault(key) == value, key + " is " + state.GetValueOrDefault(key) + ", not " + value);
-        return state;
-    }
-
-    private static void ClickOn(Hand hand, GameProcess game, string place)
-    {
-        string[] xy = game.Ok("where " + place).Split(' ');
-        hand.Click(int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture));
-    }
-
-    private static void Shot(GameProcess game, string name)
-    {
-        string png = RepoPaths.Screenshot(name);
-        game.Ok("screenshot " + png);
-        Assert.True(PngImage.Load(png).DistinctColours() > 40, png + " looks blank");
-    }
 
     /// <summary>Dictionary words the ring's letters spell, each letter used once, longest first.</summary>
     private static List<string> WordsOf(string letters)
@@ -86,13 +64,7 @@ public sealed class BonusWindowTests
         string data = RepoPaths.NewTempDir("quillory-e2e-bonus");
         var env = new Dictionary<string, string> { ["QUILLORY_DATA_DIR"] = data };
         StandardCatalogueInstall(data);
-        using (var first = GameProcess.Start(display, ["--automation", "--scene", "game"], env))
-        {
-            Assert.StartsWith("ok ready", first.NextAnswer(), StringComparison.Ordinal);
-            first.Ok("save-int CurrentLevel 3");
-            first.Ok("quit");
-            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(20)));
-        }
+        WindowSteps.SavePage(display, env, 3);
 
         string word, gemsAfter;
         using (var game = GameProcess.Start(display, ["--automation", "--scene", "game"], env))
@@ -101,7 +73,7 @@ public sealed class BonusWindowTests
             game.Ok("frames 60");
             var hand = Hand.ForProcess(display, game.Id);
             WaitFor(game, "game-state", ("menu", "True"), ("newest", "3"));
-            ClickOn(hand, game, "play");
+            WindowSteps.ClickOn(hand, game, "play");
             WaitFor(game, "game-state", ("page", "3"), ("board", "3"), ("change", "False"));
             game.Ok("frames 60");
 
@@ -117,9 +89,9 @@ public sealed class BonusWindowTests
             foreach (char c in word) hand.Key(char.ToLowerInvariant(c).ToString());
             hand.Key("Return");
             WaitFor(game, "bonus", ("words", word));
-            Shot(game, "bonus-banner.png");
+            WindowSteps.Shot(game, "bonus-banner.png");
             game.Ok("frames 50");
-            Shot(game, "bonus-orb.png");
+            WindowSteps.Shot(game, "bonus-orb.png");
             var paid = WaitFor(game, "bonus", ("awaiting", "False"));
             Assert.Equal("1", paid["seen"]);
             int reward = word.Length switch { 3 => 1, 4 => 2, 5 => 5, 6 => 15, 7 => 50, 8 => 100, _ => 200 };
@@ -128,14 +100,14 @@ public sealed class BonusWindowTests
             gemsAfter = Answer(game, "journeys")["gems"];
             // The gem counter shows its "+N" flag, then counts up.
             game.Ok("frames 20");
-            Shot(game, "bonus-gems-flag.png");
+            WindowSteps.Shot(game, "bonus-gems-flag.png");
             game.Ok("frames 80");
-            Shot(game, "bonus-paid.png");
+            WindowSteps.Shot(game, "bonus-paid.png");
 
-            ClickOn(hand, game, "bonus");
+            WindowSteps.ClickOn(hand, game, "bonus");
             WaitFor(game, "bonus", ("viewing", "True"));
             game.Ok("frames 30");
-            Shot(game, "bonus-list.png");
+            WindowSteps.Shot(game, "bonus-list.png");
             game.Ok("quit");
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
         }

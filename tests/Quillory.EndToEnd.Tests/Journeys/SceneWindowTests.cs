@@ -18,15 +18,6 @@ public sealed class SceneWindowTests
         Assert.True(done(), what + "; scenes: " + game.Ok("scene-state") + "; state: " + game.Ok("game-state"));
     }
 
-    private static PngImage Shot(GameProcess game, string name)
-    {
-        string png = RepoPaths.Screenshot(name);
-        game.Ok("screenshot " + png);
-        var image = PngImage.Load(png);
-        Assert.True(image.DistinctColours() > 40, png + " looks blank");
-        return image;
-    }
-
     private static double Brightness(PngImage image)
     {
         long sum = 0;
@@ -86,10 +77,10 @@ public sealed class SceneWindowTests
             Assert.Equal(id, state["active"]);
             Assert.NotEqual("0", state["landmarks"]);
             game.Ok("frames 20");
-            var portrait = Shot(game, "scene-" + id + "-" + name + "-540x960.png");
+            var portrait = WindowSteps.Shot(game, "scene-" + id + "-" + name + "-540x960.png");
             game.Ok("size 1920 1080");
             game.Ok("frames 30");
-            var wide = Shot(game, "scene-" + id + "-" + name + "-1920x1080.png");
+            var wide = WindowSteps.Shot(game, "scene-" + id + "-" + name + "-1920x1080.png");
             game.Ok("size 540 960");
             game.Ok("frames 20");
             double light = Brightness(wide);
@@ -105,19 +96,13 @@ public sealed class SceneWindowTests
         string display = _display.Require();
         string data = RepoPaths.NewTempDir("quillory-e2e-levelup");
         var env = new Dictionary<string, string> { ["QUILLORY_DATA_DIR"] = data };
-        using (var first = GameProcess.Start(display, ["--automation", "--scene", "game"], env))
-        {
-            Assert.StartsWith("ok ready", first.NextAnswer(), StringComparison.Ordinal);
-            first.Ok("save-int CurrentLevel 3");
-            first.Ok("quit");
-            Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(20)));
-        }
+        WindowSteps.SavePage(display, env, 3);
         using var game = GameProcess.Start(display, ["--automation", "--scene", "game", "--width", "540", "--height", "960", "--clock", "2026-07-14T10:00"], env);
         Assert.StartsWith("ok ready", game.NextAnswer(), StringComparison.Ordinal);
         game.Ok("frames 60");
         WaitUntil(game, () => game.OkFields("game-state")["menu"] == "True", "the menu is up");
         Assert.Equal("0", game.OkFields("scene-state")["landmarks"]);
-        Shot(game, "scene-levelup-before-540x960.png");
+        WindowSteps.Shot(game, "scene-levelup-before-540x960.png");
         game.Ok("add-exp 100");
         // The level-up shows the landmark's card; a hand closes it, and the landmark is revealed in the world.
         WaitUntil(game, () =>
@@ -125,7 +110,7 @@ public sealed class SceneWindowTests
             var s = game.OkFields("screens");
             return s["card"] == "True" && s["closable"] == "True";
         }, "the landmark card asks to be closed");
-        Shot(game, "scene-levelup-card-540x960.png");
+        WindowSteps.Shot(game, "scene-levelup-card-540x960.png");
         string[] xy = game.Ok("where card-close").Split(' ');
         Hand.ForProcess(display, game.Id).Click(int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture));
         WaitUntil(game, () => game.OkFields("journeys")["gain"] == "False", "the experience gain ends");
@@ -133,6 +118,6 @@ public sealed class SceneWindowTests
         Assert.Equal("1", state["level"]);
         Assert.Equal("1", state["landmarks"]);
         game.Ok("frames 150");
-        Shot(game, "scene-levelup-after-540x960.png");
+        WindowSteps.Shot(game, "scene-levelup-after-540x960.png");
     }
 }
