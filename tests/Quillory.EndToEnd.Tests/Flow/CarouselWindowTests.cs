@@ -27,13 +27,6 @@ public sealed class CarouselWindowTests
         Assert.True(done(), what + "; carousel: " + game.Ok("carousel") + "; state: " + game.Ok("game-state"));
     }
 
-    private static void Shot(GameProcess game, string name)
-    {
-        string png = RepoPaths.Screenshot(name);
-        game.Ok("screenshot " + png);
-        Assert.True(PngImage.Load(png).DistinctColours() > 40, png + " looks blank");
-    }
-
     [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
@@ -57,7 +50,7 @@ public sealed class CarouselWindowTests
         game.Ok("frames 90");
         WaitUntil(game, () => game.OkFields("game-state")["menu"] == "True", "the menu is up");
         Assert.Equal(30, Centre(game));
-        Shot(game, "carousel-newest-30-" + size + ".png");
+        WindowSteps.Shot(game, "carousel-newest-30-" + size + ".png");
 
         // A drag to the right at a hand's pace shows lower pages; a few of them reach the jump button's distance.
         var hand = Hand.ForProcess(display, game.Id);
@@ -74,7 +67,7 @@ public sealed class CarouselWindowTests
         }
         WaitUntil(game, () => Carousel(game)["jump"] == "True", "the jump button shows ten or more pages below the newest");
         game.Ok("frames 30");
-        Shot(game, "carousel-jump-" + size + ".png");
+        WindowSteps.Shot(game, "carousel-jump-" + size + ".png");
 
         var jump = Where(game, "jump");
         hand.Click(jump.X, jump.Y);

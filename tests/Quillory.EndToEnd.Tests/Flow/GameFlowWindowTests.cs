@@ -25,12 +25,6 @@ public sealed class GameFlowWindowTests
         return state;
     }
 
-    private static void ClickOn(Hand hand, GameProcess game, string place)
-    {
-        string[] xy = game.Ok("where " + place).Split(' ');
-        hand.Click(int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture));
-    }
-
     private static void AssertLooksDrawn(string png)
     {
         Assert.True(File.Exists(png), png + " was not written");
@@ -77,14 +71,14 @@ public sealed class GameFlowWindowTests
         AssertLooksDrawn(shot);
 
         var hand = Hand.ForProcess(display, game.Id);
-        ClickOn(hand, game, "play");
+        WindowSteps.ClickOn(hand, game, "play");
         WaitFor(game, ("page", "5"), ("board", "5"), ("change", "False"), ("home", "True"), ("title", "Page_5"));
         game.Ok("frames 30");
         shot = RepoPaths.Screenshot("flow-page-5.png");
         game.Ok("screenshot " + shot);
         AssertLooksDrawn(shot);
 
-        ClickOn(hand, game, "home");
+        WindowSteps.ClickOn(hand, game, "home");
         WaitFor(game, ("menu", "True"), ("change", "False"), ("page", "-1"), ("home", "False"));
     }
 }

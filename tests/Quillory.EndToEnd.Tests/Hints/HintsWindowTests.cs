@@ -29,13 +29,6 @@ public sealed class HintsWindowTests
         hand.Click(x, y);
     }
 
-    private static void Shot(GameProcess game, string name)
-    {
-        string png = RepoPaths.Screenshot(name);
-        game.Ok("screenshot " + png);
-        Assert.True(PngImage.Load(png).DistinctColours() > 40, png + " looks blank");
-    }
-
     // A target hint waits; a click on the first hidden tile reveals it for two energy.
     private static void TapFirstHidden(Hand hand, GameProcess game, int energyAfter, int revealedAfter)
     {
@@ -74,7 +67,7 @@ public sealed class HintsWindowTests
         ClickOn(hand, game, "bulb");
         Until(game, "hints", s => s["energy"] == "4" && s["revealed"] == "1");
         game.Ok("frames 30");
-        Shot(game, "hints-light-bulb.png");
+        WindowSteps.Shot(game, "hints-light-bulb.png");
 
         // A target hint taken back by a click off the grid spends nothing.
         ClickOn(hand, game, "target");
@@ -94,7 +87,7 @@ public sealed class HintsWindowTests
         // At no energy the bulb offers the rewarded ad; watched to its end it pays three.
         Until(game, "hints", s => s["bulb"] == "True");
         game.Ok("frames 20");
-        Shot(game, "hints-no-energy.png");
+        WindowSteps.Shot(game, "hints-no-energy.png");
         ClickOn(hand, game, "bulb");
         var ad = Until(game, "ad-state", s => s.GetValueOrDefault("displayed") == "True");
         Assert.Equal("0", game.OkFields("hints")["energy"]);
@@ -107,7 +100,7 @@ public sealed class HintsWindowTests
         var after = game.OkFields("hints");
         Assert.Equal(("3", "3"), (after["energy"], after["revealed"]));
         game.Ok("frames 30");
-        Shot(game, "hints-rewarded.png");
+        WindowSteps.Shot(game, "hints-rewarded.png");
         game.Ok("quit");
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
     }

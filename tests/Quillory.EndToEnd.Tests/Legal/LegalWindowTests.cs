@@ -28,12 +28,6 @@ public sealed class LegalWindowTests
         Assert.Equal(value, game.OkFields(command).GetValueOrDefault(field));
     }
 
-    private static void ClickOn(Hand hand, GameProcess game, string place)
-    {
-        string[] xy = game.Ok("where " + place).Split(' ');
-        hand.Click(int.Parse(xy[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(xy[1], System.Globalization.CultureInfo.InvariantCulture));
-    }
-
     private static List<string> MediatorLog(string data) =>
         new[] { "ads/admob.log", "ads/max.log" }.Select(f => Path.Combine(data, f)).SelectMany(GameLog.CompleteLines).ToList();
 
@@ -72,10 +66,10 @@ public sealed class LegalWindowTests
         WaitFor(game, "game-state", "menu", "True");
         WaitFor(game, "screens", "gear", "True");
         game.Ok("frames 30");
-        ClickOn(hand, game, "gear");
+        WindowSteps.ClickOn(hand, game, "gear");
         WaitFor(game, "screens", "settings", "True");
         game.Ok("frames 40");
-        ClickOn(hand, game, "legal");
+        WindowSteps.ClickOn(hand, game, "legal");
         Until(game, s => s["name"] == "LegalPopupData" && s["shown"] == "True");
         game.Ok("frames 30");
         game.Ok("screenshot " + RepoPaths.Screenshot("legal-dialog-over-settings.png"));
