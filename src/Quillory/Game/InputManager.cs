@@ -25,19 +25,18 @@ public sealed class InputManager : Component
 
     private readonly Collider2D[] _hitboxAlloc = new Collider2D[HITBOX_ALLOC_SIZE];
     private readonly List<GameButton> _pressedObjects = new();
-    private static bool _getDown, _getHeld, _getUp;
-    private static Touch _activeTouch;
+    private static readonly FirstTouchTracker FirstTouch = new();
     private static bool _lockButtonInput;
     private Routine? _lockRoutine;
 
-    public static bool GetDown() => _getDown;
-    public static bool GetHeld() => _getHeld;
-    public static bool GetUp() => _getUp;
+    public static bool GetDown() => FirstTouch.Down;
+    public static bool GetHeld() => FirstTouch.Held;
+    public static bool GetUp() => FirstTouch.Up;
 
     /// <summary>The active touch in world space (depth 0), through the main camera.</summary>
     public static Vector2 TouchPosition()
     {
-        Vector2 screen = isPC ? Input.MousePosition : _activeTouch.Position;
+        Vector2 screen = isPC ? Input.MousePosition : FirstTouch.ActiveTouch.Position;
         cam ??= Camera.Main;
         return cam == null ? screen : cam.ScreenToWorldPoint(screen);
     }
@@ -47,8 +46,7 @@ public sealed class InputManager : Component
         _main = this;
         isPC = false;
         cam = Camera.Main;
-        _getDown = _getHeld = _getUp = false;
-        _activeTouch = default;
+        FirstTouch.Reset();
         _lockButtonInput = false;
     }
 
@@ -79,46 +77,14 @@ public sealed class InputManager : Component
     {
         if (PopupManager.InPopup || JourneysInput.BlocksGameInput)
         {
-            _getUp = _getHeld;
-            _getHeld = false;
-            _getDown = false;
+            FirstTouch.Suspend();
             _pressedObjects.Clear();
             return;
         }
 
-        bool touching = TryGetFingerOnScreen(out Touch touch);
-        if (_getHeld)
-        {
-            _getDown = false;
-            if (touching)
-            {
-                _activeTouch = touch;
-                return;
-            }
-            // The ending touch still carries where the finger left the glass.
-            if (Input.TouchCount > 0) _activeTouch = Input.GetTouch(0);
-            _getHeld = false;
-            _getUp = true;
-            ReleaseButtons();
-        }
-        else
-        {
-            _getUp = false;
-            if (!touching) return;
-            _getDown = true;
-            _getHeld = true;
-            _activeTouch = touch;
-            PressButtons();
-        }
-    }
-
-    // A touch in its ending phase no longer counts as a finger on the screen.
-    private static bool TryGetFingerOnScreen(out Touch touch)
-    {
-        touch = default;
-        if (Input.TouchCount == 0) return false;
-        touch = Input.GetTouch(0);
-        return touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+        FirstTouch.Poll();
+        if (FirstTouch.Down) PressButtons();
+        else if (FirstTouch.Up) ReleaseButtons();
     }
 
     private void PressButtons()

@@ -15,8 +15,7 @@ public sealed class JourneysInput : Component
     public const int HitboxAllocSize = 5;
 
     private static JourneysInput? _main;
-    private static bool _getDown, _getHeld, _getUp;
-    private static Touch _activeTouch;
+    private static readonly FirstTouchTracker FirstTouch = new();
     private static JourneysButton? _forcedButton;
     private static bool _lockButtonInput;
 
@@ -45,15 +44,16 @@ public sealed class JourneysInput : Component
 
     public static JourneysInput? Main => _main;
 
-    public static bool GetDown() => _getDown;
-    public static bool GetHeld() => _getHeld;
-    public static bool GetUp() => _getUp;
+    public static bool GetDown() => FirstTouch.Down;
+    public static bool GetHeld() => FirstTouch.Held;
+    public static bool GetUp() => FirstTouch.Up;
 
     /// <summary>The first touch in world space, through the main camera.</summary>
     public static Vector2 TouchPosition()
     {
         var cam = _main?._cam ?? Camera.Main;
-        return cam == null ? _activeTouch.Position : cam.ScreenToWorldPoint(_activeTouch.Position);
+        Vector2 screen = FirstTouch.ActiveTouch.Position;
+        return cam == null ? screen : cam.ScreenToWorldPoint(screen);
     }
 
     public static void ForceInputToButton(JourneysButton button)
@@ -92,8 +92,7 @@ public sealed class JourneysInput : Component
     {
         _main = this;
         _cam = Camera.Main;
-        _getDown = _getHeld = _getUp = false;
-        _activeTouch = default;
+        FirstTouch.Reset();
         _lockButtonInput = false;
         StopForceInput();
     }
@@ -117,36 +116,15 @@ public sealed class JourneysInput : Component
         _cam ??= Camera.Main;
         if (Suspended())
         {
-            _getUp = _getHeld;
-            _getHeld = false;
-            _getDown = false;
+            FirstTouch.Suspend();
             foreach (var b in _pressedObjects) b.LetGo();
             _pressedObjects.Clear();
             return;
         }
 
-        bool touching = TryGetTouch(out Touch touch);
-        if (!_getHeld)
-        {
-            _getUp = false;
-            if (!touching) return;
-            _getDown = true;
-            _getHeld = true;
-            _activeTouch = touch;
-            PressButtonsDown();
-            return;
-        }
-        _getDown = false;
-        if (touching)
-        {
-            _activeTouch = touch;
-            return;
-        }
-        // The ending touch still says where the finger left the glass.
-        if (Input.TouchCount > 0) _activeTouch = Input.GetTouch(0);
-        _getHeld = false;
-        _getUp = true;
-        ReleaseButtonsUp();
+        FirstTouch.Poll();
+        if (FirstTouch.Down) PressButtonsDown();
+        else if (FirstTouch.Up) ReleaseButtonsUp();
     }
 
     private bool Suspended()
@@ -155,14 +133,6 @@ public sealed class JourneysInput : Component
         foreach (var b in bridgeObjects)
             if (b.IsActive()) return true;
         return false;
-    }
-
-    private static bool TryGetTouch(out Touch touch)
-    {
-        touch = default;
-        if (Input.TouchCount == 0) return false;
-        touch = Input.GetTouch(0);
-        return touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
     }
 
     private void PressButtonsDown()
