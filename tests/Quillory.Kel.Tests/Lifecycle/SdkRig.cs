@@ -1,29 +1,23 @@
 using Quillory.Engine;
 using Quillory.Kel;
 using Quillory.Platform;
+using Quillory.TestSupport;
 
 namespace Quillory.Kel.Tests;
 
 /// <summary>
 /// One installation on a headless host: a fresh data folder, fresh stand-ins, the SDK's singletons
 /// forgotten, a manual clock in a chosen time zone. <see cref="Launch"/> builds the lifecycle object with
-/// its game bridge; <see cref="Restart"/> ends the process and starts another on the same data.
+/// its game bridge; <see cref="SdkProcessRig.Restart"/> ends the process and starts another on the same data.
 /// </summary>
-public sealed class SdkRig : IDisposable
+public sealed class SdkRig : SdkProcessRig
 {
-    public static readonly DateTime DefaultStart = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
-
     private readonly SaveTestFolder _folder = new();
-    private readonly TimeZoneInfo _zone;
 
     public SdkRig(DateTime? utcStart = null, TimeZoneInfo? zone = null)
+        : base(utcStart, zone, seed: 1234, () => AdSettings, remoteFetchSeconds: 2f)
     {
-        _zone = zone ?? TimeZoneInfo.Utc;
-        AppPackage.Reset();
-        NativeDeviceSettings.Reset();
         NativeDeviceSettings.CarrierGeo = "US";
-        EngineRandom.InitState(1234);
-        Host = NewProcess(utcStart ?? DefaultStart);
     }
 
     /// <summary>The ad stand-ins of each process: every load fills after 1 s, every bid after 0.5 s, ads close after 5 s.</summary>
@@ -46,9 +40,6 @@ public sealed class SdkRig : IDisposable
         }
     }
 
-    public HeadlessHost Host { get; private set; }
-    public ManualClock Clock => Host.Clock;
-    public AnalyticsBackend Analytics => AnalyticsBackend.Current;
     public CrashReporter Crash => CrashReporter.Current;
     public AttributionService Attribution => AttributionService.Current;
     public RemoteConfigService RemoteConfig => RemoteConfigService.Current;
@@ -56,15 +47,12 @@ public sealed class SdkRig : IDisposable
     public TestUniques? Uniques { get; private set; }
     public KelLifecycle? Lifecycle { get; private set; }
 
-    /// <summary>The AppsFlyer stream takes events at once, so it shows every event sent.</summary>
-    public List<string> Sent => Analytics.AppsFlyerEvents.Select(e => e.Name).ToList();
-
     public List<string> SentSince(int index) => Sent.Skip(index).ToList();
 
     public List<string> LifecycleCrumbs => Crash.Breadcrumbs.Where(b => b.StartsWith("KelLifecycle ", StringComparison.Ordinal)).ToList();
 
     /// <summary>Creates the lifecycle object with the bridge under it; start-up runs at once.</summary>
-    public KelLifecycle Launch() => Launch<TestUniques>();
+    public override KelLifecycle Launch() => Launch<TestUniques>();
 
     /// <summary>Builds what the scene holds beside the SDK (a camera, the popup panel) before each launch.</summary>
     public Action<Scene>? BeforeLaunch { get; set; }
@@ -80,35 +68,11 @@ public sealed class SdkRig : IDisposable
         return Lifecycle;
     }
 
-    /// <summary>Ends this process and starts a new one at the same wall-clock time (or later), then launches.</summary>
-    public KelLifecycle Restart(TimeSpan? later = null)
-    {
-        DateTime at = Clock.UtcNow + (later ?? TimeSpan.Zero);
-        Host.Dispose();
-        SaveTestFolder.Reopen("android");
-        Host = NewProcess(at);
-        return Launch();
-    }
+    protected override void ReopenStore() => SaveTestFolder.Reopen("android");
 
-    private HeadlessHost NewProcess(DateTime utc)
+    protected override void Dispose(bool disposing)
     {
-        KelLifecycle.ResetForNewProcess();
-        AnalyticsBackend.Current = new AnalyticsBackend { ReadyDelaySeconds = 0.5f };
-        CrashReporter.Current = new CrashReporter();
-        AttributionService.Current = new AttributionService { DeliveryDelaySeconds = 1f };
-        RemoteConfigService.Current = new RemoteConfigService { FetchDelaySeconds = 2f };
-        MaxSdk.Current = new MaxSdk(AdSettings);
-        MobileAds.Current = new MobileAds(AdSettings);
-        ApsBidding.Current = new ApsBidding(AdSettings.aps);
-        return new HeadlessHost(utcStart: utc, zone: _zone);
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        KelLifecycle.ResetForNewProcess();
-        AppPackage.Reset();
-        NativeDeviceSettings.Reset();
-        _folder.Dispose();
+        base.Dispose(disposing);
+        if (disposing) _folder.Dispose();
     }
 }
