@@ -23,10 +23,14 @@ internal static class Program
         }
 
         string sceneName = SceneRegistry.DefaultName;
+        string? profileFolder = null;
         for (int i = 0; i < rest.Count; i++)
         {
             switch (rest[i])
             {
+                case "--make-start-profile" when i + 1 < rest.Count:
+                    profileFolder = rest[++i];
+                    break;
                 case "--scene" when i + 1 < rest.Count:
                     sceneName = rest[++i];
                     break;
@@ -45,9 +49,13 @@ internal static class Program
         if (!SceneRegistry.TryGet(sceneName, out var build))
             return Usage("no scene named '" + sceneName + "'; there are: " + string.Join(", ", SceneRegistry.Names));
 
+        if (profileFolder != null) return MakeStartProfile(profileFolder, build);
+
         // The runtime notes which methods start-up compiles and, on the next start, compiles them on another
-        // core ahead of need: a returning player's window opens about a third sooner.
+        // core ahead of need: a returning player's window opens about a third sooner. A first start (or the
+        // first after an update) takes the record the build made, shipped beside the program.
         if (options.DataDir != null) DataFolder.Set(options.DataDir);
+        SeedStartProfile();
         ProfileOptimization.SetProfileRoot(DataFolder.Path);
         ProfileOptimization.StartProfile(JIT_PROFILE);
         Log.Info("Desktop", "content from " + Resources.ContentRoot);
@@ -88,6 +96,63 @@ internal static class Program
         () => _ = Kel.LegalPopupHolder.Load(),
         () => WordDictionary.Prepare(Resources.LoadText("words.txt")));
 
+    // The player's own record is kept while it is newer than the program's; an older one was made by an
+    // earlier build, whose methods no longer match.
+    private static void SeedStartProfile()
+    {
+        string shipped = Path.Combine(AppContext.BaseDirectory, JIT_PROFILE);
+        string own = Path.Combine(DataFolder.Path, JIT_PROFILE);
+        try
+        {
+            if (!File.Exists(shipped)) return;
+            if (File.Exists(own) && File.GetLastWriteTimeUtc(own) >= File.GetLastWriteTimeUtc(shipped)) return;
+            Directory.CreateDirectory(DataFolder.Path);
+            File.Copy(shipped, own, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Desktop", "start-up profile not taken (" + e.Message + "); this start compiles as it goes");
+        }
+    }
+
+    /// <summary>
+    /// Start-up without a window, for the build: what the window's opening prepares, the scene built and a
+    /// second of its frames, on a fresh installation in <paramref name="folder"/>. The runtime writes what
+    /// it compiled to <c>folder/startup.jitprofile</c> as the process ends; the installation is removed.
+    /// </summary>
+    private static int MakeStartProfile(string folder, Func<Scene> build)
+    {
+        const int FRAMES = 60;
+        string data = Path.Combine(Path.GetFullPath(folder), "installation");
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        DataFolder.Set(data);
+        ProfileOptimization.SetProfileRoot(Path.GetFullPath(folder));
+        ProfileOptimization.StartProfile(JIT_PROFILE);
+        Screen.Width = 540;
+        Screen.Height = 960;
+        Time.Reset();
+        Input.Reset();
+        try
+        {
+            Prepare();
+            var scene = build();
+            Scene.Active = scene;
+            for (int i = 0; i < FRAMES; i++)
+            {
+                Input.BeginFrame();
+                scene.RunFrame(1f / 60f, 1f / 60f);
+            }
+            scene.SendFocus(false);
+        }
+        finally
+        {
+            KeyValueDatabase.CloseAll();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+        Console.WriteLine("start-up profile recorded in " + Path.Combine(folder, JIT_PROFILE));
+        return 0;
+    }
+
     private static void Fonts()
     {
         try
@@ -109,7 +174,7 @@ internal static class Program
         if (problem != null) w.WriteLine("quillory: " + problem);
         w.WriteLine("usage: Quillory.Desktop [--scene NAME] [--width W --height H] [--data-dir DIR]");
         w.WriteLine("                        [--screenshot FILE.png --frames N] [--automation] [--clock YYYY-MM-DDTHH:MM]");
-        w.WriteLine("                        [--country CC]");
+        w.WriteLine("                        [--country CC] [--make-start-profile DIR]");
         w.WriteLine("scenes: " + string.Join(", ", SceneRegistry.Names) + " (default " + SceneRegistry.DefaultName + ")");
         return problem == null ? 0 : EXIT_USAGE;
     }
