@@ -44,25 +44,29 @@ public sealed class SceneDrawer : IDisposable
     /// <summary>
     /// Loads every file the scene's renderers need now, so a missing or broken file stops start-up with
     /// its name instead of failing in the middle of a frame. Pictures made in code cannot be missing: they
-    /// go to the GPU when first drawn, so those of hidden screens (and their painting) wait until then.
+    /// go to the GPU when first drawn, so those of hidden screens (and their painting) wait until then;
+    /// the shown ones still to be painted are painted now, side by side.
     /// </summary>
     public void Preload(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        var unpainted = new HashSet<Texture>();
         foreach (var c in scene.Components)
         {
             switch (c)
             {
-                case SpriteRenderer { Sprite: { } s }:
+                case SpriteRenderer { Sprite: { } s } sr:
                     PreloadFile(s.Texture);
+                    if (sr.IsVisible && !s.Texture.IsPainted) unpainted.Add(s.Texture);
                     break;
                 case ParticleEffect p:
                     if (p.Sprite != null) PreloadFile(p.Sprite.Texture);
                     if (p.Sprites != null)
                         foreach (var s in p.Sprites) PreloadFile(s.Texture);
                     break;
-                case LineRenderer { Material.Texture: { } lt }:
+                case LineRenderer { Material.Texture: { } lt } lr:
                     PreloadFile(lt);
+                    if (lr.IsVisible && !lt.IsPainted) unpainted.Add(lt);
                     break;
                 case TextRenderer t:
                     var font = t.Font ?? Font.Default;
@@ -70,6 +74,22 @@ public sealed class SceneDrawer : IDisposable
                     if (font.Bold != null) Atlas(font.Bold);
                     break;
             }
+        }
+        PaintSideBySide(unpainted);
+    }
+
+    // The pictures the first frame shows, painted on all cores instead of one after another as it draws
+    // them. One that fails is left unpainted: drawing it paints it again and reports the failure there.
+    private static void PaintSideBySide(HashSet<Texture> textures)
+    {
+        if (textures.Count == 0) return;
+        try
+        {
+            Parallel.ForEach(textures, t => _ = t.Pixels);
+        }
+        catch (AggregateException e)
+        {
+            Log.Warning("SceneDrawer", "painting ahead of the first frame failed: " + e.InnerException?.Message);
         }
     }
 

@@ -3,6 +3,7 @@ namespace Quillory.Engine;
 /// <summary>
 /// Our own art, drawn in code: white shapes with smooth edges (tint them with a renderer's colour) and
 /// colour gradients. Edges are anti-aliased from a signed distance, so they stay clean when scaled a little.
+/// The shapes are painted when their pixels are first asked for.
 /// </summary>
 public static class ShapeTextures
 {
@@ -18,27 +19,21 @@ public static class ShapeTextures
     public static Texture RoundedRect(int width, int height, int radius)
     {
         radius = Math.Clamp(radius, 0, Math.Min(width, height) / 2);
-        var t = new Texture(width, height, "RoundedRect");
-        Paint(t, (x, y) => Coverage(RoundedRectDistance(x, y, width, height, radius)));
-        return t;
+        return Painted(width, height, "RoundedRect", (x, y) => Coverage(RoundedRectDistance(x, y, width, height, radius)));
     }
 
     /// <summary>A white disc filling the texture.</summary>
     public static Texture Circle(int diameter)
     {
-        var t = new Texture(diameter, diameter, "Circle");
         float r = diameter * 0.5f;
-        Paint(t, (x, y) => Coverage(Length(x - r, y - r) - r));
-        return t;
+        return Painted(diameter, diameter, "Circle", (x, y) => Coverage(Length(x - r, y - r) - r));
     }
 
     /// <summary>A white ring: a circle's outline <paramref name="thickness"/> pixels wide.</summary>
     public static Texture Ring(int diameter, int thickness)
     {
-        var t = new Texture(diameter, diameter, "Ring");
         float r = diameter * 0.5f, mid = r - thickness * 0.5f;
-        Paint(t, (x, y) => Coverage(MathF.Abs(Length(x - r, y - r) - mid) - thickness * 0.5f));
-        return t;
+        return Painted(diameter, diameter, "Ring", (x, y) => Coverage(MathF.Abs(Length(x - r, y - r) - mid) - thickness * 0.5f));
     }
 
     /// <summary>
@@ -50,14 +45,12 @@ public static class ShapeTextures
         blur = Math.Max(1, blur);
         int tw = width + blur * 2, th = height + blur * 2;
         radius = Math.Clamp(radius, 0, Math.Min(width, height) / 2);
-        var t = new Texture(tw, th, "SoftShadow");
-        Paint(t, (x, y) =>
+        return Painted(tw, th, "SoftShadow", (x, y) =>
         {
             float d = RoundedRectDistance(x - blur, y - blur, width, height, radius);
             float k = Math.Clamp((blur - d) / (2f * blur), 0f, 1f);
             return k * k * (3f - 2f * k);
         });
-        return t;
     }
 
     /// <summary>A vertical gradient, <paramref name="bottom"/> colour at the bottom row to <paramref name="top"/> at the top.</summary>
@@ -87,14 +80,12 @@ public static class ShapeTextures
     /// <summary>A white disc fading from full at the centre to clear at the edge (glows, particles).</summary>
     public static Texture RadialGlow(int diameter)
     {
-        var t = new Texture(diameter, diameter, "RadialGlow");
         float r = diameter * 0.5f;
-        Paint(t, (x, y) =>
+        return Painted(diameter, diameter, "RadialGlow", (x, y) =>
         {
             float k = Math.Clamp(1f - Length(x - r, y - r) / r, 0f, 1f);
             return k * k;
         });
-        return t;
     }
 
     /// <summary>Signed distance (pixels) from a pixel centre to the edge of a rounded rectangle at the origin; negative inside.</summary>
@@ -112,14 +103,19 @@ public static class ShapeTextures
 
     private static float Length(float x, float y) => MathF.Sqrt(x * x + y * y);
 
+    // Painted when first used: the shapes of panels that are shut at start cost nothing until they open,
+    // and those the first frame shows can be painted side by side.
+    private static Texture Painted(int width, int height, string name, Func<float, float, float> alpha) =>
+        new(width, height, () => Paint(width, height, alpha), name);
+
     /// <summary>White pixels with the alpha the function gives at each pixel centre.</summary>
-    private static void Paint(Texture t, Func<float, float, float> alpha)
+    private static byte[] Paint(int width, int height, Func<float, float, float> alpha)
     {
-        var p = t.Pixels!;
+        var p = new byte[width * height * 4];
         int i = 0;
-        for (int y = 0; y < t.Height; y++)
+        for (int y = 0; y < height; y++)
         {
-            for (int x = 0; x < t.Width; x++)
+            for (int x = 0; x < width; x++)
             {
                 p[i] = 255;
                 p[i + 1] = 255;
@@ -128,6 +124,6 @@ public static class ShapeTextures
                 i += 4;
             }
         }
-        t.Apply();
+        return p;
     }
 }

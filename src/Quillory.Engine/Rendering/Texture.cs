@@ -36,7 +36,8 @@ public sealed class Texture
     /// <summary>
     /// A texture whose pixels (width × height × 4 bytes of RGBA) are painted by <paramref name="paint"/> when
     /// first asked for, usually when it is first drawn: a picture that may never show (a scene not chosen)
-    /// costs nothing until then.
+    /// costs nothing until then. The painter may run on another thread (the window paints the first frame's
+    /// pictures side by side), so it only makes its bytes and touches nothing shared.
     /// </summary>
     public Texture(int width, int height, Func<byte[]> paint, string name = "Texture")
     {

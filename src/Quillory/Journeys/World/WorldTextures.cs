@@ -87,10 +87,13 @@ public static class WorldTextures
         return Sprite.Create(tex, PPU);
     });
 
-    private static Texture Rasterise(string kind)
+    // Painted when first drawn, side by side with the other pictures the first frame shows.
+    private static Texture Rasterise(string kind) => new(SHAPE_SIZE, SHAPE_SIZE, () => PaintShape(kind), kind);
+
+    private static byte[] PaintShape(string kind)
     {
         const int N = SHAPE_SIZE, SS = 4;
-        var tex = new Texture(N, N, kind);
+        var px = new byte[N * N * 4];
         for (int row = 0; row < N; row++)
         {
             for (int x = 0; x < N; x++)
@@ -105,11 +108,15 @@ public static class WorldTextures
                         if (Inside(kind, u, v)) inside++;
                     }
                 }
-                if (inside > 0) tex.SetPixel(x, row, Color.White.WithAlpha(inside / (float)(SS * SS)));
+                if (inside == 0) continue;
+                int i = (row * N + x) * 4;
+                px[i] = 255;
+                px[i + 1] = 255;
+                px[i + 2] = 255;
+                px[i + 3] = Color.ToByte(inside / (float)(SS * SS));
             }
         }
-        tex.Apply();
-        return tex;
+        return px;
     }
 
     // u across from the left, v up from the bottom, both 0..1.
