@@ -1,4 +1,3 @@
-using System.Runtime;
 using Quillory.Engine;
 using Quillory.Engine.Raylib;
 
@@ -7,7 +6,6 @@ namespace Quillory.Desktop;
 internal static class Program
 {
     private const int EXIT_USAGE = 64;
-    private const string JIT_PROFILE = "startup.jitprofile";
 
     private static int Main(string[] args)
     {
@@ -51,13 +49,9 @@ internal static class Program
 
         if (profileFolder != null) return MakeStartProfile(profileFolder, build);
 
-        // The runtime notes which methods start-up compiles and, on the next start, compiles them on another
-        // core ahead of need: a returning player's window opens about a third sooner. A first start (or the
-        // first after an update) takes the record the build made, shipped beside the program.
+        // Start-up compiles ahead on other cores what the last start (or, the first time, the build) recorded.
         if (options.DataDir != null) DataFolder.Set(options.DataDir);
-        SeedStartProfile();
-        ProfileOptimization.SetProfileRoot(DataFolder.Path);
-        ProfileOptimization.StartProfile(JIT_PROFILE);
+        StartupProfile.Start(DataFolder.Path);
         Log.Info("Desktop", "content from " + Resources.ContentRoot);
         return new RaylibHost(options) { WhileWindowOpens = Prepare }.Run(build);
     }
@@ -96,25 +90,6 @@ internal static class Program
         () => _ = Kel.LegalPopupHolder.Load(),
         () => WordDictionary.Prepare(Resources.LoadText("words.txt")));
 
-    // The player's own record is kept while it is newer than the program's; an older one was made by an
-    // earlier build, whose methods no longer match.
-    private static void SeedStartProfile()
-    {
-        string shipped = Path.Combine(AppContext.BaseDirectory, JIT_PROFILE);
-        string own = Path.Combine(DataFolder.Path, JIT_PROFILE);
-        try
-        {
-            if (!File.Exists(shipped)) return;
-            if (File.Exists(own) && File.GetLastWriteTimeUtc(own) >= File.GetLastWriteTimeUtc(shipped)) return;
-            Directory.CreateDirectory(DataFolder.Path);
-            File.Copy(shipped, own, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Desktop", "start-up profile not taken (" + e.Message + "); this start compiles as it goes");
-        }
-    }
-
     /// <summary>
     /// Start-up without a window, for the build: what the window's opening prepares, the scene built and a
     /// second of its frames, on a fresh installation in <paramref name="folder"/>. The runtime writes what
@@ -126,8 +101,7 @@ internal static class Program
         string data = Path.Combine(Path.GetFullPath(folder), "installation");
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         DataFolder.Set(data);
-        ProfileOptimization.SetProfileRoot(Path.GetFullPath(folder));
-        ProfileOptimization.StartProfile(JIT_PROFILE);
+        StartupProfile.Record(folder);
         Screen.Width = 540;
         Screen.Height = 960;
         Time.Reset();
@@ -149,7 +123,7 @@ internal static class Program
             KeyValueDatabase.CloseAll();
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
-        Console.WriteLine("start-up profile recorded in " + Path.Combine(folder, JIT_PROFILE));
+        Console.WriteLine("start-up profile recorded in " + Path.Combine(folder, StartupProfile.FILE_NAME));
         return 0;
     }
 
