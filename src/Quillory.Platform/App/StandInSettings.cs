@@ -37,15 +37,25 @@ internal static class StandInSettings
         }
     }
 
+    // The whole file or nothing: written beside it and moved over it, so a reader (or the next start after
+    // a crash mid-write) finds the old text or the new, never an empty or cut-off file.
     public static void WriteAll(string relative, string text, string source)
     {
+        string? next = null;
         try
         {
-            File.WriteAllText(DataFolder.File(relative), text);
+            string path = DataFolder.File(relative);
+            next = path + ".next";
+            File.WriteAllText(next, text);
+            File.Move(next, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning(source, "could not write " + relative + ": " + e.Message);
+            if (next != null)
+            {
+                try { File.Delete(next); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            }
         }
     }
 }

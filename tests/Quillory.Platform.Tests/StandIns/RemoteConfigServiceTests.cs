@@ -74,6 +74,26 @@ public sealed class RemoteConfigServiceTests : IDisposable
         Assert.Equal(LastFetchStatus.NoFetchYet, new RemoteConfigService().LastFetchStatus);
     }
 
+    [Fact]
+    public void Its_state_is_written_whole_and_a_write_that_cannot_land_leaves_the_old_one_and_no_half_file()
+    {
+        var rc = new RemoteConfigService { FetchDelaySeconds = 0f };
+        rc.ServerValues["ads_mediator"] = "ADMOB";
+        rc.Fetch(_ => { });
+        _host.Step(2);
+        string state = DataFolder.File(RemoteConfigService.STATE_FILE);
+        string before = File.ReadAllText(state);
+        Assert.Equal(new[] { "state.json" }, Directory.GetFiles(Path.GetDirectoryName(state)!).Select(Path.GetFileName));
+
+        // The file beside it that the new text goes to first cannot be made: the old state stays as it was.
+        Directory.CreateDirectory(state + ".next");
+        rc.Activate(_ => { });
+        _host.Step(2);
+        Assert.Equal(before, File.ReadAllText(state));
+        Assert.Single(_warnings, w => w.Contains("could not write " + RemoteConfigService.STATE_FILE, StringComparison.Ordinal));
+        Assert.Equal(LastFetchStatus.Success, new RemoteConfigService().LastFetchStatus);
+    }
+
     [Theory]
     [InlineData("true", true, true)]
     [InlineData("NO", true, false)]
