@@ -20,6 +20,9 @@ public static class JourneysScreensBuilder
 
     private const float BAR_WIDTH = 2.7f;
     private const float BAR_HEIGHT = 0.28f;
+
+    /// <summary>Every settings row names itself at this size, with or without an icon before it.</summary>
+    public const float ROW_LABEL_SIZE = 0.28f;
     private const int TICK_COUNT = ExPTicks.MAX_SEGMENTS - 1;
 
     private static readonly Color Gold = new(0.98f, 0.79f, 0.4f);
@@ -397,7 +400,7 @@ public static class JourneysScreensBuilder
         y -= 0.85f;
         var (haptics, hapticTick) = ToggleRow(scene, inner.Transform, "Vibration", JourneysArt.Buzz, y, textFont, o);
         y -= 0.9f;
-        var speedLabel = SceneArt.Text(scene, inner.Transform, "SpeedLabel", "Travel speed", textFont, 0.26f, new Vector3(-1.95f, y, 0f), JourneysKit.Ink, o);
+        var speedLabel = SceneArt.Text(scene, inner.Transform, "SpeedLabel", "Travel speed", textFont, ROW_LABEL_SIZE, new Vector3(-1.95f, y, 0f), JourneysKit.Ink, o);
         speedLabel.Alignment = TextAlignment.Left;
         var slower = JourneysKit.RoundButton(scene, inner.Transform, "Slower", new Vector3(0.55f, y, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Minus,
             JourneysKit.Ink, o, 0.5f);
@@ -456,7 +459,7 @@ public static class JourneysScreensBuilder
         iconRenderer.Sprite = icon;
         iconRenderer.Color = JourneysKit.Ink;
         iconRenderer.SortingOrder = order;
-        var text = SceneArt.Text(scene, parent, label, label, font, 0.28f, new Vector3(-1.35f, y, 0f), JourneysKit.Ink, order);
+        var text = SceneArt.Text(scene, parent, label, label, font, ROW_LABEL_SIZE, new Vector3(-1.35f, y, 0f), JourneysKit.Ink, order);
         text.Alignment = TextAlignment.Left;
         return JourneysKit.RoundIconButton(scene, parent, label + "Switch", new Vector3(1.55f, y, 0f), 0.62f, JourneysKit.Accent, JourneysArt.Tick,
             JourneysKit.Cream, order, 0.5f);

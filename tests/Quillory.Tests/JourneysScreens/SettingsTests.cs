@@ -23,6 +23,15 @@ public sealed class SettingsTests
         Assert.Equal("0", settings.scrollText!.Text);
     }
 
+    [Fact]
+    public void EveryRowLabelIsDrawnAtOneSize()
+    {
+        using var s = new ScreensScene([100, 300]);
+        var inner = s.Screens.Settings.innerSettingsTransform!.Transform;
+        float[] sizes = new[] { "Sound", "Vibration", "SpeedLabel" }.Select(n => inner.Find(n)!.GameObject.GetComponent<TextRenderer>()!.FontSize).ToArray();
+        Assert.All(sizes, size => Assert.Equal(JourneysScreensBuilder.ROW_LABEL_SIZE, size));
+    }
+
     [Theory]
     [InlineData("maybe")]
     [InlineData("4")]
