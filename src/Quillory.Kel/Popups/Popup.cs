@@ -16,4 +16,10 @@ public sealed class Popup
     public PopupKeyboardType InputKeyboardType;
     public List<PopupButtonData> Buttons = new();
     public bool Include2ButtonsPerRow;
+
+    /// <summary>
+    /// The button that only closes the popup (the last such, where "Close" and "Cancel" sit), which Escape
+    /// presses; -1 when every button answers something, so the popup waits for an answer.
+    /// </summary>
+    public int DismissButton => Buttons.FindLastIndex(b => b.OnlyCloses);
 }

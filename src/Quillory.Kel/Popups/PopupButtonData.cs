@@ -14,6 +14,9 @@ public sealed class PopupButtonData
     public bool GoToNewPopup;
     public Popup? NewPopup;
 
+    /// <summary>Pressing it does nothing but close the popup: no function, no link, no next popup.</summary>
+    public bool OnlyCloses => !PersistsPopup && !GoToUrl && !GoToNewPopup && !Events.Exists(e => e.isEnabled);
+
     /// <summary>A plain button that closes the popup.</summary>
     public static implicit operator PopupButtonData(string buttonText) => FromString(buttonText);
 

@@ -149,6 +149,17 @@ public sealed class PopupManager : Component
     }
 
     /// <summary>
+    /// Escape: presses the shown popup's closing button as a click would; a popup with none is left up.
+    /// True when it was pressed.
+    /// </summary>
+    public bool Dismiss()
+    {
+        if (!_showing || currentPopup is not { DismissButton: >= 0 and int button }) return false;
+        ClickPopupButton(button);
+        return true;
+    }
+
+    /// <summary>
     /// Copies the description of a copyable popup to the system clipboard as written, variables unfilled;
     /// its "[n]" markers become the line breaks they stand for.
     /// </summary>

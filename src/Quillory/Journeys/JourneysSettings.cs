@@ -270,17 +270,17 @@ public sealed class JourneysSettings : Component
     }
 
     /// <summary>
-    /// Escape: closes the topmost open Journeys panel (how to play, then settings, a landmark card, a
-    /// sub-menu back to the map); on the bare map with nothing open, opens the settings.
+    /// Escape: closes the topmost open thing (a popup through its own closing button, then the settings, a
+    /// landmark card, a sub-menu back to the map); on the bare map with nothing open, opens the settings.
+    /// A popup that waits for an answer stays, and so does everything under it.
     /// </summary>
     public void HandleEscape()
     {
-        if (ViewingHelp)
+        if (PopupManager.InPopup)
         {
-            CloseHelp();
+            PopupManager.Main?.Dismiss();
             return;
         }
-        if (PopupManager.InPopup) return;
         if (_viewingSettings)
         {
             CloseSettings(_hidingSettingsButton);

@@ -7,8 +7,8 @@ namespace Quillory.EndToEnd.Tests.Journeys;
 
 /// <summary>
 /// The Journeys screens in the real window: the header before and after a level-up with its landmark card,
-/// the gem counter's flag, the settings panel in portrait and wide, and a sound switch clicked with the
-/// mouse that outlives a restart.
+/// the gem counter's flag, the settings panel in portrait and wide with Escape closing a popup over it, and
+/// a sound switch clicked with the mouse that outlives a restart.
 /// </summary>
 [Collection(DisplayCollection.NAME)]
 public sealed class JourneysScreensWindowTests
@@ -59,6 +59,13 @@ public sealed class JourneysScreensWindowTests
             game.Ok("size 1280 720");
             game.Ok("frames 45");
             WindowSteps.Shot(game, "journeys-settings-1280x720.png");
+            // Escape takes the legal dialog's Close, and only that: the settings under it stay.
+            game.Ok("legal-dialog");
+            WaitFor(game, "popup", ("shown", "True"));
+            game.Ok("frames 20");
+            hand.Key("Escape");
+            WaitFor(game, "popup", ("shown", "False"));
+            Assert.Equal("True", game.OkFields("screens")["settings"]);
             hand.Key("Escape");
             WaitFor(game, "screens", ("settings", "False"));
             // On the bare map Escape opens the settings again.

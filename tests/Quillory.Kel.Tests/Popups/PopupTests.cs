@@ -58,6 +58,34 @@ public sealed class PopupTests
         Assert.False(rig.Popups.display.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Escape_presses_the_closing_button_and_only_the_terms_notice_waits_for_an_answer()
+    {
+        using var rig = new PopupRig("US");
+        LegalPopupHolder legal = rig.Popups.LegalPopups;
+        foreach (var (name, popup) in legal.All())
+        {
+            if (ReferenceEquals(popup, legal.TermsAndPrivacy)) Assert.Equal(-1, popup.DismissButton);
+            else Assert.True(popup.DismissButton >= 0 && popup.Buttons[popup.DismissButton].ButtonText is "Close" or "Cancel", name);
+        }
+
+        rig.Popups.ShowPopup(legal.TermsAndPrivacy);
+        rig.Host.StepSeconds(0.5f);
+        Assert.False(rig.Popups.Dismiss());
+        rig.Host.StepSeconds(0.5f);
+        Assert.True(PopupManager.InPopup);
+        Assert.False(rig.Legal.Data.cTermsAndPrivacyAccepted);
+
+        // Enable and Disable lead on; Escape takes the Close after them and changes nothing.
+        rig.Popups.ShowPopup(legal.DataOptionsDoNotSellStatus);
+        rig.Host.StepSeconds(0.5f);
+        Assert.True(rig.Popups.Dismiss());
+        rig.Host.StepSeconds(0.5f);
+        Assert.False(PopupManager.InPopup);
+        Assert.False(rig.Legal.Data.doNotSell);
+        Assert.False(rig.Popups.Dismiss());
+    }
+
     [Theory]
     [InlineData(11, false, 6)]
     [InlineData(3, true, 2)]

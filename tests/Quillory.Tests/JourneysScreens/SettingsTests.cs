@@ -108,6 +108,26 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void EscapeClosesAPopupWithAClosingButtonButNotOneThatWaitsForAnAnswer()
+    {
+        using var s = new ScreensScene([100, 300]);
+        var popups = PopupManager.Main!;
+        popups.ShowPopup(popups.LegalPopups.TermsAndPrivacy);
+        s.Host.StepSeconds(1f);
+        s.Host.PressKey(Key.Escape);
+        s.Host.StepSeconds(1f);
+        Assert.True(PopupManager.InPopup);
+        Assert.Same(popups.LegalPopups.TermsAndPrivacy, popups.currentPopup);
+
+        popups.ShowPopup(popups.LegalPopups.LegalPopupNoData);
+        s.Host.StepSeconds(1f);
+        s.Host.PressKey(Key.Escape);
+        s.Host.StepSeconds(1f);
+        Assert.False(PopupManager.InPopup);
+        Assert.False(s.Screens.Settings.ViewingSettings);
+    }
+
+    [Fact]
     public void MoreGamesOpensTheStorePageAndCountsTheTap()
     {
         using var s = new ScreensScene([100, 300]);
