@@ -12,9 +12,13 @@ public sealed class GameAdsTests : IDisposable
 
     public GameAdsTests()
     {
-        _rig = new UniquesRig();
+        _rig = new UniquesRig(adSettings: AdSettings);
         // A US device outside the Pacific zone has no terms notice to accept: the ad SDKs start at launch.
         NativeDeviceSettings.CarrierGeo = "US";
+    }
+
+    private static AdsSettings AdSettings()
+    {
         var settings = new AdsSettings { mediatorInitSeconds = 1f };
         foreach (var k in new[] { settings.interstitial, settings.rewarded })
         {
@@ -22,9 +26,7 @@ public sealed class GameAdsTests : IDisposable
             k.loadSeconds = [1f, 1f];
         }
         settings.aps.bidSeconds = [0.5f, 0.5f];
-        MaxSdk.Current = new MaxSdk(settings);
-        MobileAds.Current = new MobileAds(settings);
-        ApsBidding.Current = new ApsBidding(settings.aps);
+        return settings;
     }
 
     public void Dispose()

@@ -13,8 +13,9 @@ internal sealed class UniquesRig : SdkProcessRig
 {
     private readonly TestStore _store = new("quillory-uniques");
 
-    public UniquesRig(DateTime? utcStart = null, TimeZoneInfo? zone = null, int seed = 1234)
-        : base(utcStart, zone, seed, () => new AdsSettings(), remoteFetchSeconds: 1f)
+    /// <param name="adSettings">What each process's ad stand-ins are told (by default, their defaults).</param>
+    public UniquesRig(DateTime? utcStart = null, TimeZoneInfo? zone = null, int seed = 1234, Func<AdsSettings>? adSettings = null)
+        : base(utcStart, zone, seed, adSettings ?? (() => new AdsSettings()), remoteFetchSeconds: 1f)
     {
     }
 

@@ -20,13 +20,11 @@ internal sealed class HintScene : IDisposable
 
     public HintScene(int newestPage = 5, Action? beforeLaunch = null)
     {
-        _rig = new UniquesRig();
+        // Every process of the scene, a restarted one too, meets the same scripted ads.
+        _rig = new UniquesRig(adSettings: AdSettings);
         // Outside California no terms notice holds the ads back.
         NativeDeviceSettings.Reset();
         NativeDeviceSettings.CarrierGeo = "US";
-        MaxSdk.Current = new MaxSdk(AdSettings());
-        MobileAds.Current = new MobileAds(AdSettings());
-        ApsBidding.Current = new ApsBidding(AdSettings().aps);
         KelSave.SaveBool(GameManager.HAS_PLAYED_BEFORE_KEY, true);
         KelSave.SaveInt(LevelCardManager.CURRENT_LEVEL_KEY, newestPage);
         beforeLaunch?.Invoke();
@@ -135,8 +133,5 @@ internal sealed class HintScene : IDisposable
     {
         _rig.Dispose();
         NativeDeviceSettings.Reset();
-        MaxSdk.Current = null!;
-        MobileAds.Current = null!;
-        ApsBidding.Current = null!;
     }
 }
