@@ -67,7 +67,7 @@ public sealed class PageLayout : Component
 
     private bool _captured;
     private Vector3 _hintBase, _ringBase, _completeBase, _homeBase, _titleBase, _gridBase, _ringScaleBase, _hintScaleBase;
-    private float _portraitPadding;
+    private float _portraitPadding, _maxGridScale;
     private AnimationCurve? _areaBase, _areaHeight;
     private float _areaBaseValue = float.NaN, _areaHeightValue = float.NaN;
 
@@ -115,6 +115,7 @@ public sealed class PageLayout : Component
         {
             _gridBase = grid.Transform.LocalPosition;
             _portraitPadding = grid.widthPadding;
+            _maxGridScale = grid.maxGridScale;
         }
     }
 
@@ -152,10 +153,14 @@ public sealed class PageLayout : Component
                 FitArea(top, bottom, ortho);
                 grid.widthPadding = _portraitPadding;
                 grid.sideAreaWidth = 0f;
+                // The camera zooms out on a narrow phone, and its extra height all goes to the crossword: a page
+                // that stops at its largest tiles may have them as large a share of the height as the column has.
+                grid.maxGridScale = _maxGridScale * Math.Max(1f, ortho / designOrthographicSize);
             }
             return;
         }
 
+        if (grid != null) grid.maxGridScale = _maxGridScale;
         float screenWidth = 2f * halfWidth;
         float areaBottom = -ortho + bottomMargin;
         float areaHeight = Math.Max(0.5f, top - areaBottom);

@@ -20,6 +20,9 @@ internal sealed class PageScene : IDisposable
     public static readonly string SquareLine = Line(["CATS?", "A???E", "TEAS?", "????A", "SEAT?"], "CATSE",
         "CATS", "CAT", "TEAS", "SEAT");
 
+    // Three by three: a page that stops at its largest tiles, with room to spare in every portrait window.
+    public static readonly string SmallLine = Line(["TEA", "??T", "??E"], "TEA", "TEA", "ATE");
+
     // Nine by nine: the page that the column squeezes most in a wide window.
     public static readonly string BigLine = Line(
         ["CATS?TOES", "A???????A", "TEAS?SEAT", "????????A", "CATS?TOES", "A???????A", "TEAS?SEAT", "A???????A", "TEAS?SEAT"],

@@ -18,7 +18,7 @@ public sealed class WindowShapeTests
         var data = new TheoryData<int, int, string>();
         // From 9:21 to 3:4, the phones players use among them.
         foreach (var (w, h) in new[] { (360, 840), (360, 800), (390, 844), (400, 900), (450, 900), (500, 900), (540, 960), (600, 800), (768, 1024) })
-            foreach (string page in new[] { "big", "wide", "square" })
+            foreach (string page in new[] { "big", "wide", "square", "small" })
                 data.Add(w, h, page);
         return data;
     }
@@ -27,6 +27,7 @@ public sealed class WindowShapeTests
     {
         "big" => PageScene.BigLine,
         "wide" => PageScene.WideLine,
+        "small" => PageScene.SmallLine,
         _ => PageScene.SquareLine,
     };
 
@@ -36,6 +37,23 @@ public sealed class WindowShapeTests
     {
         using var s = new PageScene(Line(page), width, height, fitCamera: true).Open(2);
         AssertColumnIsClean(s, width + "x" + height + " " + page);
+    }
+
+    [Fact]
+    public void A_small_page_on_a_tall_phone_keeps_its_tiles_as_large_a_share_of_the_height_as_the_column()
+    {
+        static float Share(int width, int height)
+        {
+            using var s = new PageScene(PageScene.SmallLine, width, height, fitCamera: true).Open(2);
+            var (_, _, bottom, top) = s.TileBounds();
+            return (top - bottom) / (2f * s.Camera.OrthographicSize);
+        }
+        float column = Share(540, 960);
+        foreach (var (w, h) in new[] { (390, 844), (360, 840) })
+        {
+            float phone = Share(w, h);
+            Assert.True(phone >= 0.97f * column, w + "x" + h + ": the tiles take " + phone + " of the height, the column's " + column);
+        }
     }
 
     [Fact]
