@@ -69,18 +69,21 @@ public sealed class PopupTests
             else Assert.True(popup.DismissButton >= 0 && popup.Buttons[popup.DismissButton].ButtonText is "Close" or "Cancel", name);
         }
 
-        rig.Popups.ShowPopup(legal.TermsAndPrivacy);
-        rig.Host.StepSeconds(0.5f);
-        Assert.False(rig.Popups.Dismiss());
-        rig.Host.StepSeconds(0.5f);
+        bool EscapeOn(Popup popup)
+        {
+            rig.Popups.ShowPopup(popup);
+            rig.Host.StepSeconds(0.5f);
+            bool pressed = rig.Popups.Dismiss();
+            rig.Host.StepSeconds(0.5f);
+            return pressed;
+        }
+
+        Assert.False(EscapeOn(legal.TermsAndPrivacy));
         Assert.True(PopupManager.InPopup);
         Assert.False(rig.Legal.Data.cTermsAndPrivacyAccepted);
 
         // Enable and Disable lead on; Escape takes the Close after them and changes nothing.
-        rig.Popups.ShowPopup(legal.DataOptionsDoNotSellStatus);
-        rig.Host.StepSeconds(0.5f);
-        Assert.True(rig.Popups.Dismiss());
-        rig.Host.StepSeconds(0.5f);
+        Assert.True(EscapeOn(legal.DataOptionsDoNotSellStatus));
         Assert.False(PopupManager.InPopup);
         Assert.False(rig.Legal.Data.doNotSell);
         Assert.False(rig.Popups.Dismiss());
