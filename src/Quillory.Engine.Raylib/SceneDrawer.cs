@@ -361,12 +361,13 @@ public sealed class SceneDrawer : IDisposable
         foreach (ref readonly var u in layout.Underlines)
         {
             if (!u.Visible || u.EndX <= u.StartX) continue;
-            float h = u.Thickness * 0.5f;
-            QuadBatch.Quad(white,
-                Vector2.Transform(new Vector2(u.StartX, u.Y - h), m),
-                Vector2.Transform(new Vector2(u.EndX, u.Y - h), m),
-                Vector2.Transform(new Vector2(u.EndX, u.Y + h), m),
-                Vector2.Transform(new Vector2(u.StartX, u.Y + h), m),
+            Vector2 start = Vector2.Transform(new Vector2(u.StartX, u.Y), m);
+            Vector2 end = Vector2.Transform(new Vector2(u.EndX, u.Y), m);
+            // Never thinner than a pixel: on a small window a thinner stripe covers no pixel centre and vanishes.
+            Vector2 half = Vector2.TransformNormal(new Vector2(0f, u.Thickness * 0.5f), m);
+            float pixels = half.Length() * 2f;
+            if (pixels < 1f) half = pixels > 0f ? half / pixels : new Vector2(0f, 0.5f);
+            QuadBatch.Quad(white, start - half, end - half, end + half, start + half,
                 0, 1, 1, 0, u.Color, u.Color, u.Color, u.Color);
         }
     }
