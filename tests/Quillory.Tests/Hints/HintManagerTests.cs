@@ -362,6 +362,21 @@ public sealed class HintManagerTests
     }
 
     [Fact]
+    public void Both_key_tags_go_away_when_the_keys_are_pressed_one_after_the_other()
+    {
+        using var s = new HintScene().Open(5);
+
+        s.Host.PressKey(Key.Alpha1);
+        Seconds(s, 0.5f);
+        s.Host.PressKey(Key.Alpha2);
+        Assert.True(s.Grid.AwaitingTargetHint);
+        Seconds(s, 3f);
+
+        Assert.Equal(0f, s.Hints.bulbKeyTag!.Transform.LocalScale.X, 3);
+        Assert.Equal(0f, s.Hints.targetKeyTag!.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void The_target_button_takes_back_its_own_hint_and_a_tapped_tile_costs_two()
     {
         using var s = new HintScene().Open(5);

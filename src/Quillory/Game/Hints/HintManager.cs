@@ -75,7 +75,8 @@ public sealed class HintManager : Component
 
     private KelAdHelper? _ads;
     private Routine? _refillRoutine;
-    private Routine? _keyTagRoutine;
+    private Routine? _bulbKeyTagRoutine;
+    private Routine? _targetKeyTagRoutine;
     private bool _awaitingTargetLastFrame;
     private bool _touchBeganWhileTargeting;
     private float _readyCheckIn;
@@ -304,14 +305,23 @@ public sealed class HintManager : Component
         }
     }
 
-    // The first hint a key starts shows that key on its button, once for good.
+    // The first hint a key starts shows that key on its button, once for good. Each tag keeps its own
+    // timer: the other key pressed meanwhile must not stop this one's way out.
     private void ShowKeyTag(Puffer? tag, string key)
     {
         string saveKey = "QYHintKeyShown" + key;
         if (tag == null || KelSave.LoadBool(saveKey, false)) return;
         KelSave.SaveBool(saveKey, true);
-        StopRoutine(_keyTagRoutine);
-        _keyTagRoutine = StartRoutine(KeyTag(tag));
+        if (tag == bulbKeyTag)
+        {
+            StopRoutine(_bulbKeyTagRoutine);
+            _bulbKeyTagRoutine = StartRoutine(KeyTag(tag));
+        }
+        else
+        {
+            StopRoutine(_targetKeyTagRoutine);
+            _targetKeyTagRoutine = StartRoutine(KeyTag(tag));
+        }
     }
 
     private IEnumerator KeyTag(Puffer tag)
