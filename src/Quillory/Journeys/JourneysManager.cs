@@ -148,6 +148,8 @@ public sealed class JourneysManager : Component
         _inExPGain = true;
         // The whole award is committed before any animation, so a gain cut short completes at the next launch.
         scene.SetMaxExP((int)Math.Clamp((long)scene.ExP + amount, int.MinValue, int.MaxValue));
+        // The lifetime total likewise: all that fits under the cap (the rest turns into gems below).
+        AddToLifetime(EXP_LIFETIME_KEY, Math.Clamp(scene.ExPCap - scene.ExP, 0, Math.Max(0, amount)));
         var display = Components.TopExPDisplay;
         int expLeft = amount;
         while (expLeft > 0)
@@ -161,7 +163,6 @@ public sealed class JourneysManager : Component
             bool willLevelUp = expLeft >= step;
             int added = Math.Min(expLeft, step);
             scene.AddExp(added);
-            AddToLifetime(EXP_LIFETIME_KEY, added);
             if (display != null) yield return display.AddSceneExPAnimated(scene.ExP);
             if (willLevelUp)
             {

@@ -90,8 +90,10 @@ public sealed class ExperienceTests
         using var j = new JourneysScene();
         var log = Watch(j);
         JourneysManager.AddExP(350, allowDouble: false);
-        // Committed before anything animates, so a cut-off gain completes at the next launch.
+        // Committed before anything animates, so a cut-off gain completes at the next launch and the
+        // lifetime total misses nothing.
         Assert.Equal(350, j.Scene.MaxExP);
+        Assert.Equal(350, JourneysManager.ExPLT);
         j.Settle();
         Assert.Equal(["TestScene_LM1 animated", "TestScene_LM2 animated"], log);
         Assert.Equal(350, j.Scene.ExP);

@@ -63,6 +63,8 @@ public sealed class HeaderTests
         s.Host.StepSeconds(5f);
         Assert.True(JourneysManager.InJourneysAnimation);
         Assert.Equal(100, s.Header.CurrentExPDisplay);
+        // A player who quits here keeps the whole award, in the scene and in the lifetime total.
+        Assert.Equal((130, 130), (s.Scene.MaxExP, JourneysManager.ExPLT));
 
         s.Tap(s.Screens.RevealClose);
         s.Host.StepSeconds(4f);
