@@ -152,6 +152,32 @@ public sealed class StartUpAndFlowTests
     }
 
     [Fact]
+    public void EnterThatClosesALandmarkCardOverTheSolvedPageDoesNotAlsoContinue()
+    {
+        using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 2, maxLevel: 3);
+        var header = s.Host.Scene.CreateObject("Header").AddComponent<TopExPDisplay>();
+        var card = s.Host.Scene.CreateObject("Card", header.Transform);
+        header.itemDisplay = card.AddComponent<ItemDisplay>();
+        s.Host.Step();
+        s.OpenPage(2);
+        LevelCompleteManager.SetLevelComplete();
+        s.Host.StepSeconds(3f);
+        Assert.True(s.CompleteButton.IsActive);
+
+        // The level-up's card is up over the waiting button; the Enter that closes it stays with it.
+        card.SetActive(true);
+        s.Host.StepSeconds(1f);
+        s.Host.PressKey(Quillory.Engine.Key.Enter);
+        card.SetActive(false);
+        s.Host.Step();
+        Assert.Equal(2, GameManager.CurrentPlayedLevel);
+
+        s.Host.StepSeconds(0.7f);
+        s.Host.PressKey(Quillory.Engine.Key.Enter);
+        Assert.Equal(3, GameManager.CurrentPlayedLevel);
+    }
+
+    [Fact]
     public void SolvingTheNewestPageUnlocksTheNextAndTheButtonOpensIt()
     {
         using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 2, maxLevel: 3);

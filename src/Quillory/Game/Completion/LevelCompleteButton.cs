@@ -15,10 +15,11 @@ public sealed class LevelCompleteButton : Component
     private float _activeFor;
 
     // Keyboard players continue with Enter; the short delay keeps the Enter that solved the page from
-    // also leaving it. A popup over the page keeps its keys, and the delay starts again once it is away.
+    // also leaving it. A popup or a landmark card over the page keeps its keys (the card closes on Enter
+    // too), and the delay starts again once it is away.
     protected override void Update()
     {
-        if (button == null || !button.IsActive || !LevelCompleteManager.LevelComplete || PopupManager.InPopup)
+        if (button == null || !button.IsActive || !LevelCompleteManager.LevelComplete || PopupManager.InPopup || TopExPDisplay.CardShowing)
         {
             _activeFor = 0f;
             return;
