@@ -101,6 +101,11 @@ public sealed class HintManagerTests
         Assert.False(s.Hints.HintButtonsShown);
         Assert.False(s.Bar.Bulb.GameObject.ActiveSelf);
         Assert.True(s.Hints.outOfHintsText!.Enabled);
+        // The line keeps clear of the bar's rounded end and of the meter's first pip.
+        WorldRect line = s.Hints.outOfHintsText.WorldBounds;
+        WorldRect pip = s.Hints.energyPips[0].WorldBounds;
+        float barLeft = s.Hints.Transform.Position.X - HintBarBuilder.WIDTH / 2f;
+        Assert.True(line.X >= barLeft + 0.15f && line.XMax <= pip.X - 0.1f, "out of hints runs from " + line.X + " to " + line.XMax);
 
         s.Hints.PressLightBulbButton();
 

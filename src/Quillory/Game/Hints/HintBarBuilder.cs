@@ -24,6 +24,10 @@ public static class HintBarBuilder
     private static readonly Color ShadowTint = LetterPoolBuilder.ShadowTint;
     private static readonly Color Frost = new(1f, 0.97f, 0.92f, 0.7f);
 
+    private const float METER_X = -0.02f;
+    private const float PIP_STEP = 0.22f;
+    private const float PIP_DIAMETER = 0.15f;
+
     private const int ORDER_PANEL = 4;
     private const int ORDER_BUTTON = 8;
     private const int ORDER_TAG = 20;
@@ -62,14 +66,16 @@ public static class HintBarBuilder
             Ink.WithAlpha(0.85f), ShadowTint, ORDER_BUTTON);
         var targetTag = KeyTag(scene, target.Transform, "2", letters);
 
-        // Where the two buttons were while there is neither energy nor an ad to earn it.
-        var emptyText = SceneArt.Text(scene, body.Transform, "OutOfHints", "Out of hints", letters, 0.2f, new Vector3((BulbPlace.X + TargetPlace.X) / 2f, 0.005f, 0f),
+        // Where the two buttons were while there is neither energy nor an ad to earn it: midway between the
+        // bar's rounded end and the meter, small enough to keep clear of both.
+        float emptyX = (-WIDTH / 2f + METER_X - (HintManager.MAX_ENERGY - 1) / 2f * PIP_STEP - PIP_DIAMETER / 2f) / 2f;
+        var emptyText = SceneArt.Text(scene, body.Transform, "OutOfHints", "Out of hints", letters, 0.17f, new Vector3(emptyX, 0.005f, 0f),
             Ink.WithAlpha(0.55f), ORDER_BUTTON);
         emptyText.Enabled = false;
 
         // The energy meter, and the glow it flares with when full.
         var meter = new GameObject(scene, "EnergyMeter", body.Transform);
-        meter.Transform.LocalPosition = new Vector3(-0.02f, 0f, 0f);
+        meter.Transform.LocalPosition = new Vector3(METER_X, 0f, 0f);
         var flourish = new GameObject(scene, "FullGlow", meter.Transform);
         var glow = flourish.AddComponent<SpriteRenderer>();
         glow.Sprite = SpriteFactory.Glow(1.5f);
@@ -82,9 +88,9 @@ public static class HintBarBuilder
         for (int i = 0; i < pips.Length; i++)
         {
             var pip = new GameObject(scene, "Pip" + (i + 1), meter.Transform);
-            pip.Transform.LocalPosition = new Vector3((i - (pips.Length - 1) / 2f) * 0.22f, 0f, 0f);
+            pip.Transform.LocalPosition = new Vector3((i - (pips.Length - 1) / 2f) * PIP_STEP, 0f, 0f);
             pips[i] = pip.AddComponent<SpriteRenderer>();
-            pips[i].Sprite = SpriteFactory.Circle(0.15f, 200f);
+            pips[i].Sprite = SpriteFactory.Circle(PIP_DIAMETER, 200f);
             pips[i].SortingOrder = ORDER_PANEL + 2;
         }
 
