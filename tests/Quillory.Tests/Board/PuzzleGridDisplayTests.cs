@@ -144,6 +144,23 @@ public sealed class PuzzleGridDisplayTests
         Assert.Single(stored.HintIndices);
     }
 
+    [Fact]
+    public void A_window_resized_while_a_target_hint_waits_refits_and_keeps_the_hidden_tiles_pickable()
+    {
+        using var f = new BoardFixture(540, 960);
+        f.Grid.screenYHeightCurve = AnimationCurve.Constant(0f, 3f, 0.7f);
+        f.PageUp(PlanLine, 4, newest: true);
+        f.Grid.TryGetTargetHint();
+
+        f.Host.Resize(1280, 720);
+        f.Host.Step();
+
+        Assert.True(f.Grid.AwaitingTargetHint);
+        Assert.True(f.Grid.Settings.UsingRotation);
+        Assert.Equal(1.75f, f.Grid.tileHolder!.LocalScale.X, 4);
+        Assert.All(f.Tiles().Where(t => !t.Revealed), t => Assert.True(t.AllowSelection));
+    }
+
     // The catalogue cells of the revealed tiles, whichever layout is on screen.
     private static List<(int, int)> RevealedCells(BoardFixture f) =>
         f.Tiles().Where(t => t.Revealed).Select(t => OriginalCell(f, t, f.Grid.Settings.UsingRotation)).OrderBy(c => c).ToList();

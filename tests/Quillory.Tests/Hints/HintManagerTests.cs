@@ -363,6 +363,9 @@ public sealed class HintManagerTests
         Assert.True(s.Grid.AwaitingTargetHint);
         s.Host.PressKey(Key.Alpha2);                    // the same key takes it back
         Assert.False(s.Grid.AwaitingTargetHint);
+        s.Host.PressKey(Key.Alpha2);
+        s.Host.PressKey(Key.Escape);                    // and so does Escape
+        Assert.False(s.Grid.AwaitingTargetHint);
         Assert.Equal(3, s.Hints.Energy);
     }
 

@@ -80,12 +80,15 @@ public sealed class PuzzleGridDisplay : Component
     protected override void Update()
     {
         if (!PageIsUp()) return;
+        // The layout follows the window while a target hint waits too; a grid built again as it turns
+        // over keeps its hidden tiles pickable.
+        bool turned = _settings.UsingRotation;
+        AdjustAspectRatio();
         if (AwaitingTargetHint)
         {
+            if (turned != _settings.UsingRotation) AllowHiddenSelection();
             HandleTargetHintTouch();
-            return;
         }
-        AdjustAspectRatio();
     }
 
     private static bool PageIsUp()
@@ -389,6 +392,11 @@ public sealed class PuzzleGridDisplay : Component
     {
         AwaitingTargetHint = true;
         targetHintFader?.FadeIn();
+        AllowHiddenSelection();
+    }
+
+    private void AllowHiddenSelection()
+    {
         foreach (var tile in _allTiles)
             if (tile != null && !tile.Revealed) tile.SetAllowSelection(true);
     }

@@ -291,6 +291,12 @@ public sealed class HintManager : Component
         if (JourneysManager.InJourneysMenu || (bonusManager != null && bonusManager.ViewingBonusList)) return;
         var game = GameManager.Main;
         if (game == null || game.InMenu || game.InChange) return;
+        // Escape takes a waiting target hint back, as a click off the grid does.
+        if (Input.GetKeyDown(Key.Escape) && gridDisplay != null && gridDisplay.AwaitingTargetHint)
+        {
+            gridDisplay.CancelTargetHint();
+            return;
+        }
         if (Input.GetKeyDown(Key.Alpha1) && HintButtonsShown)
         {
             int before = Energy;
