@@ -182,7 +182,7 @@ public sealed class HouseAdOverlay : Component
         if (Kind == FullAdKind.Rewarded)
         {
             int reward = (int)MathF.Ceiling(Math.Max(0f, CountdownSeconds - Elapsed));
-            _status.Text = RewardPaid ? "Reward earned. Close the ad to collect it." : "Reward in " + reward.ToString(CultureInfo.InvariantCulture) + " s";
+            _status.Text = RewardPaid ? "Reward earned. You can close the ad." : "Reward in " + reward.ToString(CultureInfo.InvariantCulture) + " s";
         }
     }
 
