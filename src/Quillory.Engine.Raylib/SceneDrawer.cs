@@ -413,6 +413,9 @@ public sealed class SceneDrawer : IDisposable
         for (int i = 0; i < n; i++)
         {
             ref var q = ref _quads[i];
+            // A quad clear at every corner changes no pixel, but a software renderer still fills it: the
+            // night shade, the star field and an idle overlay cover the window several times over by day.
+            if (IsClear(q.BottomLeft) && IsClear(q.BottomRight) && IsClear(q.TopRight) && IsClear(q.TopLeft)) continue;
             QuadBatch.Quad(tex,
                 Vector2.Transform(q.Min, m),
                 Vector2.Transform(new Vector2(q.Max.X, q.Min.Y), m),
@@ -422,6 +425,8 @@ public sealed class SceneDrawer : IDisposable
                 q.BottomLeft, q.BottomRight, q.TopRight, q.TopLeft);
         }
     }
+
+    private static bool IsClear(Color c) => Color.ToByte(c.A) == 0;
 
     private void DrawParticles(ParticleEffect effect)
     {
