@@ -21,9 +21,13 @@ internal sealed class GameProcess : IDisposable
     private readonly StringBuilder _stderr = new();
     private readonly object _lock = new();
 
-    private GameProcess(Process process)
+    // The data folder this harness made for the game; removed when the game is disposed.
+    private readonly string _freshData;
+
+    private GameProcess(Process process, string freshData)
     {
         _process = process;
+        _freshData = freshData;
         _process.OutputDataReceived += (_, e) =>
         {
             if (e.Data == null) { _answers.CompleteAdding(); return; }
@@ -71,7 +75,8 @@ internal sealed class GameProcess : IDisposable
         if (display == null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
         psi.Environment["QUILLORY_AUDIO"] = "off";
-        psi.Environment["QUILLORY_DATA_DIR"] = RepoPaths.NewTempDir("quillory-e2e-data");
+        string freshData = RepoPaths.NewTempDir("quillory-e2e-data");
+        psi.Environment["QUILLORY_DATA_DIR"] = freshData;
         if (env != null)
             foreach (var (k, v) in env) psi.Environment[k] = v;
         string device = Path.Combine(psi.Environment["QUILLORY_DATA_DIR"]!, "settings", "device.json");
@@ -80,7 +85,7 @@ internal sealed class GameProcess : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(device)!);
             File.WriteAllText(device, "{ \"carrierGeo\": \"" + deviceGeo + "\" }");
         }
-        var game = new GameProcess(Process.Start(psi) ?? throw new InvalidOperationException("could not start env dotnet"));
+        var game = new GameProcess(Process.Start(psi) ?? throw new InvalidOperationException("could not start env dotnet"), freshData);
         if (psi.ArgumentList.Contains("--automation")) AutomatedGames[game.Id] = game;
         return game;
     }
@@ -174,5 +179,7 @@ internal sealed class GameProcess : IDisposable
         }
         _process.Dispose();
         _answers.Dispose();
+        // A test that keeps its data passes its own folder (--data-dir or QUILLORY_DATA_DIR); this one is only ours.
+        try { Directory.Delete(_freshData, recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
