@@ -121,6 +121,22 @@ public sealed class StartUpAndFlowTests
         s.Host.PressKey(Quillory.Engine.Key.Enter);
         Assert.Equal(2, GameManager.CurrentPlayedLevel);
 
+        EnterContinuesAfterAMoment(s);
+    }
+
+    // Page 2 solved and its Continue button up, waiting for Enter.
+    private static void SolvePageTwoAndWaitForContinue(FlowScene s)
+    {
+        s.Host.Step();
+        s.OpenPage(2);
+        LevelCompleteManager.SetLevelComplete();
+        s.Host.StepSeconds(3f);
+        Assert.True(s.CompleteButton.IsActive);
+    }
+
+    // Once the button has been in front a moment, Enter opens the next page.
+    private static void EnterContinuesAfterAMoment(FlowScene s)
+    {
         s.Host.StepSeconds(0.7f);
         s.Host.PressKey(Quillory.Engine.Key.Enter);
         Assert.Equal(3, GameManager.CurrentPlayedLevel);
@@ -131,11 +147,7 @@ public sealed class StartUpAndFlowTests
     {
         using var s = new FlowScene(hasPlayedBefore: true, savedLevel: 2, maxLevel: 3);
         var popups = PopupManager.Build(s.Host.Scene, s.Host.Scene.CreateObject("Popups").Transform, Font.Default, Font.DefaultBold);
-        s.Host.Step();
-        s.OpenPage(2);
-        LevelCompleteManager.SetLevelComplete();
-        s.Host.StepSeconds(3f);
-        Assert.True(s.CompleteButton.IsActive);
+        SolvePageTwoAndWaitForContinue(s);
 
         // A popup whose field takes Enter as its first button comes up over the waiting button.
         popups.ShowPopup(new Popup { Name = "Over the button", Title = "Type", IncludeInputField = true, Buttons = ["OK"] });
@@ -145,10 +157,8 @@ public sealed class StartUpAndFlowTests
         Assert.False(PopupManager.InPopup);
         Assert.Equal(2, GameManager.CurrentPlayedLevel);
 
-        // Once it is away and the button has been in front a moment, Enter continues.
-        s.Host.StepSeconds(0.7f);
-        s.Host.PressKey(Quillory.Engine.Key.Enter);
-        Assert.Equal(3, GameManager.CurrentPlayedLevel);
+        // Once it is away, Enter continues.
+        EnterContinuesAfterAMoment(s);
     }
 
     [Fact]
@@ -158,11 +168,7 @@ public sealed class StartUpAndFlowTests
         var header = s.Host.Scene.CreateObject("Header").AddComponent<TopExPDisplay>();
         var card = s.Host.Scene.CreateObject("Card", header.Transform);
         header.itemDisplay = card.AddComponent<ItemDisplay>();
-        s.Host.Step();
-        s.OpenPage(2);
-        LevelCompleteManager.SetLevelComplete();
-        s.Host.StepSeconds(3f);
-        Assert.True(s.CompleteButton.IsActive);
+        SolvePageTwoAndWaitForContinue(s);
 
         // The level-up's card is up over the waiting button; the Enter that closes it stays with it.
         card.SetActive(true);
@@ -172,9 +178,7 @@ public sealed class StartUpAndFlowTests
         s.Host.Step();
         Assert.Equal(2, GameManager.CurrentPlayedLevel);
 
-        s.Host.StepSeconds(0.7f);
-        s.Host.PressKey(Quillory.Engine.Key.Enter);
-        Assert.Equal(3, GameManager.CurrentPlayedLevel);
+        EnterContinuesAfterAMoment(s);
     }
 
     [Fact]
