@@ -40,6 +40,9 @@ internal static class Program
                     break;
                 case "--help" or "-h":
                     return Usage(null);
+                case "--version":
+                    Console.WriteLine("Quillory " + Quillory.Platform.AppPackage.VersionName);
+                    return 0;
                 default:
                     return Usage("unknown option '" + rest[i] + "'");
             }
@@ -53,7 +56,7 @@ internal static class Program
         if (options.DataDir != null) DataFolder.Set(options.DataDir);
         StartupProfile.Start(DataFolder.Path);
         Log.Info("Desktop", "content from " + Resources.ContentRoot);
-        return new RaylibHost(options) { WhileWindowOpens = Prepare }.Run(build);
+        return new RaylibHost(options) { WhileWindowOpens = Prepare, WindowIcons = DesktopIcon.WindowFiles() }.Run(build);
     }
 
     // While the window opens: the shipped faces read, parsed and their first glyphs rasterised, SQLite loaded for the save store, and the
@@ -148,7 +151,7 @@ internal static class Program
         if (problem != null) w.WriteLine("quillory: " + problem);
         w.WriteLine("usage: Quillory.Desktop [--scene NAME] [--width W --height H] [--data-dir DIR]");
         w.WriteLine("                        [--screenshot FILE.png --frames N] [--automation] [--clock YYYY-MM-DDTHH:MM]");
-        w.WriteLine("                        [--country CC] [--make-start-profile DIR]");
+        w.WriteLine("                        [--country CC] [--make-start-profile DIR] [--version]");
         w.WriteLine("scenes: " + string.Join(", ", SceneRegistry.Names) + " (default " + SceneRegistry.DefaultName + ")");
         return problem == null ? 0 : EXIT_USAGE;
     }

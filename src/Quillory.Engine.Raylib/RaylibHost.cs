@@ -63,6 +63,9 @@ public sealed class RaylibHost
     /// </summary>
     public Action? WhileWindowOpens { get; init; }
 
+    /// <summary>PNG files of the window's icon, one per size; the window manager picks the size it shows.</summary>
+    public IReadOnlyList<string> WindowIcons { get; init; } = [];
+
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount => _frames;
 
@@ -115,6 +118,7 @@ public sealed class RaylibHost
         _drawer = new SceneDrawer();
         try
         {
+            WindowIcon.Set(WindowIcons);
             RL.SetWindowMinSize(160, 160);
             RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             Time.Reset();

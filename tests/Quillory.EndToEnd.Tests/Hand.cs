@@ -47,6 +47,9 @@ internal sealed class Hand
         return new Hand(display, output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim());
     }
 
+    /// <summary>The X window id, for tools that read the window's properties.</summary>
+    public string WindowId => _window;
+
     /// <summary>Gives this window the keyboard focus, as clicking into it would under a window manager.</summary>
     public void Focus() => Run(_display, "windowfocus", _window);
 
