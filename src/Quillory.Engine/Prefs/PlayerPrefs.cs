@@ -45,6 +45,11 @@ public static class PlayerPrefs
 
     public static bool HasKey(string key) => Db.Contains(key);
 
+    /// <summary>The Sets until <see cref="EndBatch"/> land together or not at all (see <see cref="KeyValueDatabase.BeginBatch"/>).</summary>
+    public static void BeginBatch() => Db.BeginBatch();
+
+    public static void EndBatch() => Db.EndBatch();
+
     /// <summary>Every Set is already written through; this only folds the log into the main file.</summary>
     public static void Save() => _ = Db.Checkpoint();
 

@@ -47,6 +47,9 @@ public sealed class AndroidSaveBridge : SaveBridge
 
     public override void Flush() => Native.Call("flush");
 
+    public override void BeginBatch() => Native.Call("beginBatch");
+    public override void EndBatch() => Native.Call("endBatch");
+
     private T CallWithKey<T>(string method, string referenceKey)
     {
         NativeObject native = Native;

@@ -10,6 +10,9 @@ public sealed class DesktopSaveBridge : SaveBridge
 {
     public override void Initialize() { }
 
+    public override void BeginBatch() => PlayerPrefs.BeginBatch();
+    public override void EndBatch() => PlayerPrefs.EndBatch();
+
     public override void SaveString(string referenceKey, string valueToSave) => PlayerPrefs.SetString(referenceKey, valueToSave ?? "");
     public override string LoadString(string referenceKey) => PlayerPrefs.GetString(referenceKey);
 

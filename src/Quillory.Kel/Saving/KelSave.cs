@@ -65,6 +65,17 @@ public static class KelSave
         }
     }
 
+    /// <summary>
+    /// Starts a transaction that every save until its end joins, nested ones included: they land in the
+    /// store together, or none of them does. <c>using (KelSave.Transaction()) { ... }</c>.
+    /// </summary>
+    public static SaveTransaction Transaction()
+    {
+        SaveBridge backend = Backend;
+        backend.BeginBatch();
+        return new SaveTransaction(backend);
+    }
+
     public static void SaveString(string key, string value) => Backend.SaveString(key, value);
     public static void SaveBool(string key, bool value) => Backend.SaveBool(key, value);
     public static void SaveInt(string key, int value) => Backend.SaveInt(key, value);

@@ -33,4 +33,12 @@ public abstract class SaveBridge
     /// Every save is already kept when it returns; this only keeps it where backups and people look.
     /// </summary>
     public virtual void Flush() { }
+
+    /// <summary>
+    /// The saves until the matching <see cref="EndBatch"/> are kept together and land in one step: all of
+    /// them or none. Batches nest; the outermost one commits.
+    /// </summary>
+    public virtual void BeginBatch() { }
+
+    public virtual void EndBatch() { }
 }

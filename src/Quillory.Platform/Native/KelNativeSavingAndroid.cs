@@ -55,6 +55,17 @@ public sealed class KelNativeSavingAndroid : NativeClass
                 RequireContext(method);
                 NativeDefaultPreferences.Checkpoint();
                 return null;
+            // Saves between these two land in one transaction: all of them or none.
+            case "beginBatch":
+                Expect(args, 0, method);
+                RequireContext(method);
+                NativeDefaultPreferences.Store.BeginBatch();
+                return null;
+            case "endBatch":
+                Expect(args, 0, method);
+                RequireContext(method);
+                NativeDefaultPreferences.Store.EndBatch();
+                return null;
             case "keyExists":
                 Expect(args, 1, method);
                 RequireContext(method);

@@ -23,20 +23,20 @@ public sealed class BonusWordTests
     }
 
     [Fact]
-    public void A_new_dictionary_word_is_kept_and_paid_once_the_orb_has_flown()
+    public void A_new_dictionary_word_is_kept_and_paid_with_the_word_and_the_orb_only_shows_it()
     {
         using var s = new BonusScene().Open(1);
 
         s.Spell("SCAT");
         Assert.Equal(["SCAT"], s.Bonus.Bonuses);
         Assert.True(s.Bonus.awaitingRewardCash);
-        Assert.Equal(0, BonusWordManager.BonusGemsLT);
-        Assert.Equal(0, GemManager.Gems);
+        Assert.Equal(2, BonusWordManager.BonusGemsLT);
+        Assert.Equal(2, GemManager.Gems);
         Assert.Equal("+2<sprite=0>", s.Bonus.amountTextbox!.Text);
 
         s.Host.StepSeconds(s.Bonus.displayDuration + 0.1f);
         Assert.True(s.Bonus.bonusOrbPuffer!.Transform.LocalScale.X > 0.1f);
-        Assert.Equal(0, BonusWordManager.BonusGemsLT);
+        Assert.Equal(2, BonusWordManager.BonusGemsLT);
 
         s.Host.StepSeconds(s.Bonus.bonusOrbDuration + 0.2f);
         Assert.False(s.Bonus.awaitingRewardCash);
@@ -93,19 +93,19 @@ public sealed class BonusWordTests
     }
 
     [Fact]
-    public void A_second_word_during_the_first_ones_flight_pays_the_first_at_once_and_itself_after_its_own_flight()
+    public void A_second_word_during_the_first_ones_flight_is_paid_with_it_and_the_first_orb_does_not_hang()
     {
         using var s = new BonusScene().Open(1);
 
         s.Spell("SCAT");
         s.Host.StepSeconds(s.Bonus.displayDuration + 0.2f);
-        Assert.Equal(0, BonusWordManager.BonusGemsLT);
+        Assert.Equal(2, BonusWordManager.BonusGemsLT);
 
         s.Spell("SAT");
-        Assert.Equal(2, GemManager.Gems);
+        Assert.Equal(3, GemManager.Gems);
         Assert.Equal("+1<sprite=0>", s.Bonus.amountTextbox!.Text);
         s.Host.StepSeconds(s.Bonus.displayDuration - 0.1f);
-        Assert.Equal(2, GemManager.Gems);
+        Assert.Equal(3, GemManager.Gems);
         Assert.Equal(0f, s.Bonus.bonusOrbPuffer!.Transform.LocalScale.X, 3); // the first orb did not hang in the air
 
         s.Host.StepSeconds(s.RewardSeconds);
@@ -130,7 +130,7 @@ public sealed class BonusWordTests
 
         Assert.Equal(seenBefore + 1, BonusWordManager.AllBonuses);
         Assert.Equal(energyAfter, s.Hints.Energy);
-        Assert.Equal(extraGems, GemManager.Gems);
+        Assert.Equal(extraGems + 1, GemManager.Gems);
         s.Host.StepSeconds(s.RewardSeconds);
         Assert.Equal(extraGems + 1, GemManager.Gems);
         Assert.Equal(1, BonusWordManager.BonusGemsLT);
@@ -204,7 +204,7 @@ public sealed class BonusWordTests
     }
 
     [Fact]
-    public void Losing_focus_mid_flight_pays_the_reward_at_once_and_only_once()
+    public void Losing_focus_mid_flight_leaves_the_reward_paid_once()
     {
         using var s = new BonusScene().Open(1);
         s.Spell("SCAT");
@@ -212,7 +212,6 @@ public sealed class BonusWordTests
 
         s.Host.Focus(false);
         Assert.Equal(2, GemManager.Gems);
-        Assert.False(s.Bonus.awaitingRewardCash);
 
         s.Host.Focus(true);
         s.Host.StepSeconds(s.RewardSeconds);

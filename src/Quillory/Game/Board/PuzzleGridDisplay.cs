@@ -327,8 +327,12 @@ public sealed class PuzzleGridDisplay : Component
         }
         if (!restoring)
         {
-            AddWordToSaveList(word, _playingNewestLevel);
-            CheckPuzzle();
+            // The last word and the page's finish land together: a page is never stored solved but unfinished.
+            using (KelSave.Transaction())
+            {
+                AddWordToSaveList(word, _playingNewestLevel);
+                CheckPuzzle();
+            }
         }
     }
 
@@ -381,8 +385,11 @@ public sealed class PuzzleGridDisplay : Component
                 var tile = _allTiles[x, y];
                 if (tile == null || tile.Revealed) continue;
                 tile.RevealLetter(PoolPosition(tile.Letter), delay);
-                RecordHint(x, y);
-                CheckPuzzle();
+                using (KelSave.Transaction())
+                {
+                    RecordHint(x, y);
+                    CheckPuzzle();
+                }
                 return;
             }
         }
@@ -418,14 +425,17 @@ public sealed class PuzzleGridDisplay : Component
                 var tile = _allTiles[x, y];
                 if (tile == null || !tile.AllowSelection || tile.Revealed || !tile.IsTouched(p)) continue;
                 tile.RevealLetter(PoolPosition(tile.Letter), 0f);
-                RecordHint(x, y);
-                AwaitingTargetHint = false;
-                targetHintFader?.FadeOut();
-                hintManager?.SpendEnergy(2);
-                KelAnalytics.Shared.SendEventOnce("cTargetHintUsedFst");
-                KelAnalytics.Shared.SendEvent("cTargetHintUsed");
-                ClearSelection();
-                CheckPuzzle();
+                using (KelSave.Transaction())
+                {
+                    RecordHint(x, y);
+                    AwaitingTargetHint = false;
+                    targetHintFader?.FadeOut();
+                    hintManager?.SpendEnergy(2);
+                    KelAnalytics.Shared.SendEventOnce("cTargetHintUsedFst");
+                    KelAnalytics.Shared.SendEvent("cTargetHintUsed");
+                    ClearSelection();
+                    CheckPuzzle();
+                }
                 return;
             }
         }
@@ -595,6 +605,9 @@ public sealed class PuzzleGridDisplay : Component
             if (tile != null && !tile.Revealed) return;
         LevelCompleteManager.SetLevelComplete();
     }
+
+    /// <summary>The page on the board has tiles (a page that cannot be laid out has none).</summary>
+    public bool HasTiles => _allTiles.Length > 0;
 
     public bool AllRevealed
     {

@@ -8,8 +8,8 @@ namespace Quillory;
 
 /// <summary>
 /// Bonus words: dictionary words of three letters or more that the newest page's grid does not hold. Keeps
-/// the page's list (saved while the page is in progress), pays gems by length once the reward orb reaches
-/// the gems, turns every 20th word of a lifetime into hint energy, and owns the bonus list panel.
+/// the page's list (saved while the page is in progress), pays gems by length with the word, in the same
+/// save (the reward orb only shows them on their way to the purse), turns every 20th word of a lifetime into hint energy, and owns the bonus list panel.
 /// </summary>
 public sealed class BonusWordManager : Component
 {
@@ -86,10 +86,13 @@ public sealed class BonusWordManager : Component
 
     // Run-time state.
     private BonusWordList _bonusList = new();
+    // The same words, for the membership tests: a long stored list must not cost its square to load.
+    private HashSet<string> _bonusSet = new(StringComparer.Ordinal);
     public int seenBonusWords;
     private bool _frameDelay;
     private bool _frameDelayDeactivate;
     private Routine? _rewardRoutine;
+    /// <summary>An orb is on its way; its gems are paid already, only its landing is still to show.</summary>
     public bool awaitingRewardCash;
     public int wordLength;
 
@@ -118,22 +121,12 @@ public sealed class BonusWordManager : Component
         fullPuffer?.SetScaleImmediate(0f);
         bonusListPuffer?.SetScaleImmediate(0f);
         _bonusList = LoadList();
+        _bonusSet = new HashSet<string>(_bonusList.Bonuses, StringComparer.Ordinal);
         // The lifetime count is read whatever the list holds: a list that was never stored or is damaged
         // must not start the count again from nothing.
         seenBonusWords = AllBonuses;
         RefreshProgress();
         RefreshWordBoxes();
-    }
-
-    // A focus loss may be the last frame: a reward announced but still flying is paid now, not lost.
-    protected override void OnApplicationFocus(bool hasFocus)
-    {
-        if (!hasFocus) PayPendingReward();
-    }
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        if (paused) PayPendingReward();
     }
 
     protected override void Update()
@@ -159,7 +152,7 @@ public sealed class BonusWordManager : Component
     public static void CheckForBonusWord(string word) => _main?.TryCollect(word);
 
     /// <summary>The word is already one of the page's bonus words.</summary>
-    public static bool FoundBonusWord(string word) => _main != null && _main._bonusList.Bonuses.Contains(word);
+    public static bool FoundBonusWord(string word) => _main != null && _main._bonusSet.Contains(word);
 
     /// <summary>The page's list becomes empty, is saved, and the panel shows no words.</summary>
     public static void ClearBonusList()
@@ -167,6 +160,7 @@ public sealed class BonusWordManager : Component
         var m = _main;
         if (m == null) return;
         m._bonusList.Bonuses.Clear();
+        m._bonusSet.Clear();
         m.SaveList();
         m.RefreshWordBoxes();
     }
@@ -174,21 +168,25 @@ public sealed class BonusWordManager : Component
     private void TryCollect(string word)
     {
         if (word == null || word.Length <= 2 || wordDictionary == null || !wordDictionary.CheckWord(word)) return;
-        if (_bonusList.Bonuses.Contains(word)) return;
+        if (!_bonusSet.Add(word)) return;
 
-        _bonusList.Bonuses.Add(word);
-        RefreshWordBoxes();
-        SaveList();
-
-        // A reward still flying is cut short: its gems are paid now and its orb fades where it is.
+        // A reward still flying is cut short: its orb fades where it is (its gems are in the purse already).
         StopRoutine(_rewardRoutine);
         _rewardRoutine = null;
         if (awaitingRewardCash) bonusOrbPuffer?.PuffOut();
-        PayPendingReward();
+        LandPendingOrb();
 
-        seenBonusWords = seenBonusWords >= int.MaxValue ? int.MaxValue : seenBonusWords + 1;
-        KelSave.SaveInt(SeenBonusWordsKey, seenBonusWords);
-        if (seenBonusWords % WORDS_PER_ENERGY == 0) GainBonusEnergy();
+        // The word, its count and its gems land in the store together: a word found is a word paid.
+        using (KelSave.Transaction())
+        {
+            _bonusList.Bonuses.Add(word);
+            SaveList();
+            seenBonusWords = seenBonusWords >= int.MaxValue ? int.MaxValue : seenBonusWords + 1;
+            KelSave.SaveInt(SeenBonusWordsKey, seenBonusWords);
+            if (seenBonusWords % WORDS_PER_ENERGY == 0) GainBonusEnergy();
+            CashInReward(word.Length);
+        }
+        RefreshWordBoxes();
         RefreshProgress();
         int milestone = Array.IndexOf(Milestones, seenBonusWords);
         if (milestone >= 0)
@@ -198,7 +196,7 @@ public sealed class BonusWordManager : Component
         awaitingRewardCash = true;
         wordLength = word.Length;
         if (IsActiveAndEnabled) _rewardRoutine = StartRoutine(RewardRoutine(word.Length));
-        else PayPendingReward();
+        else LandPendingOrb();
     }
 
     // Every 20th word of a lifetime: one hint energy, or gems when the energy is full.
@@ -217,7 +215,7 @@ public sealed class BonusWordManager : Component
             // Lite mode has no gems: no empty banner and no orb flying to a purse that is not shown.
             if (amountTextbox != null) amountTextbox.Text = "";
             _rewardRoutine = null;
-            PayPendingReward();
+            LandPendingOrb();
             yield break;
         }
         if (amountTextbox != null) amountTextbox.Text = GetRewardText(length);
@@ -250,7 +248,7 @@ public sealed class BonusWordManager : Component
         }
         if (orb != null) orb.Position = bonusOrbEndPosition?.Position ?? end;
         _rewardRoutine = null;
-        PayPendingReward();
+        LandPendingOrb();
     }
 
     /// <summary>Quadratic Bézier from <paramref name="a"/> over <paramref name="control"/> to <paramref name="b"/>.</summary>
@@ -260,12 +258,11 @@ public sealed class BonusWordManager : Component
         return u * u * a + 2f * u * t * control + t * t * b;
     }
 
-    private void PayPendingReward()
+    private void LandPendingOrb()
     {
         if (!awaitingRewardCash) return;
         awaitingRewardCash = false;
         cashInSound?.PlayRandom();
-        CashInReward(wordLength);
     }
 
     // ---- paying ----
@@ -367,8 +364,9 @@ public sealed class BonusWordManager : Component
         }
         // Each word once, in the order found; empty entries are no words.
         var clean = new BonusWordList();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var w in list.Bonuses ?? [])
-            if (!string.IsNullOrEmpty(w) && !clean.Bonuses.Contains(w)) clean.Bonuses.Add(w);
+            if (!string.IsNullOrEmpty(w) && seen.Add(w)) clean.Bonuses.Add(w);
         return clean;
     }
 

@@ -132,6 +132,13 @@ public sealed class QuilloryLoader : Component
             hintManager.SetAllowAutoHint(levelNumber < AUTO_HINT_LEVEL_LIMIT);
             hintManager.UpdateEnergyDisplay();
         }
+        // Progress stored with every word found but the finish missing (an older version could be stopped
+        // between the two): the page finishes now, instead of waiting for a word that is not left.
+        if (isNewest && gridDisplay != null && !LevelCompleteManager.LevelComplete && gridDisplay.HasTiles && gridDisplay.AllRevealed)
+        {
+            KelDebug.LogC("Page " + levelNumber + " was stored with every word found; finishing it");
+            gridDisplay.CheckPuzzle();
+        }
     }
 
     /// <summary>Builds page <paramref name="levelNumber"/> fully solved and still, for screenshots.</summary>

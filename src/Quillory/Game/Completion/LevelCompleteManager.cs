@@ -87,21 +87,26 @@ public sealed class LevelCompleteManager : Component
         m.letterPool?.topButtonHolder?.SetActive(false);
         m.letterPool?.bottomButtonHolder?.SetActive(false);
         m.swiping?.StopHintImmediate(true);
-        if (NewLevelComplete)
+        // The whole finish (next page, progress cleared, experience, gems, lifetime totals, bonus list) lands
+        // in the store as one step, or not at all; whatever the store says, the end sequence goes on.
+        using (KelSave.Transaction())
         {
-            m.CompleteNewLevel();
-            if (m.starSR != null && m.starGold != null) m.starSR.Sprite = m.starGold;
-            BonusWordManager.ClearBonusList();
+            if (NewLevelComplete)
+            {
+                m.CompleteNewLevel();
+                if (m.starSR != null && m.starGold != null) m.starSR.Sprite = m.starGold;
+                BonusWordManager.ClearBonusList();
+            }
+            else
+            {
+                m.levelManager?.CompleteOldLevel();
+                KelSave.SaveString("WS_PrevWordList", "");
+                if (m.starSR != null && m.starGray != null) m.starSR.Sprite = m.starGray;
+                // A replayed page pays nothing; no label from an earlier page may linger.
+                if (m.expGainText != null) m.expGainText.Text = "";
+            }
+            KelUniques.Shared?.PuzzleComplete();
         }
-        else
-        {
-            m.levelManager?.CompleteOldLevel();
-            KelSave.SaveString("WS_PrevWordList", "");
-            if (m.starSR != null && m.starGray != null) m.starSR.Sprite = m.starGray;
-            // A replayed page pays nothing; no label from an earlier page may linger.
-            if (m.expGainText != null) m.expGainText.Text = "";
-        }
-        KelUniques.Shared?.PuzzleComplete();
         // A finished page is a moment worth keeping: its saves go into the store's main file.
         KelSave.Flush();
         m.grid?.SetTileLevelCompletes();
@@ -243,6 +248,7 @@ public sealed class LevelCompleteManager : Component
         puzzleManager?.StopTiming();
         grid?.RevealAllTiles();
         NewLevelComplete = IsNewLevel;
+        using SaveTransaction finish = KelSave.Transaction();
         if (NewLevelComplete)
         {
             if (homeButton != null) homeButton.IsActive = false;
