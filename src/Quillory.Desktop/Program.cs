@@ -54,9 +54,24 @@ internal static class Program
 
         // Start-up compiles ahead on other cores what the last start (or, the first time, the build) recorded.
         if (options.DataDir != null) DataFolder.Set(options.DataDir);
+        // One game per data folder: a second copy would write its saves over the first one's.
+        using DataFolderLock? held = DataFolderLock.TryTake(DataFolder.Path, out bool heldElsewhere);
+        if (heldElsewhere) return AlreadyRunning();
         StartupProfile.Start(DataFolder.Path);
         Log.Info("Desktop", "content from " + Resources.ContentRoot);
+        // Saves that could not reach the store (a full disk, a file held by another program) are tried
+        // again on another thread, never on a frame.
+        KeyValueDatabase.StartRetrying(TimeSpan.FromSeconds(1));
         return new RaylibHost(options) { WhileWindowOpens = Prepare, WindowIcons = DesktopIcon.WindowFiles() }.Run(build);
+    }
+
+    private static int AlreadyRunning()
+    {
+        Console.Error.WriteLine(DataFolderLock.ALREADY_RUNNING + " (" + DataFolder.Path + ")");
+        bool headless = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+                        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!headless) MessageWindow.Show("Quillory", DataFolderLock.ALREADY_RUNNING, 4);
+        return RaylibHost.EXIT_ALREADY_RUNNING;
     }
 
     // While the window opens: the shipped faces read, parsed and their first glyphs rasterised, SQLite loaded for the save store, and the

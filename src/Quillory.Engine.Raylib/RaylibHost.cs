@@ -18,6 +18,7 @@ public sealed class RaylibHost
     public const int EXIT_FAILED = 1;
     public const int EXIT_NO_DISPLAY = 2;
     public const int EXIT_MISSING_CONTENT = 3;
+    public const int EXIT_ALREADY_RUNNING = 4;
 
     private const int RESIZE_WAIT_FRAMES = 60;
 
@@ -165,6 +166,8 @@ public sealed class RaylibHost
             // stores close cleanly instead of the process stopping mid-frame.
             using (PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal))
             using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal))
+            // A closed terminal or a logout that hangs up ends the game the same way, with its closing save.
+            using (PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal))
             {
                 Loop(scene, audio);
             }

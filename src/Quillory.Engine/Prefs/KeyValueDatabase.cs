@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
@@ -54,7 +53,6 @@ public sealed class KeyValueDatabase : IDisposable
     private bool _disposed;
     private string? _trouble;
     private string? _loggedTrouble;
-    private long _troubleSince;
 
     // Every store open in this process, so the end of the program can close them all cleanly.
     private static readonly List<KeyValueDatabase> _open = new();
@@ -105,20 +103,6 @@ public sealed class KeyValueDatabase : IDisposable
                     if (db.Trouble is { } t) return t;
             }
             return null;
-        }
-    }
-
-    /// <summary>How long <see cref="CurrentTrouble"/> has lasted; zero when there is none.</summary>
-    public static TimeSpan CurrentTroubleAge
-    {
-        get
-        {
-            lock (_open)
-            {
-                foreach (var db in _open)
-                    if (db.Trouble != null) return Stopwatch.GetElapsedTime(db._troubleSince);
-            }
-            return TimeSpan.Zero;
         }
     }
 
@@ -476,7 +460,6 @@ public sealed class KeyValueDatabase : IDisposable
 
     private void SetTrouble(string trouble)
     {
-        if (_trouble == null) _troubleSince = Stopwatch.GetTimestamp();
         _trouble = trouble;
         // Once per kind of trouble, not once per retry.
         if (_loggedTrouble == trouble) return;

@@ -50,6 +50,13 @@ public sealed class AnalyticsBackend
         return new AnalyticsBackend { ReadyDelaySeconds = Math.Max(0, settings.readyDelaySeconds), KeepsEvents = settings.keepEvents };
     }
 
+    /// <summary>Size past which an event file starts afresh, the previous one kept beside it as ".1".</summary>
+    public long MaxFileBytes
+    {
+        get => _firebaseFile.MaxBytes;
+        set => _firebaseFile.MaxBytes = _appsFlyerFile.MaxBytes = value;
+    }
+
     /// <summary>Whether every received event is kept in <see cref="FirebaseEvents"/> and <see cref="AppsFlyerEvents"/>.</summary>
     public bool KeepsEvents { get; set; } = true;
 

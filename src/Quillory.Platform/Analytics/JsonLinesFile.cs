@@ -9,6 +9,8 @@ namespace Quillory.Platform;
 /// through one reused buffer, so a line costs a write to the file and no garbage. Each line reaches the
 /// file before <see cref="EndLine"/> returns. When the data folder moves (tests) the file is opened
 /// afresh there; a file that cannot be written is reported once per failure and the line is dropped.
+/// Past <see cref="MaxBytes"/> the file moves to ".1" (one older file kept) and a fresh one begins, as the
+/// breadcrumb log does: an hour of play writes megabytes.
 /// </summary>
 internal sealed class JsonLinesFile : IDisposable
 {
@@ -18,6 +20,8 @@ internal sealed class JsonLinesFile : IDisposable
     private readonly Utf8JsonWriter _writer;
     private string? _folder;
     private FileStream? _stream;
+
+    public long MaxBytes { get; set; } = CrashReporter.MAX_LOG_BYTES;
 
     public JsonLinesFile(string relative, string source)
     {
@@ -43,6 +47,7 @@ internal sealed class JsonLinesFile : IDisposable
         {
             var stream = Stream();
             stream.Write(_buffer.WrittenSpan);
+            if (stream.Length > MaxBytes) Rotate();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -62,6 +67,13 @@ internal sealed class JsonLinesFile : IDisposable
             FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         _folder = folder;
         return _stream;
+    }
+
+    private void Rotate()
+    {
+        Close();
+        string path = DataFolder.File(_relative);
+        File.Move(path, path + ".1", overwrite: true);
     }
 
     private void Close()

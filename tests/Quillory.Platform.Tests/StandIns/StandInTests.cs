@@ -77,6 +77,28 @@ public sealed class StandInTests : IDisposable
     }
 
     [Fact]
+    public void Analytics_event_files_start_afresh_past_their_size_and_keep_one_older_file()
+    {
+        var backend = new AnalyticsBackend { ReadyDelaySeconds = 0f, KeepsEvents = false, MaxFileBytes = 4000 };
+        backend.CreateDefaultApp();
+        for (int i = 0; i < 400; i++)
+        {
+            backend.LogFirebaseEvent("cTick", new[] { AnalyticsParameter.OfInteger("n", i) });
+            backend.LogAppsFlyerEvent("cTick", new Dictionary<string, string?> { ["n"] = "x" });
+        }
+        foreach (string file in new[] { AnalyticsBackend.FIREBASE_FILE, AnalyticsBackend.APPSFLYER_FILE })
+        {
+            string path = DataFolder.File(file);
+            Assert.InRange(new FileInfo(path).Length, 1, 4000);
+            Assert.InRange(new FileInfo(path + ".1").Length, 4001, 4200);
+            Assert.False(File.Exists(path + ".2"));
+        }
+        // The newest line is in the current file, whole.
+        using var last = JsonDocument.Parse(File.ReadAllLines(DataFolder.File(AnalyticsBackend.FIREBASE_FILE))[^1]);
+        Assert.Equal(399, last.RootElement.GetProperty("params").GetProperty("n").GetInt64());
+    }
+
+    [Fact]
     public void Analytics_backend_with_collection_off_or_a_scripted_failure_records_nothing_as_received()
     {
         var backend = new AnalyticsBackend();
