@@ -362,6 +362,13 @@ public sealed class KeyValueDatabase : IDisposable
             SetTrouble(_trouble ?? "the save file is not open");
             return false;
         }
+        // A file removed under an open store takes its writes without a word: look before writing (a stat,
+        // next to nothing beside the write).
+        if (!again && !File.Exists(FilePath))
+        {
+            Recreate();
+            return _connection != null && Commit(again: true);
+        }
         sqlite3 db = _connection.Handle!;
         int rc = raw.sqlite3_exec(db, "BEGIN IMMEDIATE");
         if (rc == SQLITE_OK)
