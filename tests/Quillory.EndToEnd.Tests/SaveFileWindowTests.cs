@@ -10,6 +10,7 @@ public sealed class SaveFileWindowTests(DisplayServer display)
     [InlineData("quit")]
     [InlineData("TERM")] // what a session's logout or a process manager sends
     [InlineData("INT")]  // Ctrl+C in the terminal it was started from
+    [InlineData("HUP")]  // the terminal it was started from closed
     public void A_clean_quit_leaves_the_store_in_its_main_file_alone(string how)
     {
         string d = display.Require();
@@ -37,5 +38,30 @@ public sealed class SaveFileWindowTests(DisplayServer display)
         Assert.True(db.TryGet("CurrentLevel", out StoredValue level));
         Assert.Equal(3, level.Integer);
         Assert.True(db.Contains("SavedAppData-KelAnalytics"));
+    }
+
+    [SkippableFact]
+    public void A_second_copy_on_the_same_data_folder_says_so_and_leaves_the_store_alone()
+    {
+        string d = display.Require();
+        string data = RepoPaths.NewTempDir("quillory-e2e-twice");
+        using var first = GameProcess.StartAutomated(d, "--scene", "game", "--data-dir", data);
+        first.Ok("frames 30");
+        first.Ok("save-int CurrentLevel 3");
+        string store = Path.Combine(data, "kel_native_saving.db");
+
+        using (var second = GameProcess.Start(d, ["--scene", "game", "--data-dir", data]))
+        {
+            Assert.Equal(4, second.WaitForExit(TimeSpan.FromSeconds(30)));
+            Assert.Contains("Quillory is already running with this data folder", second.Stderr, StringComparison.Ordinal);
+        }
+        Assert.Empty(Directory.GetFiles(data, "*.corrupt-*"));
+        // The first copy plays on, its store its own.
+        first.Ok("save-int CurrentLevel 4");
+        first.Ok("quit");
+        Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(30)));
+        using KeyValueDatabase db = KeyValueDatabase.Open(store);
+        Assert.True(db.TryGet("CurrentLevel", out StoredValue level));
+        Assert.Equal(4, level.Integer);
     }
 }
