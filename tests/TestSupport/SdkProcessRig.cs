@@ -32,6 +32,12 @@ public abstract class SdkProcessRig : IDisposable
     }
 
     public HeadlessHost Host { get; private set; }
+
+    /// <summary>The notifications the desktop was asked to show, across processes.</summary>
+    public List<string> Shown { get; } = new();
+
+    /// <summary>The exit code a forced crash asked for, if one did.</summary>
+    public int? TerminatedWith { get; private set; }
     public ManualClock Clock => Host.Clock;
     public AnalyticsBackend Analytics => AnalyticsBackend.Current;
 
@@ -66,6 +72,12 @@ public abstract class SdkProcessRig : IDisposable
         MaxSdk.Current = new MaxSdk(ads);
         MobileAds.Current = new MobileAds(ads);
         ApsBidding.Current = new ApsBidding(ads.aps);
+        ReviewService.Current = new ReviewService { AppName = "Quillory" };
+        LocalNotifications.Current = new LocalNotifications { Shower = (title, text) => { Shown.Add(title + ": " + text); return true; } };
+        EventFeed.Clear();
+        EventFeed.Enabled = false;
+        // A forced crash ends this process only: the rig notes it and plays the restart itself.
+        CrashReporter.Terminate = code => TerminatedWith = code;
         return new HeadlessHost(utcStart: utc, zone: _zone);
     }
 
@@ -82,5 +94,8 @@ public abstract class SdkProcessRig : IDisposable
         KelLifecycle.ResetForNewProcess();
         AppPackage.Reset();
         NativeDeviceSettings.Reset();
+        EventFeed.Clear();
+        EventFeed.Enabled = false;
+        CrashReporter.Terminate = Environment.Exit;
     }
 }

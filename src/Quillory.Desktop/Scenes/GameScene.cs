@@ -189,11 +189,13 @@ public static class GameScene
 
         // Over everything: a store that had to be set aside is told about on the first screen.
         SaveStoreNotice.Build(scene, root.Transform);
+        foreach (var (key, button) in DevToolsBuilder.Build(scene, root.Transform, managers, completion, textFont).Buttons) places[key] = button.Transform;
 
         RegisterCommands(game, puzzleManager, places);
         managers.AddComponent(new BoardAutomation { grid = grid, pool = letterPool });
         managers.AddComponent<AdAutomation>();
         managers.AddComponent<PopupAutomation>();
+        managers.AddComponent<DevToolsAutomation>();
         managers.AddComponent<JourneysAutomation>();
         managers.AddComponent<SceneAutomation>();
         managers.AddComponent(new JourneysScreensAutomation { parts = screens });

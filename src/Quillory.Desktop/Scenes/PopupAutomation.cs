@@ -45,7 +45,19 @@ public sealed class PopupAutomation : Component
                 buttons.Add(string.Format(CultureInfo.InvariantCulture, "{0},{1}", (int)MathF.Round(c.X), (int)MathF.Round(Screen.Height - c.Y)));
             }
         }
-        return string.Format(CultureInfo.InvariantCulture, "name={0} shown={1} typed={2} buttons={3}",
-            m?.currentPopup?.Name ?? "none", PopupManager.InPopup, PopupManager.GetInputField().Replace(' ', '_'), string.Join(';', buttons));
+        return string.Format(CultureInfo.InvariantCulture, "name={0} shown={1} typed={2} buttons={3} internal={4} public={5}",
+            m?.currentPopup?.Name ?? "none", PopupManager.InPopup, PopupManager.GetInputField().Replace(' ', '_'), string.Join(';', buttons),
+            CodeArea(m, m?.codeButtonInternal, cam), CodeArea(m, m?.codeButtonPublic, cam));
+    }
+
+    // A swipe-code area of the panel as "left,top,right,bottom" in window pixels from the top left.
+    private static string CodeArea(PopupManager? m, PopupCodeButton? code, Camera? cam)
+    {
+        if (m?.display == null || code == null || cam == null) return "";
+        var p = m.display.Transform.Position;
+        var centre = new Vector2(p.X, p.Y);
+        Vector2 a = cam.WorldToScreenPoint(code.area.Min + centre), b = cam.WorldToScreenPoint(code.area.Max + centre);
+        return string.Format(CultureInfo.InvariantCulture, "{0},{1},{2},{3}",
+            (int)MathF.Round(a.X), (int)MathF.Round(Screen.Height - b.Y), (int)MathF.Round(b.X), (int)MathF.Round(Screen.Height - a.Y));
     }
 }

@@ -65,6 +65,9 @@ public static class Input
         public static bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && MouseUp[button];
         public static bool GetKeyDown(Key key) => Down.Contains(key);
 
+        /// <summary>Characters typed this frame, whoever has the input.</summary>
+        public static string InputString => _inputString;
+
         /// <summary>The first touch of this frame, if there is one.</summary>
         public static bool TryGetTouch(out Touch touch)
         {

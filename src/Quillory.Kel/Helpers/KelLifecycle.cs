@@ -117,6 +117,10 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
         Time.TargetFrameRate = 60;
 
         InitializeFirebase();
+        // The crash reporter sends what a crashed process left; the system tells what fell due while closed.
+        CrashReporter.Current.SendPendingReports();
+        LocalNotifications.Current.ReportMissed();
+        EventFeed.Enabled = KelDebug.SHOW_DEBUG_LOGS;
         Crumb("1");
         Specials.InitializeSpecials(specialsJSONANDROID);
         Crumb("2");

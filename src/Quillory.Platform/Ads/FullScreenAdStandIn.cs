@@ -36,6 +36,7 @@ internal sealed class FullScreenAdStandIn
     {
         _calls.Add(call);
         StandInSettings.AppendLine(_logFile, Clock.UnixMillis.ToString(CultureInfo.InvariantCulture) + " " + call, _source);
+        EventFeed.Add(MediatorName, call);
     }
 
     public static bool Post(float seconds, Action call) => MainThreadDispatcher.Post(seconds, call);

@@ -148,4 +148,23 @@ public sealed class MaxSdk
             DisplayFailed = e => events.DisplayFailed(adUnitId, MaxErrorInfo.From(e), info),
         });
     }
+
+    /// <summary>
+    /// The mediation debugger: the stand-in's own state as text (initialisation, consent, the ads it holds
+    /// ready), for a tester to read. Noted in the log like every call.
+    /// </summary>
+    public string ShowMediationDebugger()
+    {
+        _core.Record("mediation debugger");
+        var lines = new List<string>
+        {
+            MEDIATOR_NAME + " stand-in",
+            "Initialised: " + (IsInitialized ? "yes" : "no") + ", SDK key: " + (string.IsNullOrEmpty(SdkKey) ? "none" : "set"),
+            "Consent: " + (HasUserConsent is bool c ? (c ? "yes" : "no") : "not told") + ", do not sell: " + (DoNotSell is bool d ? (d ? "yes" : "no") : "not told"),
+        };
+        foreach (var (kind, unit) in _ready.Keys.OrderBy(k => k.Item2, StringComparer.Ordinal))
+            lines.Add("Ready: " + FullScreenAdStandIn.Name(kind) + " " + unit);
+        if (_ready.Count == 0) lines.Add("No ad is loaded");
+        return string.Join("\n", lines);
+    }
 }

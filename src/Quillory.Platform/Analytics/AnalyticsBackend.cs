@@ -129,6 +129,7 @@ public sealed class AnalyticsBackend
         FirebaseEventCount++;
         if (KeepsEvents) _firebaseEvents.Add(new AnalyticsEvent(name, now, parameters.ToArray()));
         WriteLine(_firebaseFile, name, now, parameters, asText: false);
+        EventFeed.Add(EventFeed.FIREBASE, name, parameters);
     }
 
     /// <summary>An AppsFlyer in-app event; that SDK queues events itself, so it takes them at any time.</summary>
@@ -155,6 +156,7 @@ public sealed class AnalyticsBackend
             _appsFlyerEvents.Add(new AnalyticsEvent(name, now, list));
         }
         WriteLine(_appsFlyerFile, name, now, values, asText: true);
+        EventFeed.Add(EventFeed.APPSFLYER, name, values);
     }
 
     /// <summary>Sets a user property; null keeps the property without a value.</summary>

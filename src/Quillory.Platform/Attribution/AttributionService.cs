@@ -151,6 +151,7 @@ public sealed class AttributionService
         if (FailureMessage != null)
         {
             _deliveries.Add("failure: " + FailureMessage);
+            EventFeed.Add(EventFeed.APPSFLYER, "conversion data failed", new Dictionary<string, string?> { ["error"] = FailureMessage });
             receiver.OnConversionDataFail(FailureMessage);
             return;
         }
@@ -161,6 +162,7 @@ public sealed class AttributionService
         SaveState(state);
         string json = JsonSerializer.Serialize(data);
         _deliveries.Add("success: " + json);
+        EventFeed.Add(EventFeed.APPSFLYER, "conversion data", data);
         receiver.OnConversionDataSuccess(json);
     }
 

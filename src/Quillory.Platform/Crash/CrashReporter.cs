@@ -68,6 +68,86 @@ public sealed class CrashReporter
         LogFile.Append("USER ", id ?? "(none)");
     }
 
+    /// <summary>Where reports wait for the next start; sent ones move to "sent/" beneath it.</summary>
+    public const string REPORTS_FOLDER = "crash/reports";
+
+    /// <summary>The exit code of a process ended by <see cref="TestCrash"/>.</summary>
+    public const int CRASH_EXIT_CODE = 70;
+
+    /// <summary>Ends the process after a report was written; tests put a recorder here.</summary>
+    public static Action<int> Terminate { get; set; } = Environment.Exit;
+
+    /// <summary>The reports the last <see cref="SendPendingReports"/> found, oldest first.</summary>
+    public IReadOnlyList<CrashReport> SentReports => _sent;
+
+    private readonly List<CrashReport> _sent = new();
+
+    /// <summary>
+    /// The service's test crash: a report with the breadcrumbs, custom keys and user id is written to the
+    /// data folder, then the process ends. Like the real service it goes out at the next start.
+    /// </summary>
+    public void TestCrash()
+    {
+        var report = new CrashReport
+        {
+            unixMillis = Clock.UnixMillis,
+            reason = "Test crash requested from developer mode",
+            userId = UserId,
+            customKeys = new Dictionary<string, string?>(_customKeys, StringComparer.Ordinal),
+            breadcrumbs = _breadcrumbs.ToList(),
+        };
+        string name = "crash-" + report.unixMillis.ToString(CultureInfo.InvariantCulture) + ".json";
+        StandInSettings.WriteAll(REPORTS_FOLDER + "/" + name, Json.SerializeIndented(report) + "\n", SOURCE);
+        LogFile.Append("CRASH ", report.reason + " (report " + name + ")");
+        Engine.Log.Error(SOURCE, report.reason + ": report written to " + REPORTS_FOLDER + "/" + name + "; the process ends");
+        Terminate(CRASH_EXIT_CODE);
+    }
+
+    /// <summary>
+    /// At start-up: every report a crashed process left is sent (moved to "sent/"), with one log line each.
+    /// An unreadable report is moved aside as ".bad" and named in the log.
+    /// </summary>
+    public IReadOnlyList<CrashReport> SendPendingReports()
+    {
+        _sent.Clear();
+        string folder = Path.Combine(DataFolder.Path, REPORTS_FOLDER);
+        if (!Directory.Exists(folder)) return _sent;
+        try
+        {
+            foreach (string path in Directory.GetFiles(folder, "crash-*.json").Order(StringComparer.Ordinal))
+            {
+                CrashReport? report = null;
+                try
+                {
+                    Json.TryDeserialize(File.ReadAllText(path), strict: false, out report);
+                }
+                catch (IOException e)
+                {
+                    Engine.Log.Warning(SOURCE, "could not read " + path + ": " + e.Message);
+                    continue;
+                }
+                if (report == null)
+                {
+                    File.Move(path, path + ".bad", overwrite: true);
+                    Engine.Log.Warning(SOURCE, path + " is not a readable crash report; moved aside as .bad");
+                    continue;
+                }
+                string sent = Path.Combine(folder, "sent");
+                Directory.CreateDirectory(sent);
+                File.Move(path, Path.Combine(sent, Path.GetFileName(path)), overwrite: true);
+                _sent.Add(report);
+                string when = DateTimeOffset.FromUnixTimeMilliseconds(report.unixMillis).UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
+                Engine.Log.Info(SOURCE, "crash report of " + when + " sent (" + report.reason + ", " + report.breadcrumbs.Count + " breadcrumbs)");
+                LogFile.Append("SENT ", Path.GetFileName(path));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning(SOURCE, "could not send the waiting crash reports: " + e.Message);
+        }
+        return _sent;
+    }
+
     // The log file, kept open between lines and reopened when the data folder changes or the file goes:
     // the lifecycle leaves breadcrumbs every second, and a line costs no allocation this way.
     /// <summary>Size at which the breadcrumb log starts afresh, the previous one kept beside it as ".1".</summary>

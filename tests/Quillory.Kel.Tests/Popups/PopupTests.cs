@@ -179,7 +179,8 @@ public sealed class PopupTests
         rig.Press("Continue");
         Assert.True(PopupManager.InPopup);
         Assert.Equal("DevMode", rig.Current!.Name);
-        Assert.True(KelDebug.SHOW_DEBUG_LOGS);
+        // Reaching the menu switches nothing on: only its "Enable Dev Mode" does.
+        Assert.False(KelDebug.SHOW_DEBUG_LOGS);
         Assert.Empty(rig.Popups.codeButtonInternal.pastSwipes);
     }
 
