@@ -41,6 +41,7 @@ internal static class Program
                 case "--help" or "-h":
                     return Usage(null);
                 case "--version":
+                    WindowsConsole.JoinParent();
                     Console.WriteLine("Quillory " + Quillory.Platform.AppPackage.VersionName);
                     return 0;
                 default:
@@ -162,6 +163,7 @@ internal static class Program
 
     private static int Usage(string? problem)
     {
+        WindowsConsole.JoinParent();
         var w = problem == null ? Console.Out : Console.Error;
         if (problem != null) w.WriteLine("quillory: " + problem);
         w.WriteLine("usage: Quillory.Desktop [--scene NAME] [--width W --height H] [--data-dir DIR]");
