@@ -75,7 +75,7 @@ public static class GameScene
         var screens = JourneysScreensBuilder.Build(scene, root.Transform, header.Transform, journeys.Manager, journeys.Gems,
             JourneysContent.LoadScreens(), letterFont, textFont, "Quillory");
         WorldBuilder.Build(scene, root.Transform, journeys.Catalogue!, journeys.Scenes, skyMaterial, sun,
-            screens.Header.currentSceneText?.GetComponent<TextRenderer>() is { } sceneTitle ? [sceneTitle] : null);
+            screens.Header.currentSceneText?.GetComponent<TextRenderer>() is { } sceneTitle ? [sceneTitle] : null, JourneysContent.LoadWorldTime());
 
         // The catalogues, read as text resources.
         // The cards offer as many pages as the shortest has; counting them reads none of them into memory.

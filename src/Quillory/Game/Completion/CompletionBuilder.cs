@@ -38,6 +38,8 @@ public static class CompletionBuilder
         var label = SceneArt.Text(scene, labelParent, "RewardLabel", "", font, 0.42f, new Vector3(0f, 0.95f, 0f), labelColor, 62);
         // The gem is the game's gem icon, at index 2 as reward texts write it.
         label.InlineSprites = [null, null, BonusArt.Gem];
+        // It stands on the ground: light on the dark ground of night, dark by day.
+        label.GameObject.AddComponent(new PaletteSetter { color = PaletteColor.UITextBottom, keepAlpha = true, sr = label });
 
         manager.levelCompleteSpinPuffer = spinPuffer;
         manager.sunbeamsPuffer = beamsPuffer;

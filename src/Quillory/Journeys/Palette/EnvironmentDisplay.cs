@@ -1,51 +1,76 @@
-using System.Numerics;
+using System.Collections;
 using Quillory.Engine;
 
 namespace Quillory;
 
 /// <summary>
-/// The world's clock: the hour it shows, follows the device's local time, and colours the sky, the
-/// night veil over the scene, the stars, sun and moon by it. Decorations of certain hours are told each frame.
+/// The world's clock: the hour it shows follows the device's local time through the day's keyframes, blending
+/// the sky, sun, moon, stars, clouds, layer tints, lit windows and the palette between them. It sweeps from
+/// five hours earlier at start-up, and catches up the same way on return from the background.
 /// </summary>
 public sealed class EnvironmentDisplay : Component
 {
+    /// <summary>Hours the start-up sweep begins before now.</summary>
+    public const float SWEEP_BACK_HOURS = 5f;
+
+    /// <summary>
+    /// Between sweeps the shown hour moves in steps of this many hours (7.2 s): the colours stay put between
+    /// steps, so an idle world writes nothing.
+    /// </summary>
+    public const float STEADY_STEP = 0.002f;
+
+    public const float ALT_HIGHLIGHT_SHARE = 0.6f;
+    public const float WINDOWS_SHARE = 0.4f;
+    public const float MOON_GLOW_ALPHA = 0.35f;
+
     private static readonly List<ITimeChanger> TimeChangers = new();
 
-    private static readonly SkyKey[] Keys =
-    [
-        new(0f, new(0.16f, 0.2f, 0.34f), new(0.11f, 0.15f, 0.28f), new(0.07f, 0.09f, 0.2f), new(0.05f, 0.07f, 0.2f, 0.5f), 1f, 0f, 1f),
-        new(4.8f, new(0.16f, 0.2f, 0.34f), new(0.11f, 0.15f, 0.28f), new(0.07f, 0.09f, 0.2f), new(0.05f, 0.07f, 0.2f, 0.5f), 1f, 0f, 1f),
-        new(6.3f, new(0.98f, 0.72f, 0.58f), new(0.9f, 0.68f, 0.72f), new(0.52f, 0.58f, 0.8f), new(0.42f, 0.22f, 0.34f, 0.2f), 0.15f, 0.75f, 0.1f),
-        new(8f, new(0.98f, 0.85f, 0.72f), new(0.98f, 0.93f, 0.86f), new(0.74f, 0.85f, 0.93f), new(0.4f, 0.3f, 0.3f, 0f), 0f, 1f, 0f),
-        new(16.8f, new(0.98f, 0.85f, 0.72f), new(0.98f, 0.93f, 0.86f), new(0.74f, 0.85f, 0.93f), new(0.4f, 0.3f, 0.3f, 0f), 0f, 1f, 0f),
-        new(18.8f, new(0.97f, 0.64f, 0.44f), new(0.86f, 0.55f, 0.58f), new(0.39f, 0.38f, 0.62f), new(0.5f, 0.2f, 0.26f, 0.2f), 0.2f, 0.8f, 0.15f),
-        new(20.4f, new(0.16f, 0.2f, 0.34f), new(0.11f, 0.15f, 0.28f), new(0.07f, 0.09f, 0.2f), new(0.05f, 0.07f, 0.2f, 0.5f), 1f, 0f, 1f),
-        new(24f, new(0.16f, 0.2f, 0.34f), new(0.11f, 0.15f, 0.28f), new(0.07f, 0.09f, 0.2f), new(0.05f, 0.07f, 0.2f, 0.5f), 1f, 0f, 1f),
-    ];
+    public float hour;
+    public TimeKeyframe[] timeKeyframes = [];
+    public EnvironmentDisplaySettings currentDisplaySettings = new();
 
     public Material? materialSky;
+    public Material? materialSun;
+    public Material? materialMoon;
+    public Material? materialStars;
+    public Material? materialHighlight;
+    public Material[] altHighlights = [];
+    public LayerTint[] front = [];
+    public LayerTint[] back = [];
+    public LayerTint[] far = [];
+
+    /// <summary>The veil over the scene, in the look's shade.</summary>
     public SpriteRenderer? nightVeil;
-    public SpriteRenderer? stars;
-    public SpriteRenderer? sun;
-    public SpriteRenderer? moon;
 
-    /// <summary>Where the sun and the moon sit, in the sky's own units.</summary>
-    public Vector3 sunPosition = new(1.9f, 3.1f, 0f);
-    public Vector3 moonPosition = new(-2.45f, 3.3f, 0f);
+    /// <summary>The moon's glow, in the moon's top colour.</summary>
+    public SpriteRenderer? moonGlow;
+    public SpriteRenderer[] clouds = [];
+    public SunPosition? sunPosition;
+    public PaletteSetterGroup[] paletteSetterGroups = [];
+    public PaletteSetter[] paletteSetters = [];
 
-    /// <summary>Texts drawn on the sky, which turn from their day colour to <see cref="nightTextColor"/> as the stars come out.</summary>
-    public Renderer[] skyTexts = [];
-    public Color nightTextColor = new(0.98f, 0.95f, 0.88f);
+    public float catchupDuration;
+    public AnimationCurve catchupCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    public float initialChange;
 
-    public float hour;
-
-    private Color[] _dayTextColors = [];
+    private bool _inChange;
+    private Routine? _sweep;
+    private float _applied = float.NaN;
+    private EnvironmentDisplaySettings? _appliedSettings;
 
     /// <summary>The hour the world shows.</summary>
     public static float Hour { get; private set; }
 
-    /// <summary>The hour of the device clock, for time windows.</summary>
+    /// <summary>The hour used for time windows: the device clock's, held still during a sweep.</summary>
     public static float ActualHour { get; private set; }
+
+    public static EnvironmentDisplay? Main { get; private set; }
+
+    /// <summary>A sweep is running.</summary>
+    public bool InChange => _inChange;
+
+    /// <summary>The look last applied (a keyframe's own or the blend).</summary>
+    public EnvironmentDisplaySettings? Applied => _appliedSettings;
 
     public static void SubscribeTimeChanger(ITimeChanger t)
     {
@@ -57,52 +82,145 @@ public sealed class EnvironmentDisplay : Component
     /// <summary>Hours since local midnight of a moment, as a fraction.</summary>
     public static float HourOf(DateTime local) => (float)local.TimeOfDay.TotalHours;
 
+    public static float Remap(float value, float from1, float to1, float from2, float to2) =>
+        (value - from1) / (to1 - from1) * (to2 - from2) + from2;
+
     protected override void Awake()
     {
+        Main = this;
         TimeChangers.Clear();
-        _dayTextColors = new Color[skyTexts.Length];
-        for (int i = 0; i < skyTexts.Length; i++) _dayTextColors[i] = skyTexts[i].Color;
-        UpdateTimeSpan(HourOf(Clock.Now), true);
+        var now = Clock.Now;
+        hour = HourOf(now.AddHours(-SWEEP_BACK_HOURS));
+        ActualHour = HourOf(now);
+        UpdateTimeSpan(hour, false);
+        ShiftTimeLong(initialChange);
     }
 
-    protected override void Update() => UpdateTimeSpan(HourOf(Clock.Now), true);
+    protected override void OnDestroy()
+    {
+        if (Main == this) Main = null;
+    }
+
+    protected override void Update()
+    {
+        // Between sweeps the world follows the clock, in small steps.
+        if (_inChange) return;
+        float h = HourOf(Clock.Now);
+        UpdateTimeSpan(MathF.Floor(h / STEADY_STEP) * STEADY_STEP, true);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused && !_inChange) ShiftTimeLong(catchupDuration);
+    }
+
+    /// <summary>Sweeps the shown hour forward from where it is to now over <paramref name="duration"/> seconds.</summary>
+    public void ShiftTimeLong(float duration)
+    {
+        StopRoutine(_sweep);
+        _sweep = StartRoutine(Sweep(duration));
+    }
+
+    private IEnumerator Sweep(float duration)
+    {
+        _inChange = true;
+        float from = hour;
+        float to = HourOf(Clock.Now);
+        // Always forward, through midnight when need be.
+        if (from > to) to += 24f;
+        float t = 0f;
+        while (t < 1f)
+        {
+            UpdateTimeSpan((from + (to - from) * catchupCurve.Evaluate(t)) % 24f, false);
+            yield return null;
+            t += Time.UnscaledDeltaTime / MathF.Max(0.0001f, duration);
+        }
+        UpdateTimeSpan(to % 24f, true);
+        _inChange = false;
+    }
 
     public void UpdateTimeSpan(float h, bool isActual)
     {
         hour = h;
         Hour = h;
         if (isActual) ActualHour = h;
+        sunPosition?.UpdateSunPosition(h);
         for (int i = 0; i < TimeChangers.Count; i++) TimeChangers[i].ChangeTime(ActualHour);
-        Apply(h);
+        if (h == _applied) return;
+        _applied = h;
+        var s = SettingsAt(h);
+        if (s != null) UpdateMaterialColors(s);
     }
 
-    private void Apply(float h)
+    /// <summary>The look for an hour: a keyframe's own inside its span, else the blend of the two around the gap.</summary>
+    public EnvironmentDisplaySettings? SettingsAt(float h)
     {
-        int next = 1;
-        while (next < Keys.Length - 1 && Keys[next].Hour < h) next++;
-        var a = Keys[next - 1];
-        var b = Keys[next];
-        float t = b.Hour > a.Hour ? Math.Clamp((h - a.Hour) / (b.Hour - a.Hour), 0f, 1f) : 0f;
+        var keys = timeKeyframes;
+        if (keys.Length == 0) return null;
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i].start <= h && h <= keys[i].end) return keys[i].displaySettings;
+        if (keys.Length < 2) return keys[0].displaySettings;
+        int next = -1, prev = -1;
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i].start > h)
+            {
+                next = i;
+                break;
+            }
+        for (int i = keys.Length - 1; i >= 0; i--)
+            if (keys[i].end < h)
+            {
+                prev = i;
+                break;
+            }
+        if (next < 0 || prev < 0)
+        {
+            next = 1;
+            prev = 0;
+        }
+        var a = keys[prev];
+        var b = keys[next];
+        float span = b.start - a.end;
+        currentDisplaySettings.Lerp(a.displaySettings, b.displaySettings, span != 0f ? (h - a.end) / span : 0f);
+        return currentDisplaySettings;
+    }
+
+    private void UpdateMaterialColors(EnvironmentDisplaySettings s)
+    {
+        _appliedSettings = s;
         if (materialSky != null)
         {
-            materialSky.SetColor(Material.COLOR_A, Color.Lerp(a.Bottom, b.Bottom, t));
-            materialSky.SetColor(Material.COLOR_B, Color.Lerp(a.Middle, b.Middle, t));
-            materialSky.SetColor(Material.COLOR_C, Color.Lerp(a.Top, b.Top, t));
+            LayerTint.Set(materialSky, Material.COLOR_A, s.bgA);
+            LayerTint.Set(materialSky, Material.COLOR_B, s.bgB);
+            LayerTint.Set(materialSky, Material.COLOR_C, s.bgC);
         }
-        if (nightVeil != null) nightVeil.Color = Color.Lerp(a.Veil, b.Veil, t);
-        float night = Mathf.Lerp(a.Stars, b.Stars, t);
-        if (stars != null) stars.Color = Color.White.WithAlpha(night);
-        // Only the hue is ours: a text's own fades keep its alpha, and an unchanged colour is not written.
-        float k = Math.Clamp(night * 1.4f, 0f, 1f);
-        for (int i = 0; i < skyTexts.Length && i < _dayTextColors.Length; i++)
-        {
-            var current = skyTexts[i].Color;
-            var c = Color.Lerp(_dayTextColors[i], nightTextColor, k).WithAlpha(current.A);
-            if (c != current) skyTexts[i].Color = c;
-        }
-        if (sun != null) sun.Color = new Color(1f, 0.94f, 0.78f, 0.8f * Mathf.Lerp(a.Sun, b.Sun, t));
-        if (moon != null) moon.Color = new Color(0.93f, 0.95f, 1f, Mathf.Lerp(a.Moon, b.Moon, t));
+        SetPair(materialSun, s.sunA, s.sunB);
+        SetPair(materialMoon, s.moonA, s.moonB);
+        SetPair(materialStars, s.starsA, s.starsB);
+        SetPair(materialHighlight, s.windowsA, s.windowsB);
+        var alt = Color.Lerp(s.windowsA, s.windowsB, ALT_HIGHLIGHT_SHARE);
+        for (int i = 0; i < altHighlights.Length; i++) LayerTint.Set(altHighlights[i], Material.COLOR_A, alt);
+        for (int i = 0; i < back.Length; i++) back[i].Apply(s.mountainsA, s.mountainsB);
+        for (int i = 0; i < front.Length; i++) front[i].Apply(s.mountainsFrontA, s.mountainsFrontB);
+        for (int i = 0; i < far.Length; i++) far[i].Apply(s.farA, s.farB);
+        for (int i = 0; i < clouds.Length; i++) Paint(clouds[i], s.clouds);
+        if (nightVeil != null) Paint(nightVeil, s.shade);
+        if (moonGlow != null) Paint(moonGlow, s.moonB with { A = s.moonB.A * MOON_GLOW_ALPHA });
+        PaletteManager.Windows = Color.Lerp(s.windowsA, s.windowsB, WINDOWS_SHARE);
+        PaletteManager.UpdatePalette(s.palette);
+        for (int i = 0; i < paletteSetterGroups.Length; i++) paletteSetterGroups[i].UpdateSetters();
+        for (int i = 0; i < paletteSetters.Length; i++) paletteSetters[i].UpdatePalette();
     }
 
-    private readonly record struct SkyKey(float Hour, Color Bottom, Color Middle, Color Top, Color Veil, float Stars, float Sun, float Moon);
+    private static void SetPair(Material? m, Color a, Color b)
+    {
+        if (m == null) return;
+        LayerTint.Set(m, Material.COLOR_A, a);
+        LayerTint.Set(m, Material.COLOR_B, b);
+    }
+
+    private static void Paint(Renderer r, Color c)
+    {
+        if (r.Color != c) r.Color = c;
+    }
 }

@@ -26,16 +26,22 @@ public static class WorldBuilder
     /// <summary>How far below its shown height a layer waits while its scene is away.</summary>
     public const float HIDDEN_DROP = 14f;
 
-    public sealed record World(ParallaxManager Parallax, EnvironmentDisplay Environment, JSceneView[] Views);
+    public sealed record World(ParallaxManager Parallax, EnvironmentDisplay Environment, JSceneView[] Views, Transform Root, SpriteRenderer Moon);
 
-    /// <param name="skyTexts">Texts over the sky that must stay readable at night.</param>
-    public static World Build(Scene scene, Transform parent, SceneCatalogue catalogue, JSceneManager manager, Material? sky, SpriteRenderer? sun, Renderer[]? skyTexts = null)
+    /// <param name="skyTexts">Texts over the sky: they take the palette's top-text colour, so they stay readable at every hour.</param>
+    /// <param name="time">The day's keyframes and sun; null for the look of noon with no sweep data (tests).</param>
+    public static World Build(Scene scene, Transform parent, SceneCatalogue catalogue, JSceneManager manager, Material? sky, SpriteRenderer? sun,
+        Renderer[]? skyTexts = null, WorldTime? time = null)
     {
         var root = scene.CreateObject("World", parent);
         var parallax = root.AddComponent<ParallaxManager>();
-        var environment = BuildClock(scene, root, sky, sun, skyTexts ?? []);
+        var tints = new WorldTints();
         var views = new JSceneView[catalogue.Scenes.Count];
-        for (int i = 0; i < views.Length; i++) views[i] = BuildView(scene, root.Transform, catalogue.Scenes[i], catalogue.Art);
+        for (int i = 0; i < views.Length; i++) views[i] = BuildView(scene, root.Transform, catalogue.Scenes[i], catalogue.Art, tints);
+        // Every button and palette setter of the game follows the palette.
+        var group = parent.GameObject.AddComponent(new PaletteSetterGroup { updateGroup = true });
+        foreach (var t in skyTexts ?? []) t.GameObject.AddComponent(new PaletteSetter { color = PaletteColor.UITextTop, keepAlpha = true, sr = t });
+        var (environment, moon) = BuildClock(scene, root, sky, sun, time, tints, group);
 
         var equippers = new List<LMO_LiteEquipper>();
         foreach (var e in catalogue.LiteEquips)
@@ -45,22 +51,79 @@ public static class WorldBuilder
         manager.liteSceneEquips = catalogue.LiteEquips;
         manager.liteEquippers = equippers.ToArray();
         manager.defaultLiteScene ??= catalogue.DefaultScene;
-        return new World(parallax, environment, views);
+        return new World(parallax, environment, views, root.Transform, moon);
     }
 
-    private static EnvironmentDisplay BuildClock(Scene scene, GameObject root, Material? sky, SpriteRenderer? sun, Renderer[] skyTexts)
+    /// <summary>Where the moon hangs, in the sky's own units.</summary>
+    public static readonly Vector3 MoonPosition = new(-2.45f, 3.3f, 0f);
+
+    private static (EnvironmentDisplay, SpriteRenderer) BuildClock(Scene scene, GameObject root, Material? sky, SpriteRenderer? sun, WorldTime? time,
+        WorldTints tints, PaletteSetterGroup group)
     {
         var stars = Sprite(scene, root.Transform, "Stars", WorldTextures.Stars(40f, 9f), new Vector3(0f, 3.2f, 0f), Vector2.One, Color.White, STARS_ORDER);
+        var starsMaterial = new Material("Stars", MaterialStyle.VerticalGradient);
+        stars.Material = starsMaterial;
         var moon = scene.CreateObject("Moon", root.Transform);
-        var moonDisc = Sprite(scene, moon.Transform, "Disc", SpriteFactory.Circle(0.62f), Vector3.Zero, Vector2.One, Color.White, MOON_ORDER);
-        Sprite(scene, moonDisc.Transform, "Glow", SpriteFactory.Glow(2.4f), Vector3.Zero, Vector2.One, new Color(0.8f, 0.86f, 1f, 0.35f), MOON_ORDER - 1);
+        moon.Transform.LocalPosition = MoonPosition;
+        var moonDisc = Sprite(scene, moon.Transform, "Disc", WorldTextures.MoonPhase(-1), Vector3.Zero, Vector2.One, Color.White, MOON_ORDER);
+        var moonMaterial = new Material("Moon", MaterialStyle.VerticalGradient);
+        moonDisc.Material = moonMaterial;
+        var moonGlow = Sprite(scene, moonDisc.Transform, "Glow", SpriteFactory.Glow(2.4f), Vector3.Zero, Vector2.One, Color.Clear, MOON_ORDER - 1);
+        var clouds = new SpriteRenderer[Clouds.Length];
+        for (int i = 0; i < clouds.Length; i++)
+        {
+            var (x, y, s) = Clouds[i];
+            clouds[i] = Sprite(scene, root.Transform, "Cloud " + i, WorldTextures.Cloud(i), new Vector3(x, y, 0f), new Vector2(s, s), Color.Clear, CLOUD_ORDER);
+            clouds[i].GameObject.AddComponent(new CloudDrift { share = 0.25f + 0.1f * i });
+        }
         var veil = Sprite(scene, root.Transform, "NightShade", SpriteFactory.Square(), Vector3.Zero, new Vector2(120f, 60f), Color.Clear, VEIL_ORDER);
-        var env = root.AddComponent(new EnvironmentDisplay { materialSky = sky, nightVeil = veil, stars = stars, sun = sun, moon = moonDisc, skyTexts = skyTexts });
-        moon.Transform.LocalPosition = env.moonPosition;
-        return env;
+        SunPosition? sunPosition = null;
+        Material? sunMaterial = null;
+        if (sun != null)
+        {
+            sunMaterial = new Material("Sun", MaterialStyle.VerticalGradient);
+            sun.Material = sunMaterial;
+            sun.Color = Color.White;
+            sunPosition = sun.GameObject.AddComponent(new SunPosition { xPosition = time?.SunX ?? sun.Transform.LocalPosition.X });
+            if (time != null) sunPosition.yHeight = time.SunHeight;
+            else sunPosition.yHeight = AnimationCurve.Constant(0f, 24f, sun.Transform.LocalPosition.Y);
+        }
+        var env = root.AddComponent(new EnvironmentDisplay
+        {
+            timeKeyframes = time?.Keyframes ?? [],
+            initialChange = time?.InitialChange ?? 0f,
+            catchupDuration = time?.CatchupDuration ?? 0f,
+            materialSky = sky,
+            materialSun = sunMaterial,
+            materialMoon = moonMaterial,
+            materialStars = starsMaterial,
+            materialHighlight = tints.Highlight,
+            front = tints.Front.ToArray(),
+            back = tints.Back.ToArray(),
+            far = tints.Far.ToArray(),
+            nightVeil = veil,
+            moonGlow = moonGlow,
+            clouds = clouds,
+            sunPosition = sunPosition,
+            paletteSetterGroups = [group],
+        });
+        return (env, moonDisc);
     }
 
-    private static JSceneView BuildView(Scene scene, Transform parent, LoadedScene loaded, Dictionary<string, ArtPartFile[]> art)
+    // Three soft clouds high in the sky: x, y and scale.
+    private static readonly (float X, float Y, float Scale)[] Clouds = [(-1.6f, 3.75f, 1f), (2.9f, 2.7f, 0.8f), (8.5f, 3.4f, 1.1f)];
+
+    public const int CLOUD_ORDER = SUN_ORDER + 1;
+
+    private sealed class WorldTints
+    {
+        public readonly List<LayerTint> Front = new();
+        public readonly List<LayerTint> Back = new();
+        public readonly List<LayerTint> Far = new();
+        public readonly Material Highlight = new("Lit windows", MaterialStyle.VerticalGradient);
+    }
+
+    private static JSceneView BuildView(Scene scene, Transform parent, LoadedScene loaded, Dictionary<string, ArtPartFile[]> art, WorldTints tints)
     {
         var file = loaded.View;
         var layers = file.layers!;
@@ -78,7 +141,7 @@ public static class WorldBuilder
         for (int i = defs.Length - 1; i >= 0; i--)
         {
             var (layerFile, kind, order) = defs[i];
-            layerObjects[i] = BuildLayer(scene, viewObj.Transform, loaded, layerFile, kind, order, art);
+            layerObjects[i] = BuildLayer(scene, viewObj.Transform, loaded, layerFile, kind, order, art, tints);
             targets[i] = layerFile.y;
             hidden[i] = layerFile.y - HIDDEN_DROP;
         }
@@ -99,7 +162,8 @@ public static class WorldBuilder
         });
     }
 
-    private static ParallaxLayerObject BuildLayer(Scene scene, Transform parent, LoadedScene loaded, SceneLayerFile file, ParallaxLayer kind, int order, Dictionary<string, ArtPartFile[]> art)
+    private static ParallaxLayerObject BuildLayer(Scene scene, Transform parent, LoadedScene loaded, SceneLayerFile file, ParallaxLayer kind, int order,
+        Dictionary<string, ArtPartFile[]> art, WorldTints tints)
     {
         float width = ParallaxManager.WidthOf(kind);
         var layerObj = scene.CreateObject(kind.ToString(), parent);
@@ -114,6 +178,7 @@ public static class WorldBuilder
         // widest windows (up to 32:9) never see past the layer's left end.
         bool west = kind == ParallaxLayer.Far;
         var ridges = new List<SpriteRenderer>();
+        var grounds = new List<Renderer>();
         for (int t = 0; t < tiles.Length; t++)
         {
             var tile = scene.CreateObject("Tile " + t, layerObj.Transform);
@@ -124,18 +189,20 @@ public static class WorldBuilder
                 r.Material = material;
                 ridges.Add(r);
                 // Down past the bottom of the tallest window, a hair over the ridge's foot so no gap shows.
-                Sprite(scene, tile.Transform, "Ground", SpriteFactory.Square(), new Vector3(copy * width, -7f + 0.03f, 0f), new Vector2(width + 0.02f, 14f), Shaded(bottom), order);
+                grounds.Add(Sprite(scene, tile.Transform, "Ground", SpriteFactory.Square(), new Vector3(copy * width, -7f + 0.03f, 0f), new Vector2(width + 0.02f, 14f), Shaded(bottom), order));
             }
             if (kind == ParallaxLayer.Front)
                 foreach (var m in loaded.View.landmarks ?? [])
-                    if (m.kind != "fly") BuildLandmark(scene, tile.Transform, loaded, file, m, art[m.art]);
+                    if (m.kind != "fly") BuildLandmark(scene, tile.Transform, loaded, file, m, art[m.art], tints.Highlight);
             tiles[t] = tile.Transform;
         }
+        var tint = new LayerTint { material = material, bottom = bottom, top = top, grounds = grounds.ToArray(), groundColor = Shaded(bottom) };
+        (kind switch { ParallaxLayer.Front => tints.Front, ParallaxLayer.Back => tints.Back, _ => tints.Far }).Add(tint);
         layerObj.AddComponent(new RidgeTiles { layer = file, width = width, renderers = ridges.ToArray() });
         return layerObj.AddComponent(new ParallaxLayerObject { layer = kind, transforms = tiles });
     }
 
-    private static void BuildLandmark(Scene scene, Transform tile, LoadedScene loaded, SceneLayerFile ground, SceneLandmarkFile m, ArtPartFile[] parts)
+    private static void BuildLandmark(Scene scene, Transform tile, LoadedScene loaded, SceneLayerFile ground, SceneLandmarkFile m, ArtPartFile[] parts, Material highlight)
     {
         var landmark = FindLandmark(loaded.Scene, m.landmark);
         float foot = LayerArt.Ridge(ground.shape, ground.seed, ParallaxManager.FrontWidth_U, ground.height, (m.x + ParallaxManager.FrontWidth_U / 2f) / ParallaxManager.FrontWidth_U);
@@ -166,6 +233,8 @@ public static class WorldBuilder
                 {
                     var c = sr.Color;
                     sr.Enabled = false;
+                    // Lit windows glow in the hour's window colours.
+                    sr.Material = highlight;
                     faders.Add(sr.GameObject.AddComponent(new JourneysFader { sr = sr, revealColor = c, hiddenColor = c.WithAlpha(0f), inDuration = 1.5f, outDuration = 1.5f }));
                 }
                 lmoHolder.AddComponent(new LMO_TimeCycler { landmark = landmark, probability = m.probability, timeRange = Range(m.hours), faders = faders.ToArray() });

@@ -87,6 +87,84 @@ public static class WorldTextures
         return Sprite.Create(tex, PPU);
     });
 
+    /// <summary>The number of moon phases, new moon first.</summary>
+    public const int MOON_PHASES = 8;
+
+    /// <summary>Diameter of the moon disc in world units.</summary>
+    public const float MOON_DIAMETER = 0.62f;
+
+    /// <summary>
+    /// The moon at phase <paramref name="phase"/> of <see cref="MOON_PHASES"/> (0 new, 4 full, waxing on the
+    /// right first), or the plain full disc for -1; the dark part keeps a faint trace so the disc still reads.
+    /// </summary>
+    public static Sprite MoonPhase(int phase) => Cached("moon " + phase, () =>
+    {
+        const int N = 64, SS = 3;
+        float angle = phase < 0 ? MathF.PI : phase * 2f * MathF.PI / MOON_PHASES;
+        bool waxing = angle <= MathF.PI;
+        var tex = new Texture(N, N, "Moon " + phase);
+        for (int row = 0; row < N; row++)
+        {
+            for (int x = 0; x < N; x++)
+            {
+                float lit = 0f, disc = 0f;
+                for (int sy = 0; sy < SS; sy++)
+                {
+                    for (int sx = 0; sx < SS; sx++)
+                    {
+                        float u = (x + (sx + 0.5f) / SS) / N * 2f - 1f;
+                        float v = (row + (sy + 0.5f) / SS) / N * 2f - 1f;
+                        if (u * u + v * v > 1f) continue;
+                        disc++;
+                        float edge = MathF.Sqrt(1f - v * v) * MathF.Cos(angle);
+                        if (waxing ? u > edge : u < -edge) lit++;
+                    }
+                }
+                if (disc == 0f) continue;
+                float cover = disc / (SS * SS), light = lit / disc;
+                float shade = 0.16f + 0.84f * light;
+                tex.SetPixel(x, N - 1 - row, new Color(shade, shade, shade, cover * (0.22f + 0.78f * light)));
+            }
+        }
+        tex.Apply();
+        return Sprite.Create(tex, N / MOON_DIAMETER);
+    });
+
+    /// <summary>A soft white cloud of a few puffs on a flat base, about 2.2 × 0.8 units; <paramref name="kind"/> picks its puffs.</summary>
+    public static Sprite Cloud(int kind) => Cached("cloud " + kind, () =>
+    {
+        const float PPU = 40f, W = 2.2f, H = 0.8f;
+        int w = (int)(W * PPU), h = (int)(H * PPU);
+        var tex = new Texture(w, h, "Cloud " + kind);
+        Span<float> px = stackalloc float[4];
+        Span<float> py = stackalloc float[4];
+        Span<float> pr = stackalloc float[4];
+        for (int i = 0; i < 4; i++)
+        {
+            px[i] = 0.35f + i * 0.5f + 0.12f * (LayerArt.Hash(90 + kind, i) - 0.5f);
+            pr[i] = (i is 1 or 2 ? 0.34f : 0.24f) + 0.06f * LayerArt.Hash(91 + kind, i);
+            py[i] = 0.2f + pr[i] * 0.6f;
+        }
+        for (int row = 0; row < h; row++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float u = (x + 0.5f) / PPU, v = (h - row - 0.5f) / PPU;
+                float inside = v < 0.08f ? 0f : MathF.Min(1f, (v - 0.08f) * PPU);
+                float best = 0f;
+                for (int i = 0; i < 4; i++)
+                {
+                    float d = MathF.Sqrt((u - px[i]) * (u - px[i]) + (v - py[i]) * (v - py[i]));
+                    best = MathF.Max(best, Math.Clamp((pr[i] - d) * PPU * 0.5f, 0f, 1f));
+                }
+                float a = MathF.Min(best, inside);
+                if (a > 0f) tex.SetPixel(x, row, Color.White.WithAlpha(a));
+            }
+        }
+        tex.Apply();
+        return Sprite.Create(tex, PPU);
+    });
+
     // Painted when first drawn, side by side with the other pictures the first frame shows.
     private static Texture Rasterise(string kind) => new(SHAPE_SIZE, SHAPE_SIZE, () => PaintShape(kind), kind);
 
