@@ -74,8 +74,9 @@ public static class GameScene
         // The Journeys screens: header, gem counter, tab bar, settings; the coordinator takes their parts.
         var screens = JourneysScreensBuilder.Build(scene, root.Transform, header.Transform, journeys.Manager, journeys.Gems,
             JourneysContent.LoadScreens(), letterFont, textFont, "Quillory");
-        WorldBuilder.Build(scene, root.Transform, journeys.Catalogue!, journeys.Scenes, skyMaterial, sun,
+        var world = WorldBuilder.Build(scene, root.Transform, journeys.Catalogue!, journeys.Scenes, skyMaterial, sun,
             screens.Header.currentSceneText?.GetComponent<TextRenderer>() is { } sceneTitle ? [sceneTitle] : null, JourneysContent.LoadWorldTime());
+        WorldEffectsScene.Build(scene, world, journeys.Catalogue!, root.Transform);
 
         // The catalogues, read as text resources.
         // The cards offer as many pages as the shortest has; counting them reads none of them into memory.

@@ -87,6 +87,8 @@ public sealed class LevelCompleteManager : Component
         m.letterPool?.topButtonHolder?.SetActive(false);
         m.letterPool?.bottomButtonHolder?.SetActive(false);
         m.swiping?.StopHintImmediate(true);
+        // A page of some size is sometimes cheered by the world's own confetti or fireworks (when owned).
+        if ((m.grid?.LetterCount ?? 0) > VictoryParticles.MIN_LETTERS && EngineRandom.Value < VictoryParticles.CHANCE) VictoryParticles.CallVictoryParticles();
         // The whole finish (next page, progress cleared, experience, gems, lifetime totals, bonus list) lands
         // in the store as one step, or not at all; whatever the store says, the end sequence goes on.
         using (KelSave.Transaction())

@@ -140,6 +140,7 @@ public sealed class JSceneManager : Component
         int level = levels.GetCurrentLevel(true);
         for (int i = 0; i < levels.unlocks.Length && i + 1 <= level; i++)
             levels.unlocks[i].landmark?.UnlockObject(true);
+        OccurenceManager.Main?.ReloadSceneOccurrences();
     }
 
     public void ClearAllLandmarkLists(bool writeDebug)

@@ -165,6 +165,57 @@ public static class WorldTextures
         return Sprite.Create(tex, PPU);
     });
 
+    /// <summary>A raindrop's streak: thin and tall, fading toward its tail (the top).</summary>
+    public static Sprite RainStreak() => Cached("rain", () =>
+    {
+        const int W = 4, H = 40;
+        var tex = new Texture(W, H, "Rain");
+        for (int row = 0; row < H; row++)
+            for (int x = 0; x < W; x++)
+                tex.SetPixel(x, row, Color.White.WithAlpha((x is 1 or 2 ? 1f : 0.35f) * (0.15f + 0.85f * row / (H - 1f))));
+        tex.Apply();
+        return Sprite.Create(tex, 100f);
+    });
+
+    /// <summary>A confetti piece: a small white strip twice as wide as tall.</summary>
+    public static Sprite ConfettiPiece() => Cached("confetti", () =>
+    {
+        var tex = new Texture(8, 4, "Confetti");
+        tex.Fill(Color.White);
+        tex.Apply();
+        return Sprite.Create(tex, 100f);
+    });
+
+    /// <summary>A soft rainbow arc, 8 × 4 units, its pivot the middle of its foot line.</summary>
+    public static Sprite Rainbow() => Cached("rainbow", () =>
+    {
+        const float PPU = 24f;
+        int w = (int)(8f * PPU), h = (int)(4f * PPU);
+        Color[] bands =
+        [
+            new(0.93f, 0.45f, 0.45f), new(0.97f, 0.68f, 0.42f), new(0.98f, 0.9f, 0.5f),
+            new(0.55f, 0.82f, 0.55f), new(0.5f, 0.7f, 0.92f), new(0.68f, 0.55f, 0.88f),
+        ];
+        var tex = new Texture(w, h, "Rainbow");
+        for (int row = 0; row < h; row++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float u = (x + 0.5f - w / 2f) / (w / 2f), v = (h - row - 0.5f) / h;
+                float r = MathF.Sqrt(u * u + v * v);
+                // Bands from the outer rim (r = 1) inwards to 0.76, soft at both edges and fading to the foot.
+                float band = (1f - r) / 0.24f;
+                if (band < 0f || band >= 1f) continue;
+                var c = bands[Math.Min(bands.Length - 1, (int)(band * bands.Length))];
+                float edge = MathF.Min(1f, MathF.Min(band, 1f - band) * 10f);
+                float foot = MathF.Min(1f, v * 3f);
+                tex.SetPixel(x, row, c.WithAlpha(0.55f * edge * foot));
+            }
+        }
+        tex.Apply();
+        return Sprite.Create(tex, PPU, new System.Numerics.Vector2(0.5f, 0f));
+    });
+
     // Painted when first drawn, side by side with the other pictures the first frame shows.
     private static Texture Rasterise(string kind) => new(SHAPE_SIZE, SHAPE_SIZE, () => PaintShape(kind), kind);
 
