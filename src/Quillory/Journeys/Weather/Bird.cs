@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quillory.Engine;
 
@@ -20,6 +19,8 @@ public sealed class Bird : Component, IParallaxable
     private float _offset;
     private float _flapSpeed = 2f;
     private float _flapPhase;
+    private float _x;
+    private float _speed;
 
     public bool InMove => _inMove;
 
@@ -43,28 +44,25 @@ public sealed class Bird : Component, IParallaxable
     {
         if (_inMove) return;
         _yPosition = y;
-        StartRoutine(Fly());
+        _x = EngineRandom.Range(-26, -24);
+        _speed = EngineRandom.Range(speedRange.X, speedRange.Y);
+        _offset = 0f;
+        _inMove = true;
     }
 
-    private IEnumerator Fly()
+    // Flown frame by frame rather than by a routine, so a crossing costs no allocation.
+    protected override void Update()
     {
-        _inMove = true;
-        float x = EngineRandom.Range(-26, -24);
-        float speed = EngineRandom.Range(speedRange.X, speedRange.Y);
+        if (!_inMove) return;
+        _x += _speed * Time.DeltaTime + _offset;
         _offset = 0f;
-        while (x < END_X)
+        Transform.LocalPosition = new Vector3(_x, _yPosition, 0f);
+        if (wings != null)
         {
-            x += speed * Time.DeltaTime + _offset;
-            _offset = 0f;
-            Transform.LocalPosition = new Vector3(x, _yPosition, 0f);
-            if (wings != null)
-            {
-                _flapPhase += Time.DeltaTime * _flapSpeed;
-                float s = 0.55f + 0.45f * MathF.Cos(_flapPhase * MathF.PI * 2f);
-                wings.LocalScale = new Vector3(1f, s, 1f);
-            }
-            yield return null;
+            _flapPhase += Time.DeltaTime * _flapSpeed;
+            float s = 0.55f + 0.45f * MathF.Cos(_flapPhase * MathF.PI * 2f);
+            wings.LocalScale = new Vector3(1f, s, 1f);
         }
-        _inMove = false;
+        if (_x >= END_X) _inMove = false;
     }
 }
