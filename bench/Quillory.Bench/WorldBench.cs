@@ -54,7 +54,7 @@ public sealed class WorldBench : IBench
         }
     }
 
-    private static void Measure(Scene scene, string label, int frames)
+    internal static void Measure(Scene scene, string label, int frames)
     {
         var ticks = new long[frames];
         long bytes = 0;
@@ -75,7 +75,7 @@ public sealed class WorldBench : IBench
             label, scene.DrawList.Length, mean, ticks[frames / 2] * us, ticks[frames * 99 / 100] * us, bytes / (double)frames));
     }
 
-    private static void Step(Scene scene, int n)
+    internal static void Step(Scene scene, int n)
     {
         for (int i = 0; i < n; i++)
         {
