@@ -74,6 +74,8 @@ public static class GameScene
         // The Journeys screens: header, gem counter, tab bar, settings; the coordinator takes their parts.
         var screens = JourneysScreensBuilder.Build(scene, root.Transform, header.Transform, journeys.Manager, journeys.Gems,
             JourneysContent.LoadScreens(), letterFont, textFont, "Quillory");
+        var itemScreens = ItemsScreensBuilder.Build(scene, root.Transform, journeys.Manager, screens, journeys.Shop!, journeys.Catalogue!.Items,
+            letterFont, textFont);
         var world = WorldBuilder.Build(scene, root.Transform, journeys.Catalogue!, journeys.Scenes, skyMaterial, sun,
             screens.Header.currentSceneText?.GetComponent<TextRenderer>() is { } sceneTitle ? [sceneTitle] : null, JourneysContent.LoadWorldTime());
         WorldEffectsScene.Build(scene, world, journeys.Catalogue!, root.Transform);
@@ -106,6 +108,7 @@ public static class GameScene
         places["sound"] = screens.Rows.Sound.Transform;
         places["legal"] = screens.Rows.Legal.Transform;
         places["card-close"] = screens.RevealClose.Transform;
+        ItemsAutomation.AddPlaces(places, screens, itemScreens);
         var loader = managers.AddComponent(new QuilloryLoader
         {
             puzzleManager = puzzleManager,
@@ -200,6 +203,7 @@ public static class GameScene
         managers.AddComponent<JourneysAutomation>();
         managers.AddComponent<SceneAutomation>();
         managers.AddComponent(new JourneysScreensAutomation { parts = screens });
+        managers.AddComponent(new ItemsAutomation { parts = itemScreens });
         root.SetActive(true);
         return scene;
     }

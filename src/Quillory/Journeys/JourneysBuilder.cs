@@ -12,17 +12,24 @@ public static class JourneysBuilder
 {
     public sealed record Parts(
         JourneysManager Manager, BryLightManager Light, JourneysLiteManager Lite, GemManager Gems, DateTimer BonusExp,
-        DateTimer BonusGems, JSceneManager Scenes, SceneCatalogue? Catalogue = null);
+        DateTimer BonusGems, JSceneManager Scenes, SceneCatalogue? Catalogue = null, ShopTrack? Shop = null);
 
-    /// <summary>The parts over the content: Journeys data from content/journeys, the scenes from content/scenes (the default one first).</summary>
+    /// <summary>
+    /// The parts over the content: Journeys data from content/journeys (with the occurrences and the shop's
+    /// stock), the scenes from content/scenes (the default one first), and every item's icon.
+    /// </summary>
     /// <param name="boostTextParent">Where the boost countdowns sit, side by side over the title; each shows only while its boost runs.</param>
     public static Parts Build(Scene scene, Transform parent, TopExPDisplay? header, Transform? boostTextParent, Font font, Color textColor)
     {
         var defaultScene = JourneysContent.LoadScene(JourneysContent.DEFAULT_SCENE_FILE);
         var liteTrack = JourneysContent.LoadScene(JourneysContent.LITE_TRACK_FILE);
         var catalogue = ScenesContent.Load(defaultScene, liteTrack);
+        var occurrences = JourneysContent.LoadOccurrences();
+        catalogue.Items.allOccurrences = occurrences;
+        var shop = JourneysContent.LoadShopTrack(catalogue.Items.allScenes, occurrences, defaultScene.details.ID);
+        ItemIcons.Main = ItemIcons.Load(catalogue, liteTrack, occurrences);
         var parts = Build(scene, parent, header, boostTextParent, font, textColor, JourneysContent.LoadDesign(), defaultScene, liteTrack, catalogue.Items.allScenes);
-        return parts with { Catalogue = catalogue };
+        return parts with { Catalogue = catalogue, Shop = shop };
     }
 
     /// <summary>The same parts over design data already read (tests give their own).</summary>

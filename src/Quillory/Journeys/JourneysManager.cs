@@ -72,6 +72,8 @@ public sealed class JourneysManager : Component
         JScene? start = lite ? defaultLiteScene : defaultScene;
         if (start != null) c.JSceneManager?.Initialize_Awake(start);
         c.GemManager?.Initialize();
+        c.ShopManager?.RestockScenes();
+        c.ShopManager?.RestockLandmarks();
         c.TopExPDisplay?.Initialize();
         c.BonusExp?.InitializeTimer();
         c.BonusGems?.InitializeTimer();
@@ -189,13 +191,7 @@ public sealed class JourneysManager : Component
         a.SendEventOnce("cJnyScnLevelUpFst");
         a.SendWithinXTimeEvent("cJnyScnLevelUp", ["W1m"]);
         int level = JSceneManager.ActiveScene?.GetCurrentLevel(true) ?? 0;
-        var parameters = a.KelAnalyticsEventParams();
-        var app = KelUniquesBridge.Shared?.UniqueAnalyticsEventParams();
-        if (app != null)
-            foreach (var kv in app) parameters[kv.Key] = kv.Value;
-        parameters["cNewScnLevel"] = level;
-        a.SendFirebaseEvent("cJnyScnLevelUp", parameters);
-        a.SendAFEvent("cJnyScnLevelUp", parameters);
+        JourneysAnalytics.SendParameterised("cJnyScnLevelUp", ("cNewScnLevel", level));
     }
 
     private static void AddToLifetime(string key, int amount) =>
@@ -214,8 +210,7 @@ public sealed class JourneysManager : Component
         if (scene != null) _main?.Components.TopExPDisplay?.InitializeSceneExPDisplay(scene);
     }
 
-    // Menus. The bottom menu, shop, items, prize wheel and daily-reward panels are not in the game yet;
-    // the openers keep the flags, hooks, settings panel and analytics the rest of the game relies on.
+    // Menus. Every opener first puts away the panels it does not show.
 
     public static void OpenMapGlobal()
     {
@@ -233,6 +228,7 @@ public sealed class JourneysManager : Component
 
     public void OpenMap()
     {
+        HidePanels();
         Components.Settings?.CloseSettings(false);
         InMenu = true;
         InJourneysMenu = false;
@@ -242,6 +238,7 @@ public sealed class JourneysManager : Component
 
     public void CloseMenu()
     {
+        HidePanels();
         Components.Settings?.CloseSettings(true);
         InMenu = false;
         OnHideAdditionalMenuUI?.Invoke();
@@ -251,7 +248,8 @@ public sealed class JourneysManager : Component
 
     public void OpenShop()
     {
-        OpenSubMenu();
+        OpenSubMenu(keepShop: true);
+        Components.ShopManager?.SetActive(true);
         OnOpenShop?.Invoke();
         SendTapped("cJnyShopTapped");
     }
@@ -265,7 +263,8 @@ public sealed class JourneysManager : Component
 
     public void OpenItems()
     {
-        OpenSubMenu();
+        OpenSubMenu(keepItems: true);
+        Components.ItemManager?.SetActive(true);
         OnOpenItems?.Invoke();
         SendTapped("cJnyItemsTapped");
     }
@@ -281,10 +280,17 @@ public sealed class JourneysManager : Component
         SendTapped(eventName + "Tapped");
     }
 
-    private void OpenSubMenu()
+    private void OpenSubMenu(bool keepShop = false, bool keepItems = false)
     {
+        HidePanels(keepShop, keepItems);
         Components.Settings?.CloseSettings(true);
         InJourneysMenu = true;
+    }
+
+    private void HidePanels(bool keepShop = false, bool keepItems = false)
+    {
+        if (!keepShop) Components.ShopManager?.SetActive(false);
+        if (!keepItems) Components.ItemManager?.SetActive(false);
     }
 
     // Taps go out as the name, once as the name + "Fst", and in the windows since install.

@@ -7,6 +7,8 @@ public sealed class JourneysManagerComponents
     public JSceneManager? JSceneManager;
     public GemManager? GemManager;
     public JourneysSettings? Settings;
+    public ShopManager? ShopManager;
+    public ItemManager? ItemManager;
     public TopExPDisplay? TopExPDisplay;
     public DateTimer? BonusGems;
     public DateTimer? BonusExp;

@@ -270,47 +270,19 @@ public static class JourneysScreensBuilder
 
         var cardRoot = new GameObject(scene, "Card", holder.Transform);
         var cardPuffer = cardRoot.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.35f, puffOutDuration = 0.25f });
-        var form = new GameObject(scene, "Form", cardRoot.Transform);
-        var cardSize = new Vector2(4.3f, 5.3f);
-        SceneArt.Shadow(scene, form.Transform, cardSize, 0.4f, JourneysKit.ShadowTint.WithAlpha(0.4f), ORDER_REVEAL + 2);
-        SceneArt.Rounded(scene, form.Transform, "Face", cardSize, 0.4f, JourneysKit.Cream, ORDER_REVEAL + 3);
-        var frame = new GameObject(scene, "IconFrame", form.Transform);
-        frame.Transform.LocalPosition = new Vector3(0f, 1.35f, 0f);
-        var frameRenderer = frame.AddComponent<SpriteRenderer>();
-        frameRenderer.Sprite = SpriteFactory.Circle(1.7f, 200f);
-        frameRenderer.Color = JourneysKit.Soft;
-        frameRenderer.SortingOrder = ORDER_REVEAL + 4;
-        var icon = new GameObject(scene, "Icon", frame.Transform);
-        icon.Transform.LocalScale = new Vector3(1.05f, 1.05f, 1f);
-        var iconRenderer = icon.AddComponent<SpriteRenderer>();
-        iconRenderer.Color = GoldDeep;
-        iconRenderer.SortingOrder = ORDER_REVEAL + 5;
-        var type = SceneArt.Text(scene, form.Transform, "Type", "", textFont, 0.22f, new Vector3(0f, 0.25f, 0f), JourneysKit.Accent, ORDER_REVEAL + 5);
-        var name = SceneArt.Text(scene, form.Transform, "Name", "", letterFont, 0.42f, new Vector3(0f, -0.2f, 0f), JourneysKit.Ink, ORDER_REVEAL + 5);
-        var large = new GameObject(scene, "Large", form.Transform);
-        var description = SceneArt.Text(scene, large.Transform, "Description", "", textFont, 0.22f, new Vector3(0f, -0.95f, 0f),
-            JourneysKit.Ink.WithAlpha(0.8f), ORDER_REVEAL + 5);
-        description.BoxWidth = cardSize.X - 0.7f;
-        description.WordWrap = true;
-        var closeHolder = new GameObject(scene, "CloseHolder", large.Transform);
+        var card = ItemCardBuilder.Build(scene, cardRoot.Transform, "Form", letterFont, textFont, ItemDisplaySettings.Default(), ORDER_REVEAL + 2, cornerClose: false);
+        // The card's own close is the claim button where the middle button would be.
+        var closeHolder = new GameObject(scene, "CloseHolder", card.Transform);
         closeHolder.Transform.LocalPosition = new Vector3(0f, -2.0f, 0f);
         var closePuffer = closeHolder.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f });
         var claim = new GameObject(scene, "Claim", closeHolder.Transform);
         var claimPuffer = claim.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 1.06f, puffInDuration = 0.5f, puffOutDuration = 0.5f });
         var (close, _) = JourneysKit.PillButton(scene, claim.Transform, "Close", Vector3.Zero, new Vector2(2.2f, 0.7f), "Lovely!", letterFont,
-            JourneysKit.Accent, JourneysKit.Cream, ORDER_REVEAL + 7);
+            JourneysKit.Accent, JourneysKit.Cream, ORDER_REVEAL + 12);
         close.allowDuringLevelUp = true;
-        var card = cardRoot.AddComponent(new ItemDisplay
-        {
-            iconDisplay = iconRenderer,
-            nameText = name,
-            typeText = type,
-            descriptionText = description,
-            largeOnly = large,
-            closeButtonPuffer = closePuffer,
-            formTransform = form.Transform,
-            previewScale = 0.62f,
-        });
+        card.closeButton = close;
+        card.closeButtonRevealPuffer = closePuffer;
+        closePuffer.SetScaleImmediate(0f);
         return new Reveal(dripPuffer, dripSparkles, dripStars, card, cardPuffer, fader, claimPuffer, close);
     }
 

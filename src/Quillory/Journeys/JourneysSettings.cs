@@ -295,6 +295,8 @@ public sealed class JourneysSettings : Component
         if (JourneysManager.InLevelUp || JourneysManager.InJourneysAnimation) return;
         var game = GameManager.Main;
         if (game == null || !game.InMenu || game.InChange) return;
+        // An open card closes before its menu does.
+        if (ShopManager.Main?.CloseOpenCard() == true || ItemManager.Main?.CloseIcon() == true) return;
         if (JourneysManager.InJourneysMenu)
         {
             JourneysManager.OpenMapGlobal();

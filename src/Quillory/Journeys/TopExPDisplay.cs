@@ -315,8 +315,7 @@ public sealed class TopExPDisplay : Component
         if (itemDisplay != null)
         {
             itemDisplay.GameObject.SetActive(true);
-            itemDisplay.SetItem(details);
-            itemDisplay.SetPreview(true);
+            itemDisplay.InitializeAsPreview(details, true);
         }
         if (revealItemPuffer != null)
         {
@@ -339,9 +338,10 @@ public sealed class TopExPDisplay : Component
             JourneysUtilities.SetLocalY(card, itemYMove.Y);
         }
         yield return Wait.Seconds(changeCardDelay);
-        itemDisplay?.SetLarge(false);
+        itemDisplay?.SetToView(true, details);
         yield return Wait.Seconds(0.4f);
-        itemDisplay?.closeButtonPuffer?.PuffIn();
+        while (itemDisplay is { InChange: true }) yield return null;
+        itemDisplay?.SetCloseButtonActive(true);
         claimPuffer?.PuffFull(0f, -1);
         InPopup = true;
         CardWaiting = true;
@@ -354,7 +354,7 @@ public sealed class TopExPDisplay : Component
     /// <summary>The reveal card's close button.</summary>
     public void CloseLandmarkDisplay()
     {
-        if (!InPopup || itemDisplay == null || !itemDisplay.IsLarge) return;
+        if (!InPopup || itemDisplay == null || !itemDisplay.isLargeView) return;
         StopRoutine(_closeRoutine);
         if (claimPuffer != null)
         {
@@ -368,7 +368,7 @@ public sealed class TopExPDisplay : Component
 
     private IEnumerator CloseCard()
     {
-        itemDisplay?.SetPreview(false);
+        if (itemDisplay?.Details is { } shown) itemDisplay.SetToView(false, shown);
         yield return Wait.Seconds(0.5f);
         revealItemPuffer?.PuffOut();
         yield return Wait.Seconds(revealItemPuffer?.puffOutDuration ?? 0f);

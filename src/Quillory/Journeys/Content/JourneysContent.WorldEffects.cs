@@ -6,32 +6,11 @@ namespace Quillory;
 public static partial class JourneysContent
 {
     public const string WORLD_EFFECTS_FILE = "world-effects.json";
-    public const string OCCURRENCES_FILE = "occurrences.json";
 
     public static WorldEffectsFile LoadWorldEffects(Landmark[] occurrences)
     {
         string relative = Path.Combine(FOLDER, WORLD_EFFECTS_FILE);
         return ParseWorldEffects(Resources.LoadText(relative), Resources.PathOf(relative), occurrences);
-    }
-
-    /// <summary>The occurrence items as landmarks, in shop order.</summary>
-    public static Landmark[] LoadOccurrences()
-    {
-        string relative = Path.Combine(FOLDER, OCCURRENCES_FILE);
-        string path = Resources.PathOf(relative);
-        var file = Read<OccurrenceListFile>(Resources.LoadText(relative), path);
-        var rows = file.occurrences ?? throw Bad(path, "occurrences", "missing");
-        var list = new Landmark[rows.Length];
-        var ids = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < rows.Length; i++)
-        {
-            string at = "occurrences[" + i.ToString(CultureInfo.InvariantCulture) + "].details";
-            var d = rows[i]?.details ?? throw Bad(path, at, "missing");
-            if (string.IsNullOrWhiteSpace(d.ID) || !ids.Add(d.ID)) throw Bad(path, at + ".ID", "empty or used twice");
-            if (d.Type != ItemDetails.ItemType.Occurence) throw Bad(path, at + ".Type", "an occurrence is type 1");
-            list[i] = new Landmark { details = d };
-        }
-        return list;
     }
 
     /// <summary>The effects from their file text; every occurrence it names must be one of <paramref name="occurrences"/>.</summary>

@@ -79,6 +79,27 @@ public static class JourneysArt
         return Fill(phone || marks);
     });
 
+    /// <summary>A padlock: what a level's landmark shows until it is built.</summary>
+    public static Sprite Lock => Get("lock", (x, y) =>
+    {
+        bool body = Box(x, y + 0.28f, 0.6f, 0.46f, 0.14f) < 0f && !(new Vector2(x, y + 0.22f).Length() < 0.11f) && !(MathF.Abs(x) < 0.045f && y < -0.2f && y > -0.5f);
+        float ring = MathF.Abs(new Vector2(x, y - 0.2f).Length() - 0.36f);
+        bool shackle = y > 0.18f && ring < 0.1f;
+        bool legs = y > 0.05f && y <= 0.2f && MathF.Abs(MathF.Abs(x) - 0.36f) < 0.1f;
+        return Fill(body || shackle || legs);
+    });
+
+    /// <summary>A cut gem in white and greys, for prices written in a text's colour.</summary>
+    public static Sprite GemMark => Get("gem mark", (x, y) =>
+    {
+        float ax = MathF.Abs(x);
+        bool crown = y >= 0.18f && y <= 0.62f && ax <= 0.56f + (y - 0.18f) * -0.5f + 0.22f;
+        bool pavilion = y < 0.18f && y > -0.78f && ax <= 0.78f * (y + 0.78f) / 0.96f;
+        if (!crown && !pavilion) return Clear;
+        bool facet = (pavilion && MathF.Abs(ax - 0.32f * (y + 0.78f) / 0.96f) < 0.05f) || MathF.Abs(y - 0.18f) < 0.04f;
+        return facet ? new Color(0.72f, 0.72f, 0.72f) : crown && ax < 0.2f ? new Color(0.9f, 0.9f, 0.9f) : Color.White;
+    });
+
     private static Sprite Get(string name, Func<float, float, Color> pixel)
     {
         if (!Cache.TryGetValue(name, out var s))
@@ -102,7 +123,7 @@ public static class JourneysArt
     }
 
     // Negative inside a rounded box centred on the origin.
-    private static float Box(float x, float y, float halfW, float halfH, float radius)
+    internal static float Box(float x, float y, float halfW, float halfH, float radius)
     {
         float qx = MathF.Abs(x) - (halfW - radius);
         float qy = MathF.Abs(y) - (halfH - radius);
@@ -110,7 +131,7 @@ public static class JourneysArt
         return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
     }
 
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    internal static float Segment(Vector2 p, Vector2 a, Vector2 b)
     {
         Vector2 ab = b - a;
         float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);

@@ -30,7 +30,7 @@ public sealed class JourneysInput : Component
     public static bool InputLocked => _lockButtonInput;
 
     /// <summary>A Journeys panel or card covers the game: the game's own buttons and swipes wait meanwhile.</summary>
-    public static bool BlocksGameInput => JourneysSettings.PanelOpen || TopExPDisplay.CardShowing;
+    public static bool BlocksGameInput => JourneysSettings.PanelOpen || TopExPDisplay.CardShowing || ShopManager.Main is { IsActive: true } || ItemManager.Main is { IsActive: true };
 
     public ContactFilter2D buttonContactFilter = ContactFilter2D.NoFilter();
 

@@ -62,6 +62,9 @@ public sealed class JourneysScrollList : Component
 
     public int PooledObjects => _pool.Count + _shown.Count;
 
+    /// <summary>No finger holds the list and no fling moves it.</summary>
+    public bool Settled => !_dragging && _velocity == 0f;
+
     protected override void Awake()
     {
         var maskGo = new GameObject(GameObject.Scene, "Mask", Transform);

@@ -5,7 +5,7 @@ namespace Quillory;
 
 /// <summary>
 /// Lays out the scene-unlock panel for the items menu: the scene's name and level, its experience, and ten
-/// level discs on a zig-zag line, each showing its landmark's icon and a tick once owned, a mystery dot and
+/// level discs on a zig-zag line, each showing its landmark's icon and a tick once owned, a padlock and
 /// the level number before.
 /// </summary>
 public static class SceneUnlockDisplayBuilder
@@ -20,7 +20,7 @@ public static class SceneUnlockDisplayBuilder
     private static IReadOnlyList<Sprite?>? _inline;
 
     public static SceneUnlockDisplay Build(Scene scene, Transform parent, Vector3 at, Font titleFont, Font textFont, int order,
-        Func<string, Sprite?>? iconLookup = null)
+        Func<ItemDetails, Sprite?>? iconLookup = null)
     {
         var root = scene.CreateObject("SceneUnlockDisplay", parent);
         root.Transform.LocalPosition = at;
@@ -41,7 +41,7 @@ public static class SceneUnlockDisplayBuilder
         lr.SortingOrder = order;
         var line = lineObj.AddComponent(new SceneUnlockLine { lr = lr, distBetweenLevels = SPACING, yDownOffset = ZIG });
 
-        var mystery = SpriteFactory.Circle(0.12f);
+        var mystery = JourneysArt.Lock;
         var icons = new SceneUnlockDisplayIcon[SceneUnlockDisplay.MAX_ICONS];
         for (int i = 0; i < icons.Length; i++)
         {
@@ -49,8 +49,8 @@ public static class SceneUnlockDisplayBuilder
             holder.Transform.LocalPosition = new Vector3(left + i * SPACING, i % 2 == 1 ? ZIG : 0f, 0f);
             var outline = Disc(scene, holder.Transform, "Outline", SpriteFactory.Circle(DISC), Vector3.Zero, ink, order + 1);
             Disc(scene, holder.Transform, "Face", SpriteFactory.Circle(DISC - 0.06f), Vector3.Zero, JourneysKit.Cream, order + 2);
-            var icon = Disc(scene, holder.Transform, "Icon", mystery, new Vector3(0f, 0.06f, 0f), ink, order + 3);
-            var text = SceneArt.Text(scene, holder.Transform, "Level", "", textFont, 0.15f, new Vector3(0f, -0.09f, 0f), ink, order + 4);
+            var icon = Disc(scene, holder.Transform, "Icon", mystery, Vector3.Zero, ink, order + 3);
+            var text = SceneArt.Text(scene, holder.Transform, "Level", "", textFont, 0.15f, new Vector3(0f, -DISC / 2f - 0.12f, 0f), ink, order + 4);
             text.InlineSprites = InlineIcons;
             icons[i] = holder.AddComponent(new SceneUnlockDisplayIcon
             {
@@ -62,6 +62,7 @@ public static class SceneUnlockDisplayBuilder
                 lockedColor = ink.WithAlpha(0.45f),
                 mysteryIcon = mystery,
                 iconLookup = iconLookup,
+                iconSize = DISC - 0.08f,
             });
         }
         return root.AddComponent(new SceneUnlockDisplay { titleText = title, expCount = exp, line = line, icons = icons });

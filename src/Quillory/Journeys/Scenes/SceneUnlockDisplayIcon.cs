@@ -16,16 +16,29 @@ public sealed class SceneUnlockDisplayIcon : Component
     public Color lockedColor = new(1f, 1f, 1f, 0.45f);
     public Sprite? mysteryIcon;
 
-    /// <summary>Resolves an item's icon name to its picture; the items screens supply it.</summary>
-    public Func<string, Sprite?>? iconLookup;
+    /// <summary>Resolves an item to its picture; <see cref="ItemIcons.Main"/> when not set.</summary>
+    public Func<ItemDetails, Sprite?>? iconLookup;
+
+    /// <summary>How wide the icon draws, whatever its picture's size.</summary>
+    public float iconSize = 0.34f;
 
     public void SetItem(ItemDetails details, int level)
     {
         bool owned = details.Unlocked;
-        if (iconDisplay != null) iconDisplay.Sprite = owned ? iconLookup?.Invoke(details.icon) ?? mysteryIcon : mysteryIcon;
+        var picture = !owned ? null : iconLookup != null ? iconLookup(details) : ItemIcons.Main?.For(details);
         var color = owned ? unlockedColor : lockedColor;
         if (iconOutline != null) iconOutline.Color = color;
-        if (iconDisplay != null) iconDisplay.Color = color;
+        if (iconDisplay != null)
+        {
+            iconDisplay.Sprite = picture ?? mysteryIcon;
+            // A built landmark shows in its own colours; the lock takes the row's colour.
+            iconDisplay.Color = picture != null ? Color.White : color;
+            if (iconDisplay.Sprite != null)
+            {
+                float s = (picture != null ? iconSize : iconSize * 0.62f) / MathF.Max(0.01f, iconDisplay.Sprite.Size.X);
+                iconDisplay.Transform.LocalScale = new System.Numerics.Vector3(s, s, 1f);
+            }
+        }
         if (textbox != null)
         {
             textbox.Color = color;
