@@ -7,7 +7,8 @@ namespace Quillory.Kel;
 /// <summary>
 /// The legal popups, read from "popups/legal.json", and the addresses their links may open, read from
 /// "settings/legal.json". A link in content names an address by its setting ("@termsOfServiceURL",
-/// "@privacyPolicyURL") or spells one of them out; nothing else is opened.
+/// "@privacyPolicyURL") or spells one of them out; nothing else is opened. The same settings name the
+/// address of the maker's other games.
 /// </summary>
 public sealed class LegalPopupHolder
 {
@@ -31,6 +32,9 @@ public sealed class LegalPopupHolder
     public Popup DataOptionsConsentStatus = new();
     public Popup DataOptionsDoNotSellStatus = new();
     public Popup DataOptionsDoNotSellChanged = new();
+
+    /// <summary>Said when one of our links could not be opened here; "@linkAddress" stands for the address.</summary>
+    public Popup LinkNotOpened = new();
 
     /// <summary>The two swipe codes of the panel's hidden areas.</summary>
     public List<Vector2Int> InternalCode = new();
@@ -92,6 +96,7 @@ public sealed class LegalPopupHolder
         yield return (nameof(DataOptionsConsentStatus), DataOptionsConsentStatus);
         yield return (nameof(DataOptionsDoNotSellStatus), DataOptionsDoNotSellStatus);
         yield return (nameof(DataOptionsDoNotSellChanged), DataOptionsDoNotSellChanged);
+        yield return (nameof(LinkNotOpened), LinkNotOpened);
     }
 
     /// <summary>The address a content link stands for; an unknown setting name gives null.</summary>
@@ -113,11 +118,15 @@ public sealed class LegalPopupHolder
             Log.Warning(nameof(LegalPopupHolder), "no address setting named '" + url + "'; nothing opened");
             return false;
         }
-        return LinkOpener.Open(address, allowed);
+        return LinkNotOpenedNotice.OpenOrExplain(address, allowed);
     }
 
+    /// <summary>The address of the maker's other games, from the link settings; empty when there is none.</summary>
+    public static string ReadMoreGamesUrl() => ReadLinks().moreGamesURL ?? "";
+
     /// <summary>Puts addresses in place of the settings file's (tests).</summary>
-    public void UseLinks(string terms, string privacy) => _links = new LinkSettings { termsOfServiceURL = terms, privacyPolicyURL = privacy };
+    public void UseLinks(string terms, string privacy, string moreGames = "") =>
+        _links = new LinkSettings { termsOfServiceURL = terms, privacyPolicyURL = privacy, moreGamesURL = moreGames };
 
     private static LinkSettings ReadLinks()
     {
@@ -131,5 +140,6 @@ public sealed class LegalPopupHolder
     {
         public string? termsOfServiceURL;
         public string? privacyPolicyURL;
+        public string? moreGamesURL;
     }
 }

@@ -14,6 +14,9 @@ public sealed class Popup
     public bool IncludeInputField;
     public bool LargeInputField;
     public PopupKeyboardType InputKeyboardType;
+
+    /// <summary>The field types capitals whatever the keyboard's case (a confirmation spelled in capitals).</summary>
+    public bool InputUpperCase;
     public List<PopupButtonData> Buttons = new();
     public bool Include2ButtonsPerRow;
 

@@ -14,6 +14,9 @@ public sealed class PopupButtonData
     public bool GoToNewPopup;
     public Popup? NewPopup;
 
+    /// <summary>It does something that cannot be undone: drawn as a warning, not as the main button.</summary>
+    public bool Warning;
+
     /// <summary>Pressing it does nothing but close the popup: no function, no link, no next popup.</summary>
     public bool OnlyCloses => !PersistsPopup && !GoToUrl && !GoToNewPopup && !Events.Exists(e => e.isEnabled);
 
@@ -34,5 +37,6 @@ public sealed class PopupButtonData
         AndroidUrl = AndroidUrl,
         GoToNewPopup = GoToNewPopup,
         NewPopup = NewPopup,
+        Warning = Warning,
     };
 }

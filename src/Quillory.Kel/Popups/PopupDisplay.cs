@@ -50,7 +50,11 @@ public sealed class PopupDisplay : Component
         _displayedPopup = p;
         _descriptionOverride = null;
         GameObject.SetActive(true);
-        if (inputField != null) inputField.KeyboardType = p.InputKeyboardType;
+        if (inputField != null)
+        {
+            inputField.KeyboardType = p.InputKeyboardType;
+            inputField.UpperCase = p.InputUpperCase;
+        }
         UpdateDisplay();
     }
 
@@ -255,8 +259,10 @@ public sealed class PopupDisplay : Component
             slot.GameObject.SetActive(true);
             slot.SetText(p.Buttons[i].ButtonText);
             bool first = i == 0;
-            slot.SetColor(first ? s.ButtonColor : s.SecondaryButtonColor);
-            slot.SetTextColor(first ? s.DefaultButtonFontColor : s.SecondaryButtonFontColor);
+            // A button that cannot be undone is a warning, never the inviting main button.
+            bool warning = p.Buttons[i].Warning;
+            slot.SetColor(warning ? s.WarningButtonColor : first ? s.ButtonColor : s.SecondaryButtonColor);
+            slot.SetTextColor(warning ? s.WarningButtonFontColor : first ? s.DefaultButtonFontColor : s.SecondaryButtonFontColor);
             float cy = -(y + bh / 2f);
             if (!twoPerRow || (i == count - 1 && i % 2 == 0))
             {

@@ -23,6 +23,8 @@ public sealed class PopupDisplaySettings
     public Color ButtonColor = new(0.78f, 0.47f, 0.3f);
     public Color SecondaryButtonColor = new(0.93f, 0.86f, 0.76f);
     public Color SecondaryButtonFontColor = new(0.36f, 0.25f, 0.17f);
+    public Color WarningButtonColor = new(0.96f, 0.84f, 0.8f);
+    public Color WarningButtonFontColor = new(0.66f, 0.16f, 0.12f);
     public Color InputFieldColor = new(1f, 0.99f, 0.96f);
     public Color InputFieldEdgeColor = new(0.8f, 0.66f, 0.52f);
     public Color DividerColor = new(0.78f, 0.66f, 0.54f, 0.55f);

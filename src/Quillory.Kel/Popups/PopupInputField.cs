@@ -46,6 +46,9 @@ public sealed class PopupInputField : Component
 
     public PopupKeyboardType KeyboardType { get; set; }
 
+    /// <summary>Letters go in as capitals.</summary>
+    public bool UpperCase { get; set; }
+
     /// <summary>The text of the field on screen, or an empty text when there is none.</summary>
     public static string GetString() => _main != null && _main.IsActiveAndEnabled ? _main._value : "";
 
@@ -90,7 +93,7 @@ public sealed class PopupInputField : Component
             if (char.IsControl(c)) continue;
             if (KeyboardType == PopupKeyboardType.NumberPad && !char.IsAsciiDigit(c)) continue;
             if (_value.Length >= MAX_LENGTH) break;
-            _value += c;
+            _value += UpperCase ? char.ToUpperInvariant(c) : c;
             changed = true;
         }
         if (Input.GetKeyDown(Key.Backspace))

@@ -27,25 +27,28 @@ public static class LinkOpener
     }
 
     /// <summary>Opens <paramref name="url"/> when it is one of <paramref name="allowed"/> and http or https.</summary>
-    public static bool Open(string? url, IEnumerable<string> allowed)
+    public static bool Open(string? url, IEnumerable<string> allowed) => TryOpen(url, allowed) == LinkOpenResult.Opened;
+
+    /// <summary>As <see cref="Open"/>, telling a refused address from one that nothing here could open.</summary>
+    public static LinkOpenResult TryOpen(string? url, IEnumerable<string> allowed)
     {
         ArgumentNullException.ThrowIfNull(allowed);
         if (string.IsNullOrWhiteSpace(url) || !allowed.Contains(url, StringComparer.Ordinal))
         {
             Log.Warning(nameof(LinkOpener), "refused to open '" + url + "': not one of the app's own addresses");
-            return false;
+            return LinkOpenResult.Refused;
         }
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             Log.Warning(nameof(LinkOpener), "refused to open '" + url + "': only http and https addresses are opened");
-            return false;
+            return LinkOpenResult.Refused;
         }
         string address = uri.AbsoluteUri;
         bool started = (Launcher ?? SystemOpener)(address);
-        if (!started) return false;
+        if (!started) return LinkOpenResult.NoOpener;
         _opened.Add(address);
         StandInSettings.AppendLine(LOG_FILE, address, nameof(LinkOpener));
-        return true;
+        return LinkOpenResult.Opened;
     }
 
     private static bool SystemOpener(string address)

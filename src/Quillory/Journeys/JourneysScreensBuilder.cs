@@ -23,6 +23,9 @@ public static class JourneysScreensBuilder
 
     /// <summary>Every settings row names itself at this size, with or without an icon before it.</summary>
     public const float ROW_LABEL_SIZE = 0.28f;
+
+    /// <summary>Under "Travel speed": what the setting moves.</summary>
+    public const string SPEED_HINT = "How fast the world drifts by";
     private const int TICK_COUNT = ExPTicks.MAX_SEGMENTS - 1;
 
     private static readonly Color Gold = new(0.98f, 0.79f, 0.4f);
@@ -372,8 +375,12 @@ public static class JourneysScreensBuilder
         y -= 0.85f;
         var (haptics, hapticTick) = ToggleRow(scene, inner.Transform, "Vibration", JourneysArt.Buzz, y, textFont, o);
         y -= 0.9f;
-        var speedLabel = SceneArt.Text(scene, inner.Transform, "SpeedLabel", "Travel speed", textFont, ROW_LABEL_SIZE, new Vector3(-1.95f, y, 0f), JourneysKit.Ink, o);
+        var speedLabel = SceneArt.Text(scene, inner.Transform, "SpeedLabel", "Travel speed", textFont, ROW_LABEL_SIZE, new Vector3(-1.95f, y + 0.12f, 0f), JourneysKit.Ink, o);
         speedLabel.Alignment = TextAlignment.Left;
+        // The name alone does not say what moves: the world behind the pages.
+        var speedHint = SceneArt.Text(scene, inner.Transform, "SpeedHint", SPEED_HINT, textFont, 0.17f, new Vector3(-1.95f, y - 0.2f, 0f),
+            JourneysKit.Ink.WithAlpha(0.72f), o);
+        speedHint.Alignment = TextAlignment.Left;
         var slower = JourneysKit.RoundButton(scene, inner.Transform, "Slower", new Vector3(0.55f, y, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Minus,
             JourneysKit.Ink, o, 0.5f);
         var speed = SceneArt.Text(scene, inner.Transform, "Speed", "1", letterFont, 0.3f, new Vector3(1.05f, y, 0f), JourneysKit.Ink, o);
@@ -404,8 +411,7 @@ public static class JourneysScreensBuilder
             disabledSprite = JourneysArt.Cross,
             scrollText = speed,
             panelVisibility = panel.Visibility,
-            moreGamesUrlAndroid = content.moreGamesUrlAndroid,
-            moreGamesUrlIOS = content.moreGamesUrlIOS,
+            moreGamesUrl = LegalPopupHolder.ReadMoreGamesUrl(),
         });
         gear.pressButton = settings.ToggleSettings;
         panel.Close.pressButton = () => settings.CloseSettings(settings.hidingSettingsButton);

@@ -52,11 +52,8 @@ public sealed class JourneysSettings : Component
     /// <summary>How the game is played, keyboard keys included; shown over the settings.</summary>
     public Popup? baseHelpPopup;
 
-    public string moreGamesUrlAndroid = "";
-    public string moreGamesUrlIOS = "";
-
-    /// <summary>The store page opened for the maker's other games is the iOS one.</summary>
-    public bool useIOSStorePage;
+    /// <summary>Our own page of the maker's other games (from the link settings).</summary>
+    public string moreGamesUrl = "";
 
     private bool _viewingSettings;
     private bool _hidingSettingsButton;
@@ -242,7 +239,7 @@ public sealed class JourneysSettings : Component
     {
         KelAnalytics.Shared.SendEvent("cMoreGamesTapped");
         KelAnalytics.Shared.SendEventOnce("cMoreGamesTappedFst");
-        LinkOpener.Open(useIOSStorePage ? moreGamesUrlIOS : moreGamesUrlAndroid, [moreGamesUrlAndroid, moreGamesUrlIOS]);
+        LinkNotOpenedNotice.OpenOrExplain(moreGamesUrl, [moreGamesUrl]);
     }
 
     public void HowToPlay()

@@ -103,6 +103,23 @@ public sealed class KelLegalTests
         Assert.True(rig.Sdk.Lifecycle!.initAdSDKsForAppExecuted);
     }
 
+    [Fact]
+    public void A_link_that_nothing_can_open_is_copied_and_explained_and_the_notice_still_waits()
+    {
+        using var rig = new PopupRig("DE");
+        LinkOpener.Launcher = _ => false;
+        Clipboard.Reset();
+        rig.Press("Terms of Service");
+        Assert.Equal("LinkNotOpened", rig.Current!.Name);
+        Assert.Equal("https://quillory.example/terms", Clipboard.LastCopied);
+        Assert.Contains("https://quillory.example/terms", rig.Popups.display!.descriptionTextBox!.Text, StringComparison.Ordinal);
+        rig.Press("Close");
+        Assert.Same(rig.Popups.LegalPopups.TermsAndPrivacy, rig.Current);
+        Assert.True(PopupManager.InPopup);
+        Assert.False(rig.Legal.Data.cTermsAndPrivacyAccepted);
+        Clipboard.Reset();
+    }
+
     [Theory]
     [InlineData("90000", true)]
     [InlineData("96199", true)]
@@ -194,8 +211,15 @@ public sealed class KelLegalTests
         rig.Press("Cancel");
         rig.Legal.DeleteMyDataTapped();
         rig.Host.StepSeconds(0.5f);
+        // The step that cannot be undone is drawn as a warning, not as the inviting main button.
+        var settings = rig.Popups.display!.displaySettings;
+        Assert.Equal(settings.WarningButtonColor, rig.Popups.display.buttonDisplays[0].face!.Color);
         rig.Press("Continue");
-        rig.Type(KelLegal.DELETE_CHALLENGE);
+        Assert.Equal(settings.WarningButtonColor, rig.Popups.display.buttonDisplays[0].face!.Color);
+        // The field types capitals as the player types; the comparison itself stays exact.
+        rig.Type("data will be", enter: false);
+        Assert.Equal("DATA WILL BE", PopupManager.GetInputField());
+        rig.Type(" lost");
         Assert.Same(rig.Popups.LegalPopups.DeleteMyDataConfirm, rig.Current);
         Assert.Single(rig.Sdk.Sent, "cDeleteDataRequest");
         Assert.False(rig.Legal.Data.retryDeleteDataRequest);

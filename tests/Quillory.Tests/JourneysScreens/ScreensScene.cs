@@ -38,8 +38,6 @@ internal sealed class ScreensScene : IDisposable
         Gems = parts.Gems;
         var content = new JourneysScreensFile
         {
-            moreGamesUrlAndroid = "https://example.org/android",
-            moreGamesUrlIOS = "https://example.org/ios",
             helpTitle = "How to play",
             helpLines = ["# Heading", "A line."],
         };

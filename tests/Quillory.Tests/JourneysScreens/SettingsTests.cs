@@ -128,20 +128,32 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void MoreGamesOpensTheStorePageAndCountsTheTap()
+    public void MoreGamesOpensOurOwnAddressAndWithoutABrowserSaysSoAndCopiesIt()
     {
         using var s = new ScreensScene([100, 300]);
         var opened = new List<string>();
-        LinkOpener.Launcher = url => { opened.Add(url); return true; };
+        bool browser = true;
+        LinkOpener.Launcher = url => { opened.Add(url); return browser; };
         try
         {
             s.Screens.Settings.OpenMoreGamesUrl();
+            Assert.Equal(["https://quillory.example/games"], opened);
+            Assert.False(PopupManager.InPopup);
+
+            browser = false;
+            Clipboard.Reset();
+            s.Screens.Settings.OpenMoreGamesUrl();
+            s.Host.StepSeconds(0.5f);
+            Assert.True(PopupManager.InPopup);
+            Assert.Equal("LinkNotOpened", PopupManager.Main!.currentPopup!.Name);
+            Assert.Contains("https://quillory.example/games", PopupManager.Main.display!.descriptionTextBox!.Text, StringComparison.Ordinal);
+            Assert.Equal("https://quillory.example/games", Clipboard.LastCopied);
         }
         finally
         {
             LinkOpener.Reset();
+            Clipboard.Reset();
         }
-        Assert.Equal(["https://example.org/android"], opened);
     }
 
     [Fact]

@@ -229,7 +229,7 @@ public static class BonusBuilder
         bulbRenderer.SortingOrder = ORDER_PANEL + 2;
         var reward = Text(scene, root.Transform, "Reward", "+1 hint", letters, 0.24f, new Vector3(1.56f, afterBoxes - 0.78f, 0f), Ink, ORDER_PANEL + 2);
 
-        Text(scene, root.Transform, "Close", "Tap anywhere to close", texts, 0.19f, new Vector3(0f, -top + 0.38f, 0f), Ink.WithAlpha(0.58f), ORDER_PANEL + 2);
+        Text(scene, root.Transform, "Close", "Click anywhere to close", texts, 0.19f, new Vector3(0f, -top + 0.38f, 0f), Ink.WithAlpha(0.58f), ORDER_PANEL + 2);
         puffer.SetScaleImmediate(0f);
         return new Panel(puffer, fader, boxes, desc, progress, reward, more, bar);
     }

@@ -16,19 +16,11 @@ public static partial class JourneysContent
     public static JourneysScreensFile ParseScreens(string text, string path)
     {
         var file = Read<JourneysScreensFile>(text, path);
-        CheckUrl(file.moreGamesUrlAndroid, path, "moreGamesUrlAndroid");
-        CheckUrl(file.moreGamesUrlIOS, path, "moreGamesUrlIOS");
         if (string.IsNullOrWhiteSpace(file.helpTitle)) throw Bad(path, "helpTitle", "empty");
         var lines = file.helpLines ?? throw Bad(path, "helpLines", "missing");
         if (lines.Length == 0) throw Bad(path, "helpLines", "empty");
         for (int i = 0; i < lines.Length; i++)
             if (string.IsNullOrWhiteSpace(lines[i])) throw Bad(path, "helpLines[" + i.ToString(CultureInfo.InvariantCulture) + "]", "empty");
         return file;
-    }
-
-    private static void CheckUrl(string url, string path, string field)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps || uri.Host.Length == 0)
-            throw Bad(path, field, "not an https address");
     }
 }
