@@ -130,6 +130,8 @@ public sealed class BonusWordTests
 
         Assert.Equal(seenBefore + 1, BonusWordManager.AllBonuses);
         Assert.Equal(energyAfter, s.Hints.Energy);
+        // An earned hint arrives with its line and flourish over the bar, as other rewards do.
+        Assert.Equal(energyAfter > energyBefore, s.Hints.Celebrating);
         Assert.Equal(extraGems + 1, GemManager.Gems);
         s.Host.StepSeconds(s.RewardSeconds);
         Assert.Equal(extraGems + 1, GemManager.Gems);

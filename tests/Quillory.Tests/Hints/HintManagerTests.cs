@@ -370,6 +370,22 @@ public sealed class HintManagerTests
     }
 
     [Fact]
+    public void The_first_word_the_finger_traces_explains_its_button_once_for_good()
+    {
+        using var s = new HintScene().Open(5);
+        Puffer tag = s.Hints.fingerTag!;
+        s.Hints.UseHintParticles();
+        s.Host.StepSeconds(0.5f);
+        Assert.True(tag.Transform.LocalScale.X > 0.9f);
+        Seconds(s, HintManager.FINGER_TAG_SECONDS + 1f);
+        Assert.Equal(0f, tag.Transform.LocalScale.X, 3);
+        s.Hints.UseHintParticles();
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(0f, tag.Transform.LocalScale.X, 3);
+        Assert.Contains("ON or OFF", HintManager.FINGER_TAG_TEXT, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Both_key_tags_go_away_when_the_keys_are_pressed_one_after_the_other()
     {
         using var s = new HintScene().Open(5);

@@ -8,6 +8,15 @@ public sealed class AlreadyFoundTagTests
 {
     private static float TagScale(RingScene s) => s.Swiping.alreadyUsedObj!.Transform.LocalScale.X;
 
+    private static List<LetterTile> Tiles(RingScene s)
+    {
+        var tiles = new List<LetterTile>();
+        for (int x = 0; x < 4; x++)
+            for (int y = 0; y < 4; y++)
+                if (s.Grid.TileAt(x, y) is { } t) tiles.Add(t);
+        return tiles;
+    }
+
     [Fact]
     public void A_quick_swipe_of_a_found_word_shows_the_tag_long_enough_to_read_then_it_goes()
     {
@@ -19,7 +28,11 @@ public sealed class AlreadyFoundTagTests
         // Down, across and up in three frames.
         s.Swipe("CAT");
         Assert.True(s.Swiping.AlreadyFoundShown);
-        s.Host.StepSeconds(1f);
+        // The grid points out where: CAT's three tiles flash, ACT's own two do not.
+        s.Host.StepSeconds(0.1f);
+        Assert.Equal(3, Tiles(s).Count(t => t.Flashing));
+        s.Host.StepSeconds(0.9f);
+        Assert.DoesNotContain(Tiles(s), t => t.Flashing);
         Assert.True(TagScale(s) > 0.95f, "the tag is gone a second after the release");
         Assert.False(s.Word.IsShown);
 

@@ -50,6 +50,10 @@ public sealed class LetterTile : Component
     private int _yIndex;
     private Routine? _revealRoutine;
     private Routine? _danceRoutine;
+    private Routine? _flashRoutine;
+
+    /// <summary>How long a found word's tiles flash when it is spelled again.</summary>
+    public const float FLASH_SECONDS = 0.45f;
 
     public char Letter { get; private set; }
     public bool Revealed { get; private set; }
@@ -184,9 +188,43 @@ public sealed class LetterTile : Component
 
     public bool IsTouched(Vector2 point) => hitbox != null && hitbox.OverlapPoint(point);
 
+    /// <summary>The tile is flashing to point out a word spelled again.</summary>
+    public bool Flashing => _flashRoutine is { IsDone: false };
+
+    /// <summary>
+    /// A quick hop and glow after <paramref name="delay"/>: "this one is already found". A tile still
+    /// landing, or dancing at the page's end, is left to that.
+    /// </summary>
+    public void Flash(float delay)
+    {
+        if (!Revealed || !GameObject.ActiveInHierarchy || _revealRoutine is { IsDone: false } || _danceRoutine is { IsDone: false }) return;
+        StopRoutine(_flashRoutine);
+        _flashRoutine = StartRoutine(FlashRoutine(delay));
+    }
+
+    private IEnumerator FlashRoutine(float delay)
+    {
+        if (delay > 0f) yield return Wait.Seconds(delay);
+        Color plate = selectSprite?.Color ?? Color.White;
+        Color glow = Color.Lerp(plate, Color.White, 0.55f);
+        for (float t = 0f; t < 1f; t += Time.DeltaTime / FLASH_SECONDS)
+        {
+            // Up and back down once, brightest at the top.
+            float k = MathF.Sin(MathF.PI * Math.Clamp(t, 0f, 1f));
+            SetFaceHeight(endAnimMaxHeight * 0.6f * k);
+            if (selectSprite != null) selectSprite.Color = Color.Lerp(plate, glow, k);
+            yield return null;
+        }
+        SetFaceHeight(0f);
+        if (selectSprite != null) selectSprite.Color = plate;
+        _flashRoutine = null;
+    }
+
     /// <summary>Starts the end-of-page dance: a bounce that ripples across the grid in a band of colour.</summary>
     public void SetLevelComplete()
     {
+        StopRoutine(_flashRoutine);
+        _flashRoutine = null;
         StopRoutine(_danceRoutine);
         _danceRoutine = GameObject.ActiveInHierarchy ? StartRoutine(LevelCompleteRoutine()) : null;
     }

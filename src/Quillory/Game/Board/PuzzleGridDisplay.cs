@@ -301,6 +301,28 @@ public sealed class PuzzleGridDisplay : Component
         if (_playingNewestLevel) BonusWordManager.CheckForBonusWord(word);
     }
 
+    /// <summary>Flashes the tiles of a grid word already found, first letter first; other words have no tiles.</summary>
+    public void FlashFoundWord(string word)
+    {
+        int i = Array.IndexOf(_targetWords, word);
+        if (i < 0 || !_collectedWords[i]) return;
+        for (int x = 0; x < _gridWidth; x++)
+        {
+            for (int y = 0; y < _gridHeight; y++)
+            {
+                var start = new Vector2Int(x, y);
+                bool across = CheckForWord(word, start, true);
+                if (!across && !CheckForWord(word, start, false)) continue;
+                var d = across ? new Vector2Int(1, 0) : new Vector2Int(0, -1);
+                for (int k = 0; k < word.Length; k++)
+                {
+                    var p = start + d * k;
+                    _allTiles[p.x, p.y]?.Flash(0.04f * k);
+                }
+            }
+        }
+    }
+
     private void PlaceWord(string word, Vector2Int start, bool isHorizontal, List<LetterPoolTile> letterPoolPositions)
     {
         bool restoring = letterPoolPositions.Count < 2;

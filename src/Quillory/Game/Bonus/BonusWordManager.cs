@@ -199,13 +199,23 @@ public sealed class BonusWordManager : Component
         else LandPendingOrb();
     }
 
+    /// <summary>Over the hint bar when bonus words earn a hint.</summary>
+    public const string EARNED_HINT_LINE = "+1 hint for your bonus words!";
+
     // Every 20th word of a lifetime: one hint energy, or gems when the energy is full.
     private void GainBonusEnergy()
     {
         KelAnalytics.Shared.SendEventOnce("cBonusEnergyGainedFst");
         KelAnalytics.Shared.SendEvent("cBonusEnergyGained");
-        if (hintManager != null && hintManager.Energy < MAX_HINT_ENERGY) hintManager.AddEnergy(1);
-        else JourneysGems(FULL_ENERGY_GEMS);
+        if (hintManager != null && hintManager.Energy < MAX_HINT_ENERGY)
+        {
+            hintManager.AddEnergy(1);
+            hintManager.CelebrateEarnedEnergy(EARNED_HINT_LINE);
+        }
+        else
+        {
+            JourneysGems(FULL_ENERGY_GEMS);
+        }
     }
 
     private IEnumerator RewardRoutine(int length)

@@ -112,6 +112,8 @@ public static class HintBarBuilder
         fingerText.InlineSprites = HintArt.InlineIcons;
         fingerText.InlineSpriteScale = 1.1f;
         var burst = Burst(scene, finger.Transform);
+        var fingerTag = FingerTag(scene, finger.Transform, texts);
+        var earnBurst = Burst(scene, bulb.Transform);
 
         // Over the bar: the refill's line.
         var refillText = SceneArt.Text(scene, bar.Transform, "RefillLine", "Hint energy refilled!", letters, 0.26f, new Vector3(0f, HEIGHT * 0.5f + 0.3f, 0f),
@@ -145,9 +147,11 @@ public static class HintBarBuilder
             refillFader = refillFader,
             refillText = refillText,
             maxRefillPuffer = flourishPuffer,
+            earnBurst = earnBurst,
             energyPips = pips,
             bulbKeyTag = bulbTag,
             targetKeyTag = targetTag,
+            fingerTag = fingerTag,
         });
         bulb.pressButton = manager.PressLightBulbButton;
         target.pressButton = manager.PressTargetButton;
@@ -155,7 +159,6 @@ public static class HintBarBuilder
         if (grid != null) grid.hintManager = manager;
         if (swiping != null) swiping.hintManager = manager;
         bar.AddComponent(new HintAutomation { manager = manager });
-        _ = texts;
         return new Parts(manager, bulb, target, finger);
     }
 
@@ -172,6 +175,21 @@ public static class HintBarBuilder
         SceneArt.Shadow(scene, go.Transform, cap, 0.08f, ShadowTint, ORDER_TAG - 1);
         SceneArt.Rounded(scene, go.Transform, "Cap", cap, 0.08f, Ink.WithAlpha(0.88f), ORDER_TAG);
         SceneArt.Text(scene, go.Transform, "Key", key, font, 0.22f, new Vector3(0f, 0.01f, 0f), Cream, ORDER_TAG + 1);
+        puffer.SetScaleImmediate(0f);
+        return puffer;
+    }
+
+    /// <summary>A dark tag over the bar's right end, pointing at the finger button; hidden until the finger first traces a word.</summary>
+    private static Puffer FingerTag(Scene scene, Transform button, Font font)
+    {
+        var go = new GameObject(scene, "FingerTag", button);
+        // Its right edge stays inside the bar's, so it fits any window the bar fits.
+        var size = new Vector2(3.1f, 0.62f);
+        go.Transform.LocalPosition = new Vector3(WIDTH / 2f - FingerPlace.X - size.X / 2f, HEIGHT / 2f + size.Y / 2f + 0.12f, 0f);
+        var puffer = go.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.25f });
+        SceneArt.Shadow(scene, go.Transform, size, 0.14f, ShadowTint, ORDER_TAG - 1);
+        SceneArt.Rounded(scene, go.Transform, "Cap", size, 0.14f, Ink.WithAlpha(0.9f), ORDER_TAG);
+        SceneArt.Text(scene, go.Transform, "Text", HintManager.FINGER_TAG_TEXT, font, 0.17f, new Vector3(0f, 0.01f, 0f), Cream, ORDER_TAG + 1);
         puffer.SetScaleImmediate(0f);
         return puffer;
     }

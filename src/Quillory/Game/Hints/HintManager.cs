@@ -26,6 +26,10 @@ public sealed class HintManager : Component
     /// <summary>The refill sequence only runs from this newest page on.</summary>
     public const int REFILL_FROM_PAGE = 5;
 
+    public const string FINGER_TAG_SHOWN_KEY = "QYFingerTagShown";
+    public const float FINGER_TAG_SECONDS = 5f;
+    public const string FINGER_TAG_TEXT = "The finger traces a word for you.\nIts button turns it ON or OFF.";
+
     /// <summary>The ad icon among the labels' inline sprites.</summary>
     public const string AD_ICON = "<sprite=3 tint>";
 
@@ -63,6 +67,9 @@ public sealed class HintManager : Component
     /// <summary>Flourish when the energy reaches its maximum.</summary>
     public Puffer? maxRefillPuffer;
 
+    /// <summary>Light thrown from the bulb when a hint is earned.</summary>
+    public ParticleEffect? earnBurst;
+
     /// <summary>The energy meter's pips, lit up to the energy.</summary>
     public SpriteRenderer[] energyPips = [];
     public Color pipOn = new(0.98f, 0.72f, 0.28f);
@@ -71,10 +78,16 @@ public sealed class HintManager : Component
     /// <summary>Key-cap tags over the bulb and the target button, shown the first time a key starts that hint.</summary>
     public Puffer? bulbKeyTag;
     public Puffer? targetKeyTag;
+
+    /// <summary>Says what the finger is and what its button's ON and OFF mean; once, the first time it traces a word.</summary>
+    public Puffer? fingerTag;
     public float keyTagSeconds = 2.2f;
 
     private KelAdHelper? _ads;
     private Routine? _refillRoutine;
+    private Routine? _celebration;
+    private Routine? _fingerTagRoutine;
+    private string? _refillLine;
     private Routine? _bulbKeyTagRoutine;
     private Routine? _targetKeyTagRoutine;
     private bool _awaitingTargetLastFrame;
@@ -463,7 +476,23 @@ public sealed class HintManager : Component
         if (ahCooldownMask.GameObject.GetComponent<SpriteRenderer>() is { } fill) fill.Visible = t > 0f;
     }
 
-    public void UseHintParticles() => ahParticleSystem?.Play();
+    /// <summary>The finger starts tracing a word: its burst, and the first time ever, what the finger button does.</summary>
+    public void UseHintParticles()
+    {
+        ahParticleSystem?.Play();
+        if (fingerTag == null || KelSave.LoadBool(FINGER_TAG_SHOWN_KEY, false)) return;
+        KelSave.SaveBool(FINGER_TAG_SHOWN_KEY, true);
+        StopRoutine(_fingerTagRoutine);
+        _fingerTagRoutine = StartRoutine(FingerTag(fingerTag));
+    }
+
+    private IEnumerator FingerTag(Puffer tag)
+    {
+        tag.PuffIn();
+        yield return Wait.Realtime(FINGER_TAG_SECONDS);
+        tag.PuffOut();
+        _fingerTagRoutine = null;
+    }
 
     // ---- display ----
 
@@ -506,8 +535,44 @@ public sealed class HintManager : Component
         _refillRoutine = StartRoutine(Refill());
     }
 
+    /// <summary>The "+1 hint" of an earned hint is on show over the bar.</summary>
+    public bool Celebrating => _celebration is { IsDone: false };
+
+    /// <summary>
+    /// An earned hint arrives as other rewards do: its line over the bar, the meter's glow and a burst of
+    /// light from the bulb. The refill's own line, when it runs, keeps its place.
+    /// </summary>
+    public void CelebrateEarnedEnergy(string line)
+    {
+        if (!IsActiveAndEnabled || Refilling) return;
+        StopRoutine(_celebration);
+        _celebration = StartRoutine(Celebrate(line));
+    }
+
+    private IEnumerator Celebrate(string line)
+    {
+        _refillLine ??= refillText?.Text;
+        if (refillText != null) refillText.Text = line;
+        refillFader?.FadeIn();
+        maxRefillPuffer?.PuffFull();
+        earnBurst?.Play();
+        yield return Wait.Seconds(1.6f);
+        refillFader?.FadeOut();
+        yield return Wait.Seconds(0.5f);
+        RestoreRefillLine();
+        _celebration = null;
+    }
+
+    private void RestoreRefillLine()
+    {
+        if (refillText != null && _refillLine != null) refillText.Text = _refillLine;
+    }
+
     private IEnumerator Refill()
     {
+        StopRoutine(_celebration);
+        _celebration = null;
+        RestoreRefillLine();
         Refilling = true;
         yield return Wait.Seconds(1f);
         refillFader?.FadeIn();

@@ -230,6 +230,8 @@ public sealed class LetterPoolSwiping : Component
         {
             ClearHighlights();
         }
+        // The tag says it in words; the grid shows where.
+        if (used && !_alreadyUsedShown) grid?.FlashFoundWord(word);
         ShowAlreadyUsed(used);
     }
 
