@@ -24,6 +24,9 @@ public sealed class TopExPDisplay : Component
     public const string STAR_SUFFIX = "<sprite=6 tint>";
     public const string LEVEL_UP_TEXT = "Level Up!";
 
+    /// <summary>How long the banner and its words take to fade out together.</summary>
+    public const float BANNER_FADE_SECONDS = 0.8f;
+
     /// <summary>How long the banner of a level without a landmark stays before it goes by itself.</summary>
     public const float LONE_BANNER_SECONDS = 2.5f;
     public const string CAP_TEXT = "Any ExP becomes <sprite=0>";
@@ -383,13 +386,12 @@ public sealed class TopExPDisplay : Component
         _hideRoutine = StartRoutine(HideLevelUpRoutine());
     }
 
+    // The words fade with their banner: a bar left without them reads as a blank strip over the page.
     private IEnumerator HideLevelUpRoutine()
     {
         levelUpParticles?.Stop();
-        levelUpText?.EraseText();
         sunbeamsPuffer?.PuffOut();
-        yield return Wait.Seconds(0.6f);
-        for (float t = 0f; t < 1f; t += Time.DeltaTime)
+        for (float t = 0f; t < 1f; t += Time.DeltaTime / BANNER_FADE_SECONDS)
         {
             SetBannerAlpha(1f - t);
             yield return null;
@@ -397,6 +399,7 @@ public sealed class TopExPDisplay : Component
         SetBannerAlpha(0f);
         if (levelUpSR != null) levelUpSR.Visible = false;
         levelUpText?.SetVisible(false);
+        levelUpText?.SetText("", true);
         sunbeamsPuffer?.GameObject.SetActive(false);
         if (JSceneManager.ActiveScene is { } s)
             exPTicks?.UpdateTicks(s.GetNextExPAmount() - s.GetPrevExPAmount());

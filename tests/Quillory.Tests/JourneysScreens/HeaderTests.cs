@@ -67,7 +67,13 @@ public sealed class HeaderTests
         Assert.Equal((130, 130), (s.Scene.MaxExP, JourneysManager.ExPLT));
 
         s.Tap(s.Screens.RevealClose);
-        s.Host.StepSeconds(4f);
+        // Until it is gone, the banner never shows without its words.
+        for (int i = 0; i < 240; i++)
+        {
+            s.Host.Step();
+            var bar = s.Header.levelUpSR!;
+            if (bar.Visible && bar.Color.A > 0.05f) Assert.Equal("Level Up!", s.Header.levelUpText!.textbox!.Text);
+        }
         Assert.False(TopExPDisplay.CardShowing);
         Assert.False(s.Header.LevelUpShowing);
         Assert.False(JourneysManager.InJourneysAnimation);
