@@ -8,7 +8,7 @@ namespace Quillory;
 /// The Journeys coordinator: starts the Journeys parts in their fixed order, takes every experience and gem
 /// award, plays experience gains with their level-ups and landmark reveals, and moves between the menus.
 /// </summary>
-public sealed class JourneysManager : Component
+public sealed partial class JourneysManager : Component
 {
     public const string JOURNEYS_VERSION = "1.0.0";
     public const string EXP_LIFETIME_KEY = "JExPLifetime";
@@ -83,6 +83,7 @@ public sealed class JourneysManager : Component
     protected override void Start()
     {
         Components.JSceneManager?.Initialize_Start(JSceneManager.ActiveScene);
+        StartDueLevelUps();
         OnShowAdditionalMenuUI?.Invoke();
     }
 
@@ -178,6 +179,7 @@ public sealed class JourneysManager : Component
                     if (display != null) yield return display.UnlockLandmark(landmark.details);
                     landmark.UnlockObject(false);
                 }
+                MarkLevelShown(scene, scene.GetCurrentLevel(false));
                 InLevelUp = false;
             }
             expLeft -= added;

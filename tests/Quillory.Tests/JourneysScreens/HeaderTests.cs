@@ -82,6 +82,31 @@ public sealed class HeaderTests
         Assert.Equal("Level 1", s.Header.currentLevelText!.targetText);
     }
 
+    [Theory]
+    [InlineData(true, true)]   // ended during the end-of-page flight: the card was due, so it comes now
+    [InlineData(false, false)] // a store from before shown levels were kept: its level counts as seen
+    public void ALevelUpThatWasDueWhenTheGameEndedIsShownAtTheNextStart(bool dueKept, bool shown)
+    {
+        using var s = new ScreensScene([100, 300, 600], beforeWake: () =>
+        {
+            KelSave.SaveInt("TestScene_MaxExP", 130);
+            if (dueKept) KelSave.SaveInt("TestScene_ShownLevel", 0);
+        });
+        s.Settle();
+        Assert.Equal(shown, TopExPDisplay.CardShowing);
+        Assert.Equal(shown, s.Header.LevelUpShowing);
+        if (!shown) return;
+        Assert.Equal("TestScene_LM1", s.Header.MostRecentDetails!.ID);
+        // The card waits as long as it takes.
+        s.Host.StepSeconds(5f);
+        Assert.True(s.Header.CardWaiting);
+        s.Tap(s.Screens.RevealClose);
+        s.Host.StepSeconds(4f);
+        Assert.False(TopExPDisplay.CardShowing);
+        Assert.False(JourneysManager.InJourneysAnimation);
+        Assert.Equal(1, KelSave.LoadInt("TestScene_ShownLevel", 0));
+    }
+
     [Fact]
     public void ALevelWithoutALandmarkTakesItsBannerDownByItself()
     {
