@@ -298,8 +298,8 @@ public static class JourneysScreensBuilder
         var popHolder = new GameObject(scene, "Pop", body.Transform);
         var pop = popHolder.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 1.12f, puffInDuration = 0.1f, puffOutDuration = 0.25f });
         var size = new Vector2(1.36f, 0.56f);
-        SceneArt.Shadow(scene, popHolder.Transform, size, size.Y / 2f, JourneysKit.ShadowTint, ORDER_COUNTER - 1);
-        SceneArt.Rounded(scene, popHolder.Transform, "Face", size, size.Y / 2f, JourneysKit.Cream.WithAlpha(0.95f), ORDER_COUNTER);
+        var shadow = SceneArt.Shadow(scene, popHolder.Transform, size, size.Y / 2f, JourneysKit.ShadowTint, ORDER_COUNTER - 1);
+        var face = SceneArt.Rounded(scene, popHolder.Transform, "Face", size, size.Y / 2f, JourneysKit.Cream.WithAlpha(0.95f), ORDER_COUNTER);
         var gem = new GameObject(scene, "Gem", popHolder.Transform);
         gem.Transform.LocalPosition = new Vector3(-0.4f, 0f, 0f);
         gem.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
@@ -311,7 +311,7 @@ public static class JourneysScreensBuilder
 
         // The flag sits behind the counter and slides down out of it.
         var flag = new GameObject(scene, "AddFlag", body.Transform);
-        SceneArt.Rounded(scene, flag.Transform, "Face", new Vector2(0.95f, 0.42f), 0.21f, BonusArt.GemDeep, ORDER_COUNTER - 3);
+        var flagFace = SceneArt.Rounded(scene, flag.Transform, "Face", new Vector2(0.95f, 0.42f), 0.21f, BonusArt.GemDeep, ORDER_COUNTER - 3);
         var flagText = SceneArt.Text(scene, flag.Transform, "Text", "", font, 0.24f, new Vector3(0f, 0.005f, 0f), JourneysKit.Cream, ORDER_COUNTER - 2);
         var flagAnimator = flag.AddComponent(new TextAnimator { textbox = flagText, duration = 0.2f });
 
@@ -323,11 +323,17 @@ public static class JourneysScreensBuilder
             gemManager = gems,
             gemAddDisplay = flag.Transform,
             gemAddTextbox = flagAnimator,
+            gemAddFace = flagFace,
             addGemsSound = Sound(ToneSynth.Chime("gems-add", 1175f, 0.35f, 0.2f), 0.2f),
         });
         // Outside the popping body, so the orb's landing place holds still while the counter pops.
         var landing = new GameObject(scene, "OrbLanding", holder.Transform);
         landing.Transform.LocalPosition = gem.Transform.LocalPosition;
+        popHolder.AddComponent(new GemCounterFit
+        {
+            face = face, shadow = shadow, gem = gem.Transform, landing = landing.Transform, text = text,
+            rightEdge = size.X / 2f, minWidth = size.X, height = size.Y, fontSize = 0.28f,
+        }).Fit();
         return (ui, landing.Transform);
     }
 

@@ -86,7 +86,7 @@ public sealed class LevelCompleteTests
         Assert.InRange(GemManager.Gems, 28, 37);
         Assert.Equal(600, s.JourneysScene.ExP);
         Assert.Equal(0, JourneysManager.ExPLT);
-        Assert.Equal("+" + GemManager.Gems + "<sprite=2 tint>", complete.expGainText!.Text);
+        Assert.Equal("+" + GemManager.Gems + "<sprite=2>", complete.expGainText!.Text);
     }
 
     [Fact]

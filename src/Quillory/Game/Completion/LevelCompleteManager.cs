@@ -143,7 +143,7 @@ public sealed class LevelCompleteManager : Component
         }
         else
         {
-            SetLabel(string.Format(CultureInfo.InvariantCulture, "+{0}<sprite=2 tint>", reward.Gems));
+            SetLabel(string.Format(CultureInfo.InvariantCulture, "+{0}<sprite=2>", reward.Gems));
         }
         JourneysManager.AddGems(reward.Gems, allowDouble: !star);
         hintManager?.TickFingerHintAmountDown();

@@ -17,6 +17,9 @@ public sealed class GemUI : Component
     // The "+N" flag under the counter; x of the heights is hidden, y shown.
     public Transform? gemAddDisplay;
     public TextAnimator? gemAddTextbox;
+
+    /// <summary>The flag's face: as wide as its longest text needs ("+999,999"), never narrower than designed.</summary>
+    public SpriteRenderer? gemAddFace;
     public System.Numerics.Vector2 gemAddYPositions = new(0f, -0.56f);
     public float gemAddRevealDuration = 0.28f;
     public AnimationCurve gemAddRevealCurve = MotionCurves.OutBack(0.1f);
@@ -100,6 +103,7 @@ public sealed class GemUI : Component
         {
             flag.GameObject.SetActive(true);
             gemAddTextbox?.SetText(text, true);
+            FitFlag(text);
             yield return Slide(flag, flag.LocalPosition.Y, gemAddYPositions.Y, gemAddRevealDuration, gemAddRevealCurve);
         }
         yield return Wait.Seconds(gemAddMidDelay);
@@ -112,6 +116,16 @@ public sealed class GemUI : Component
             flag.GameObject.SetActive(false);
         }
         _routine = null;
+    }
+
+    private float _flagMinWidth = -1f;
+
+    private void FitFlag(string text)
+    {
+        if (gemAddFace == null || gemAddTextbox?.textbox is not { } t) return;
+        if (_flagMinWidth < 0f) _flagMinWidth = gemAddFace.Size.X;
+        float w = t.GetPreferredValues(text).X + 0.3f;
+        gemAddFace.Size = new System.Numerics.Vector2(MathF.Max(_flagMinWidth, w), gemAddFace.Size.Y);
     }
 
     private static IEnumerator Slide(Transform t, float from, float to, float duration, AnimationCurve curve)
