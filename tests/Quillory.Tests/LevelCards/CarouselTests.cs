@@ -123,6 +123,66 @@ public sealed class CarouselTests
     }
 
     [Fact]
+    public void AnArrowThatCannotMoveIsDimmedAtTheNewestAndTheFirstPage()
+    {
+        using var s = new CarouselScene(newest: 3);
+        float Alpha(GameButton b) => b.baseAlpha;
+        Assert.Equal((1f, LevelCardManager.DIMMED_ARROW_ALPHA), (Alpha(s.Left), Alpha(s.Right)));
+        Assert.Equal(LevelCardManager.DIMMED_ARROW_ALPHA, s.Cards.rightArrowIcon!.Color.A, 3);
+        s.Tap(s.Left);
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal((1f, 1f), (Alpha(s.Left), Alpha(s.Right)));
+        s.Tap(s.Left);
+        s.Host.StepSeconds(0.5f);
+        Assert.Equal(1, s.Cards.DisplayedLevel);
+        Assert.Equal((LevelCardManager.DIMMED_ARROW_ALPHA, 1f), (Alpha(s.Left), Alpha(s.Right)));
+    }
+
+    [Theory]
+    [InlineData(-1, 29)]
+    [InlineData(-2, 28)]
+    public void ATapOnASideCardGlidesToItsPage(int position, int page)
+    {
+        using var s = new CarouselScene(newest: 30);
+        var card = s.Cards.ActiveCards.Single(c => c.NavPosition == position);
+        // Its outer half: the nearer cards lie over its inner edge.
+        var p = card.Transform.Position;
+        float half = s.Cards.cardSize.X * card.Transform.LossyScale.X / 2f;
+        s.Host.Tap(s.ScreenOf(new Vector2(p.X - half * 0.8f, p.Y)));
+        s.Host.StepSeconds(1.5f);
+        Assert.Equal(page, s.Cards.DisplayedLevel);
+        Assert.True(s.Game.InMenu);
+    }
+
+    [Fact]
+    public void EnterDuringAGlidePlaysThePageTheGlideGoesTo()
+    {
+        using var s = new CarouselScene(newest: 60, maxLevel: 60);
+        s.Host.PressKey(Key.Home);
+        s.Host.StepSeconds(0.3f);
+        Assert.InRange(s.Cards.DisplayedLevel, 2, 59);
+        s.Host.PressKey(Key.Enter);
+        Assert.False(s.Game.InMenu);
+        Assert.Equal(1, GameManager.CurrentPlayedLevel);
+    }
+
+    [Theory]
+    [InlineData(390, 844)]
+    [InlineData(540, 960)]
+    public void ThePlayButtonAndTheArrowsKeepClearOfEachOtherOnAPhone(int width, int height)
+    {
+        using var s = new CarouselScene(newest: 30);
+        s.Host.Resize(width, height);
+        s.Host.StepSeconds(0.3f);
+        WorldRect Face(GameButton b) => ((SpriteRenderer)b.buttonBoxSR!).WorldBounds;
+        WorldRect play = Face(s.Play), left = Face(s.Left), right = Face(s.Right);
+        Assert.True(left.XMax + 0.25f <= play.X && play.XMax + 0.25f <= right.X, $"{left} {play} {right}");
+        // Inside the portrait column the game's camera always shows.
+        float column = new PortraitFit().MinHalfWidth;
+        Assert.True(left.X >= -column && right.XMax <= column, $"{left} {right} outside ±{column}");
+    }
+
+    [Fact]
     public void TheNoBackwardsTagBlocksLowerPagesByDragArrowAndKeys()
     {
         using var s = new CarouselScene(newest: 30, testTag: ",pt01,pf02,");

@@ -31,6 +31,9 @@ public sealed class LevelCardManager : Component
     /// <summary>A release this soon after the touch began is a tap and never flings.</summary>
     public const float QUICK_TAP_SECONDS = 0.01f;
 
+    /// <summary>How far a finger may move between down and up for a tap on a side card.</summary>
+    public const float SIDE_TAP_SLOP = 0.2f;
+
     /// <summary>Touches in the bottom fifth of the screen never start a swipe.</summary>
     public const float SWIPE_MIN_VIEWPORT_Y = 0.2f;
 
@@ -77,6 +80,13 @@ public sealed class LevelCardManager : Component
     public GameButton? playButton;
     public GameButton? leftButton;
     public GameButton? rightButton;
+
+    /// <summary>The arrows' chevrons: an arrow that cannot move (the first page, the newest) is dimmed.</summary>
+    public SpriteRenderer? leftArrowIcon;
+    public SpriteRenderer? rightArrowIcon;
+
+    /// <summary>A card's size at the centre; side cards are this times their scale, and a tap on one glides to it.</summary>
+    public Vector2 cardSize = new(3.4f, 4.4f);
     public GameButton? jumpToFrontButton;
     public Puffer? jumpToFrontPuffer;
     public TextRenderer? playButtonLabel;
@@ -138,6 +148,7 @@ public sealed class LevelCardManager : Component
     private bool _inSwipe;
     private bool _swipeChanged;
     private Routine? _glide;
+    private int _glideTarget;
 
     // A page's number and letters, read from the catalogue once.
     private readonly Dictionary<int, CardFace> _faces = new();
@@ -619,6 +630,46 @@ public sealed class LevelCardManager : Component
     {
         SetJumpButton(_isViewing && !_returningToHome && _currentLevel - RevealJumpButtonAmount >= _displayedLevel, immediate: false);
         if (playButtonLabel != null) playButtonLabel.Text = PlayLabelOf(_displayedLevel);
+        DimArrow(leftButton, leftArrowIcon, CanMoveLower);
+        DimArrow(rightButton, rightArrowIcon, CanMoveHigher);
+    }
+
+    /// <summary>The left arrow has a lower page to go to.</summary>
+    public bool CanMoveLower => _allowBackwardsSwiping && _displayedLevel > 1;
+
+    /// <summary>The right arrow has a higher page to go to.</summary>
+    public bool CanMoveHigher => _displayedLevel < Math.Min(_currentLevel, maxLevel);
+
+    public const float DIMMED_ARROW_ALPHA = 0.4f;
+
+    private static void DimArrow(GameButton? button, SpriteRenderer? icon, bool canMove)
+    {
+        float a = canMove ? 1f : DIMMED_ARROW_ALPHA;
+        if (button != null) button.SetButtonColor(button.buttonColor, a);
+        if (icon != null) icon.Color = icon.Color.WithAlpha(a);
+    }
+
+    /// <summary>The page of the side card under <paramref name="world"/>, the nearest to the centre where they overlap; 0 for none.</summary>
+    public int SideCardAt(Vector2 world)
+    {
+        LevelCard? best = null;
+        foreach (var card in _activeCards)
+        {
+            if (card.NavPosition == 0 || !card.GameObject.ActiveInHierarchy) continue;
+            var p = card.Transform.Position;
+            var half = new Vector2(cardSize.X * card.Transform.LossyScale.X, cardSize.Y * card.Transform.LossyScale.Y) / 2f;
+            if (Math.Abs(world.X - p.X) > half.X || Math.Abs(world.Y - p.Y) > half.Y) continue;
+            if (best == null || Math.Abs(card.NavPosition) < Math.Abs(best.NavPosition)) best = card;
+        }
+        // The centre card lies over the side cards' inner edges.
+        var centre = CentreCard();
+        if (centre != null)
+        {
+            var c = centre.Transform.Position;
+            var half = new Vector2(cardSize.X * centre.Transform.LossyScale.X, cardSize.Y * centre.Transform.LossyScale.Y) / 2f;
+            if (Math.Abs(world.X - c.X) <= half.X && Math.Abs(world.Y - c.Y) <= half.Y) return 0;
+        }
+        return best?.DisplayedLevelNo ?? 0;
     }
 
     private void SetJumpButton(bool show, bool immediate)
@@ -636,6 +687,7 @@ public sealed class LevelCardManager : Component
 
     private void StartGlide(float delay, bool lockSlowVelocity, int target)
     {
+        _glideTarget = target;
         StopRoutine(_glide);
         _glide = StartRoutine(Glide(delay, lockSlowVelocity, target));
     }
@@ -737,6 +789,17 @@ public sealed class LevelCardManager : Component
                 _inSwipe = false;
                 float dt = Time.CurrentTime - _initTime;
                 SetSelectAll(false);
+                // A tap (not a drag) on a side card glides to that card's page.
+                if (!_swipeChanged && Vector2.Distance(touch, _initPosition) < SIDE_TAP_SLOP && MenuTakesInput())
+                {
+                    int page = SideCardAt(_initPosition);
+                    if (page > 0 && SideCardAt(touch) == page)
+                    {
+                        LogStroke();
+                        GlideTo(page);
+                        return;
+                    }
+                }
                 if (dt <= QUICK_TAP_SECONDS) return;
                 float fling = timeCurve.Evaluate(dt) * (timePeriodToSwipeMult / Math.Max(dt, 0.001f)) * (x - _initPosition.X);
                 _velocity = Math.Clamp(_velocity + fling, maxVelocity.X, maxVelocity.Y);
@@ -823,6 +886,14 @@ public sealed class LevelCardManager : Component
         if (Input.GetKeyDown(Key.PageUp)) glideTo = Math.Max(1, _displayedLevel - PAGE_KEY_STRIDE);
         if (Input.GetKeyDown(Key.PageDown)) glideTo = _displayedLevel + PAGE_KEY_STRIDE;
         if (button == NONE && glideTo == 0) return;
+        // Enter during a glide plays the page the glide was going to, not one it passes on the way.
+        if (button == PLAY && _glide != null && _returningToHome && _glideTarget != _displayedLevel)
+        {
+            int target = _glideTarget;
+            StopGlide();
+            PlaceCardsAround(target);
+            RefreshControls();
+        }
         // A key, like a touch, stops a glide where it is.
         StopGlide();
         if (button != NONE) Press(button);

@@ -19,6 +19,11 @@ public static class LevelCardsBuilder
     /// <summary>The play row's height below the cards' centre.</summary>
     public const float CONTROLS_Y = -2.9f;
 
+    /// <summary>The play button, and the arrows beside it with room to spare even when it pops under a press.</summary>
+    public static readonly Vector2 PLAY_SIZE = new(2.3f, 0.92f);
+    public const float ARROW_X = 2.02f;
+    public const float ARROW_DIAMETER = 0.8f;
+
     /// <summary>The jump button's height above the cards' centre.</summary>
     public const float JUMP_Y = 3.0f;
 
@@ -62,9 +67,9 @@ public static class LevelCardsBuilder
         var controls = new GameObject(scene, "Controls", root.Transform);
         controls.Transform.LocalPosition = new Vector3(0f, CONTROLS_Y, 0f);
         var controlsPuffer = controls.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f });
-        var play = PillButton(scene, controls.Transform, "PlayButton", "Play", letters, new Vector2(2.5f, 0.92f), ORDER_CONTROLS);
-        var left = ArrowButton(scene, controls.Transform, "LeftButton", -1.95f, pointsLeft: true);
-        var right = ArrowButton(scene, controls.Transform, "RightButton", 1.95f, pointsLeft: false);
+        var play = PillButton(scene, controls.Transform, "PlayButton", "Play", letters, PLAY_SIZE, ORDER_CONTROLS);
+        var (left, leftIcon) = ArrowButton(scene, controls.Transform, "LeftButton", -ARROW_X, pointsLeft: true);
+        var (right, rightIcon) = ArrowButton(scene, controls.Transform, "RightButton", ARROW_X, pointsLeft: false);
 
         var jumpHolder = new GameObject(scene, "JumpToFront", root.Transform);
         jumpHolder.Transform.LocalPosition = new Vector3(0f, JUMP_Y, 0f);
@@ -85,6 +90,9 @@ public static class LevelCardsBuilder
             playButton = play.Button,
             leftButton = left,
             rightButton = right,
+            leftArrowIcon = leftIcon,
+            rightArrowIcon = rightIcon,
+            cardSize = CARD_SIZE,
             jumpToFrontButton = jump.Button,
             jumpToFrontPuffer = jumpPuffer,
             playButtonLabel = play.Label,
@@ -217,15 +225,15 @@ public static class LevelCardsBuilder
     }
 
     /// <summary>A round cream button with a chevron, beside the play button.</summary>
-    private static GameButton ArrowButton(Scene scene, Transform parent, string name, float x, bool pointsLeft)
+    private static (GameButton, SpriteRenderer) ArrowButton(Scene scene, Transform parent, string name, float x, bool pointsLeft)
     {
-        var (button, icon) = SceneArt.RoundIconButton(scene, parent, name, new Vector3(x, 0f, 0f), 0.8f, Cream,
+        var (button, icon) = SceneArt.RoundIconButton(scene, parent, name, new Vector3(x, 0f, 0f), ARROW_DIAMETER, Cream,
             LevelCardArt.Chevron, Ink, ShadowTint, ORDER_CONTROLS);
         icon.FlipX = pointsLeft;
         icon.Transform.LocalPosition = new Vector3(pointsLeft ? -0.03f : 0.03f, 0f, 0f);
         button.constrainToPuzzle = false;
         button.constrainToMenu = true;
-        return button;
+        return (button, icon);
     }
 
     private static SpriteRenderer Icon(Scene scene, Transform parent, string name, Sprite sprite, Vector3 at, Color color, int order)
