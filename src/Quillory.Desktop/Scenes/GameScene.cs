@@ -76,6 +76,15 @@ public static class GameScene
             JourneysContent.LoadScreens(), letterFont, textFont, "Quillory");
         var itemScreens = ItemsScreensBuilder.Build(scene, root.Transform, journeys.Manager, screens, journeys.Shop!, journeys.Catalogue!.Items,
             letterFont, textFont);
+        // The daily rewards and the prize wheel, opened from the map's side buttons.
+        var rewards = RewardsBuilder.Build(scene, root.Transform, journeys.Manager, screens.Tabs, JourneysContent.LoadDailyRewards(),
+            JourneysContent.LoadPrizeWheel(), letterFont, textFont);
+        places["daily-rewards"] = rewards.DailyButton.Transform;
+        places["daily-claim"] = rewards.ClaimButton.Transform;
+        places["daily-close"] = rewards.DailyClose.Transform;
+        places["wheel"] = rewards.WheelButton.Transform;
+        places["wheel-spin"] = rewards.SpinButton.Transform;
+        places["wheel-close"] = rewards.WheelClose.Transform;
         var world = WorldBuilder.Build(scene, root.Transform, journeys.Catalogue!, journeys.Scenes, skyMaterial, sun,
             screens.Header.currentSceneText?.GetComponent<TextRenderer>() is { } sceneTitle ? [sceneTitle] : null, JourneysContent.LoadWorldTime());
         WorldEffectsScene.Build(scene, world, journeys.Catalogue!, root.Transform);
@@ -204,6 +213,7 @@ public static class GameScene
         managers.AddComponent<SceneAutomation>();
         managers.AddComponent(new JourneysScreensAutomation { parts = screens });
         managers.AddComponent(new ItemsAutomation { parts = itemScreens });
+        managers.AddComponent(new RewardsAutomation { parts = rewards });
         root.SetActive(true);
         return scene;
     }

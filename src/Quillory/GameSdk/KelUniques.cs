@@ -150,15 +150,24 @@ public sealed partial class KelUniques : KelUniquesBridge
     /// <summary>Every on-resume interstitial the ads manager is ready to show may show.</summary>
     public override bool ShowThisOnResumeFull(object? amInterstitial, string? alInterstitialId) => true;
 
-    /// <summary>No interstitial or banner before the first won page, unless a developer forced ads on or off.</summary>
+    /// <summary>
+    /// No interstitial or banner before the first won page, nor on a no-ads day the player claimed, unless a
+    /// developer forced ads on or off.
+    /// </summary>
     public override bool AdGateSatisfied() => KelDebug.ADS_MODE switch
     {
         KelDebug.AdsMode.ForceOff => false,
         KelDebug.AdsMode.ForceOn => true,
-        _ => Data.cLTGamesWon > 0,
+        _ => Data.cLTGamesWon > 0 && !NoAdsToday,
     };
 
-    public override bool BannerEnabled() => Data.cLTGamesWon > 0 && GameManager.AllowBannerAd;
+    public override bool BannerEnabled() => Data.cLTGamesWon > 0 && GameManager.AllowBannerAd && !NoAdsHold;
+
+    /// <summary>A no-ads day from the daily rewards runs (the local day it was claimed).</summary>
+    public static bool NoAdsToday => DailyRewardManager.NoAdsToday;
+
+    // The no-ads day holds interstitials and banners back, as the gate does, unless a developer forced ads on.
+    private static bool NoAdsHold => NoAdsToday && KelDebug.ADS_MODE != KelDebug.AdsMode.ForceOn;
 
     /// <summary>At the end of a won page's sequence, once its experience animation is over.</summary>
     public void TryGameWonInterstitial(out bool calledShow)
@@ -170,7 +179,7 @@ public sealed partial class KelUniques : KelUniquesBridge
             case WonPageAdStep.AskForRating:
                 KelRateAndReview.Shared.RequestAppRateFromPerson();
                 break;
-            case WonPageAdStep.ShowInterstitial:
+            case WonPageAdStep.ShowInterstitial when !NoAdsHold:
                 calledShow = ads.ShowFull(CurrentMediatorId(AdPlacement.GameWon), true);
                 break;
         }
@@ -184,7 +193,7 @@ public sealed partial class KelUniques : KelUniquesBridge
     {
         calledShow = false;
         KelAdHelper ads = KelAdHelper.Shared;
-        if (NewGameInterstitialDue(Data.cLTGamesWon, ads.SecSinceLastNonRewardedFullImp))
+        if (NewGameInterstitialDue(Data.cLTGamesWon, ads.SecSinceLastNonRewardedFullImp) && !NoAdsHold)
             calledShow = ads.ShowFull(CurrentMediatorId(AdPlacement.NewGame), !Data.gameWonInterstitialJustShown);
         Data.gameWonInterstitialJustShown = false;
     }

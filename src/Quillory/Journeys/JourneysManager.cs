@@ -15,7 +15,8 @@ public sealed partial class JourneysManager : Component
     public const string GEMS_LIFETIME_KEY = "JGemsLifetime";
 
     private static JourneysManager? _main;
-    private static bool _inExPGain;
+    // Gains may overlap (a wheel prize while a page's gain plays): the flag holds until the last one ends.
+    private static int _exPGains;
 
     public JScene? defaultScene;
     public JScene? defaultLiteScene;
@@ -41,10 +42,10 @@ public sealed partial class JourneysManager : Component
     /// <summary>A sub-menu (not the bare map) is open.</summary>
     public static bool InJourneysMenu { get; private set; }
 
-    public static bool InJourneysPopup => _inExPGain;
+    public static bool InJourneysPopup => _exPGains > 0;
 
     /// <summary>An experience gain is playing.</summary>
-    public static bool InJourneysAnimation => _inExPGain;
+    public static bool InJourneysAnimation => _exPGains > 0;
 
     public static int ExPLT => GemManager.LoadCounter(EXP_LIFETIME_KEY, "JourneysManager");
     public static int GemsLT => GemManager.LoadCounter(GEMS_LIFETIME_KEY, "JourneysManager");
@@ -54,7 +55,7 @@ public sealed partial class JourneysManager : Component
         Time.TargetFrameRate = 60;
         _main = this;
         InLevelUp = false;
-        _inExPGain = false;
+        _exPGains = 0;
         InJourneysMenu = false;
         var c = Components;
         c.Settings?.InitializeSettings();
@@ -75,6 +76,8 @@ public sealed partial class JourneysManager : Component
         c.ShopManager?.RestockScenes();
         c.ShopManager?.RestockLandmarks();
         c.TopExPDisplay?.Initialize();
+        c.PrizeWheel?.Initialize();
+        c.DailyRewardManager?.InitializeRewardManager();
         c.BonusExp?.InitializeTimer();
         c.BonusGems?.InitializeTimer();
         InMenu = true;
@@ -148,11 +151,13 @@ public sealed partial class JourneysManager : Component
 
     private IEnumerator ExPGain(int amount, JScene scene)
     {
-        _inExPGain = true;
+        _exPGains++;
         // The whole award is committed before any animation, so a gain cut short completes at the next launch.
-        scene.SetMaxExP((int)Math.Clamp((long)scene.ExP + amount, int.MinValue, int.MaxValue));
-        // The lifetime total likewise: all that fits under the cap (the rest turns into gems below).
-        AddToLifetime(EXP_LIFETIME_KEY, Math.Clamp(scene.ExPCap - scene.ExP, 0, Math.Max(0, amount)));
+        // It goes on top of what is already committed, not of what is shown: a gain still playing has its
+        // own share in the saved maximum. The lifetime total counts what this commit added, once.
+        int committed = scene.MaxExP;
+        scene.SetMaxExP((int)Math.Clamp((long)committed + amount, int.MinValue, int.MaxValue));
+        AddToLifetime(EXP_LIFETIME_KEY, scene.MaxExP - committed);
         var display = Components.TopExPDisplay;
         int expLeft = amount;
         while (expLeft > 0)
@@ -184,7 +189,7 @@ public sealed partial class JourneysManager : Component
             }
             expLeft -= added;
         }
-        _inExPGain = false;
+        _exPGains = Math.Max(0, _exPGains - 1);
     }
 
     private static void SendLevelUpEvents()
@@ -271,9 +276,19 @@ public sealed partial class JourneysManager : Component
         SendTapped("cJnyItemsTapped");
     }
 
-    public void OpenPrizeWheel() => OpenSubMenu();
+    public void OpenPrizeWheel()
+    {
+        OpenSubMenu();
+        Components.BottomMenuUI?.PushButton(BottomMenuUI.NONE, false);
+        Components.PrizeWheel?.SetWheelView(true);
+    }
 
-    public void OpenDailyRewards() => OpenSubMenu();
+    public void OpenDailyRewards()
+    {
+        OpenSubMenu();
+        Components.BottomMenuUI?.PushButton(BottomMenuUI.NONE, false);
+        Components.DailyRewardManager?.OpenDailyRewards();
+    }
 
     public static void OpenCustomMenu(string eventName)
     {
@@ -293,6 +308,8 @@ public sealed partial class JourneysManager : Component
     {
         if (!keepShop) Components.ShopManager?.SetActive(false);
         if (!keepItems) Components.ItemManager?.SetActive(false);
+        Components.PrizeWheel?.SetWheelView(false);
+        Components.DailyRewardManager?.CloseDailyRewards();
     }
 
     // Taps go out as the name, once as the name + "Fst", and in the windows since install.

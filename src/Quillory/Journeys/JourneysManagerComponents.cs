@@ -10,6 +10,9 @@ public sealed class JourneysManagerComponents
     public ShopManager? ShopManager;
     public ItemManager? ItemManager;
     public TopExPDisplay? TopExPDisplay;
+    public BottomMenuUI? BottomMenuUI;
+    public PrizeWheel? PrizeWheel;
+    public DailyRewardManager? DailyRewardManager;
     public DateTimer? BonusGems;
     public DateTimer? BonusExp;
 }
