@@ -67,6 +67,35 @@ public sealed class GameAdsTests : IDisposable
     }
 
     [Fact]
+    public void A_claimed_no_ads_day_closes_the_ad_gate_and_holds_interstitials_until_the_next_local_day()
+    {
+        _rig.Launch();
+        KelUniques uniques = _rig.Uniques;
+        uniques.Data.cLTGamesWon = 2;
+        _rig.Host.StepSeconds(4f);
+        uniques.Data.cLTGamesWon = 3;
+        var daily = _rig.Host.Scene.CreateObject("Daily").AddComponent(new DailyRewardManager
+        {
+            baseRewardTrack = [new DailyReward { NoAds = true }],
+            loopRewardTrack = [new DailyReward { GemAmount = 5 }],
+        });
+        daily.InitializeRewardManager();
+        Assert.True(uniques.AdGateSatisfied());
+        daily.TryClaim();
+
+        Assert.False(uniques.AdGateSatisfied());
+        Assert.False(uniques.BannerEnabled());
+        uniques.TryGameWonInterstitial(out bool called);
+        Assert.False(called);
+        Assert.Null(HouseAdOverlay.Showing);
+
+        _rig.Host.Clock.Set(_rig.Host.Clock.UtcNow.Date.AddDays(1).AddHours(12));
+        Assert.True(uniques.AdGateSatisfied());
+        uniques.TryGameWonInterstitial(out called);
+        Assert.True(called);
+    }
+
+    [Fact]
     public void An_empty_specials_file_starts_nothing_it_cannot_and_every_show_answers_false()
     {
         _rig.Launch("{}");

@@ -184,4 +184,31 @@ public sealed class HeaderTests
         s.Host.StepSeconds(2.5f);
         Assert.Equal("1,210", s.Screens.Gems.gemCounter.textbox!.Text);
     }
+
+    [Fact]
+    public void TwoOverlappingAwardsAreEachCommittedAndCountedOnceEvenIfTheGameQuitsMidway()
+    {
+        using var s = new ScreensScene([100, 300, 600]);
+        JourneysManager.AddExP(350, false);
+        s.Settle();
+        // The gain waits at its first level's card, part way through the award.
+        Assert.True(TopExPDisplay.CardShowing);
+        Assert.Equal(100, s.Scene.ExP);
+        // A wheel prize now goes on top of what is committed, not of what the scene has reached.
+        JourneysManager.AddExP(200, false);
+        Assert.Equal((550, 550), (s.Scene.MaxExP, JourneysManager.ExPLT));
+        // A quit here: the next start reads the whole of both back from the saved maximum.
+        Assert.Equal(550, KelSave.LoadInt(s.Scene.MaxExPSaveID, 0));
+
+        for (int i = 0; i < 10 && JourneysManager.InJourneysAnimation; i++)
+        {
+            if (TopExPDisplay.CardShowing) s.Tap(s.Screens.RevealClose);
+            s.Host.StepSeconds(3f);
+        }
+        Assert.False(JourneysManager.InJourneysAnimation);
+        Assert.Equal((550, 550, 550), (s.Scene.ExP, s.Scene.MaxExP, JourneysManager.ExPLT));
+        // Past the cap only what fits counts as experience.
+        JourneysManager.AddExP(200, false);
+        Assert.Equal((600, 600), (s.Scene.MaxExP, JourneysManager.ExPLT));
+    }
 }
