@@ -46,11 +46,11 @@ public sealed partial class JourneysManager
     private IEnumerator ShowDueLevelUps(JScene scene)
     {
         // On the home menu with nothing else on screen; a page started meanwhile is played first.
-        while (_inExPGain || PopupManager.InPopup || GameManager.Main is { InMenu: false } or { InChange: true }) yield return null;
+        while (_exPGains > 0 || PopupManager.InPopup || GameManager.Main is { InMenu: false } or { InChange: true }) yield return null;
         int reached = scene.GetCurrentLevel(true);
         int shown = ShownLevel(scene);
         if (shown >= reached) yield break;
-        _inExPGain = true;
+        _exPGains++;
         var display = Components.TopExPDisplay;
         for (int level = shown + 1; level <= reached; level++)
         {
@@ -62,6 +62,6 @@ public sealed partial class JourneysManager
             MarkLevelShown(scene, level);
             InLevelUp = false;
         }
-        _inExPGain = false;
+        _exPGains = Math.Max(0, _exPGains - 1);
     }
 }

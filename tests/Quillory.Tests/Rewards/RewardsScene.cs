@@ -69,8 +69,6 @@ internal sealed class RewardsScene : IDisposable
         BonusExp = parts.BonusExp;
         var content = new JourneysScreensFile
         {
-            moreGamesUrlAndroid = "https://example.org/android",
-            moreGamesUrlIOS = "https://example.org/ios",
             helpTitle = "How to play",
             helpLines = ["A line."],
         };
