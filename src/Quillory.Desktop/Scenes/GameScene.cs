@@ -202,7 +202,7 @@ public static class GameScene
 
         // Over everything: a store that had to be set aside is told about on the first screen.
         SaveStoreNotice.Build(scene, root.Transform);
-        foreach (var (key, button) in DevToolsBuilder.Build(scene, root.Transform, managers, completion, textFont).Buttons) places[key] = button.Transform;
+        foreach (var (key, place) in DevToolsBuilder.Build(scene, root.Transform, managers, completion, textFont).Buttons) places[key] = place;
 
         RegisterCommands(game, puzzleManager, places);
         managers.AddComponent(new BoardAutomation { grid = grid, pool = letterPool });

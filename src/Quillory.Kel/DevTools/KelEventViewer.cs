@@ -40,6 +40,12 @@ public sealed class KelEventViewer : Component
     private TextRenderer _status = null!;
     private TextRenderer _close = null!;
     private HashSet<string> _common = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The game's parameters worth a column (the page, say): listed first when an event has them. The
+    /// game's other parameters go with every event and are left out, as the SDK's common ones are.
+    /// </summary>
+    public List<string> leadParameters = new();
     private WorldRect _panelRect, _fieldRect, _closeRect;
     private float _laidOutHalfWidth = -1f, _laidOutHalfHeight = -1f;
     private float _rowHeight = 0.3f, _lineWidth = 4f, _fontSize = 0.16f;
@@ -47,6 +53,7 @@ public sealed class KelEventViewer : Component
     private long _shownCount = -1;
     private bool _dirty = true;
     private bool _pressOnField, _pressOnClose;
+    private bool _opened;
 
     public static KelEventViewer? Main { get; private set; }
 
@@ -71,7 +78,12 @@ public sealed class KelEventViewer : Component
     {
         Main = this;
         Build();
-        GameObject.SetActive(false);
+    }
+
+    // Closed from the first frame on; put away in Start, so the engine has started it and runs it once opened.
+    protected override void Start()
+    {
+        if (!_opened) GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -85,7 +97,10 @@ public sealed class KelEventViewer : Component
         if (IsOpen) return;
         // The SDK's common parameters go with every event; the list shows what tells events apart.
         _common = new HashSet<string>(KelAnalytics.Shared.KelAnalyticsEventParams().Keys, StringComparer.Ordinal);
+        if (KelUniquesBridge.Shared is { } bridge) _common.UnionWith(bridge.UniqueAnalyticsEventParams().Keys);
+        _common.ExceptWith(leadParameters);
         EventFeed.Enabled = true;
+        _opened = true;
         GameObject.SetActive(true);
         _dirty = true;
         Refresh();
@@ -93,6 +108,7 @@ public sealed class KelEventViewer : Component
 
     public void Close()
     {
+        _opened = false;
         StopTyping();
         GameObject.SetActive(false);
     }
@@ -231,7 +247,7 @@ public sealed class KelEventViewer : Component
             if (!on) continue;
             FeedEntry e = Shown[i];
             string kind = KindOf(e);
-            _tags[i].Text = e.Backend + " · " + kind;
+            _tags[i].Text = ShortBackend(e.Backend) + " " + kind;
             _tags[i].Color = KindColor(kind);
             _lines[i].Text = Cut(Line(e), maxChars);
         }
@@ -248,13 +264,25 @@ public sealed class KelEventViewer : Component
         _text.Clear();
         DateTime local = TimeZoneInfo.ConvertTimeFromUtc(KelUtilities.FromMillis(e.UnixMillis), Clock.LocalZone);
         _text.Append(local.ToString("HH:mm:ss", CultureInfo.InvariantCulture)).Append("  ").Append(e.Name);
+        foreach (string lead in leadParameters)
+            foreach (var (k, v) in e.Parameters)
+                if (k == lead) _text.Append("  ").Append(k).Append('=').Append(v);
         foreach (var (k, v) in e.Parameters)
         {
-            if (_common.Contains(k)) continue;
+            if (_common.Contains(k) || leadParameters.Contains(k)) continue;
             _text.Append("  ").Append(k).Append('=').Append(v);
         }
         return _text.ToString();
     }
+
+    /// <summary>The service as the tag column names it, short.</summary>
+    public static string ShortBackend(string backend) => backend switch
+    {
+        EventFeed.FIREBASE => "FB",
+        EventFeed.APPSFLYER => "AF",
+        MaxSdk.MEDIATOR_NAME => "MAX",
+        _ => backend,
+    };
 
     private static string Cut(string s, int max) => s.Length <= max ? s : s[..(max - 1)] + "…";
 
@@ -293,7 +321,8 @@ public sealed class KelEventViewer : Component
         _laidOutHalfHeight = halfHeight;
         float w = MathF.Min(halfWidth * 2f - 0.2f, 7.5f);
         float h = halfHeight * 2f * 0.44f;
-        float top = halfHeight - 0.1f;
+        // Under the thin row of developer buttons along the top edge.
+        float top = halfHeight - 0.42f;
         float left = -w / 2f + 0.18f;
         _panel.Size = new Vector2(w, h);
         _panel.Transform.LocalPosition = new Vector3(0f, top - h / 2f, 0f);
@@ -314,8 +343,8 @@ public sealed class KelEventViewer : Component
 
         _fontSize = Math.Clamp(w / 40f, 0.12f, 0.17f);
         _rowHeight = _fontSize * 1.25f;
-        float tagWidth = _fontSize * 8.5f;
-        bool stacked = w < 5.5f;
+        float tagWidth = _fontSize * 0.8f * 0.62f * 15f;
+        bool stacked = w < 4.6f;
         float rowsTop = headY - 0.36f;
         float rowsBottom = top - h + 0.38f;
         float perRow = stacked ? _rowHeight * 1.75f : _rowHeight;

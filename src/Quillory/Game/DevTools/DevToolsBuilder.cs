@@ -5,25 +5,26 @@ using Quillory.Kel;
 namespace Quillory;
 
 /// <summary>
-/// Builds what only developer mode shows: a row of small buttons along the bottom of the window (the
+/// Builds what only developer mode shows: a row of small buttons along the top edge of the window (the
 /// developer menu, the live event viewer, completing the page on the board, a test notification in a
 /// minute), the event viewer itself, and the developer switch that shows the buttons.
 /// </summary>
 public static class DevToolsBuilder
 {
     private const int ORDER = 18500;
-    private static readonly Vector2 ButtonSize = new(1.22f, 0.36f);
+    private static readonly Vector2 ButtonSize = new(1.2f, DevButtonRow.HEIGHT);
     private static readonly Color Ink = new(0.99f, 0.96f, 0.89f);
     private static readonly Color Face = new(0.24f, 0.17f, 0.12f, 0.82f);
 
-    public sealed record Parts(DevModeManager Manager, KelEventViewer Viewer, IReadOnlyDictionary<string, GameButton> Buttons);
+    public sealed record Parts(DevModeManager Manager, KelEventViewer Viewer, IReadOnlyDictionary<string, Transform> Buttons);
 
     public static Parts Build(Scene scene, Transform parent, GameObject managers, LevelCompleteManager? completion, Font font)
     {
-        var viewer = scene.CreateObject("EventViewer", parent).AddComponent<KelEventViewer>();
+        // The page and its puzzle tell page events apart; the game's other parameters ride on every event.
+        var viewer = scene.CreateObject("EventViewer", parent).AddComponent(new KelEventViewer { leadParameters = ["cPage", "cCurrentSKU", "cGameTime"] });
         var row = scene.CreateObject("DevButtons", parent);
-        row.AddComponent<DevButtonRow>();
-        var buttons = new Dictionary<string, GameButton>(StringComparer.Ordinal);
+        var buttons = row.AddComponent<DevButtonRow>();
+        var places = new Dictionary<string, Transform>(StringComparer.Ordinal);
         (string Key, string Label, Action Press)[] tools =
         [
             ("dev-menu", "Dev menu", KelUtilities.ShowDevModePopup),
@@ -33,16 +34,14 @@ public static class DevToolsBuilder
         ];
         for (int i = 0; i < tools.Length; i++)
         {
-            var (button, face, _) = SceneArt.PillButton(scene, row.Transform, tools[i].Key, tools[i].Label, font, ButtonSize, Ink, new Color(0f, 0f, 0f, 0.2f), ORDER);
-            face.Color = Face;
-            button.useAnimation = true;
-            button.IsActive = true;
-            button.pressButton = tools[i].Press;
-            button.Transform.LocalPosition = new Vector3((i - (tools.Length - 1) / 2f) * (ButtonSize.X + 0.1f), 0f, 0f);
-            buttons[tools[i].Key] = button;
+            var face = SceneArt.Rounded(scene, row.Transform, tools[i].Key, ButtonSize, ButtonSize.Y / 2f, Face, ORDER);
+            face.Transform.LocalPosition = new Vector3((i - (tools.Length - 1) / 2f) * (ButtonSize.X + 0.08f), 0f, 0f);
+            SceneArt.Text(scene, face.Transform, "Label", tools[i].Label, font, ButtonSize.Y * 0.46f, new Vector3(0f, 0.005f, 0f), Ink, ORDER + 1);
+            buttons.Add(face, tools[i].Press);
+            places[tools[i].Key] = face.Transform;
         }
         var manager = managers.AddComponent(new DevModeManager { devModeButtons = [row] });
-        return new Parts(manager, viewer, buttons);
+        return new Parts(manager, viewer, places);
     }
 
     private static void ScheduleTestNotification()

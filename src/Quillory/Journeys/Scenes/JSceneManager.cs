@@ -45,8 +45,9 @@ public sealed class JSceneManager : Component
 
     protected override void Update()
     {
-        // A developer's shortcut, kept to developer mode so a player's keyboard is no source of experience.
-        if (Input.GetKeyDown(Key.Alpha7) && KelDebug.SHOW_DEBUG_LOGS) JourneysManager.AddExP(500, false);
+        // A developer's shortcut, kept to developer mode so a player's keyboard is no source of experience;
+        // a 7 typed into a popup's field (a test tag) is text, not the shortcut.
+        if (Input.GetKeyDown(Key.Alpha7) && KelDebug.SHOW_DEBUG_LOGS && !PopupManager.InPopup) JourneysManager.AddExP(500, false);
     }
 
     public void Initialize_Awake(JScene defScene)
