@@ -66,7 +66,8 @@ public sealed class KeyValueDatabase : IDisposable
         FilePath = filePath;
         _values = values;
         if (connection != null) _upsert = PrepareUpsert(connection);
-        if (trouble != null) SetTrouble(trouble);
+        // Already said by the open; said again only when it changes.
+        _trouble = _loggedTrouble = trouble;
         lock (_open) _open.Add(this);
     }
 

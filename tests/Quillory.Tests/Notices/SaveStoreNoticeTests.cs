@@ -84,4 +84,45 @@ public sealed class SaveStoreNoticeTests : IDisposable
             Assert.Null(notice.ShownPath);
         }
     }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_is_read_and_the_player_told_once_why_while_play_goes_on_from_memory()
+    {
+        KelSave.SaveInt(LevelCardManager.CURRENT_LEVEL_KEY, 5);
+        PlayerPrefs.Close();
+        // Where the store's log file must go stands a folder: the file opens for reading only, as in a
+        // read-only data folder.
+        string blocker = DataFolder.File(PlayerPrefs.FILE_NAME) + "-wal";
+        Directory.CreateDirectory(blocker);
+        try
+        {
+            // Not a fresh start: the saved page is there.
+            Assert.Equal(5, KelSave.LoadInt(LevelCardManager.CURRENT_LEVEL_KEY, 1));
+            KelSave.SaveInt(LevelCardManager.CURRENT_LEVEL_KEY, 6);
+            Assert.Equal(6, KelSave.LoadInt(LevelCardManager.CURRENT_LEVEL_KEY, 1));
+
+            var (host, notice, popups) = Build();
+            using (host)
+            {
+                host.StepSeconds(SaveStoreNotice.TROUBLE_SECONDS - 1f);
+                Assert.False(PopupManager.InPopup);
+                host.StepSeconds(1.5f);
+                Assert.True(notice.IsShown);
+                Assert.Equal("the data folder cannot be written", notice.ShownTrouble);
+                Assert.Equal(SaveStoreNotice.TROUBLE_TITLE, popups.display!.titleTextBox!.Text);
+                Assert.Contains("cannot be saved right now: the data folder cannot be written", popups.display.descriptionTextBox!.Text, StringComparison.Ordinal);
+
+                var cam = Camera.Main!;
+                host.Tap(cam.WorldToScreenPoint(popups.display.buttonDisplays[0].GetRect().Center));
+                host.StepSeconds(10f);
+                Assert.False(PopupManager.InPopup);
+                Assert.Null(notice.ShownPath);
+            }
+        }
+        finally
+        {
+            PlayerPrefs.Close();
+            Directory.Delete(blocker);
+        }
+    }
 }
