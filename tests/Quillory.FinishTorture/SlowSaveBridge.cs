@@ -10,12 +10,10 @@ namespace Quillory.FinishTorture;
 public sealed class SlowSaveBridge(int delayMs, Action? beforeDisk = null) : SaveBridge
 {
     private readonly AndroidSaveBridge _inner = new();
-#if NO_BATCHES
-    // Built against a store without batches, for the figures from before them.
-    private const int _depth = 0;
-#else
+    // Stays 0 when built against a store without batches (NO_BATCHES), for the figures from before them.
+#pragma warning disable CS0649
     private int _depth;
-#endif
+#pragma warning restore CS0649
 
     private void Disk()
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Quillory.Engine;
+using Quillory.TestSupport;
 using Xunit;
 
 namespace Quillory.Engine.Tests;
@@ -31,18 +32,7 @@ public sealed class KeyValueTroubleTests : IDisposable
 
     private string StorePath => Path.Combine(_folder.Path, "store.db");
 
-    // What another process (or this one after a kill) would find in the file.
-    private static Dictionary<string, long> OnDisk(string path)
-    {
-        var found = new Dictionary<string, long>(StringComparer.Ordinal);
-        using var c = new SqliteConnection("Data Source=" + path + ";Mode=ReadOnly;Pooling=False");
-        c.Open();
-        using var q = c.CreateCommand();
-        q.CommandText = "SELECT key, value FROM kv WHERE typeof(value) = 'integer'";
-        using var r = q.ExecuteReader();
-        while (r.Read()) found[r.GetString(0)] = r.GetInt64(1);
-        return found;
-    }
+    private static Dictionary<string, long> OnDisk(string path) => StoreFile.Integers(path);
 
     [Fact]
     public void Writes_in_a_batch_land_in_one_step_and_nested_batches_join_the_outer_one()

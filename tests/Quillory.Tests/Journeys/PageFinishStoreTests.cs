@@ -2,6 +2,7 @@ using Microsoft.Data.Sqlite;
 using Quillory.Engine;
 using Quillory.Kel;
 using Quillory.Tests.Flow;
+using Quillory.TestSupport;
 using Xunit;
 
 namespace Quillory.Tests.Journeys;
@@ -21,17 +22,7 @@ public sealed class PageFinishStoreTests
     private static List<LetterPoolTile> Swipe(FlowScene s, string word) =>
         word.Select(c => s.Host.Scene.CreateObject("Ring " + c).AddComponent<LetterPoolTile>()).ToList();
 
-    private static Dictionary<string, long> OnDisk()
-    {
-        var found = new Dictionary<string, long>(StringComparer.Ordinal);
-        using var c = new SqliteConnection("Data Source=" + DataFolder.File(PlayerPrefs.FILE_NAME) + ";Mode=ReadOnly;Pooling=False");
-        c.Open();
-        using var q = c.CreateCommand();
-        q.CommandText = "SELECT key, value FROM kv WHERE typeof(value) = 'integer'";
-        using var r = q.ExecuteReader();
-        while (r.Read()) found[r.GetString(0)] = r.GetInt64(1);
-        return found;
-    }
+    private static Dictionary<string, long> OnDisk() => StoreFile.Integers(DataFolder.File(PlayerPrefs.FILE_NAME));
 
     [Fact]
     public void A_page_stored_with_every_word_found_but_not_finished_finishes_when_it_is_loaded()
