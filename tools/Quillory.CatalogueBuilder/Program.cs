@@ -19,7 +19,7 @@ internal static class Program
         string? root = CatalogueFiles.FindRepoRoot();
         string outDir = root == null ? "catalogues" : Path.Combine(root, "content", CatalogueFiles.FOLDER);
         string words = root == null ? "words.txt" : Path.Combine(root, "content", "words.txt");
-        string gridWords = root == null ? "grid-words.txt" : Path.Combine(root, "tools", "wordlist", "grid-words.txt");
+        string gridWords = root == null ? "grid-words.txt" : Path.Combine(root, "content", "grid-words.txt");
         string curvePath = root == null ? "curves.json" : Path.Combine(new[] { root }.Concat(DifficultyCurve.DefaultPath).ToArray());
         string? pageTableDir = null, plotPath = null;
         int pages = 6000, seed = 1, threads = Environment.ProcessorCount;

@@ -13,7 +13,7 @@ Inputs
 Outputs
   * content/words.txt             the dictionary: one upper-case word per line, sorted
   * content/words.copyright.txt   SCOWL's copyright notice, which must travel with the list
-  * tools/wordlist/grid-words.txt the words a puzzle grid may use: "WORD<TAB>level<TAB>rank", with SCOWL's
+  * content/grid-words.txt        the words a puzzle grid may use: "WORD<TAB>level<TAB>rank", with SCOWL's
                                   level and the rank in the frequency list (1 is the commonest word)
 
 Run from anywhere:  python3 tools/wordlist/build-wordlist.py
@@ -276,7 +276,7 @@ def main():
                   and ranks.get(w, GRID_MAX_RANK + 1) <= GRID_MAX_RANK
                   and w not in excluded and not rare_comparative(w, dictionary)
                   and not (is_comparative(w, dictionary) and ranks[w] > COMPARATIVE_MAX_RANK))
-    with open(os.path.join(HERE, "grid-words.txt"), "w", encoding="utf-8", newline="\n") as f:
+    with open(os.path.join(REPO, "content", "grid-words.txt"), "w", encoding="utf-8", newline="\n") as f:
         for w, lvl, rank in grid:
             f.write(f"{w}\t{lvl}\t{rank}\n")
 

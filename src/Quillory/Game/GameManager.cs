@@ -116,7 +116,25 @@ public sealed class GameManager : Component
         _changeRoutine = StartRoutine(LoadPuzzleRoutine(levelNo));
     }
 
-    private IEnumerator LoadPuzzleRoutine(int levelNo)
+    /// <summary>
+    /// Opens a page from outside the catalogue (the daily page) the way a numbered one opens; no page number
+    /// is played, so nothing follows it but the menu. <paramref name="build"/> puts it on the board.
+    /// </summary>
+    public void LoadExtraPage(string sku, string title, Action build)
+    {
+        CurrentPlayedLevel = -1;
+        CurrentSKU = sku;
+        InMenu = false;
+        InChange = true;
+        _levelManager?.HideCards();
+        unloadLevelSound?.PlayRandom();
+        JourneysManager.CloseMenuGlobal();
+        TopExPDisplay.SetCustomTitle(title);
+        StopRoutine(_changeRoutine);
+        _changeRoutine = StartRoutine(LoadPuzzleRoutine(-1, build));
+    }
+
+    private IEnumerator LoadPuzzleRoutine(int levelNo, Action? build = null)
     {
         InChange = true;
         yield return Wait.Seconds(LOAD_DELAY);
@@ -135,13 +153,14 @@ public sealed class GameManager : Component
         loadLevelSound?.PlayRandom();
 
         // Page 1 teaches the game; it has no way back to the menu.
-        if (levelNo > 1 && !JourneysLiteManager.IsLiteMode)
+        if ((levelNo > 1 || build != null) && !JourneysLiteManager.IsLiteMode)
         {
             homeHolderObj?.SetActive(true);
             if (homeButton != null) homeButton.IsActive = true;
         }
 
-        _loader?.LoadPuzzleNo(levelNo);
+        if (build != null) build();
+        else _loader?.LoadPuzzleNo(levelNo);
 
         InChange = false;
         _changeRoutine = null;

@@ -16,7 +16,7 @@ public class CatalogueBuilderTests
         string words = File.ReadAllText(Path.Combine(_root, "content", "words.txt"));
         var trie = new PrefixTrie();
         WordDictionary.Load(trie, words);
-        var grid = WordPool.ReadGridWords(Path.Combine(_root, "tools", "wordlist", "grid-words.txt"), trie.IsWord);
+        var grid = WordPool.ReadGridWords(Path.Combine(_root, "content", "grid-words.txt"), trie.IsWord);
         return (new WordPool(grid, Environment.ProcessorCount), CatalogueValidator.FromWordList(words));
     });
 

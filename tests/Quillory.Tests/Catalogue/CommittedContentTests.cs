@@ -24,7 +24,7 @@ public class CommittedContentTests
 
         // Grid words come only from the common, filtered grid list, never from the left-out words.
         string wordlist = Path.Combine(_root, "tools", "wordlist");
-        var gridWords = File.ReadAllLines(Path.Combine(wordlist, "grid-words.txt")).Select(l => l.Split('\t')[0]).ToHashSet(StringComparer.Ordinal);
+        var gridWords = File.ReadAllLines(Path.Combine(_root, "content", "grid-words.txt")).Select(l => l.Split('\t')[0]).ToHashSet(StringComparer.Ordinal);
         var excluded = File.ReadAllLines(Path.Combine(wordlist, "grid-exclude.txt"))
             .SelectMany(l => l.Split('#')[0].Split(' ', StringSplitOptions.RemoveEmptyEntries))
             .Select(w => w.ToUpperInvariant());
@@ -40,7 +40,7 @@ public class CommittedContentTests
     [InlineData(CatalogueKind.EasySpiky, 10_000)]
     public void FirstPagesUseCommonWords(CatalogueKind kind, int rarest)
     {
-        var ranks = File.ReadAllLines(Path.Combine(_root, "tools", "wordlist", "grid-words.txt"))
+        var ranks = File.ReadAllLines(Path.Combine(_root, "content", "grid-words.txt"))
             .Select(l => l.Split('\t'))
             .ToDictionary(p => p[0], p => int.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture), StringComparer.Ordinal);
         var rare = File.ReadLines(Path.Combine(_root, "content", CatalogueFiles.FOLDER, CatalogueFiles.FileName(kind))).Take(500)
@@ -75,7 +75,7 @@ public class CommittedContentTests
 
         var set = words.ToHashSet(StringComparer.Ordinal);
         string wordlist = Path.Combine(_root, "tools", "wordlist");
-        var gridWords = File.ReadAllLines(Path.Combine(wordlist, "grid-words.txt")).Select(l => l.Split('\t')[0]).ToHashSet(StringComparer.Ordinal);
+        var gridWords = File.ReadAllLines(Path.Combine(_root, "content", "grid-words.txt")).Select(l => l.Split('\t')[0]).ToHashSet(StringComparer.Ordinal);
         var excluded = File.ReadAllLines(Path.Combine(wordlist, "dictionary-exclude.txt"))
             .SelectMany(l => l.Split('#')[0].Split(' ', StringSplitOptions.RemoveEmptyEntries))
             .Select(w => w.ToUpperInvariant()).ToList();

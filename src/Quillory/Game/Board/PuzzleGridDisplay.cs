@@ -42,6 +42,9 @@ public sealed class PuzzleGridDisplay : Component
     public HintManager? hintManager;
     public JourneysFader? targetHintFader;
 
+    /// <summary>Where an older page's progress goes instead of <see cref="PREVIOUS_KEY"/>: the daily page keeps its own.</summary>
+    public string? olderPageKey;
+
     // Run-time state.
     private Camera? _cam;
     private LetterTile?[,] _allTiles = new LetterTile?[0, 0];
@@ -352,6 +355,7 @@ public sealed class PuzzleGridDisplay : Component
             // The last word and the page's finish land together: a page is never stored solved but unfinished.
             using (KelSave.Transaction())
             {
+                PlayerStats.WordFound(word);
                 AddWordToSaveList(word, _playingNewestLevel);
                 CheckPuzzle();
             }
@@ -495,7 +499,7 @@ public sealed class PuzzleGridDisplay : Component
     /// <summary>Restores a page's found words and hints from the save store; nothing is completed by it.</summary>
     public void LoadSavedWords(int levelNumber, bool isMostActive)
     {
-        string key = isMostActive ? ACTIVE_KEY : PREVIOUS_KEY;
+        string key = isMostActive ? ACTIVE_KEY : olderPageKey ?? PREVIOUS_KEY;
         var record = SaveData.Empty(levelNumber);
         SetRecord(record, isMostActive);
         string stored = KelSave.LoadString(key, "");
@@ -578,8 +582,8 @@ public sealed class PuzzleGridDisplay : Component
         else previousSaveData = record;
     }
 
-    private static void Store(SaveData record, bool isMostActive) =>
-        KelSave.SaveString(isMostActive ? ACTIVE_KEY : PREVIOUS_KEY, Json.Serialize(record));
+    private void Store(SaveData record, bool isMostActive) =>
+        KelSave.SaveString(isMostActive ? ACTIVE_KEY : olderPageKey ?? PREVIOUS_KEY, Json.Serialize(record));
 
     public void RevealAllTiles()
     {

@@ -179,6 +179,7 @@ public sealed class BonusWordManager : Component
         // The word, its count and its gems land in the store together: a word found is a word paid.
         using (KelSave.Transaction())
         {
+            PlayerStats.BonusWordFound(word);
             _bonusList.Bonuses.Add(word);
             SaveList();
             seenBonusWords = seenBonusWords >= int.MaxValue ? int.MaxValue : seenBonusWords + 1;

@@ -115,6 +115,7 @@ public sealed class QuilloryLoader : Component
         puzzleManager?.SetNewLevel(levelNumber);
         if (gridDisplay != null)
         {
+            gridDisplay.olderPageKey = null;
             gridDisplay.SetPlayingNewestLevel(isNewest);
             gridDisplay.SetTargetWords(record, levelNumber, isNewest);
             gridDisplay.CreateTileGrid(GetPuzzleJSON(levelNumber), rotate: false, initialLoad: true, levelNumber, immediate: false);
@@ -141,6 +142,37 @@ public sealed class QuilloryLoader : Component
         }
     }
 
+    /// <summary>
+    /// Builds a page from outside the catalogue (the daily page) as an older page is built, its progress kept
+    /// under <paramref name="progressKey"/> as page <paramref name="progressNumber"/>: the numbered pages'
+    /// progress and the newest page stay as they are.
+    /// </summary>
+    public void LoadExtraPage(PuzzleData record, int progressNumber, string progressKey)
+    {
+        string json = Json.Serialize(record);
+        // Page 0 is no page: it is never the newest, so nothing of the newest page's is touched.
+        puzzleManager?.SetNewLevel(0);
+        if (gridDisplay != null)
+        {
+            gridDisplay.olderPageKey = progressKey;
+            gridDisplay.SetPlayingNewestLevel(false);
+            gridDisplay.SetTargetWords(record, progressNumber, false);
+            gridDisplay.CreateTileGrid(json, rotate: false, initialLoad: true, progressNumber, immediate: false);
+        }
+        letterPool?.CreateLetterPool(record.availableLetters ?? "");
+        if (letterPool != null)
+        {
+            letterPool.topButtonHolder?.SetActive(true);
+            letterPool.bottomButtonHolder?.SetActive(false);
+        }
+        if (hintManager != null)
+        {
+            hintManager.SetAllowAutoHint(false);
+            hintManager.UpdateEnergyDisplay();
+        }
+        if (gridDisplay != null && !LevelCompleteManager.LevelComplete && gridDisplay.HasTiles && gridDisplay.AllRevealed) gridDisplay.CheckPuzzle();
+    }
+
     /// <summary>Builds page <paramref name="levelNumber"/> fully solved and still, for screenshots.</summary>
     public void LoadPuzzleSolution(int levelNumber)
     {
@@ -148,6 +180,7 @@ public sealed class QuilloryLoader : Component
         BonusWordManager.ClearBonusList();
         if (gridDisplay != null)
         {
+            gridDisplay.olderPageKey = null;
             gridDisplay.SetPlayingNewestLevel(false);
             gridDisplay.SetTargetWords(record, levelNumber, false);
             gridDisplay.CreateTileGrid(GetPuzzleJSON(levelNumber), rotate: false, initialLoad: true, levelNumber, immediate: true);

@@ -93,7 +93,17 @@ public sealed class LevelCompleteManager : Component
         // in the store as one step, or not at all; whatever the store says, the end sequence goes on.
         using (KelSave.Transaction())
         {
-            if (NewLevelComplete)
+            PlayerStats.PageSolved(QuilloryPuzzleManager.CurrentTime);
+            if (DailyPageManager.Main is { IsPlaying: true } daily)
+            {
+                // The daily page pays as the newest page does, on the first finish of its date only.
+                bool pays = daily.Finish();
+                if (pays) m.PayPageReward(m.grid?.LetterCount ?? 0);
+                else if (m.expGainText != null) m.expGainText.Text = "";
+                var star = pays ? m.starGold : m.starGray;
+                if (m.starSR != null && star != null) m.starSR.Sprite = star;
+            }
+            else if (NewLevelComplete)
             {
                 m.CompleteNewLevel();
                 if (m.starSR != null && m.starGold != null) m.starSR.Sprite = m.starGold;
@@ -124,7 +134,14 @@ public sealed class LevelCompleteManager : Component
         KelSave.SaveBool(QuilloryPuzzleManager.LEVEL_IN_PROGRESS_KEY, false);
         if (homeButton != null) homeButton.IsActive = false;
         levelManager?.CompleteLevel();
+        PayPageReward(letters);
+        hintManager?.TickFingerHintAmountDown();
+        if (JourneysLiteManager.IsLiteMode) settings?.CloseSettings(false);
+    }
 
+    // What the newest page pays, into the scene and the purse, with its label.
+    private void PayPageReward(int letters)
+    {
         int a = EngineRandom.Range(7, 10);
         int g = EngineRandom.Range(20, 30);
         string tag = KelAnalytics.Shared.Data.kelTestTag ?? "";
@@ -146,8 +163,6 @@ public sealed class LevelCompleteManager : Component
             SetLabel(string.Format(CultureInfo.InvariantCulture, "+{0}<sprite=2>", reward.Gems));
         }
         JourneysManager.AddGems(reward.Gems, allowDouble: !star);
-        hintManager?.TickFingerHintAmountDown();
-        if (JourneysLiteManager.IsLiteMode) settings?.CloseSettings(false);
     }
 
     private void SetLabel(string text)

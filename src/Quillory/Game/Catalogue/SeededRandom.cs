@@ -1,4 +1,4 @@
-namespace Quillory.CatalogueBuilder;
+namespace Quillory;
 
 /// <summary>
 /// A small seeded generator (SplitMix64). Every page gets its own, seeded from the run seed, the catalogue

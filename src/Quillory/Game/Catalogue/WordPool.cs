@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quillory.CatalogueBuilder;
+namespace Quillory;
 
 /// <summary>
 /// The grid words (only those the dictionary also holds) and, for every letter count, the letter sets made
@@ -13,11 +13,12 @@ public sealed class WordPool
 
     private readonly Dictionary<int, List<LetterSet>> _setsByLength = new();
 
-    public WordPool(IReadOnlyList<GridWord> gridWords, int maxDegreeOfParallelism)
+    /// <param name="onlyLetters">when above zero, only the letter sets of this many letters are made (the daily page needs one size)</param>
+    public WordPool(IReadOnlyList<GridWord> gridWords, int maxDegreeOfParallelism, int onlyLetters = 0)
     {
         GridWords = gridWords;
         var keys = gridWords
-            .Where(w => w.Word.Length is >= MIN_LETTERS and <= MAX_LETTERS)
+            .Where(w => w.Word.Length is >= MIN_LETTERS and <= MAX_LETTERS && (onlyLetters <= 0 || w.Word.Length == onlyLetters))
             .Select(w => SortedKey(w.Word))
             .Distinct(StringComparer.Ordinal)
             .OrderBy(k => k.Length).ThenBy(k => k, StringComparer.Ordinal)
@@ -58,10 +59,14 @@ public sealed class WordPool
     /// Reads "WORD&lt;TAB&gt;level&lt;TAB&gt;rank" lines, keeping words the dictionary holds. A line without a
     /// usable level and rank is an error naming the line: a word without its rank would slip past every limit.
     /// </summary>
-    public static List<GridWord> ReadGridWords(string path, Func<string, bool> inDictionary)
+    public static List<GridWord> ReadGridWords(string path, Func<string, bool> inDictionary) =>
+        ParseGridWords(File.ReadAllText(path), path, inDictionary);
+
+    /// <summary>The same over the list's text; <paramref name="source"/> names it in errors.</summary>
+    public static List<GridWord> ParseGridWords(string text, string source, Func<string, bool> inDictionary)
     {
         var result = new List<GridWord>();
-        string[] lines = File.ReadAllLines(path);
+        string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i].Trim();
@@ -70,7 +75,7 @@ public sealed class WordPool
             if (parts.Length != 3
                 || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int level)
                 || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int rank) || rank < 1)
-                throw new InvalidDataException($"{path}:{i + 1}: expected WORD<TAB>level<TAB>rank, got \"{line}\"");
+                throw new InvalidDataException($"{source}:{i + 1}: expected WORD<TAB>level<TAB>rank, got \"{line}\"");
             string word = parts[0].ToUpperInvariant();
             if (word.All(c => c is >= 'A' and <= 'Z') && inDictionary(word)) result.Add(new GridWord(word, level, rank));
         }

@@ -1,4 +1,4 @@
-namespace Quillory.CatalogueBuilder;
+namespace Quillory;
 
 /// <summary>What one page should be: its letter count, how many grid words, how common they must be.</summary>
 /// <param name="Letters">letters in the pool (3 to 7)</param>

@@ -1,4 +1,4 @@
-namespace Quillory.CatalogueBuilder;
+namespace Quillory;
 
 /// <summary>
 /// A word a grid may use, with the SCOWL level at which it is first listed and its rank in the word-frequency

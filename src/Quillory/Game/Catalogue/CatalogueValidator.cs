@@ -1,6 +1,6 @@
 using Quillory.Engine;
 
-namespace Quillory.CatalogueBuilder;
+namespace Quillory;
 
 /// <summary>
 /// Checks catalogue text the way the game will read it, and more strictly: every line a complete record,

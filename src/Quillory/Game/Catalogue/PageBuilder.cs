@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Quillory.Engine;
 
-namespace Quillory.CatalogueBuilder;
+namespace Quillory;
 
 /// <summary>
 /// Makes one page from its letter set: picks the grid words, lays them out with <see cref="PuzzleGrid"/>
@@ -147,6 +147,7 @@ public sealed class PageBuilder
         {
             CatalogueKind.Standard => "qs",
             CatalogueKind.Easy => "qe",
+            CatalogueKind.Daily => "qd",
             _ => "qx",
         };
         uint hash = 2166136261;

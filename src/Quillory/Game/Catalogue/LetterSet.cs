@@ -1,4 +1,4 @@
-namespace Quillory.CatalogueBuilder;
+namespace Quillory;
 
 /// <summary>
 /// A page's letters (sorted, so anagrams share one set) and every grid word spellable from them, each
