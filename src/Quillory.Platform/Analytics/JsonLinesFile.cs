@@ -48,11 +48,12 @@ internal sealed class JsonLinesFile : IDisposable
             var stream = Stream();
             stream.Write(_buffer.WrittenSpan);
             if (stream.Length > MaxBytes) Rotate();
+            WriteTrouble.Worked(_relative);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // What a stand-in writes is a record for people; a full disk must not stop the game.
-            Log.Warning(_source, "could not write " + _relative + ": " + e.Message);
+            WriteTrouble.Failed(_source, _relative, e.Message);
             Close();
         }
     }

@@ -29,11 +29,12 @@ internal static class StandInSettings
         try
         {
             File.AppendAllText(DataFolder.File(relative), line + "\n");
+            WriteTrouble.Worked(relative);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // What a stand-in writes is a record for people; a full disk must not stop the game.
-            Log.Warning(source, "could not write " + relative + ": " + e.Message);
+            WriteTrouble.Failed(source, relative, e.Message);
         }
     }
 
@@ -48,10 +49,11 @@ internal static class StandInSettings
             next = path + ".next";
             File.WriteAllText(next, text);
             File.Move(next, path, overwrite: true);
+            WriteTrouble.Worked(relative);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning(source, "could not write " + relative + ": " + e.Message);
+            WriteTrouble.Failed(source, relative, e.Message);
             if (next != null)
             {
                 try { File.Delete(next); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }

@@ -177,12 +177,13 @@ public sealed class CrashReporter
                     stream.Write(_bytes, 0, count);
                     stream.Flush();
                     if (stream.Length > CrashReporter.MAX_LOG_BYTES) Rotate();
+                    WriteTrouble.Worked(LOG_FILE);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     // What a stand-in writes is a record for people; a full disk must not stop the game.
                     Close();
-                    Engine.Log.Warning(SOURCE, "could not write " + LOG_FILE + ": " + e.Message);
+                    WriteTrouble.Failed(SOURCE, LOG_FILE, e.Message);
                 }
             }
         }

@@ -81,4 +81,33 @@ public sealed class CrashReporterLogTests : IDisposable
         Assert.True(new FileInfo(path + ".1").Length > CrashReporter.MAX_LOG_BYTES);
         Assert.Equal(new[] { " LOG KelLifecycle after" }, LogLines().Select(l => l[24..]));
     }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_is_said_once_not_once_a_line_and_again_after_it_worked()
+    {
+        var warnings = new List<string>();
+        var sink = Engine.Log.Sink;
+        Engine.Log.Sink = (level, line) => { if (level != LogLevel.Info) warnings.Add(line); };
+        try
+        {
+            var crash = new CrashReporter();
+            crash.Log("first");
+            // A folder where the file belongs: every write fails, as on a read-only or full disk.
+            File.Delete(DataFolder.File(CrashReporter.LOG_FILE));
+            Directory.CreateDirectory(DataFolder.File(CrashReporter.LOG_FILE));
+            for (int i = 0; i < 50; i++) crash.Log("breadcrumb " + i);
+            Assert.Single(warnings);
+
+            Directory.Delete(DataFolder.File(CrashReporter.LOG_FILE));
+            crash.Log("works again");
+            File.Delete(DataFolder.File(CrashReporter.LOG_FILE));
+            Directory.CreateDirectory(DataFolder.File(CrashReporter.LOG_FILE));
+            crash.Log("fails again");
+            Assert.Equal(2, warnings.Count);
+        }
+        finally
+        {
+            Engine.Log.Sink = sink;
+        }
+    }
 }
