@@ -200,15 +200,22 @@ public sealed class HeaderTests
         // A quit here: the next start reads the whole of both back from the saved maximum.
         Assert.Equal(550, KelSave.LoadInt(s.Scene.MaxExPSaveID, 0));
 
-        for (int i = 0; i < 10 && JourneysManager.InJourneysAnimation; i++)
-        {
-            if (TopExPDisplay.CardShowing) s.Tap(s.Screens.RevealClose);
-            s.Host.StepSeconds(3f);
-        }
+        PlayOut(s);
         Assert.False(JourneysManager.InJourneysAnimation);
         Assert.Equal((550, 550, 550), (s.Scene.ExP, s.Scene.MaxExP, JourneysManager.ExPLT));
         // Past the cap only what fits counts as experience.
         JourneysManager.AddExP(200, false);
         Assert.Equal((600, 600), (s.Scene.MaxExP, JourneysManager.ExPLT));
+        PlayOut(s);
+    }
+
+    // Closes each card as it comes until no gain plays.
+    private static void PlayOut(ScreensScene s)
+    {
+        for (int i = 0; i < 10 && JourneysManager.InJourneysAnimation; i++)
+        {
+            if (TopExPDisplay.CardShowing) s.Tap(s.Screens.RevealClose);
+            s.Host.StepSeconds(3f);
+        }
     }
 }

@@ -50,7 +50,7 @@ public sealed class PrizeWheelTests
                     Assert.Equal(gems + segment.amount, GemManager.Gems);
                     break;
                 case WheelPrize.ExP:
-                    Assert.Equal(Math.Min(600, maxExP + segment.amount), r.Scene.MaxExP);
+                    Assert.Equal(maxExP + segment.amount, r.Scene.MaxExP);
                     break;
                 case WheelPrize.DoubleExP:
                     AssertBoostFrom(paidAt, r.BonusExp, segment.amount);

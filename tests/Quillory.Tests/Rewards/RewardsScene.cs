@@ -7,7 +7,7 @@ namespace Quillory.Tests.Rewards;
 
 /// <summary>
 /// The Journeys parts with their screens and the reward panels on the headless host, local time = UTC,
-/// over a daily track of 10, 20, double gems 2 h, no ads, 50, 60, 70 gems then a loop of 100 to 500 gems,
+/// over a scene that never levels up in a test, a daily track of 10, 20, double gems 2 h, no ads, 50, 60, 70 gems then a loop of 100 to 500 gems,
 /// and the shipped wheel. <see cref="Relaunch"/> starts a new process on the same store.
 /// </summary>
 internal sealed class RewardsScene : IDisposable
@@ -53,7 +53,8 @@ internal sealed class RewardsScene : IDisposable
         Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
         PopupManager.Build(scene, root.Transform, Font.Default, Font.DefaultBold);
-        Scene = JourneysScene.MakeScene("TestScene", [100, 300, 600]);
+        // Thresholds far off: a wheel prize of experience plays its gain and ends without a card to wait on.
+        Scene = JourneysScene.MakeScene("TestScene", [100_000, 200_000]);
         var design = new JourneysDesignFile
         {
             doubleExpBoost = new BoostTimerFile { key = "TestBoostExP", displayString = "#T" },
@@ -83,6 +84,7 @@ internal sealed class RewardsScene : IDisposable
     /// <summary>Ends this process and starts the game again on the same store at <paramref name="local"/>.</summary>
     public void Relaunch(DateTime local)
     {
+        for (int i = 0; i < 1200 && JourneysManager.InJourneysAnimation; i++) Host.Step();
         Host.Dispose();
         JSceneManager.ActiveScene = null;
         PlayerPrefs.Close();
@@ -107,6 +109,8 @@ internal sealed class RewardsScene : IDisposable
 
     public void Dispose()
     {
+        // No gain is left playing for the next test to find.
+        for (int i = 0; i < 1200 && JourneysManager.InJourneysAnimation; i++) Host.Step();
         Host.Dispose();
         JourneysLiteManager.IsLiteMode = false;
         JSceneManager.ActiveScene = null;
