@@ -79,6 +79,9 @@ public sealed class ParticleEffect : Renderer
     /// <summary>Particles start anywhere within this radius of the object.</summary>
     public float ShapeRadius { get; set; }
 
+    /// <summary>When set, particles start anywhere in a box this wide and tall centred on the object instead (rain over a whole sky).</summary>
+    public Vector2 ShapeBox { get; set; }
+
     /// <summary>Multiplies each particle's start colour over its life (0..1).</summary>
     public Gradient? ColorOverLifetime { get; set; }
 
@@ -152,7 +155,9 @@ public sealed class ParticleEffect : Renderer
             ref var p = ref _particles[_count++];
             float angle = (baseAngle + (Spread >= 360f ? EngineRandom.Range(0f, 360f) : EngineRandom.Range(-Spread * 0.5f, Spread * 0.5f))) * Mathf.DEG2RAD;
             float speed = StartSpeed.Pick();
-            p.Position = ShapeRadius > 0f ? origin + EngineRandom.InsideUnitCircle * ShapeRadius : origin;
+            p.Position = ShapeBox != Vector2.Zero
+                ? origin + new Vector2((EngineRandom.Value - 0.5f) * ShapeBox.X, (EngineRandom.Value - 0.5f) * ShapeBox.Y)
+                : ShapeRadius > 0f ? origin + EngineRandom.InsideUnitCircle * ShapeRadius : origin;
             p.Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
             p.Lifetime = MathF.Max(0.0001f, StartLifetime.Pick());
             p.Age = 0f;

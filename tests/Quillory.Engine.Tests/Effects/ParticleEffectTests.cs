@@ -14,6 +14,18 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void A_box_shape_spreads_the_starts_over_its_width_and_height_around_the_object()
+    {
+        using var host = new HeadlessHost();
+        var fx = Make(host, f => f.ShapeBox = new Vector2(20f, 2f));
+        fx.Transform.LocalPosition = new Vector3(1f, 5f, 0f);
+        fx.Emit(200);
+        var ps = fx.Particles.ToArray();
+        Assert.All(ps, p => Assert.True(MathF.Abs(p.Position.X - 1f) <= 10f && MathF.Abs(p.Position.Y - 5f) <= 1f, p.Position.ToString()));
+        Assert.True(ps.Max(p => p.Position.X) - ps.Min(p => p.Position.X) > 16f, "the starts hug the middle");
+    }
+
+    [Fact]
     public void Burst_at_zero_fires_on_play_and_particles_die_after_their_lifetime()
     {
         using var host = new HeadlessHost();

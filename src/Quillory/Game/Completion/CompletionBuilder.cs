@@ -40,6 +40,7 @@ public static class CompletionBuilder
         label.InlineSprites = [null, null, BonusArt.Gem];
         // It stands on the ground: light on the dark ground of night, dark by day.
         label.GameObject.AddComponent(new PaletteSetter { color = PaletteColor.UITextBottom, keepAlpha = true, sr = label });
+        TextBacking.AddTo(scene, label);
 
         manager.levelCompleteSpinPuffer = spinPuffer;
         manager.sunbeamsPuffer = beamsPuffer;

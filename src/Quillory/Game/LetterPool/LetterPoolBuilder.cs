@@ -153,6 +153,7 @@ public static class LetterPoolBuilder
         ring.AddComponent(new LetterPoolAutomation { pool = pool, swiping = swiping });
         ring.AddComponent(new KeyboardHint { text = keysLine, swiping = swiping, wordDisplay = wordDisplay });
         keysLine.GameObject.AddComponent(new PaletteSetter { color = PaletteColor.UITextBottom, keepAlpha = true, sr = keysLine });
+        TextBacking.AddTo(scene, keysLine);
         return new Parts(pool, swiping, wordDisplay, shuffle, top, bottom);
     }
 

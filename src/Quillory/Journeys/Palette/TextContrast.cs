@@ -22,7 +22,7 @@ public static class TextContrast
 
     /// <summary>
     /// The worst contrast, over a scene's three layers (rim, body and ground colours, tinted by the look and veiled by its
-    /// shade), of the look's bottom-text colour.
+    /// shade, under the text's backing glow at its middle), of the look's bottom-text colour.
     /// </summary>
     public static float WorstBottom(EnvironmentDisplaySettings look, SceneLayersFile layers)
     {
@@ -33,16 +33,19 @@ public static class TextContrast
             var top = Color.FromHex(layer.top) ?? Color.White;
             var ground = bottom * WorldTextures.BODY_SHADE;
             foreach (var (c, tint) in new[] { (bottom, a), (top, b), (ground, a) })
-                worst = MathF.Min(worst, Ratio(look.palette.uiTextBottom, Over(c * tint, look.shade)));
+                worst = MathF.Min(worst, Ratio(look.palette.uiTextBottom, Backed(look.palette.uiTextBottom, Over(c * tint, look.shade))));
         }
         return worst;
     }
 
-    /// <summary>The worst contrast of the look's top-text colour over the upper part of its sky (where titles sit).</summary>
+    /// <summary>What a text of colour <paramref name="text"/> has behind it: the ground under its backing glow.</summary>
+    public static Color Backed(Color text, Color ground) => Over(ground, TextBacking.For(text));
+
+    /// <summary>The worst contrast of the look's top-text colour over the upper part of its sky (where titles sit), under its backing.</summary>
     public static float WorstTop(EnvironmentDisplaySettings look)
     {
         float worst = float.MaxValue;
-        foreach (float f in (ReadOnlySpan<float>)[0.6f, 0.8f, 0.95f]) worst = MathF.Min(worst, Ratio(look.palette.uiTextTop, Color.Lerp(look.bgB, look.bgC, f)));
+        foreach (float f in (ReadOnlySpan<float>)[0.6f, 0.8f, 0.95f]) worst = MathF.Min(worst, Ratio(look.palette.uiTextTop, Backed(look.palette.uiTextTop, Color.Lerp(look.bgB, look.bgC, f))));
         return worst;
     }
 

@@ -20,8 +20,8 @@ public static class WorldEffectsBuilder
     public const int FIREWORKS_ORDER = WorldBuilder.DUST_ORDER;
 
     /// <summary>Most raindrops alive at once: the heaviest rain.</summary>
-    public const int MAX_RAIN = 420;
-    public const int MAX_SNOW = 360;
+    public const int MAX_RAIN = 640;
+    public const int MAX_SNOW = 480;
 
     public sealed record Effects(OccurenceManager Occurrences, WeatherManager Weather, WeatherCycle Rain, WeatherCycle Snow,
         PeopleManager[] People, VictoryParticles Victory, MoonPhases Moon);
@@ -115,22 +115,25 @@ public static class WorldEffectsBuilder
     private static ParticleEffect RainParticles(Scene scene, Transform parent)
     {
         var go = scene.CreateObject("Rain", parent);
-        go.Transform.LocalPosition = new Vector3(0f, 9f, 0f);
+        go.Transform.LocalPosition = new Vector3(0f, 6.5f, 0f);
         return go.AddComponent(new ParticleEffect
         {
             Sprite = WorldTextures.RainStreak(),
             Looping = true,
             Duration = 1f,
-            RateOverTime = 300f,
-            StartLifetime = new FloatRange(1.2f, 1.4f),
+            RateOverTime = 430f,
+            StartLifetime = new FloatRange(1.25f, 1.45f),
             StartSpeed = new FloatRange(10f, 12f),
             StartSize = new FloatRange(0.32f, 0.46f),
-            StartRotation = new FloatRange(8f, 8f),
-            StartColorMin = new Color(0.78f, 0.85f, 0.96f, 0.45f),
-            StartColorMax = new Color(0.9f, 0.94f, 1f, 0.7f),
+            StartRotation = new FloatRange(-8f, -8f),
+            StartColorMin = new Color(0.86f, 0.91f, 1f, 0.55f),
+            StartColorMax = new Color(0.95f, 0.97f, 1f, 0.85f),
             Direction = 262f,
             Spread = 2f,
-            ShapeRadius = 13f,
+            // As wide as the widest window, a little above its top: the drops fall through all of it.
+            ShapeBox = new Vector2(28f, 1f),
+            ColorOverLifetime = new Gradient([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
+                [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(1f, 0.12f), new GradientAlphaKey(1f, 1f)]),
             SortingOrder = WEATHER_ORDER,
             MaxParticles = MAX_RAIN,
         });
@@ -139,7 +142,7 @@ public static class WorldEffectsBuilder
     private static ParticleEffect SnowParticles(Scene scene, Transform parent)
     {
         var go = scene.CreateObject("Snow", parent);
-        go.Transform.LocalPosition = new Vector3(0f, 8f, 0f);
+        go.Transform.LocalPosition = new Vector3(0f, 5.8f, 0f);
         return go.AddComponent(new ParticleEffect
         {
             Sprite = SpriteFactory.Circle(1f),
@@ -154,7 +157,7 @@ public static class WorldEffectsBuilder
             Gravity = new Vector2(0.05f, -0.02f),
             Direction = 270f,
             Spread = 40f,
-            ShapeRadius = 11f,
+            ShapeBox = new Vector2(28f, 1f),
             ColorOverLifetime = new Gradient([new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
                 [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(1f, 0.08f), new GradientAlphaKey(1f, 0.85f), new GradientAlphaKey(0f, 1f)]),
             SortingOrder = WEATHER_ORDER,
@@ -288,6 +291,8 @@ public static class WorldEffectsBuilder
         return go.AddComponent(new PeopleManager { landmark = lm, people = people.ToArray(), moveSpeed = fx.walkerSpeed, blacklistedSceneIDs = fx.noWalkerScenes });
     }
 
+    private static readonly TimeRange NightBirds = new() { minimumTime = 19.3f, totalTime = 11.2f };
+
     private static void Birds(Scene scene, Transform parent)
     {
         var flock = scene.CreateObject("Birds", parent);
@@ -302,6 +307,9 @@ public static class WorldEffectsBuilder
             left.Transform.LocalRotation = 25f;
             var right = Box(scene, wings.Transform, "Right", 0.02f, new Vector3(0.07f, 0.03f, 0f), new Vector2(0.16f, 0.035f), ink, BIRD_ORDER);
             right.Transform.LocalRotation = -25f;
+            // Dark against the day's sky, pale against the night's.
+            foreach (var wing in new[] { left, right })
+                wing.GameObject.AddComponent(new PaletteInverter { sr = wing, timeRange = NightBirds, inRangeColor = new Color(0.86f, 0.88f, 0.96f, 0.75f), outOfRangeColor = ink });
             birds[i] = b.AddComponent(new Bird { wings = wings.Transform, speedRange = new Vector2(1.1f, 1.6f) });
         }
         flock.AddComponent(new BirdSpawner { birds = birds });

@@ -40,7 +40,11 @@ public static class WorldBuilder
         for (int i = 0; i < views.Length; i++) views[i] = BuildView(scene, root.Transform, catalogue.Scenes[i], catalogue.Art, tints);
         // Every button and palette setter of the game follows the palette.
         var group = parent.GameObject.AddComponent(new PaletteSetterGroup { updateGroup = true });
-        foreach (var t in skyTexts ?? []) t.GameObject.AddComponent(new PaletteSetter { color = PaletteColor.UITextTop, keepAlpha = true, sr = t });
+        foreach (var t in skyTexts ?? [])
+        {
+            t.GameObject.AddComponent(new PaletteSetter { color = PaletteColor.UITextTop, keepAlpha = true, sr = t });
+            if (t is TextRenderer text) TextBacking.AddTo(scene, text);
+        }
         var (environment, moon) = BuildClock(scene, root, sky, sun, time, tints, group);
 
         var equippers = new List<LMO_LiteEquipper>();
