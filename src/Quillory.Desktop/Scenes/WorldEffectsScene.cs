@@ -16,7 +16,6 @@ public static class WorldEffectsScene
     public static WorldEffectsBuilder.Effects Build(Scene scene, WorldBuilder.World world, SceneCatalogue catalogue, Transform uiParent)
     {
         var items = catalogue.Items;
-        if (items.allOccurrences.Length == 0) items.allOccurrences = JourneysContent.LoadOccurrences();
         var fx = JourneysContent.LoadWorldEffects(items.allOccurrences);
         var effects = WorldEffectsBuilder.Build(scene, world, catalogue, items, fx, uiParent);
         AutomationCommands.Register(WEATHER_COMMAND, args => Weather(effects, items, args));
