@@ -20,7 +20,7 @@ public sealed class ItemsAutomation : Component
         AutomationCommands.Register(ITEMS_COMMAND, _ => Items());
     }
 
-    /// <summary>The tab buttons, the shop's slots with their buy button, the items' places and the large card's buttons.</summary>
+    /// <summary>The tab buttons, the shop's slots with their buy button, the items' places (scenes, occurrences, landmarks) and the large card's buttons.</summary>
     public static void AddPlaces(Dictionary<string, Transform> places, JourneysScreensBuilder.Parts screens, ItemsScreensBuilder.Parts items)
     {
         ArgumentNullException.ThrowIfNull(places);
@@ -34,12 +34,12 @@ public sealed class ItemsAutomation : Component
         var slots = shop.Slots;
         for (int i = 0; i < names.Length; i++)
             if (slots[i]?.hitbox != null) places[names[i]] = slots[i]!.hitbox!.Transform;
-        var buy = slots[0]?.itemDisplay?.components.ShopButton;
-        if (buy != null) places["shop-buy"] = buy.Transform;
+        places["shop-buy"] = items.BuyPlace;
         var m = items.Items;
         if (m.activeSceneHitbox != null) places["items-active"] = m.activeSceneHitbox.Transform;
         for (int i = 0; i < m.sceneHitboxes.Length; i++) places["items-scene-" + i.ToString(CultureInfo.InvariantCulture)] = m.sceneHitboxes[i].Transform;
         for (int i = 0; i < m.occurrenceHitboxes.Length; i++) places["items-occ-" + i.ToString(CultureInfo.InvariantCulture)] = m.occurrenceHitboxes[i].Transform;
+        for (int i = 0; i < m.landmarkPreviewHitboxes.Length; i++) places["items-landmark-" + i.ToString(CultureInfo.InvariantCulture)] = m.landmarkPreviewHitboxes[i].Transform;
         if (m.activeItemDisplay?.components.ShopButton is { } equip) places["items-equip"] = equip.Transform;
         if (m.activeItemDisplay?.closeButton is { } close) places["items-card-close"] = close.Transform;
     }

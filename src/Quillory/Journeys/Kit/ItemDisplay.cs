@@ -242,18 +242,35 @@ public sealed class ItemDisplay : Component
         ArgumentNullException.ThrowIfNull(details);
         var c = components;
         bool owned = details.Unlocked;
-        if (c.ShopPurchaseText != null)
-        {
-            c.ShopPurchaseText.Text = owned ? "OWNED" : "BUY";
-            c.ShopPurchaseText.Transform.LocalPosition = new Vector3(owned ? 0f : -0.42f, 0.01f, 0f);
-        }
+        MidWords(owned ? "OWNED" : "BUY", !owned);
         if (c.ShopCostText != null) c.ShopCostText.Text = owned ? "" : string.Format(CultureInfo.InvariantCulture, "{0:N0}", details.GemCost) + PRICE_GEM;
         if (c.ShopStrikeout != null)
         {
             bool shortOf = !owned && !GemManager.CanPurchase(details.GemCost);
             c.ShopStrikeout.Visible = shortOf;
             if (shortOf && c.ShopCostText != null)
-                c.ShopStrikeout.Size = new Vector2(c.ShopCostText.PreferredWidth + 0.08f, c.ShopStrikeout.Size.Y);
+            {
+                float w = c.ShopCostText.PreferredWidth;
+                c.ShopStrikeout.Size = new Vector2(w + 0.08f, c.ShopStrikeout.Size.Y);
+                c.ShopStrikeout.Transform.LocalPosition = new Vector3(w / 2f, 0f, 0f);
+            }
+        }
+    }
+
+    // The word alone sits in the middle; with a price or level beside it, the two meet at a small gap.
+    private void MidWords(string word, bool withValue)
+    {
+        var c = components;
+        if (c.ShopPurchaseText != null)
+        {
+            c.ShopPurchaseText.Text = word;
+            c.ShopPurchaseText.Alignment = withValue ? TextAlignment.Right : TextAlignment.Center;
+            c.ShopPurchaseText.Transform.LocalPosition = new Vector3(withValue ? -0.04f : 0f, 0.01f, 0f);
+        }
+        if (c.ShopCostText != null)
+        {
+            c.ShopCostText.Alignment = TextAlignment.Left;
+            c.ShopCostText.Transform.LocalPosition = new Vector3(0.1f, 0.01f, 0f);
         }
     }
 
@@ -264,11 +281,7 @@ public sealed class ItemDisplay : Component
         var c = components;
         var scene = JSceneManager.Main?.GetSceneFromID(details.ID);
         int level = scene?.GetCurrentLevel(true) ?? 0;
-        if (c.ShopPurchaseText != null)
-        {
-            c.ShopPurchaseText.Text = "EQUIP";
-            c.ShopPurchaseText.Transform.LocalPosition = new Vector3(-0.42f, 0.01f, 0f);
-        }
+        MidWords("EQUIP", true);
         if (c.ShopCostText != null) c.ShopCostText.Text = string.Format(CultureInfo.InvariantCulture, "Lv. {0}", level);
         if (c.ShopStrikeout != null) c.ShopStrikeout.Visible = false;
     }

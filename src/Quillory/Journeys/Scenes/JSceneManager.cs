@@ -130,7 +130,11 @@ public sealed class JSceneManager : Component
     public void LoadSavedActiveScene()
     {
         if (defaultScene == null) return;
-        ActiveScene = GetSceneFromID(KelSave.LoadString(ACTIVE_SCENE_KEY, defaultScene.details.ID)) ?? defaultScene;
+        string id = KelSave.LoadString(ACTIVE_SCENE_KEY, defaultScene.details.ID);
+        var saved = GetSceneFromID(id);
+        // A scene the game no longer has (an older or hand-edited store) gives way to the default one.
+        if (saved == null) Log.Warning(nameof(JSceneManager), "\"" + ACTIVE_SCENE_KEY + "\" names \"" + id + "\", no scene of this game; using " + defaultScene.details.ID);
+        ActiveScene = saved ?? defaultScene;
     }
 
     /// <summary>Hands the scene's view to the drift and reveals, without animation, every landmark its saved level reaches.</summary>

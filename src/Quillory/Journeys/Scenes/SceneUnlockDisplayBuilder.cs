@@ -50,7 +50,7 @@ public static class SceneUnlockDisplayBuilder
             var outline = Disc(scene, holder.Transform, "Outline", SpriteFactory.Circle(DISC), Vector3.Zero, ink, order + 1);
             Disc(scene, holder.Transform, "Face", SpriteFactory.Circle(DISC - 0.06f), Vector3.Zero, JourneysKit.Cream, order + 2);
             var icon = Disc(scene, holder.Transform, "Icon", mystery, Vector3.Zero, ink, order + 3);
-            var text = SceneArt.Text(scene, holder.Transform, "Level", "", textFont, 0.15f, new Vector3(0f, -DISC / 2f - 0.12f, 0f), ink, order + 4);
+            var text = SceneArt.Text(scene, holder.Transform, "Level", "", textFont, 0.13f, new Vector3(0f, -0.09f, 0f), ink, order + 4);
             text.InlineSprites = InlineIcons;
             icons[i] = holder.AddComponent(new SceneUnlockDisplayIcon
             {

@@ -35,7 +35,7 @@ public sealed class SceneUnlockDisplayIcon : Component
             iconDisplay.Color = picture != null ? Color.White : color;
             if (iconDisplay.Sprite != null)
             {
-                float s = (picture != null ? iconSize : iconSize * 0.62f) / MathF.Max(0.01f, iconDisplay.Sprite.Size.X);
+                float s = (picture != null ? iconSize : iconSize * 0.42f) / MathF.Max(0.01f, iconDisplay.Sprite.Size.X);
                 iconDisplay.Transform.LocalScale = new System.Numerics.Vector3(s, s, 1f);
             }
         }
@@ -43,7 +43,10 @@ public sealed class SceneUnlockDisplayIcon : Component
         {
             textbox.Color = color;
             textbox.Text = owned ? OWNED_MARK : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // The number sits under the lock inside the disc; the tick of a built one on its lower right.
+            textbox.Transform.LocalPosition = owned ? new System.Numerics.Vector3(iconSize * 0.5f, -iconSize * 0.5f, 0f) : new System.Numerics.Vector3(0f, -iconSize * 0.28f, 0f);
         }
+        if (iconDisplay != null) iconDisplay.Transform.LocalPosition = new System.Numerics.Vector3(0f, picture != null ? 0f : iconSize * 0.18f, 0f);
     }
 
     public void SetVisible(bool visible) => enabledHolder?.SetActive(visible);

@@ -19,8 +19,9 @@ public static class ItemsScreensBuilder
     private const float PANEL_Y = -0.15f;
     private static readonly Vector2 OpenAt = new(0f, 0.5f);
 
+    /// <param name="BuyPlace">Where the buy button of whichever card is open stands.</param>
     public sealed record Parts(ShopManager Shop, ItemManager Items, JourneysKit.PanelParts ShopPanel, JourneysKit.PanelParts ItemsPanel,
-        JourneysButton ShopHelp, JourneysButton RewardedGems);
+        JourneysButton ShopHelp, JourneysButton RewardedGems, NextSceneHint NextHint, Transform BuyPlace);
 
     public static Parts Build(Scene scene, Transform parent, JourneysManager manager, JourneysScreensBuilder.Parts screens, ShopTrack track,
         ItemsUnlockList unlocks, Font letterFont, Font textFont)
@@ -31,11 +32,14 @@ public static class ItemsScreensBuilder
         var bottomUI = new GameObject(scene, "BottomUIArea", screens.Tabs.visibilityHolder ?? parent).AddComponent(new BoxCollider2D { Size = new Vector2(5.2f, 1.4f) });
         var (shop, shopPanel, help, gems) = BuildShop(scene, parent, track, settings, bottomUI, letterFont, textFont);
         var (items, itemsPanel) = BuildItems(scene, parent, manager, unlocks, settings, bottomUI, letterFont, textFont);
+        var hint = BuildNextHint(scene, screens.Header.Transform, shop, letterFont);
         manager.Components.ShopManager = shop;
         manager.Components.ItemManager = items;
         shopPanel.Close.pressButton = JourneysManager.OpenMapGlobal;
         itemsPanel.Close.pressButton = JourneysManager.OpenMapGlobal;
-        return new Parts(shop, items, shopPanel, itemsPanel, help, gems);
+        var buyPlace = new GameObject(scene, "BuyPlace", shopPanel.Body);
+        buyPlace.Transform.Position = new Vector3(OpenAt + new Vector2(0f, -2.0f), 0f);
+        return new Parts(shop, items, shopPanel, itemsPanel, help, gems, hint, buyPlace.Transform);
     }
 
     private static (JourneysKit.PanelParts, Transform) Panel(Scene scene, Transform parent, string name, string title, Font font, out GameObject anchor)
@@ -50,6 +54,32 @@ public static class ItemsScreensBuilder
     }
 
     // Touches above and below the panel (but not on the tab bar) go back to the map.
+    private static NextSceneHint BuildNextHint(Scene scene, Transform header, ShopManager shop, Font font)
+    {
+        var holder = new GameObject(scene, "NextSceneHint", header);
+        holder.Transform.LocalPosition = new Vector3(0f, -0.98f, 0f);
+        var press = holder.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 0.94f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
+        var size = new Vector2(3.3f, 0.42f);
+        SceneArt.Shadow(scene, holder.Transform, size, size.Y / 2f, JourneysKit.ShadowTint, JourneysScreensBuilder.ORDER_HEADER - 1);
+        var face = SceneArt.Rounded(scene, holder.Transform, "Face", size, size.Y / 2f, JourneysKit.Accent, JourneysScreensBuilder.ORDER_HEADER);
+        var text = SceneArt.Text(scene, holder.Transform, "Text", "", font, 0.19f, new Vector3(0f, 0.005f, 0f), JourneysKit.Cream, JourneysScreensBuilder.ORDER_HEADER + 1);
+        holder.AddComponent(new TextFitter { textbox = text, maxWidth = size.X - 0.25f, maxSize = 0.19f, minSize = 0.13f });
+        holder.AddComponent(new BoxCollider2D { Size = size });
+        var button = holder.AddComponent(new JourneysButton { journeysPuffer = press, buttonBoxSr = face, fixedColor = JourneysKit.Accent, preventDuringJourneys = true });
+
+        var ribbon = new GameObject(scene, "NextRibbon", shop.sceneA!.Transform);
+        ribbon.Transform.LocalPosition = new Vector3(0.5f, 0.78f, 0f);
+        ribbon.Transform.LocalRotation = -18f;
+        SceneArt.Rounded(scene, ribbon.Transform, "Ribbon", new Vector2(0.9f, 0.3f), 0.15f, new Color(0.36f, 0.55f, 0.82f), ORDER_CARDS + LAYERS_ABOVE);
+        SceneArt.Text(scene, ribbon.Transform, "Text", "NEXT", font, 0.17f, new Vector3(0f, 0.01f, 0f), JourneysKit.Cream, ORDER_CARDS + LAYERS_ABOVE + 1);
+        ribbon.SetActive(false);
+
+        var hint = scene.CreateObject("NextSceneHintLogic", header).AddComponent(new NextSceneHint { shop = shop, holder = holder, text = text, shopRibbon = ribbon });
+        button.pressButton = hint.PressHint;
+        holder.SetActive(false);
+        return hint;
+    }
+
     private static (BoxCollider2D Top, BoxCollider2D Bottom) CancelAreas(Scene scene, Transform body)
     {
         var top = new GameObject(scene, "CancelTop", body);
@@ -140,9 +170,9 @@ public static class ItemsScreensBuilder
 
         var sceneA = Slot("SceneA", new Vector2(-1.22f, 1.05f), 0.95f, false);
         var sceneB = Slot("SceneB", new Vector2(1.22f, 1.05f), 0.95f, false);
-        var occA = Slot("OccurrenceA", new Vector2(-1.65f, -1.5f), 0.8f, false);
-        var occB = Slot("OccurrenceB", new Vector2(0f, -1.5f), 0.8f, false);
-        var daily = Slot("OccurrenceDaily", new Vector2(1.65f, -1.5f), 0.8f, true);
+        var occA = Slot("OccurrenceA", new Vector2(-1.65f, -1.4f), 0.8f, false);
+        var occB = Slot("OccurrenceB", new Vector2(0f, -1.4f), 0.8f, false);
+        var daily = Slot("OccurrenceDaily", new Vector2(1.65f, -1.4f), 0.8f, true);
 
         // The sale: a ribbon on the first scene's corner and a word by its price.
         var saleA = new GameObject(scene, "SaleBannerA", sceneA.Transform);
@@ -154,12 +184,17 @@ public static class ItemsScreensBuilder
         saleB.Transform.LocalPosition = new Vector3(0.68f, -1.15f, 0f);
         SceneArt.Text(scene, saleB.Transform, "Text", "-40%", letterFont, 0.17f, Vector3.Zero, new Color(0.82f, 0.3f, 0.3f), ORDER_CARDS + 2);
 
-        var dailyText = Label(scene, body, "DailyTimeLeft", "", textFont, 0.19f, new Vector3(1.65f, -0.46f, 0f), JourneysKit.Ink.WithAlpha(0.8f), ORDER_CARDS + 2);
-        panel.Visibility.AddRevealer(dailyText);
+        // The daily offer's countdown on a tab over its card's top edge (the tab goes with the card).
+        var dailyTab = SceneArt.Rounded(scene, daily.itemVisibilityHolder!.Transform, "DailyTab", new Vector2(1.25f, 0.46f), 0.2f, JourneysKit.Soft,
+            ORDER_CARDS + LAYERS_ABOVE);
+        dailyTab.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        var dailyText = Label(scene, daily.Transform, "DailyTimeLeft", "", textFont, 0.16f, new Vector3(0f, 0.8f, 0f), JourneysKit.Ink, ORDER_CARDS + LAYERS_ABOVE + 1);
+        dailyText.BoxWidth = 1.5f;
+        dailyText.WordWrap = true;
 
         var (helpButton, _) = JourneysKit.PillButton(scene, body, "Help", new Vector3(-PanelSize.X / 2f + 0.42f, PanelSize.Y / 2f - 0.42f, 0f), new Vector2(0.5f, 0.5f),
             "?", letterFont, JourneysKit.Soft, JourneysKit.Ink, ORDER_PANEL + 3);
-        var (gemsButton, gemsLabel) = JourneysKit.PillButton(scene, body, "WatchForGems", new Vector3(0f, -PanelSize.Y / 2f + 0.42f, 0f), new Vector2(3.2f, 0.56f),
+        var (gemsButton, gemsLabel) = JourneysKit.PillButton(scene, body, "WatchForGems", new Vector3(0f, -PanelSize.Y / 2f + 0.36f, 0f), new Vector2(3.2f, 0.56f),
             "", letterFont, JourneysKit.Accent, JourneysKit.Cream, ORDER_PANEL + 3);
         gemsLabel.InlineSprites = ItemCardBuilder.InlineIcons;
 

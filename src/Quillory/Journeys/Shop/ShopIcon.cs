@@ -166,6 +166,9 @@ public sealed class ShopIcon : Component
     {
         var details = itemDetails;
         if (details == null || (landmark == null && jscene == null)) return;
+        // Only the open card sells: a purchase closes it and restocks the slot, so a second press of the
+        // same frame finds the next item in it and must not buy that too.
+        if (shopManager != null && !ReferenceEquals(shopManager.activeIconView, this)) return;
         // Short of gems the struck-through price has said so already; an owned daily offer has nothing to sell.
         if (!GemManager.CanPurchase(details.GemCost) || details.Unlocked) return;
         var a = KelAnalytics.Shared;

@@ -1,0 +1,115 @@
+using Quillory.Engine;
+using Quillory.Kel;
+using Xunit;
+
+namespace Quillory.Tests.Shop;
+
+public sealed class ItemsMenuTests
+{
+    private static void Own(params string[] ids)
+    {
+        foreach (var id in ids) KelSave.SaveBool(id + "_Unlocked", true);
+    }
+
+    private static string Ids(ItemListViewer v) => string.Join(",", v.Items.Select(d => d.ID));
+
+    [Theory]
+    [InlineData("", "", "", true, false, true)]
+    [InlineData("SceneB,OccR2", "SceneB", "OccR2", false, true, false)]
+    [InlineData("SceneA,SceneB,SceneR,OccA,OccB", "SceneA,SceneB,SceneR", "OccA,OccB", false, false, false)]
+    public void TheMenuListsExactlyTheOwnedItems(string owned, string scenes, string occurrences, bool threeEmpty, bool twoEmpty, bool fourEmpty)
+    {
+        using var s = new ItemsScene(beforeWake: () => Own(owned.Split(',', StringSplitOptions.RemoveEmptyEntries)));
+        s.Manager.OpenItems();
+        var m = s.ItemMenu;
+        // The active scene is shown on its own card, not in the list.
+        Assert.Equal(scenes, Ids(m.sceneListViewer!));
+        Assert.Equal(occurrences, Ids(m.occurenceListViewer!));
+        Assert.Equal(threeEmpty, m.unlockScenesX3!.ActiveSelf);
+        Assert.Equal(twoEmpty, m.unlockScenesX2!.ActiveSelf);
+        Assert.Equal(fourEmpty, m.unlockOccurrencesX4!.ActiveSelf);
+        Assert.Equal("Home", m.currentSceneDisplay!.Details!.ID);
+    }
+
+    [Theory]
+    [InlineData(3, 0, false)]
+    [InlineData(4, 1, true)]
+    public void APageHoldsItsCardsAndOneMoreTurnsTheRightArrowOn(int count, int maxPages, bool rightArrow)
+    {
+        using var s = new ItemsScene();
+        var v = s.ItemMenu.sceneListViewer!;
+        var list = Enumerable.Range(0, count).Select(i => Tests.Journeys.JourneysScene.MakeScene("S" + i, [10])).ToList();
+        v.SetList(list);
+        Assert.Equal(maxPages, v.maxPages);
+        Assert.Equal(rightArrow, v.usingRightButton);
+        Assert.False(v.usingLeftButton);
+        v.GoToNextPage();
+        v.GetDetails(0, out bool first);
+        Assert.Equal(count > 3, first && v.pageNo == 1);
+    }
+
+    [Fact]
+    public void AnOwnedSceneIsEquippedFromItsCardAndTheActiveSceneIsNot()
+    {
+        using var s = new ItemsScene(beforeWake: () => Own("SceneB"));
+        s.Manager.OpenItems();
+        s.Host.StepSeconds(0.6f);
+        var m = s.ItemMenu;
+        var card = m.activeItemDisplay!;
+
+        // The active scene's card has no EQUIP; pressing where it would be changes nothing.
+        m.PressActiveScene();
+        s.Host.StepSeconds(1.3f);
+        Assert.True(m.viewingItem);
+        Assert.False(card.MidButtonShown);
+        m.TryEquipNewScene();
+        Assert.Equal("Home", JSceneManager.ActiveScene!.details.ID);
+        Assert.True(m.CloseIcon());
+        s.Host.StepSeconds(1.5f);
+
+        s.Tap(m.sceneHitboxes[0]);
+        s.Host.StepSeconds(1.3f);
+        Assert.True(card.MidButtonShown);
+        Assert.Equal("EQUIP", card.components.ShopPurchaseText!.Text);
+        m.TryEquipNewScene();
+        Assert.Equal("SceneB", JSceneManager.ActiveScene!.details.ID);
+        Assert.Equal("SceneB", KelSave.LoadString(JSceneManager.ACTIVE_SCENE_KEY, ""));
+        Assert.False(m.IsActive);
+        Assert.False(JourneysManager.InJourneysMenu);
+        s.Host.StepSeconds(3f);
+        s.Manager.OpenItems();
+        Assert.Equal("Home", Ids(m.sceneListViewer!));
+    }
+
+    [Fact]
+    public void ALandmarkOfTheLevelPathOpensOnlyOnceItsLevelIsReached()
+    {
+        using var s = new ItemsScene(beforeWake: () => KelSave.SaveInt("Home_MaxExP", 100));
+        s.Manager.OpenItems();
+        s.Host.StepSeconds(0.6f);
+        var m = s.ItemMenu;
+        m.PressLandmarkPlace(1);
+        Assert.False(m.viewingItem);
+        m.PressLandmarkPlace(0);
+        Assert.True(m.viewingItem);
+        Assert.Equal(s.Home.unlocks[0].landmark!.details.ID, m.currentItemDetails!.ID);
+    }
+
+    [Fact]
+    public void ASavedSceneTheGameNoLongerHasGivesWayToTheDefaultWithALogLine()
+    {
+        var log = new List<string>();
+        var previous = Log.Sink;
+        Log.Sink = (_, line) => log.Add(line);
+        try
+        {
+            using var s = new ItemsScene(beforeWake: () => KelSave.SaveString(JSceneManager.ACTIVE_SCENE_KEY, "Retired"));
+            Assert.Equal("Home", JSceneManager.ActiveScene!.details.ID);
+            Assert.Single(log, l => l.Contains("Retired", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Sink = previous;
+        }
+    }
+}
