@@ -59,8 +59,6 @@ internal sealed class ItemsScene : IDisposable
         Gems = parts.Gems;
         var content = new JourneysScreensFile
         {
-            moreGamesUrlAndroid = "https://example.org/android",
-            moreGamesUrlIOS = "https://example.org/ios",
             helpTitle = "How to play",
             helpLines = ["# Heading", "A line."],
         };
