@@ -9,7 +9,8 @@ namespace Quillory.Desktop;
 /// <summary>
 /// Automation commands for ads, so end-to-end tests can find a shown ad and its close button without
 /// pixels: "ad-state" (mediator, readiness, the ad on screen, its close button and call to action in
-/// window pixels) and "ad-show KEY" (shows the unit of a specials key, as the game's rules would).
+/// window pixels, the banner shown, hidden or none and its height in window pixels) and "ad-show KEY"
+/// (shows the unit of a specials key, as the game's rules would).
 /// </summary>
 public sealed class AdAutomation : Component
 {
@@ -32,8 +33,10 @@ public sealed class AdAutomation : Component
     {
         KelAdHelper ads = KelAdHelper.Shared;
         HouseAdOverlay? ad = HouseAdOverlay.Showing;
-        string text = string.Format(CultureInfo.InvariantCulture, "mediator={0} ready={1} presenting={2} showing={3}",
-            ads.mediator, ads.mediatorInitialized, ads.fullPresenting, ad?.UnitId ?? "none");
+        BannerAdView? banner = BannerAdView.OnScreen;
+        string bannerState = banner != null ? "shown" : BannerAdView.AnyFilled != null ? "hidden" : "none";
+        string text = string.Format(CultureInfo.InvariantCulture, "mediator={0} ready={1} presenting={2} showing={3} banner={4} bannerHeight={5}",
+            ads.mediator, ads.mediatorInitialized, ads.fullPresenting, ad?.UnitId ?? "none", bannerState, banner?.WindowRect.Height ?? 0);
         if (ad == null) return text;
         return text + string.Format(CultureInfo.InvariantCulture, " displayed={0} closable={1} close={2} cta={3}",
             ad.WasDisplayed, ad.IsClosable, Window(ad.CloseButtonScreenPoint), Window(ad.CallToActionScreenPoint));

@@ -202,6 +202,7 @@ public static class GameScene
         layout.gridTopBelowHome = 1.02f;
         // The bonus button hangs off the ring's right as the shuffle button does off its left: the ring stays centred.
         layout.ringOffset = 0f;
+        layout.bottomReservePixels = () => KelAdHelper.Shared.BannerHeightPixels;
 
         // Over everything: a store that had to be set aside is told about on the first screen.
         SaveStoreNotice.Build(scene, root.Transform);

@@ -255,8 +255,8 @@ public sealed partial class KelAdHelper
         }
     }
 
-    /// <summary>An AdMob paid event of a full-screen ad, handed to the ad analytics.</summary>
-    public void AMOnPaidEvent(AdMobFullScreenAd sender, AdMobAdValue value, string amAdUnitId)
+    /// <summary>An AdMob paid event of a full-screen ad or a banner view, handed to the ad analytics.</summary>
+    public void AMOnPaidEvent(IAdMobAd sender, AdMobAdValue value, string amAdUnitId)
     {
         ArgumentNullException.ThrowIfNull(sender);
         ArgumentNullException.ThrowIfNull(value);
@@ -297,8 +297,8 @@ public sealed partial class KelAdHelper
     public void HandleOnApplicationFocusFalse()
     {
         Crumb("40");
-        HideBannerStopRefresh();
-        // Pending retries and impression reports end here.
+        StopAndKillBannerTimer();
+        // Pending retries, impression reports and the banner timer end here; the banner stays until the return restarts it.
         StopAllRoutines();
         _impReports.Clear();
     }
@@ -399,12 +399,4 @@ public sealed partial class KelAdHelper
             if (ad != null && ad.IsLoaded() && AllowThisOnResumeToShow(ad, null)) ShowOnResumeAdMob(unit!, ad);
         }
     }
-
-    // ---- banners ----
-
-    /// <summary>Banners are not served yet: nothing to restart.</summary>
-    public void RestartBanners(bool forceRestart) => KelDebug.LogC("RestartBanners(" + forceRestart + "): banners are not served");
-
-    /// <summary>Banners are not served yet: nothing to hide or stop.</summary>
-    public void HideBannerStopRefresh() { }
 }

@@ -10,8 +10,9 @@ namespace Quillory.Kel;
 /// MAX or AdMob), with bids in front of MAX interstitials. It keeps every configured unit loaded (prefetch
 /// once the mediator is ready, a reload after each use, bounded retries, stale refreshes), shows them for
 /// the game through <see cref="ShowFull"/>, shows the on-resume interstitial by itself after a return to
-/// the app, and keeps a placement-state record per unit that the ad analytics report. Banners are not
-/// served yet. Steps leave numbered breadcrumbs ("KelAdHelper 27") in the crash reporter's log.
+/// the app, keeps one banner at the bottom of the screen while the game allows it (refreshed by its own
+/// timer), and keeps a placement-state record per unit that the ad analytics report. Steps leave numbered
+/// breadcrumbs ("KelAdHelper 27") in the crash reporter's log.
 /// </summary>
 public sealed partial class KelAdHelper : KelHelper<KelAdHelper>
 {

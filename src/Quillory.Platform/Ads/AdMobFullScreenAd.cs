@@ -6,7 +6,7 @@ namespace Quillory.Platform;
 /// One AdMob full-screen ad object for one ad unit: it loads once per request, shows once, and is then
 /// spent. A destroyed object answers nothing more: callbacks still on their way are dropped.
 /// </summary>
-public abstract class AdMobFullScreenAd
+public abstract class AdMobFullScreenAd : IAdMobAd
 {
     private readonly MobileAds _ads;
     private LoadedAd? _loaded;

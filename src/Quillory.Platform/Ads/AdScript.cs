@@ -11,6 +11,9 @@ public sealed class AdScript
     private readonly Queue<ScriptedShow> _interstitialShows = new();
     private readonly Queue<ScriptedShow> _rewardedShows = new();
 
+    /// <summary>Banner load outcomes, taken in order by every banner load of the mediator.</summary>
+    public Queue<ScriptedLoad> BannerLoads { get; } = new();
+
     public Queue<ScriptedLoad> Loads(FullAdKind kind) => kind == FullAdKind.Rewarded ? _rewardedLoads : _interstitialLoads;
 
     public Queue<ScriptedShow> Shows(FullAdKind kind) => kind == FullAdKind.Rewarded ? _rewardedShows : _interstitialShows;

@@ -4,9 +4,10 @@ namespace Quillory.Platform;
 
 /// <summary>
 /// How the ad stand-ins behave: how long the mediators take to start, how often each kind of ad fills,
-/// how long loads take, which errors they fail with, what a shown ad pays and how long it runs, and how
-/// the bidding service answers. Read from "settings/ads.json" under content/, which a file of the same
-/// name in the data folder may replace (to script a run by hand). Draws come from the engine's random.
+/// how long loads take, which errors they fail with, what a shown ad pays and how long it runs, how
+/// banners load and pay, and how the bidding service answers. Read from "settings/ads.json" under
+/// content/, which a file of the same name in the data folder may replace (to script a run by hand).
+/// Draws come from the engine's random.
 /// </summary>
 public sealed class AdsSettings
 {
@@ -17,6 +18,7 @@ public sealed class AdsSettings
 
     public AdKindSettings interstitial = new();
     public AdKindSettings rewarded = new();
+    public BannerSettings banner = new();
     public BiddingSettings aps = new();
 
     /// <summary>
@@ -65,9 +67,11 @@ public sealed class AdsSettings
         NotNegative(s.mediatorInitSeconds, "mediatorInitSeconds", source);
         if (s.interstitial == null) throw new InvalidDataException(source + ": \"interstitial\" is missing");
         if (s.rewarded == null) throw new InvalidDataException(source + ": \"rewarded\" is missing");
+        if (s.banner == null) throw new InvalidDataException(source + ": \"banner\" is missing");
         if (s.aps == null) throw new InvalidDataException(source + ": \"aps\" is missing");
         s.interstitial.Check("interstitial", source);
         s.rewarded.Check("rewarded", source);
+        s.banner.Check("banner", source);
         s.aps.Check("aps", source);
         return s;
     }

@@ -4,9 +4,9 @@ namespace Quillory.Platform;
 
 /// <summary>
 /// Our stand-in for the Amazon APS bidding service: start-up with the app key, the mediation network it
-/// bids in front of, and the answers to <see cref="ApsVideoAdRequest"/>s: a bid or no bid after a while,
-/// by <see cref="ScriptedBids"/> or the settings' draws. Every call is noted in <see cref="Calls"/> and
-/// "ads/aps.log".
+/// bids in front of, and the answers to <see cref="ApsVideoAdRequest"/>s and <see cref="ApsBannerAdRequest"/>s:
+/// a bid or no bid after a while, by <see cref="ScriptedBids"/> or the settings' draws. Every call is noted
+/// in <see cref="Calls"/> and "ads/aps.log".
 /// </summary>
 public sealed class ApsBidding
 {
@@ -52,30 +52,30 @@ public sealed class ApsBidding
         Record("mediation " + network);
     }
 
-    internal void Request(ApsVideoAdRequest request, Action<ApsAdResponse> success, Action<ApsAdError> failure)
+    internal void Request(string slotId, int width, int height, Action<ApsAdResponse> success, Action<ApsAdError> failure)
     {
-        Record("bid request " + request.SlotId + " " + request.Width + "x" + request.Height);
+        Record("bid request " + slotId + " " + width + "x" + height);
         bool bids = IsInitialized && (ScriptedBids.TryDequeue(out bool scripted) ? scripted : EngineRandom.Value < Settings.bidRate);
         float seconds = AdsSettings.Draw(Settings.bidSeconds);
         if (bids)
         {
             var response = new ApsAdResponse
             {
-                SlotId = request.SlotId,
-                Width = request.Width,
-                Height = request.Height,
+                SlotId = slotId,
+                Width = width,
+                Height = height,
                 BidInfo = "house-bid-" + (++_bids).ToString(System.Globalization.CultureInfo.InvariantCulture),
             };
-            MainThreadDispatcher.Post(seconds, () => { Record("bid " + request.SlotId + " " + response.BidInfo); success(response); });
+            MainThreadDispatcher.Post(seconds, () => { Record("bid " + slotId + " " + response.BidInfo); success(response); });
         }
         else
         {
             var error = new ApsAdError { Code = Settings.noBidCode, Message = IsInitialized ? Settings.noBidMessage : "Not initialized" };
-            MainThreadDispatcher.Post(seconds, () => { Record("no bid " + request.SlotId); failure(error); });
+            MainThreadDispatcher.Post(seconds, () => { Record("no bid " + slotId); failure(error); });
         }
     }
 
-    private void Record(string call)
+    internal void Record(string call)
     {
         _calls.Add(call);
         StandInSettings.AppendLine(LOG_FILE, Clock.UnixMillis.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + call, nameof(ApsBidding));

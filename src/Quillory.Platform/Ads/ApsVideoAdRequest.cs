@@ -26,6 +26,6 @@ public sealed class ApsVideoAdRequest
     {
         if (_loaded) return;
         _loaded = true;
-        _service.Request(this, r => onSuccess?.Invoke(r), e => onFailed?.Invoke(e));
+        _service.Request(SlotId, Width, Height, r => onSuccess?.Invoke(r), e => onFailed?.Invoke(e));
     }
 }

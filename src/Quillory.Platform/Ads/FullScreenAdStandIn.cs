@@ -4,8 +4,8 @@ using Quillory.Engine;
 namespace Quillory.Platform;
 
 // What both mediator stand-ins share: loads that fill or fail after a while by script or by the
-// settings' draws, and shows that put the house ad on screen. Every answer arrives through the main
-// thread dispatcher, never inside the call that asked.
+// settings' draws, shows that put the house ad on screen, and banner loads. Every answer arrives
+// through the main thread dispatcher, never inside the call that asked.
 internal sealed class FullScreenAdStandIn
 {
     public static readonly AdErrorSettings AlreadyShowing = new() { maxCode = -23, adMobCode = 3, message = "Another full-screen ad is already showing" };
@@ -15,6 +15,7 @@ internal sealed class FullScreenAdStandIn
     private readonly string _source;
     private readonly string _logFile;
     private readonly List<string> _calls = new();
+    private int _bannerFills;
 
     public FullScreenAdStandIn(AdsSettings settings, string mediatorName, string source, string logFile)
     {
@@ -105,6 +106,39 @@ internal sealed class FullScreenAdStandIn
         overlay.Clicked += () => { Record("clicked " + Name(kind) + " " + unitId); callbacks.Clicked?.Invoke(); };
         overlay.RewardEarned += () => { Record("rewarded " + unitId); callbacks.Rewarded?.Invoke(); };
         overlay.Closed += () => { Record("closed " + Name(kind) + " " + unitId); callbacks.Closed?.Invoke(); };
+    }
+
+    /// <summary>A banner load: it fills or fails after the scripted or drawn time.</summary>
+    public void LoadBanner(string unitId, Action<LoadedBanner> loaded, Action<AdErrorSettings> failed)
+    {
+        BannerSettings b = Settings.banner;
+        ScriptedLoad outcome = Script.BannerLoads.TryDequeue(out var scripted)
+            ? scripted
+            : new ScriptedLoad { Fills = EngineRandom.Value < b.fillRate, Seconds = AdsSettings.Draw(b.loadSeconds) };
+        if (!outcome.Fills)
+        {
+            AdErrorSettings error = outcome.Error ?? b.loadError;
+            Post(outcome.Seconds, () =>
+            {
+                Record("load failed banner " + unitId + ": " + error.message);
+                failed(error);
+            });
+            return;
+        }
+        var ad = new LoadedBanner
+        {
+            UnitId = unitId,
+            NetworkName = outcome.MaxNetworkName ?? b.maxNetworkName,
+            NetworkPlacement = outcome.MaxNetworkPlacement ?? b.maxNetworkPlacement,
+            AdapterClassName = outcome.AdMobAdapterClassName ?? b.adMobAdapterClassName,
+            RevenueUsd = AdsSettings.Draw(b.revenueUsd),
+            Design = _bannerFills++,
+        };
+        Post(outcome.Seconds, () =>
+        {
+            Record("loaded banner " + unitId);
+            loaded(ad);
+        });
     }
 
     public static string Name(FullAdKind kind) => kind == FullAdKind.Rewarded ? "rewarded" : "interstitial";

@@ -5,7 +5,7 @@ public sealed class MaxAdInfo
 {
     public string AdUnitIdentifier { get; init; } = "";
 
-    /// <summary>"INTER" or "REWARDED".</summary>
+    /// <summary>"INTER", "REWARDED" or "BANNER".</summary>
     public string AdFormat { get; init; } = "";
 
     public string NetworkName { get; init; } = "";
@@ -25,6 +25,16 @@ public sealed class MaxAdInfo
         NetworkPlacement = ad.NetworkPlacement,
         Revenue = ad.RevenueUsd,
         // House ads pay what the settings say: a figure of our own, not a network's.
+        RevenuePrecision = "publisher_defined",
+    };
+
+    internal static MaxAdInfo From(LoadedBanner ad) => new()
+    {
+        AdUnitIdentifier = ad.UnitId,
+        AdFormat = "BANNER",
+        NetworkName = ad.NetworkName,
+        NetworkPlacement = ad.NetworkPlacement,
+        Revenue = ad.RevenueUsd,
         RevenuePrecision = "publisher_defined",
     };
 }

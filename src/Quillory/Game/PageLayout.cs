@@ -10,8 +10,10 @@ namespace Quillory;
 /// clearly wide window puts the crossword on the left with a tall grid area and the hint bar, word pill,
 /// a larger ring and the Continue button beside it, the pair centred in the window; the home button goes
 /// to the screen's top left and the page title over the crossword. The crossword's area always ends clear
-/// of the home button and the title. It runs before the grid fits itself each frame, so a resize flips the
-/// layout in the same frame.
+/// of the home button and the title. A banner at the bottom of the window gets its room: the ring, the hint
+/// bar and Continue rise above it and the crossword's area ends higher, easing there when a banner loads
+/// and back when it goes. It runs before the grid fits itself each frame, so a resize flips the layout in
+/// the same frame.
 /// </summary>
 public sealed class PageLayout : Component
 {
@@ -65,11 +67,21 @@ public sealed class PageLayout : Component
     /// <summary>Air between the crossword's side and the ring's side in the wide layout.</summary>
     public float wideGap = 0.5f;
 
+    /// <summary>Window pixels kept clear at the bottom (the banner's height, 0 when none is loaded); null keeps none.</summary>
+    public Func<float>? bottomReservePixels;
+
+    /// <summary>Air between a banner's top and the page above it, in world units.</summary>
+    public float bannerAir = 0.12f;
+
+    /// <summary>How quickly the page eases to a banner's room and back (per second, exponential).</summary>
+    public float reserveEasing = 10f;
+
     private bool _captured;
     private Vector3 _hintBase, _ringBase, _completeBase, _homeBase, _titleBase, _gridBase, _ringScaleBase, _hintScaleBase;
     private float _portraitPadding, _maxGridScale;
     private AnimationCurve? _areaBase, _areaHeight;
     private float _areaBaseValue = float.NaN, _areaHeightValue = float.NaN;
+    private float _reserveShare, _bannerShare;
 
     public bool Wide { get; private set; }
 
@@ -83,6 +95,9 @@ public sealed class PageLayout : Component
     /// <summary>The grid's side: the crossword's tiles stay between these world x values.</summary>
     public float GridSideLeft { get; private set; }
     public float GridSideRight { get; private set; }
+
+    /// <summary>The bottom room kept for a banner now, in world units (easing toward its target).</summary>
+    public float BottomReserve { get; private set; }
 
     public static bool IsWide(float aspect, float threshold) => aspect >= threshold;
 
@@ -130,6 +145,8 @@ public sealed class PageLayout : Component
         // A window taller than the column: the top row stays at the top edge, the ring at the bottom edge.
         float spread = Math.Max(0f, ortho - designOrthographicSize);
         var up = new Vector3(0f, spread, 0f);
+        float reserve = EaseReserve(ortho);
+        var lift = new Vector3(0f, reserve, 0f);
         Vector3 home = Wide ? new Vector3(-halfWidth + homeInset, _homeBase.Y, _homeBase.Z) : _homeBase;
         Place(homeHolder, home + up);
         float top = _homeBase.Y + spread - gridTopBelowHome;
@@ -141,12 +158,12 @@ public sealed class PageLayout : Component
             RingCentreX = _ringBase.X;
             GridSideLeft = -halfWidth;
             GridSideRight = halfWidth;
-            Place(hintBar, _hintBase - up);
-            Place(ring, _ringBase - up);
+            Place(hintBar, _hintBase - up + lift);
+            Place(ring, _ringBase - up + lift);
             Scale(ring, _ringScaleBase);
             Scale(hintBar, _hintScaleBase);
-            Place(levelComplete, _completeBase - up);
-            float bottom = _hintBase.Y - spread + hintBarHalfHeight + gridBottomAboveHintBar;
+            Place(levelComplete, _completeBase - up + lift);
+            float bottom = _hintBase.Y - spread + reserve + hintBarHalfHeight + gridBottomAboveHintBar;
             if (grid != null)
             {
                 Place(grid.Transform, _gridBase);
@@ -162,7 +179,7 @@ public sealed class PageLayout : Component
 
         if (grid != null) grid.maxGridScale = _maxGridScale;
         float screenWidth = 2f * halfWidth;
-        float areaBottom = -ortho + bottomMargin;
+        float areaBottom = -ortho + bottomMargin + reserve;
         float areaHeight = Math.Max(0.5f, top - areaBottom);
 
         // A mouse needs a ring larger than a thumb does: it grows with the window, as far as the height allows.
@@ -203,6 +220,21 @@ public sealed class PageLayout : Component
             grid.widthPadding = Math.Max(0.05f, (gridSide - 2f * gridSideInset) / screenWidth);
             grid.sideAreaWidth = gridSide;
         }
+    }
+
+    // The banner's room in world units, eased as a share of the window's height so a resize does not ease.
+    private float EaseReserve(float ortho)
+    {
+        float pixels = bottomReservePixels?.Invoke() ?? 0f;
+        float target = pixels > 0f && Screen.Height > 0 ? pixels / Screen.Height : 0f;
+        float step = 1f - MathF.Exp(-reserveEasing * Time.UnscaledDeltaTime);
+        _reserveShare += (target - _reserveShare) * step;
+        if (MathF.Abs(target - _reserveShare) < 0.0005f) _reserveShare = target;
+        if (target > 0f) _bannerShare = target;
+        // The air comes and goes with the banner, in step with its room.
+        float air = _bannerShare > 0f ? bannerAir * Math.Clamp(_reserveShare / _bannerShare, 0f, 1f) : 0f;
+        BottomReserve = _reserveShare * 2f * ortho + air;
+        return BottomReserve;
     }
 
     // How wide the crossword's tiles are when fitted into the area, in whichever orientation gives the
