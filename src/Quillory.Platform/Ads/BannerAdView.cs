@@ -119,6 +119,16 @@ public sealed class BannerAdView : Component
         }
     }
 
+    /// <summary>The banner's centre in screen pixels (y up, as the pointer is read).</summary>
+    public Vector2 CentreScreenPoint
+    {
+        get
+        {
+            var (x, y, w, h) = WindowRect;
+            return new Vector2(x + w / 2f, Screen.Height - (y + h / 2f));
+        }
+    }
+
     internal static BannerAdView? Create(string unitId, string mediatorName)
     {
         Scene? scene = Scene.Active;

@@ -32,6 +32,8 @@ public sealed class SdkRig : SdkProcessRig
                 k.loadSeconds = [1f, 1f];
                 k.countdownSeconds = k.closableAfterSeconds = 5f;
             }
+            s.banner.fillRate = 1f;
+            s.banner.loadSeconds = [1f, 1f];
             s.rewarded.rewardLabel = "coins";
             s.rewarded.rewardAmount = 3;
             s.aps.bidRate = 1f;
@@ -51,8 +53,10 @@ public sealed class SdkRig : SdkProcessRig
 
     public List<string> LifecycleCrumbs => Crash.Breadcrumbs.Where(b => b.StartsWith("KelLifecycle ", StringComparison.Ordinal)).ToList();
 
-    /// <summary>Creates the lifecycle object with the bridge under it; start-up runs at once.</summary>
-    public override KelLifecycle Launch() => Launch<TestUniques>();
+    private Func<KelLifecycle>? _launchAgain;
+
+    /// <summary>Creates the lifecycle object with the bridge under it (the kind launched last); start-up runs at once.</summary>
+    public override KelLifecycle Launch() => _launchAgain?.Invoke() ?? Launch<TestUniques>();
 
     /// <summary>Builds what the scene holds beside the SDK (a camera, the popup panel) before each launch.</summary>
     public Action<Scene>? BeforeLaunch { get; set; }
@@ -60,6 +64,7 @@ public sealed class SdkRig : SdkProcessRig
     /// <summary>Launches with a bridge of the given kind.</summary>
     public KelLifecycle Launch<TUniques>() where TUniques : TestUniques, new()
     {
+        _launchAgain = Launch<TUniques>;
         BeforeLaunch?.Invoke(Host.Scene);
         var root = Host.Scene.CreateObject("KelLifecycle");
         var child = Host.Scene.CreateObject("Uniques", root.Transform);

@@ -35,6 +35,8 @@ public sealed class AdStandInTests : IDisposable
             k.loadSeconds = [1f, 1f];
             k.showFailRate = 0f;
         }
+        s.banner.fillRate = 1f;
+        s.banner.loadSeconds = [1f, 1f];
         s.interstitial.countdownSeconds = s.interstitial.closableAfterSeconds = 5f;
         s.rewarded.countdownSeconds = 8f;
         s.rewarded.closableAfterSeconds = 3f;
@@ -218,5 +220,80 @@ public sealed class AdStandInTests : IDisposable
         _host.Step(31);
         Assert.Equal(["bid s1 320x480", "no bid s2 204"], _seen);
         Assert.Equal(ApsMediationNetwork.MaxSdk, aps.MediationNetwork);
+    }
+
+    [Fact]
+    public void A_banner_reports_its_impression_and_clicks_only_while_it_is_on_screen()
+    {
+        MaxSdk max = StartedMax();
+        max.Banner.OnAdLoadedEvent += (id, i) => _seen.Add("banner loaded " + id + " " + i.AdFormat);
+        max.Banner.OnAdRevenuePaidEvent += (id, i) => _seen.Add("banner revenue " + (i.Revenue > 0));
+        max.Banner.OnAdClickedEvent += (id, _) => _seen.Add("banner clicked " + id);
+        max.Script.BannerLoads.Enqueue(ScriptedLoad.Fill(0.5f));
+        max.CreateBanner("b1", MaxBannerPosition.BottomCenter);
+        max.StopBannerAutoRefresh("b1");
+        _host.StepSeconds(1f);
+        BannerAdView view = max.BannerViewOf("b1")!;
+
+        // Loaded while hidden: nothing was seen, nothing is paid, a press on its place is no click.
+        Assert.Equal(["banner loaded b1 BANNER"], _seen);
+        Assert.Null(BannerAdView.OnScreen);
+        Assert.Equal((0, 0, 0, 0), max.GetBannerLayout("b1"));
+        Tap(view.CentreScreenPoint);
+        _host.StepSeconds(3f);
+        Assert.Single(_seen);
+
+        max.ShowBanner("b1");
+        _host.Step(3);
+        Assert.Equal(["banner loaded b1 BANNER", "banner revenue True"], _seen);
+        Assert.Same(view, BannerAdView.OnScreen);
+        // 320 × 50 at the 540 × 960 window's density, at the bottom centre.
+        Assert.Equal((30, 885, 480, 75), max.GetBannerLayout("b1"));
+        Tap(view.CentreScreenPoint);
+        Tap(new Vector2(view.CentreScreenPoint.X, 200f));
+        Assert.Equal("banner clicked b1", _seen[^1]);
+        Assert.Single(_seen, s => s.StartsWith("banner clicked", StringComparison.Ordinal));
+
+        // Hidden and shown again: the same banner is not paid twice.
+        max.HideBanner("b1");
+        _host.Step(2);
+        Tap(view.CentreScreenPoint);
+        max.ShowBanner("b1");
+        _host.Step(3);
+        Assert.Single(_seen, s => s.StartsWith("banner revenue", StringComparison.Ordinal));
+        Assert.Single(_seen, s => s.StartsWith("banner clicked", StringComparison.Ordinal));
+
+        max.DestroyBanner("b1");
+        _host.Step();
+        Assert.Null(BannerAdView.AnyFilled);
+        Assert.Contains(File.ReadAllLines(DataFolder.File(MaxSdk.LOG_FILE)), l => l.EndsWith("displayed banner b1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_MAX_banner_left_to_refresh_loads_again_by_itself_and_an_AdMob_view_shows_its_fill_at_once()
+    {
+        MaxSdk max = StartedMax();
+        max.Banner.OnAdLoadedEvent += (id, _) => _seen.Add("max loaded " + id);
+        max.CreateBanner("b1", MaxBannerPosition.BottomCenter);
+        max.SetBannerExtraParameter("b1", "ad_refresh_seconds", "10");
+        _host.StepSeconds(12.5f);
+        Assert.Equal(["max loaded b1", "max loaded b1"], _seen);
+        max.StopBannerAutoRefresh("b1");
+        _host.StepSeconds(25f);
+        Assert.Equal(2, _seen.Count);
+
+        var ads = new MobileAds(Settings());
+        ads.Initialize(_ => { });
+        _host.Step(61);
+        var view = new AdMobBannerView("ca-app-pub-1/b", AdMobAdSize.Banner, AdMobAdPosition.Bottom, ads);
+        view.OnPaidEvent += v => _seen.Add("admob paid " + v.CurrencyCode + " " + (v.Value > 0));
+        var bid = new ApsAdResponse { SlotId = "s", BidInfo = "house-bid-9" };
+        view.LoadAd(new AdMobRequest().AddMediationExtras(new ApsAdMobBannerExtras { AutoRefreshId = "r", BidResponse = bid }));
+        _host.StepSeconds(2f);
+        Assert.Equal("admob paid USD True", _seen[^1]);
+        Assert.Contains(ads.Calls, c => c == "load banner ca-app-pub-1/b aps=house-bid-9");
+        Assert.Equal(75f, view.GetHeightInPixels());
+        view.Destroy();
+        Assert.Null(BannerAdView.OnScreen);
     }
 }
