@@ -1,6 +1,8 @@
+using System.Globalization;
+
 namespace Quillory.EndToEnd.Tests;
 
-/// <summary>What the window tests with ads share: a run whose every ad load fills, and waiting on a command's fields.</summary>
+/// <summary>What the window tests with ads share: a run whose every ad load fills, waiting on a command's fields, and a won page.</summary>
 internal static class AdWindow
 {
     // A player in the United States outside California has no terms notice to accept first, so the ad
@@ -38,5 +40,19 @@ internal static class AdWindow
         }
         Assert.True(done(fields), command + " never got there: " + string.Join(" ", fields.Select(f => f.Key + "=" + f.Value)));
         return fields;
+    }
+
+    /// <summary>Waits for the page to be up and spells every word it still hides.</summary>
+    public static void SolvePage(GameProcess game, int page)
+    {
+        Until(game, "game-state", s => s.GetValueOrDefault("board") == page.ToString(CultureInfo.InvariantCulture) && s.GetValueOrDefault("change") == "False");
+        var board = Until(game, "board", b => b.GetValueOrDefault("tiles", "0") != "0");
+        for (int i = 0; i < 20 && board["revealed"] != board["tiles"]; i++)
+        {
+            game.Ok("submit " + board["unfound"]);
+            game.Ok("frames 5");
+            board = game.OkFields("board");
+        }
+        Assert.Equal(board["tiles"], board["revealed"]);
     }
 }

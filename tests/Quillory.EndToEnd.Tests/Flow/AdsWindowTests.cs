@@ -16,18 +16,7 @@ public sealed class AdsWindowTests
     private static Dictionary<string, string> Until(GameProcess game, string command, Func<Dictionary<string, string>, bool> done, int tries = 90) =>
         AdWindow.Until(game, command, done, tries);
 
-    private static void SolvePage(GameProcess game, int page)
-    {
-        Until(game, "game-state", s => s.GetValueOrDefault("board") == page.ToString(CultureInfo.InvariantCulture) && s.GetValueOrDefault("change") == "False");
-        var board = Until(game, "board", b => b.GetValueOrDefault("tiles", "0") != "0");
-        for (int i = 0; i < 20 && board["revealed"] != board["tiles"]; i++)
-        {
-            game.Ok("submit " + board["unfound"]);
-            game.Ok("frames 5");
-            board = game.OkFields("board");
-        }
-        Assert.Equal(board["tiles"], board["revealed"]);
-    }
+    private static void SolvePage(GameProcess game, int page) => AdWindow.SolvePage(game, page);
 
     private static (int X, int Y) Point(string xy)
     {

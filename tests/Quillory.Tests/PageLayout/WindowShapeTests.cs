@@ -101,9 +101,44 @@ public sealed class WindowShapeTests
         }
     }
 
-    private static void AssertColumnIsClean(PageScene s, string shape)
+    [Theory]
+    [InlineData(360, 840)]
+    [InlineData(390, 844)]
+    [InlineData(540, 960)]
+    [InlineData(768, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_loaded_banner_gets_its_room_under_the_page_and_gives_it_back_when_it_goes(int width, int height)
+    {
+        using var s = new PageScene(PageScene.BigLine, width, height, fitCamera: true).Open(2);
+        Transform[] moving = [s.Pool.Transform, s.Hints.Transform, s.Continue, s.Shuffle.Transform];
+        Vector3[] before = moving.Select(t => t.Position).ToArray();
+        float banner = Quillory.Platform.BannerAdView.PixelSize(width, height).Height;
+        float reserve = banner;
+        s.Layout.bottomReservePixels = () => reserve;
+        s.Host.StepSeconds(1f);
+
+        string shape = width + "x" + height;
+        float floor = -s.Camera.OrthographicSize + banner / s.Camera.PixelsPerUnit;
+        float k = s.Layout.RingScale;
+        var ring = s.Pool.Transform.Position;
+        Assert.True(ring.Y - LetterPoolBuilder.RING_DIAMETER * k / 2f > floor, shape + ": the banner covers the ring");
+        Assert.True(s.Shuffle.Transform.Position.Y - SHUFFLE_HALF * k > floor, shape + ": the banner covers the ring's buttons");
+        Assert.True(s.Continue.Position.Y - 0.5f > floor, shape + ": the banner covers Continue");
+        var (_, _, bottom, _) = s.TileBounds();
+        Assert.True(bottom - BACKDROP_MARGIN > floor, shape + ": the banner covers the grid panel");
+        if (!s.Layout.Wide) AssertColumnIsClean(s, shape + " with a banner", floor);
+
+        reserve = 0f;
+        s.Host.StepSeconds(1f);
+        for (int i = 0; i < moving.Length; i++)
+            Assert.True(Vector3.Distance(before[i], moving[i].Position) < 0.001f, shape + ": " + moving[i].GameObject.Name + " did not get its place back");
+    }
+
+    private static void AssertColumnIsClean(PageScene s, string shape, float? floor = null)
     {
         float ortho = s.Camera.OrthographicSize;
+        float bottomEdge = floor ?? -ortho;
         float half = s.Camera.HalfWidth;
         var (left, right, bottom, top) = s.TileBounds();
         float titleY = s.Title.Position.Y;
@@ -118,9 +153,9 @@ public sealed class WindowShapeTests
         Assert.True(left - BACKDROP_MARGIN > -half && right + BACKDROP_MARGIN < half, shape + ": the grid panel leaves the window");
         Assert.True(bottom - BACKDROP_MARGIN > hint.Y + HINT_HALF, shape + ": the grid panel covers the hint bar");
         Assert.True(hint.Y - HINT_HALF > ring.Y + LetterPoolBuilder.RING_DIAMETER / 2f, shape + ": the hint bar sits on the ring");
-        Assert.True(ring.Y - LetterPoolBuilder.RING_DIAMETER / 2f > -ortho, shape + ": the ring is cut off");
+        Assert.True(ring.Y - LetterPoolBuilder.RING_DIAMETER / 2f > bottomEdge, shape + ": the ring is cut off");
         var shuffle = s.Shuffle.Transform.Position;
-        Assert.True(shuffle.Y - SHUFFLE_HALF > -ortho && shuffle.X - SHUFFLE_HALF > -half, shape + ": the shuffle button is cut off");
-        Assert.True(ring.Y - LetterPoolBuilder.RING_DIAMETER / 2f < -ortho + 2.2f, shape + ": the ring floats " + (ring.Y + ortho) + " above the bottom");
+        Assert.True(shuffle.Y - SHUFFLE_HALF > bottomEdge && shuffle.X - SHUFFLE_HALF > -half, shape + ": the shuffle button is cut off");
+        Assert.True(ring.Y - LetterPoolBuilder.RING_DIAMETER / 2f < bottomEdge + 2.2f, shape + ": the ring floats " + (ring.Y - bottomEdge) + " above the bottom");
     }
 }
