@@ -7,8 +7,8 @@ namespace Quillory.Platform;
 /// A banner as the stand-in mediators show it: a strip of our own house-ad art at the bottom centre of
 /// the window, the mediator's standard 320 × 50 size at the window's density, with a small "Ad" mark. It
 /// reports what happened on screen and nothing else: one impression per filled banner once it has been
-/// drawn while shown, and a click for each press and release on it while it is on screen. A click opens
-/// nothing. Hidden, empty or destroyed, it draws nothing and reports nothing.
+/// drawn while shown and not under a full-screen ad, and a click for each press and release on it while it
+/// is on screen. A click opens nothing. Hidden, empty or destroyed, it draws nothing and reports nothing.
 /// </summary>
 public sealed class BannerAdView : Component
 {
@@ -181,6 +181,8 @@ public sealed class BannerAdView : Component
             foreach (Renderer r in _renderers) r.Visible = visible;
         }
         if (!visible) return;
+        // Under a full-screen ad the banner is drawn but not seen: its impression waits, and clicks go to the ad.
+        if (HouseAdOverlay.Showing != null) return;
         _framesSeen++;
         // Drawn at the end of the frame it was first visible in; seen from the next.
         if (_framesSeen >= 2 && !_impressionReported)

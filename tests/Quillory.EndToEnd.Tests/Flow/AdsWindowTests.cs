@@ -24,9 +24,18 @@ public sealed class AdsWindowTests
         return (int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture));
     }
 
-    private static List<string> AppsFlyerEvents(string data) =>
+    private static List<string> AppsFlyerEvents(string data) => AppsFlyerEventsWithUnits(data).Select(e => e.Name).ToList();
+
+    // Each event with the ad unit it is about (its placement, or the unit its revenue came from), "" for none.
+    private static List<(string Name, string Unit)> AppsFlyerEventsWithUnits(string data) =>
         GameLog.CompleteLines(Path.Combine(data, "analytics", "appsflyer.jsonl"))
-            .Select(line => JsonDocument.Parse(line).RootElement.GetProperty("event").GetString()!)
+            .Select(line =>
+            {
+                JsonElement root = JsonDocument.Parse(line).RootElement;
+                JsonElement p = root.GetProperty("params");
+                string unit = p.TryGetProperty("cMediatorPlacementId", out JsonElement u) || p.TryGetProperty("adUnitId", out u) ? u.GetString() ?? "" : "";
+                return (root.GetProperty("event").GetString()!, unit);
+            })
             .ToList();
 
     [SkippableFact]
@@ -72,13 +81,16 @@ public sealed class AdsWindowTests
         game.Ok("open-page 4");
         SolvePage(game, 4);
 
-        List<string> events = AppsFlyerEvents(data);
+        // The banner under the pages sends its own; these are the interstitial's.
+        string unit = ad["showing"];
+        List<(string Name, string Unit)> all = AppsFlyerEventsWithUnits(data);
+        List<string> events = all.Select(e => e.Name).ToList();
         int thirdWin = events.Select((e, i) => (e, i)).Where(p => p.e == "cGameWon").Skip(2).First().i;
         int firstImp = events.IndexOf("cAdInterstitialImpressionFirst");
-        int revenue = events.IndexOf("cAdalytics2Imp");
+        int revenue = all.FindIndex(e => e.Name == "cAdalytics2Imp" && e.Unit == unit);
         Assert.True(thirdWin < firstImp && firstImp < revenue, string.Join(",", events));
         // Ad-state events reach the log only in sampled installs; when they do, they follow the ad.
-        int[] states = new[] { "cAdShouldShow", "cAdDidShow", "cAdClosed" }.Select(n => events.IndexOf(n)).ToArray();
+        int[] states = new[] { "cAdShouldShow", "cAdDidShow", "cAdClosed" }.Select(n => all.FindIndex(e => e.Name == n && e.Unit == unit)).ToArray();
         if (states.All(i => i >= 0)) Assert.True(states[0] < states[1] && states[1] < states[2], string.Join(",", events));
         Assert.Contains(File.ReadAllLines(Path.Combine(data, "ads", ad["mediator"] == "APPLOVIN" ? "max.log" : "admob.log")),
             l => l.Contains("closed interstitial", StringComparison.Ordinal));

@@ -243,16 +243,23 @@ public sealed class AdStandInTests : IDisposable
         _host.StepSeconds(3f);
         Assert.Single(_seen);
 
+        // Shown under a full-screen ad, it is not seen until the ad is closed.
+        max.LoadInterstitial("i1");
+        _host.StepSeconds(1.1f);
+        max.ShowInterstitial("i1");
         max.ShowBanner("b1");
+        _host.StepSeconds(5.1f);
+        Assert.DoesNotContain("banner revenue True", _seen);
+        Assert.True(HouseAdOverlay.Showing!.Close());
+        _seen.Clear();
         _host.Step(3);
-        Assert.Equal(["banner loaded b1 BANNER", "banner revenue True"], _seen);
+        Assert.Equal(["banner revenue True"], _seen);
         Assert.Same(view, BannerAdView.OnScreen);
         // 320 × 50 at the 540 × 960 window's density, at the bottom centre.
         Assert.Equal((30, 885, 480, 75), max.GetBannerLayout("b1"));
         Tap(view.CentreScreenPoint);
         Tap(new Vector2(view.CentreScreenPoint.X, 200f));
-        Assert.Equal("banner clicked b1", _seen[^1]);
-        Assert.Single(_seen, s => s.StartsWith("banner clicked", StringComparison.Ordinal));
+        Assert.Equal(["banner revenue True", "banner clicked b1"], _seen);
 
         // Hidden and shown again: the same banner is not paid twice.
         max.HideBanner("b1");
