@@ -29,12 +29,15 @@ public sealed partial class KelAdHelper
     public ApsBannerAdRequest? LiveApsBannerAdRequest => _apsBannerAdRequest;
     public long LastBannerTappedAt => _lastBannerTappedAt;
 
-    /// <summary>Window pixels the page keeps clear at the bottom for the banner; 0 when none is loaded or banners are off.</summary>
+    /// <summary>
+    /// Window pixels the page keeps clear at the bottom for the banner; 0 when none is loaded or banners are
+    /// off. A banner still up when the gate closes keeps its room until it is hidden.
+    /// </summary>
     public float BannerHeightPixels
     {
         get
         {
-            if (!_bannerRoom || !BannerGate) return 0f;
+            if (!_bannerRoom) return 0f;
             if (mediator == APPLOVIN) return MaxSdk.Current.GetBannerHeightInPixels();
             string? unit = Bridge?.ADMOB_BANNER_ID;
             return unit == null ? 0f : AmBannerForUnitId(unit)?.GetHeightInPixels() ?? 0f;
