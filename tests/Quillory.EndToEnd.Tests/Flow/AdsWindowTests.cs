@@ -57,7 +57,16 @@ public sealed class AdsWindowTests
         }
         SolvePage(game, 3);
 
-        // The interstitial comes once the page's rewards have played.
+        // The interstitial comes once the page's rewards have played; the third page reaches a level whose
+        // landmark card waits for its button.
+        var hand = Hand.ForProcess(display, game.Id);
+        Until(game, "journeys", s => s["done"] == "True");
+        game.Ok("frames 180");
+        if (game.OkFields("journeys")["gain"] == "True")
+        {
+            string[] card = game.Ok("where card-close").Split(' ');
+            hand.Click(int.Parse(card[0], CultureInfo.InvariantCulture), int.Parse(card[1], CultureInfo.InvariantCulture));
+        }
         var ad = Until(game, "ad-state", s => s.GetValueOrDefault("displayed") == "True", tries: 120);
         Assert.Equal("True", ad["presenting"]);
         game.Ok("frames 10");
@@ -66,7 +75,6 @@ public sealed class AdsWindowTests
         Assert.True(PngImage.Load(shot).DistinctColours() > 40, shot + " looks blank");
 
         // A click on the home button under the ad does not reach the game.
-        var hand = Hand.ForProcess(display, game.Id);
         string[] home = game.Ok("where home").Split(' ');
         hand.Click(int.Parse(home[0], CultureInfo.InvariantCulture), int.Parse(home[1], CultureInfo.InvariantCulture));
         game.Ok("frames 10");
