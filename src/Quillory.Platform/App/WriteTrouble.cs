@@ -18,11 +18,25 @@ internal static class WriteTrouble
         if (first) Log.Warning(source, "could not write " + file + ": " + why + " (said once until it works again)");
     }
 
+    // Called for every line written: with another file still failing it must not build a path each time,
+    // or a breadcrumb would cost an allocation.
     public static void Worked(string file)
     {
         lock (_failing)
         {
-            if (_failing.Count > 0) _failing.Remove(Path.Combine(DataFolder.Path, file));
+            if (_failing.Count == 0) return;
+            string folder = DataFolder.Path;
+            string? hit = null;
+            foreach (string f in _failing)
+            {
+                if (f.Length > folder.Length + file.Length && f.StartsWith(folder, StringComparison.Ordinal) && f.EndsWith(file, StringComparison.Ordinal) &&
+                    f == Path.Combine(folder, file))
+                {
+                    hit = f;
+                    break;
+                }
+            }
+            if (hit != null) _failing.Remove(hit);
         }
     }
 }
