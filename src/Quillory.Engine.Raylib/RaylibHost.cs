@@ -128,6 +128,7 @@ public sealed class RaylibHost
             audio.Open();
             Audio.Backend = audio;
             Clipboard.Backend = RL.SetClipboardText;
+            ScreenCapture.Backend = Capture;
 
             FinishPreparing(preparing);
             Scene scene;
@@ -244,6 +245,7 @@ public sealed class RaylibHost
             _frames++;
             Rlgl.DrawRenderBatchActive();
             TakeScreenshots();
+            ScreenCapture.FulfilPending();
             double work = clock.Elapsed.TotalSeconds - now;
             RL.EndDrawing();
             // Smoothed over about a second: the frame interval, and the time the frame itself took.
@@ -450,6 +452,48 @@ public sealed class RaylibHost
                 _exitCode = EXIT_FAILED;
             }
             _quit = true;
+        }
+    }
+
+    /// <summary>A capture of the game's own (its screenshot tools): part of the frame, scaled to a size, as PNG.</summary>
+    private static string? Capture(ScreenCaptureRequest request)
+    {
+        string full = Path.GetFullPath(request.Path);
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "the file must end in .png: " + full;
+        try
+        {
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "cannot make the folder for " + full + ": " + e.Message;
+        }
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            float x = 0, y = 0, w = image.Width, h = image.Height;
+            if (request.Region is PixelRect r)
+            {
+                x = Math.Clamp(r.X, 0, image.Width - 1);
+                y = Math.Clamp(r.Y, 0, image.Height - 1);
+                w = Math.Clamp(r.Width, 1, image.Width - (int)x);
+                h = Math.Clamp(r.Height, 1, image.Height - (int)y);
+            }
+            if (request.Width > 0 && request.Height > 0)
+            {
+                // Cut to the asked shape around the centre, so scaling does not stretch the picture.
+                float aspect = (float)request.Width / request.Height;
+                if (w / h > aspect) { float nw = h * aspect; x += (w - nw) / 2f; w = nw; }
+                else { float nh = w / aspect; y += (h - nh) / 2f; h = nh; }
+            }
+            RL.ImageCrop(ref image, new Rectangle(MathF.Round(x), MathF.Round(y), MathF.Max(1f, MathF.Round(w)), MathF.Max(1f, MathF.Round(h))));
+            if (request.Width > 0 && request.Height > 0) RL.ImageResize(ref image, request.Width, request.Height);
+            return RL.ExportImage(image, full) ? null : "raylib could not write " + full;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
         }
     }
 

@@ -49,6 +49,7 @@ public static class GameScene
         // The SDK comes first: it sets up the store, analytics and the game's bridge before the game wakes.
         var sdk = scene.CreateObject("KelSDK", root.Transform);
         scene.CreateObject("KelUniques", sdk.Transform).AddComponent<KelUniques>();
+        sdk.AddComponent<KelNativeBridge>();
         var popups = PopupManager.Build(scene, sdk.Transform, textFont, letterFont, Group(0.3f, ToneSynth.Pop("popup", 540f, 0.05f, 0.3f)));
         // Popups stay under the header's title and experience bar.
         popups.display!.displaySettings.TopClearance = 1.5f;
@@ -206,7 +207,7 @@ public static class GameScene
 
         // Over everything: a store that had to be set aside is told about on the first screen.
         SaveStoreNotice.Build(scene, root.Transform);
-        foreach (var (key, place) in DevToolsBuilder.Build(scene, root.Transform, managers, completion, textFont).Buttons) places[key] = place;
+        foreach (var (key, place) in DevToolsBuilder.Build(scene, root.Transform, managers, completion, loader, textFont).Buttons) places[key] = place;
 
         RegisterCommands(game, puzzleManager, places);
         managers.AddComponent(new BoardAutomation { grid = grid, pool = letterPool });

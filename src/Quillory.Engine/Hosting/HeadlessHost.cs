@@ -42,6 +42,7 @@ public sealed class HeadlessHost : IDisposable
             Input.SetMouse(_pointer, 0, _pointerDown);
             Input.BeginFrame();
             Scene.RunFrame(dt, realDt, Draw);
+            ScreenCapture.FulfilPending();
         }
     }
 

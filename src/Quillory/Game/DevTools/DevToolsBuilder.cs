@@ -7,7 +7,7 @@ namespace Quillory;
 /// <summary>
 /// Builds what only developer mode shows: a row of small buttons along the top edge of the window (the
 /// developer menu, the live event viewer, completing the page on the board, a test notification in a
-/// minute), the event viewer itself, and the developer switch that shows the buttons.
+/// minute), the event viewer itself, the store-screenshot keys, and the developer switch that shows the buttons.
 /// </summary>
 public static class DevToolsBuilder
 {
@@ -18,7 +18,7 @@ public static class DevToolsBuilder
 
     public sealed record Parts(DevModeManager Manager, KelEventViewer Viewer, IReadOnlyDictionary<string, Transform> Buttons);
 
-    public static Parts Build(Scene scene, Transform parent, GameObject managers, LevelCompleteManager? completion, Font font)
+    public static Parts Build(Scene scene, Transform parent, GameObject managers, LevelCompleteManager? completion, QuilloryLoader? loader, Font font)
     {
         // The page and its puzzle tell page events apart; the game's other parameters ride on every event.
         var viewer = scene.CreateObject("EventViewer", parent).AddComponent(new KelEventViewer { leadParameters = ["cPage", "cCurrentSKU", "cGameTime"] });
@@ -40,6 +40,7 @@ public static class DevToolsBuilder
             buttons.Add(face, tools[i].Press);
             places[tools[i].Key] = face.Transform;
         }
+        managers.AddComponent(new KelInGameScreenshotter { loader = loader });
         var manager = managers.AddComponent(new DevModeManager { devModeButtons = [row] });
         return new Parts(manager, viewer, places);
     }
