@@ -52,8 +52,13 @@ public sealed class PrizeWheel : Component
     public bool isOpen;
     public float tickerAngle;
 
+    // How long the prize's line stays before the countdown takes its place.
+    private const float WON_TEXT_SECONDS = 3f;
+
     private bool _inSpin;
     private long _shownSeconds = -2;
+    private string? _wonText;
+    private float _wonUntil;
 
     public bool InSpin => _inSpin;
 
@@ -128,6 +133,16 @@ public sealed class PrizeWheel : Component
             return;
         }
         if (spinAvailabilityTextbox == null) return;
+        if (_wonText != null)
+        {
+            if (Time.RealtimeSinceStartup < _wonUntil)
+            {
+                if (_shownSeconds != -3) spinAvailabilityTextbox.Text = _wonText;
+                _shownSeconds = -3;
+                return;
+            }
+            _wonText = null;
+        }
         DateTime now = Clock.Now;
         long seconds = canSpin ? -1 : (long)(now.Date.AddDays(1) - now).TotalSeconds;
         if (seconds == _shownSeconds) return;
@@ -250,6 +265,8 @@ public sealed class PrizeWheel : Component
         {
             segments[s].Award();
             value = segments[s].ParamString();
+            _wonText = segments[s].WonText();
+            _wonUntil = Time.RealtimeSinceStartup + WON_TEXT_SECONDS;
         }
         LastPaidSegment = s;
         var a = KelAnalytics.Shared;

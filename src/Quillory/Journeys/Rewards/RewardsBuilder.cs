@@ -153,9 +153,9 @@ public static class RewardsBuilder
             SceneArt.Rounded(scene, go.Transform, "Face", cell - new Vector2(0.07f, 0.07f), 0.13f, JourneysKit.Cream, o + 1);
             var day = SceneArt.Text(scene, go.Transform, "Day", "", letterFont, 0.2f, new Vector3(0f, 0.3f, 0f), JourneysKit.Ink, o + 2);
             day.InlineSprites = InlineIcons;
-            var reward = SceneArt.Text(scene, go.Transform, "Reward", "", letterFont, 0.17f, new Vector3(0f, -0.13f, 0f), JourneysKit.Ink, o + 2);
+            var reward = SceneArt.Text(scene, go.Transform, "Reward", "", letterFont, 0.17f, new Vector3(0f, -0.1f, 0f), JourneysKit.Ink, o + 2);
             reward.InlineSprites = InlineIcons;
-            reward.LineSpacing = 0.9f;
+            reward.LineSpacing = -0.1f;
             icons[i] = go.AddComponent(new DailyRewardIcon { nameIcon = day, outlineSR = outline, rewardText = reward });
         }
 
@@ -213,7 +213,7 @@ public static class RewardsBuilder
                 new Vector3(MathF.Cos(rad), MathF.Sin(rad), 0f) * (WHEEL_DIAMETER * 0.33f), JourneysKit.Ink, o + 2);
             label.Transform.LocalRotation = a - 90f;
             label.InlineSprites = InlineIcons;
-            label.LineSpacing = 0.85f;
+            label.LineSpacing = -0.15f;
         }
 
         var ticker = new GameObject(scene, "Ticker", stand.Transform);
@@ -236,6 +236,7 @@ public static class RewardsBuilder
             letterFont, JourneysKit.Accent, JourneysKit.Cream, o + 1);
         var availability = SceneArt.Text(scene, inner.Transform, "Availability", "", textFont, 0.2f, new Vector3(0f, -2.78f, 0f),
             JourneysKit.Ink.WithAlpha(0.8f), o);
+        availability.InlineSprites = InlineIcons;
 
         var (top, bottom, bottomUI) = CancelAreas(scene, panel.Body, WheelPanelSize);
         var prizeWheel = holder.AddComponent(new PrizeWheel

@@ -29,6 +29,15 @@ public sealed class WheelSegment
         _ => "x2\n<sprite=0>",
     };
 
+    /// <summary>What the panel says for a moment once the segment has paid.</summary>
+    public string WonText() => prize switch
+    {
+        WheelPrize.Gems => "You won " + amount.ToString(CultureInfo.InvariantCulture) + "<sprite=0>!",
+        WheelPrize.ExP => "You won " + amount.ToString(CultureInfo.InvariantCulture) + " ExP!",
+        WheelPrize.DoubleExP => "Double ExP for " + amount.ToString(CultureInfo.InvariantCulture) + " minutes!",
+        _ => "Double gems for " + amount.ToString(CultureInfo.InvariantCulture) + " minutes!",
+    };
+
     /// <summary>Pays the segment through the Journeys award entry points, never doubled.</summary>
     public void Award()
     {
