@@ -30,13 +30,7 @@ internal sealed class JourneysScene : IDisposable
         Scene = MakeScene("TestScene", thresholds ?? [100, 300, 600]);
         LiteTrack = MakeScene("TestLiteTrack", thresholds ?? [100, 300, 600]);
         Other = MakeScene("TestOther", [50]);
-        var design = new JourneysDesignFile
-        {
-            doubleExpBoost = new BoostTimerFile { key = EXP_BOOST_KEY, displayString = "#T" },
-            doubleGemsBoost = new BoostTimerFile { key = GEM_BOOST_KEY, displayString = "#T" },
-            liteTestTag = ",jl02,",
-            starModeTestTag = ",js02,",
-        };
+        var design = Design();
         var parts = JourneysBuilder.Build(scene, root.Transform, null, null, Font.Default, Color.Black, design, Scene, LiteTrack, [Scene, Other]);
         Light = parts.Light;
         Lite = parts.Lite;
@@ -62,6 +56,15 @@ internal sealed class JourneysScene : IDisposable
     public DateTimer BonusGems { get; }
     public JSceneManager Scenes { get; }
     public JourneysManager Manager { get; }
+
+    /// <summary>The two test boosts and the test tags of the reduced modes.</summary>
+    public static JourneysDesignFile Design() => new()
+    {
+        doubleExpBoost = new BoostTimerFile { key = EXP_BOOST_KEY, displayString = "#T" },
+        doubleGemsBoost = new BoostTimerFile { key = GEM_BOOST_KEY, displayString = "#T" },
+        liteTestTag = ",jl02,",
+        starModeTestTag = ",js02,",
+    };
 
     public static JScene MakeScene(string id, int[] thresholds)
     {

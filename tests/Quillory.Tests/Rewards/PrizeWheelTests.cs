@@ -111,7 +111,10 @@ public sealed class PrizeWheelTests
         Assert.False(wheel.InSpin);
         Assert.Equal(gems, GemManager.Gems);
         r.Host.Step();
-        Assert.Equal("Next spin in:\n13h 59m", wheel.spinAvailabilityTextbox!.Text);
+        // What it paid is said for a moment, then the time to the next spin.
+        Assert.Equal(wheel.segments[wheel.LastPaidSegment].WonText(), wheel.spinAvailabilityTextbox!.Text);
+        r.Host.StepSeconds(3.1f);
+        Assert.Equal("Next spin in:\n13h 59m", wheel.spinAvailabilityTextbox.Text);
 
         // The same seed from the same place is the same spin.
         KelSave.SaveString(wheel.lastSpinKey, "");

@@ -55,15 +55,8 @@ internal sealed class RewardsScene : IDisposable
         PopupManager.Build(scene, root.Transform, Font.Default, Font.DefaultBold);
         // Thresholds far off: a wheel prize of experience plays its gain and ends without a card to wait on.
         Scene = JourneysScene.MakeScene("TestScene", [100_000, 200_000]);
-        var design = new JourneysDesignFile
-        {
-            doubleExpBoost = new BoostTimerFile { key = "TestBoostExP", displayString = "#T" },
-            doubleGemsBoost = new BoostTimerFile { key = "TestBoostGems", displayString = "#T" },
-            liteTestTag = ",jl02,",
-            starModeTestTag = ",js02,",
-        };
         var header = scene.CreateObject("Header", root.Transform);
-        var parts = JourneysBuilder.Build(scene, root.Transform, null, null, Font.Default, Color.Black, design, Scene,
+        var parts = JourneysBuilder.Build(scene, root.Transform, null, null, Font.Default, Color.Black, JourneysScene.Design(), Scene,
             JourneysScene.MakeScene("TestLiteTrack", [100, 300, 600]));
         Manager = parts.Manager;
         BonusGems = parts.BonusGems;

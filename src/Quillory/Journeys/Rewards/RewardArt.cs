@@ -78,8 +78,8 @@ public static class RewardArt
     /// <summary>A calendar page: rings over a band, the day written on it by a text.</summary>
     public static Sprite Calendar => Get("calendar", (x, y) =>
     {
-        bool outer = Box(x, y + 0.06f, 0.78f, 0.7f, 0.18f) < 0f;
-        bool inner = Box(x, y + 0.16f, 0.64f, 0.46f, 0.1f) < 0f;
+        bool outer = JourneysArt.Box(x, y + 0.06f, 0.78f, 0.7f, 0.18f) < 0f;
+        bool inner = JourneysArt.Box(x, y + 0.16f, 0.64f, 0.46f, 0.1f) < 0f;
         bool rings = MathF.Abs(MathF.Abs(x) - 0.36f) < 0.08f && y > 0.45f && y < 0.9f;
         return Fill((outer && !inner) || rings);
     });
@@ -106,13 +106,4 @@ public static class RewardArt
     }
 
     private static Color Fill(bool inside) => inside ? Color.White : Clear;
-
-    // Negative inside a rounded box centred on the origin.
-    private static float Box(float x, float y, float halfW, float halfH, float radius)
-    {
-        float qx = MathF.Abs(x) - (halfW - radius);
-        float qy = MathF.Abs(y) - (halfH - radius);
-        float outside = new Vector2(MathF.Max(qx, 0f), MathF.Max(qy, 0f)).Length();
-        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
-    }
 }

@@ -134,9 +134,7 @@ public static class RewardsBuilder
 
     private static DailyParts BuildDaily(Scene scene, Transform anchor, DailyRewardsFile content, Font letterFont, Font textFont)
     {
-        var holder = new GameObject(scene, "DailyRewards", anchor);
-        var panel = JourneysKit.Panel(scene, holder.Transform, "Panel", DailySize, "Daily rewards", letterFont, ORDER_PANEL);
-        var inner = new GameObject(scene, "Inner", panel.Body);
+        var (holder, panel, inner) = Card(scene, anchor, "DailyRewards", DailySize, "Daily rewards", letterFont);
         int o = ORDER_PANEL + 2;
         var hint = SceneArt.Text(scene, inner.Transform, "Hint", "Come back each day to grow your streak", textFont, 0.19f, new Vector3(0f, 2.2f, 0f),
             JourneysKit.Ink.WithAlpha(0.7f), o);
@@ -188,9 +186,7 @@ public static class RewardsBuilder
 
     private static WheelParts BuildWheel(Scene scene, Transform anchor, PrizeWheelFile content, Font letterFont, Font textFont)
     {
-        var holder = new GameObject(scene, "PrizeWheel", anchor);
-        var panel = JourneysKit.Panel(scene, holder.Transform, "Panel", WheelPanelSize, "Prize wheel", letterFont, ORDER_PANEL);
-        var inner = new GameObject(scene, "Inner", panel.Body);
+        var (holder, panel, inner) = Card(scene, anchor, "PrizeWheel", WheelPanelSize, "Prize wheel", letterFont);
         int o = ORDER_PANEL + 2;
         var segments = content.segments ?? [];
 
@@ -270,6 +266,14 @@ public static class RewardsBuilder
         });
         Reveal(panel, inner);
         return new WheelParts(prizeWheel, spin, panel.Close);
+    }
+
+    private static (GameObject Holder, JourneysKit.PanelParts Panel, GameObject Inner) Card(Scene scene, Transform anchor, string name, Vector2 size,
+        string title, Font font)
+    {
+        var holder = new GameObject(scene, name, anchor);
+        var panel = JourneysKit.Panel(scene, holder.Transform, "Panel", size, title, font, ORDER_PANEL);
+        return (holder, panel, new GameObject(scene, "Inner", panel.Body));
     }
 
     // Above the card, below it, and the tab bar's place (a touch there is the tab's, not a cancel). They are
