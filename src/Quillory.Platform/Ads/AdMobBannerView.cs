@@ -81,17 +81,15 @@ public sealed class AdMobBannerView : IAdMobAd
             FullScreenAdStandIn.Post(0f, () => { if (!IsDestroyed) OnAdFailedToLoad?.Invoke(notReady); });
             return;
         }
-        _ads.Core.LoadBanner(AdUnitId,
+        _ads.Core.LoadBanner(AdUnitId, () => !IsDestroyed && load == _loads,
             ad =>
             {
-                if (IsDestroyed || load != _loads) return;
                 _response = new AdMobResponseInfo(_ads.NextResponseId(), ad.AdapterClassName, ad.NetworkPlacement);
                 _view?.Fill(ad);
                 OnAdLoaded?.Invoke();
             },
             error =>
             {
-                if (IsDestroyed || load != _loads) return;
                 OnAdFailedToLoad?.Invoke(AdMobError.From(error));
             });
     }

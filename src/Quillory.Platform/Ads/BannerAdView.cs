@@ -18,12 +18,12 @@ public sealed class BannerAdView : Component
     public const int WIDTH_DP = 320;
     public const int HEIGHT_DP = 50;
 
-    private static readonly Color Card = new(0.99f, 0.96f, 0.89f);
-    private static readonly Color Edge = new(0.86f, 0.74f, 0.6f);
-    private static readonly Color Ink = new(0.24f, 0.17f, 0.12f);
-    private static readonly Color SoftInk = new(0.45f, 0.36f, 0.28f);
-    private static readonly Color Amber = new(0.87f, 0.52f, 0.22f);
-    private static readonly Color Tile = new(1f, 0.98f, 0.93f);
+    private static readonly Color Card = StandInArt.Card;
+    private static readonly Color Edge = StandInArt.TileEdge;
+    private static readonly Color Ink = StandInArt.Ink;
+    private static readonly Color SoftInk = StandInArt.SoftInk;
+    private static readonly Color Amber = StandInArt.Amber;
+    private static readonly Color Tile = StandInArt.Tile;
 
     // Each fill shows the next design, so a refreshed banner is seen to change.
     private static readonly (string Tagline, char Letter, Color Colour)[] Designs =
@@ -277,24 +277,9 @@ public sealed class BannerAdView : Component
         _markText.FontSize = h * 0.17f;
     }
 
-    private SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Color color, int order)
-    {
-        var r = Scene.CreateObject(name, parent).AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Color = color;
-        r.SortingOrder = SORTING_ORDER + order;
-        return r;
-    }
+    private SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Color color, int order) =>
+        StandInArt.Sprite(Scene, parent, name, sprite, color, SORTING_ORDER + order);
 
-    private TextRenderer Text(Transform parent, string name, string content, Font font, float size, Color color, int order, TextAlignment alignment)
-    {
-        var t = Scene.CreateObject(name, parent).AddComponent<TextRenderer>();
-        t.Font = font;
-        t.FontSize = size;
-        t.Text = content;
-        t.Color = color;
-        t.Alignment = alignment;
-        t.SortingOrder = SORTING_ORDER + order;
-        return t;
-    }
+    private TextRenderer Text(Transform parent, string name, string content, Font font, float size, Color color, int order, TextAlignment alignment) =>
+        StandInArt.Text(Scene, parent, name, content, font, size, color, SORTING_ORDER + order, alignment);
 }

@@ -108,8 +108,11 @@ internal sealed class FullScreenAdStandIn
         overlay.Closed += () => { Record("closed " + Name(kind) + " " + unitId); callbacks.Closed?.Invoke(); };
     }
 
-    /// <summary>A banner load: it fills or fails after the scripted or drawn time.</summary>
-    public void LoadBanner(string unitId, Action<LoadedBanner> loaded, Action<AdErrorSettings> failed)
+    /// <summary>
+    /// A banner load: it fills or fails after the scripted or drawn time, unless <paramref name="wanted"/> says
+    /// by then that its banner was destroyed or replaced; that answer is dropped, and logged as dropped.
+    /// </summary>
+    public void LoadBanner(string unitId, Func<bool> wanted, Action<LoadedBanner> loaded, Action<AdErrorSettings> failed)
     {
         BannerSettings b = Settings.banner;
         ScriptedLoad outcome = Script.BannerLoads.TryDequeue(out var scripted)
@@ -120,6 +123,7 @@ internal sealed class FullScreenAdStandIn
             AdErrorSettings error = outcome.Error ?? b.loadError;
             Post(outcome.Seconds, () =>
             {
+                if (!Wanted(wanted, unitId)) return;
                 Record("load failed banner " + unitId + ": " + error.message);
                 failed(error);
             });
@@ -136,9 +140,17 @@ internal sealed class FullScreenAdStandIn
         };
         Post(outcome.Seconds, () =>
         {
+            if (!Wanted(wanted, unitId)) return;
             Record("loaded banner " + unitId);
             loaded(ad);
         });
+    }
+
+    private bool Wanted(Func<bool> wanted, string unitId)
+    {
+        if (wanted()) return true;
+        Record("dropped banner answer " + unitId + ": its banner is gone");
+        return false;
     }
 
     public static string Name(FullAdKind kind) => kind == FullAdKind.Rewarded ? "rewarded" : "interstitial";

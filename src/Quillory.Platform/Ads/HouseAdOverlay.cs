@@ -18,14 +18,14 @@ public sealed class HouseAdOverlay : Component
     private const float CLOSE_RADIUS = 0.36f;
 
     private static readonly Color Backdrop = new(0.13f, 0.09f, 0.07f, 0.96f);
-    private static readonly Color Card = new(0.99f, 0.96f, 0.89f);
-    private static readonly Color Ink = new(0.24f, 0.17f, 0.12f);
-    private static readonly Color SoftInk = new(0.45f, 0.36f, 0.28f);
-    private static readonly Color Amber = new(0.87f, 0.52f, 0.22f);
+    private static readonly Color Card = StandInArt.Card;
+    private static readonly Color Ink = StandInArt.Ink;
+    private static readonly Color SoftInk = StandInArt.SoftInk;
+    private static readonly Color Amber = StandInArt.Amber;
     private static readonly Color SkyTop = new(0.99f, 0.78f, 0.55f);
     private static readonly Color SkyBottom = new(0.98f, 0.9f, 0.74f);
-    private static readonly Color Tile = new(1f, 0.98f, 0.93f);
-    private static readonly Color TileEdge = new(0.86f, 0.74f, 0.6f);
+    private static readonly Color Tile = StandInArt.Tile;
+    private static readonly Color TileEdge = StandInArt.TileEdge;
 
     private static HouseAdOverlay? _showing;
 
@@ -299,24 +299,9 @@ public sealed class HouseAdOverlay : Component
         _cardRect = new WorldRect(c.X - w / 2f, c.Y - h / 2f, w, h);
     }
 
-    private SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Color color, int order)
-    {
-        var r = Scene.CreateObject(name, parent).AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Color = color;
-        r.SortingOrder = SORTING_ORDER + order;
-        return r;
-    }
+    private SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Color color, int order) =>
+        StandInArt.Sprite(Scene, parent, name, sprite, color, SORTING_ORDER + order);
 
-    private TextRenderer Text(Transform parent, string name, string content, Font font, float size, Color color, int order)
-    {
-        var t = Scene.CreateObject(name, parent).AddComponent<TextRenderer>();
-        t.Font = font;
-        t.FontSize = size;
-        t.Text = content;
-        t.Color = color;
-        t.Alignment = TextAlignment.Center;
-        t.SortingOrder = SORTING_ORDER + order;
-        return t;
-    }
+    private TextRenderer Text(Transform parent, string name, string content, Font font, float size, Color color, int order) =>
+        StandInArt.Text(Scene, parent, name, content, font, size, color, SORTING_ORDER + order);
 }

@@ -295,17 +295,15 @@ public sealed class MaxSdk
             FullScreenAdStandIn.Post(0f, () => { if (!slot.Destroyed) Banner.LoadFailed(id, notReady); });
             return;
         }
-        _core.LoadBanner(id,
+        _core.LoadBanner(id, () => !slot.Destroyed && load == slot.Loads,
             ad =>
             {
-                if (slot.Destroyed || load != slot.Loads) return;
                 slot.View?.Fill(ad);
                 Banner.Loaded(id, MaxAdInfo.From(ad));
                 ScheduleRefresh(slot);
             },
             error =>
             {
-                if (slot.Destroyed || load != slot.Loads) return;
                 Banner.LoadFailed(id, MaxErrorInfo.From(error));
                 ScheduleRefresh(slot);
             });
