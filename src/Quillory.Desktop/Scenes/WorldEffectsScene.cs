@@ -6,12 +6,13 @@ namespace Quillory.Desktop;
 /// <summary>
 /// The world's occurrences in the game scene, and the "weather" command: "weather rain|snow|clear" sets the
 /// weather until the next change, "weather" answers "weather=… occurrences=ID,… people=N"; "own-occurrence ID"
-/// gives the player an occurrence as a purchase would.
+/// gives the player an occurrence as a purchase would; "victory" sets off the victory effect a finished page may.
 /// </summary>
 public static class WorldEffectsScene
 {
     public const string WEATHER_COMMAND = "weather";
     public const string OWN_COMMAND = "own-occurrence";
+    public const string VICTORY_COMMAND = "victory";
 
     public static WorldEffectsBuilder.Effects Build(Scene scene, WorldBuilder.World world, SceneCatalogue catalogue, Transform uiParent)
     {
@@ -20,6 +21,12 @@ public static class WorldEffectsScene
         var effects = WorldEffectsBuilder.Build(scene, world, catalogue, items, fx, uiParent);
         AutomationCommands.Register(WEATHER_COMMAND, args => Weather(effects, items, args));
         // As a purchase would: the occurrence is owned from now on and shows as freshly bought.
+        // As a finished page that drew the cheer: the owned effect of the hour plays.
+        AutomationCommands.Register(VICTORY_COMMAND, _ =>
+        {
+            VictoryParticles.CallVictoryParticles();
+            return string.Format(CultureInfo.InvariantCulture, "confetti={0} fireworks={1}", VictoryParticles.ConfettiPlays, VictoryParticles.FireworksPlays);
+        });
         AutomationCommands.Register(OWN_COMMAND, args =>
         {
             var lm = args.Length == 1 ? Array.Find(items.allOccurrences, o => o.details.ID == args[0]) : null;

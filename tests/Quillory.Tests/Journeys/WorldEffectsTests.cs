@@ -130,6 +130,44 @@ public sealed class WorldEffectsTests
         Assert.False(rain.InCycle);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARainbowFollowsTheRainOnlyWhenOwned(bool owned)
+    {
+        using var j = new JourneysScene();
+        var scene = j.Host.Scene;
+        var lmRainbow = Occurrence("TestRainbow");
+        if (owned) lmRainbow.UnlockObject(true);
+        var arc = scene.CreateObject("Arc").AddComponent<SpriteRenderer>();
+        arc.Enabled = false;
+        var fader = arc.GameObject.AddComponent(new JourneysFader { sr = arc, inDuration = 0.1f, outDuration = 0.1f });
+        var drops = scene.CreateObject("Drops").AddComponent(new ParticleEffect { RateOverTime = 50f });
+        var rain = scene.CreateObject("Rain").AddComponent(new WeatherCycle
+        {
+            weatherParticles = drops,
+            predelay = new(0.5f, 0.5f),
+            weatherDuration = new(2f, 2f),
+            postWeatherDuration = new(3f, 3f),
+            postWeather = fader,
+            postweatherOccurence = lmRainbow,
+        });
+        rain.PlayWeather();
+        j.Host.StepSeconds(0.3f);
+        Assert.True(rain.InCycle);
+        Assert.False(rain.Falling);
+        j.Host.StepSeconds(1f);
+        Assert.True(rain.Falling);
+        j.Host.StepSeconds(2f);
+        Assert.False(rain.Falling);
+        Assert.Equal(owned, rain.AfterEffectShown);
+        Assert.Equal(owned, rain.InCycle);
+        Assert.Equal(owned, arc.Enabled);
+        j.Host.StepSeconds(3.5f);
+        Assert.False(rain.InCycle);
+        Assert.False(arc.Enabled);
+    }
+
     [Fact]
     public void OnlyOwnedOccurrencesWakeAndWalkersGoRoundTheirWaypoints()
     {

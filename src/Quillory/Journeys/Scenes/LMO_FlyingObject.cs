@@ -96,7 +96,8 @@ public sealed class LMO_FlyingObject : LandmarkObject, IOccurrence, IParallaxabl
         EnsureBuffers();
         while (true)
         {
-            yield return Wait.Seconds(EngineRandom.Range(delayRange.X, delayRange.Y));
+            // Counted down frame by frame: a wait object per flight would be garbage every few seconds.
+            for (float wait = EngineRandom.Range(delayRange.X, delayRange.Y); wait > 0f; wait -= Time.DeltaTime) yield return null;
             inFly = true;
             if (!timeRange.InTimeRange())
             {

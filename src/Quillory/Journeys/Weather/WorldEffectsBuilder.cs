@@ -340,8 +340,9 @@ public static class WorldEffectsBuilder
                 StartSize = new FloatRange(0.08f, 0.14f),
                 StartRotation = new FloatRange(0f, 360f),
                 AngularVelocity = new FloatRange(-360f, 360f),
-                StartColorMin = ConfettiColors[i],
-                StartColorMax = ConfettiColors[i + 2],
+                // Each burst mixes two neighbouring colours, so no piece comes out grey.
+                StartColorMin = ConfettiColors[i * 2],
+                StartColorMax = ConfettiColors[i * 2 + 1],
                 Gravity = new Vector2(0f, -4.5f),
                 Damping = 1.1f,
                 Direction = i == 0 ? 65f : 115f,
@@ -364,10 +365,10 @@ public static class WorldEffectsBuilder
                 Looping = false,
                 Duration = 0.2f,
                 RateOverTime = 0f,
-                Bursts = [new ParticleBurst(0f, 48)],
-                StartLifetime = new FloatRange(1.1f, 1.6f),
-                StartSpeed = new FloatRange(1.6f, 2.4f),
-                StartSize = new FloatRange(0.12f, 0.2f),
+                Bursts = [new ParticleBurst(0f, 56)],
+                StartLifetime = new FloatRange(1.2f, 1.7f),
+                StartSpeed = new FloatRange(2f, 2.8f),
+                StartSize = new FloatRange(0.16f, 0.26f),
                 StartColorMin = c,
                 StartColorMax = Color.Lerp(c, Color.White, 0.5f),
                 Gravity = new Vector2(0f, -0.6f),
@@ -375,7 +376,7 @@ public static class WorldEffectsBuilder
                 Spread = 360f,
                 ColorOverLifetime = FadeOut(0.5f),
                 SortingOrder = FIREWORKS_ORDER,
-                MaxParticles = 48,
+                MaxParticles = 56,
             });
         }
         return root.AddComponent(new VictoryParticles { lmConfetti = lmConfetti, lmFireworks = lmFireworks, confetti = confetti, fireworks = fireworks });
