@@ -40,6 +40,8 @@ public sealed class PageFinishStoreTests
         Assert.InRange(GemManager.Gems, 20, 29);
         Assert.Equal(50, s.JourneysScene!.ExP);
         Assert.True(s.CompleteButton.IsActive);
+        Assert.False(JourneysManager.InLevelUp);
+        Assert.False(JourneysManager.InJourneysAnimation);
     }
 
     [Fact]
@@ -78,5 +80,7 @@ public sealed class PageFinishStoreTests
         Assert.Equal(GemManager.Gems, JourneysManager.GemsLT);
         Assert.Equal(50, JourneysManager.ExPLT);
         Assert.Equal("", KelSave.LoadString(PuzzleGridDisplay.ACTIVE_KEY, "x"));
+        Assert.False(JourneysManager.InLevelUp);
+        Assert.False(JourneysManager.InJourneysAnimation);
     }
 }
