@@ -43,4 +43,33 @@ internal static class WindowSteps
         first.Ok("quit");
         Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(20)));
     }
+
+    /// <summary>A ring tile's centre in window pixels: the <paramref name="nth"/> one of that letter.</summary>
+    public static (int X, int Y) RingTileAt(GameProcess game, char letter, int nth)
+    {
+        string[] xy = game.Ok("ring-tile " + letter + " " + nth.ToString(CultureInfo.InvariantCulture)).Split(' ');
+        return (int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The pointer path over the word's tiles, passing the ring's centre between letters so no other tile is crossed.</summary>
+    public static List<(int X, int Y)> RingPath(GameProcess game, string word, string letters)
+    {
+        var all = new List<(int X, int Y)>();
+        var counts = new Dictionary<char, int>();
+        foreach (char c in letters)
+        {
+            counts[c] = counts.GetValueOrDefault(c) + 1;
+            all.Add(RingTileAt(game, c, counts[c]));
+        }
+        var centre = ((int)all.Average(p => p.X), (int)all.Average(p => p.Y));
+        var path = new List<(int X, int Y)>();
+        var used = new Dictionary<char, int>();
+        foreach (char c in word)
+        {
+            used[c] = used.GetValueOrDefault(c) + 1;
+            if (path.Count > 0) path.Add(centre);
+            path.Add(RingTileAt(game, c, used[c]));
+        }
+        return path;
+    }
 }

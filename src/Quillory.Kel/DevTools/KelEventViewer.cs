@@ -361,24 +361,9 @@ public sealed class KelEventViewer : Component
         _dirty = true;
     }
 
-    private SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Color color, int order)
-    {
-        var r = Scene.CreateObject(name, parent).AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Color = color;
-        r.SortingOrder = SORTING_ORDER + order;
-        return r;
-    }
+    private SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Color color, int order) =>
+        OverlayArt.Sprite(Scene, parent, name, sprite, color, SORTING_ORDER + order);
 
-    private TextRenderer Text(Transform parent, string name, string content, Font font, float size, Color color, int order)
-    {
-        var t = Scene.CreateObject(name, parent).AddComponent<TextRenderer>();
-        t.Font = font;
-        t.FontSize = size;
-        t.Text = content;
-        t.Color = color;
-        t.Alignment = TextAlignment.Left;
-        t.SortingOrder = SORTING_ORDER + order;
-        return t;
-    }
+    private TextRenderer Text(Transform parent, string name, string content, Font font, float size, Color color, int order) =>
+        OverlayArt.Text(Scene, parent, name, content, font, size, color, SORTING_ORDER + order, TextAlignment.Left);
 }

@@ -53,7 +53,7 @@ public static class LinkOpener
 
     private static bool SystemOpener(string address)
     {
-        string? opener = FindOnPath("xdg-open");
+        string? opener = SystemTools.FindOnPath("xdg-open");
         if (opener == null)
         {
             Log.Warning(nameof(LinkOpener), "no xdg-open on this system; not opened: " + address);
@@ -72,17 +72,5 @@ public static class LinkOpener
             Log.Warning(nameof(LinkOpener), "could not start xdg-open: " + e.Message);
             return false;
         }
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        string? path = Environment.GetEnvironmentVariable("PATH");
-        if (string.IsNullOrEmpty(path)) return null;
-        foreach (string dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }

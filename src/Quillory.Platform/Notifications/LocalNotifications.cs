@@ -172,7 +172,7 @@ public sealed class LocalNotifications
 
     private static bool NotifySend(string title, string text)
     {
-        string? tool = FindOnPath("notify-send");
+        string? tool = SystemTools.FindOnPath("notify-send");
         if (tool == null) return false;
         try
         {
@@ -189,18 +189,6 @@ public sealed class LocalNotifications
             Log.Warning(SOURCE, "could not start notify-send: " + e.Message);
             return false;
         }
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        string? path = Environment.GetEnvironmentVariable("PATH");
-        if (string.IsNullOrEmpty(path)) return null;
-        foreach (string dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 
     private sealed class ScheduleFile

@@ -212,26 +212,11 @@ public sealed class ReviewSheet : Component
         _notNowRect = new WorldRect(c.X + nx - bw / 2f, c.Y + by - bh / 2f, bw, bh);
     }
 
-    private SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Color color, int order)
-    {
-        var r = Scene.CreateObject(name, parent).AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Color = color;
-        r.SortingOrder = SORTING_ORDER + order;
-        return r;
-    }
+    private SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Color color, int order) =>
+        OverlayArt.Sprite(Scene, parent, name, sprite, color, SORTING_ORDER + order);
 
-    private TextRenderer Text(Transform parent, string name, string content, Font font, float size, Color color, int order)
-    {
-        var t = Scene.CreateObject(name, parent).AddComponent<TextRenderer>();
-        t.Font = font;
-        t.FontSize = size;
-        t.Text = content;
-        t.Color = color;
-        t.Alignment = TextAlignment.Center;
-        t.SortingOrder = SORTING_ORDER + order;
-        return t;
-    }
+    private TextRenderer Text(Transform parent, string name, string content, Font font, float size, Color color, int order) =>
+        OverlayArt.Text(Scene, parent, name, content, font, size, color, SORTING_ORDER + order, TextAlignment.Center);
 
     // A five-pointed star, white, one world unit across: painted once, tinted by each renderer.
     private static Sprite StarSprite() => _starSprite ??= Engine.Sprite.Create(new Texture(96, 96, PaintStar, "ReviewStar"), 96f);

@@ -50,33 +50,6 @@ public sealed class DevModeWindowTests
         }
     }
 
-    private static (int X, int Y) TileAt(GameProcess game, char letter, int nth)
-    {
-        string[] xy = game.Ok("ring-tile " + letter + " " + nth.ToString(CultureInfo.InvariantCulture)).Split(' ');
-        return (Int(xy[0]), Int(xy[1]));
-    }
-
-    private static List<(int X, int Y)> PathOver(GameProcess game, string word, string letters)
-    {
-        var all = new List<(int X, int Y)>();
-        var counts = new Dictionary<char, int>();
-        foreach (char c in letters)
-        {
-            counts[c] = counts.GetValueOrDefault(c) + 1;
-            all.Add(TileAt(game, c, counts[c]));
-        }
-        var centre = ((int)all.Average(p => p.X), (int)all.Average(p => p.Y));
-        var path = new List<(int X, int Y)>();
-        var used = new Dictionary<char, int>();
-        foreach (char c in word)
-        {
-            used[c] = used.GetValueOrDefault(c) + 1;
-            if (path.Count > 0) path.Add(centre);
-            path.Add(TileAt(game, c, used[c]));
-        }
-        return path;
-    }
-
     [SkippableFact]
     public void TheSwipeCodeOpensTheMenuItsButtonEnablesDeveloperModeAndTheViewerShowsThePageEventsArrive()
     {
@@ -143,7 +116,7 @@ public sealed class DevModeWindowTests
 
         var board = game.OkFields("board");
         string letters = game.OkFields("ring")["letters"];
-        hand.DragThrough(PathOver(game, board["unfound"], letters));
+        hand.DragThrough(WindowSteps.RingPath(game, board["unfound"], letters));
         game.Ok("frames 60");
         for (board = game.OkFields("board"); board["unfound"].Length > 0; board = game.OkFields("board"))
         {
@@ -152,16 +125,12 @@ public sealed class DevModeWindowTests
             game.Ok("frames 90");
         }
         // The page's win arrives while the viewer is open, in the newest rows; once in each service's feed.
-        events = game.OkFields("events");
-        for (int i = 0; i < 60 && !events["rows"].Contains(":cGameWon", StringComparison.Ordinal); i++)
-        {
-            game.Ok("frames 10");
-            events = game.OkFields("events");
-        }
-        WindowSteps.Shot(game, "devmode-event-viewer.png");
-        Assert.True(events["rows"].Contains(":cGameWon", StringComparison.Ordinal), game.Ok("board") + " / " + events["rows"]);
+        for (int i = 0; i < 60 && game.OkFields("events cGameWon")["found"] != "2"; i++) game.Ok("frames 10");
         Assert.Equal("2", game.OkFields("events cGameWon")["found"]);
         Assert.Equal("2", game.OkFields("events cGameStarted")["found"]);
+        events = game.OkFields("events");
+        Assert.Contains("GameWon", events["rows"], StringComparison.Ordinal);
+        WindowSteps.Shot(game, "devmode-event-viewer.png");
 
         // A filter typed on the keyboard keeps only what matches.
         hand.Key("slash");

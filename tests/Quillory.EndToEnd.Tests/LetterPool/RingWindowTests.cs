@@ -29,34 +29,6 @@ public sealed class RingWindowTests
         throw new InvalidOperationException("page 1 did not come up");
     }
 
-    private static (int X, int Y) TileAt(GameProcess game, char letter, int nth)
-    {
-        string[] xy = game.Ok("ring-tile " + letter + " " + nth.ToString(CultureInfo.InvariantCulture)).Split(' ');
-        return (int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>The pointer path over the word's tiles, passing the ring's centre between letters so no other tile is crossed.</summary>
-    private static List<(int X, int Y)> PathOver(GameProcess game, string word, string letters)
-    {
-        var all = new List<(int X, int Y)>();
-        var counts = new Dictionary<char, int>();
-        foreach (char c in letters)
-        {
-            counts[c] = counts.GetValueOrDefault(c) + 1;
-            all.Add(TileAt(game, c, counts[c]));
-        }
-        var centre = ((int)all.Average(p => p.X), (int)all.Average(p => p.Y));
-        var path = new List<(int X, int Y)>();
-        var used = new Dictionary<char, int>();
-        foreach (char c in word)
-        {
-            used[c] = used.GetValueOrDefault(c) + 1;
-            if (path.Count > 0) path.Add(centre);
-            path.Add(TileAt(game, c, used[c]));
-        }
-        return path;
-    }
-
     private static void AssertLooksDrawn(string png) =>
         Assert.True(PngImage.Load(png).DistinctColours() > 40, png + " looks blank");
 
@@ -73,7 +45,7 @@ public sealed class RingWindowTests
 
         // A drag across the tiles of a grid word; the shot is taken with the button still down.
         string first = board["unfound"];
-        hand.DragThrough(PathOver(game, first, letters), release: false);
+        hand.DragThrough(WindowSteps.RingPath(game, first, letters), release: false);
         game.Ok("frames 10");
         var held = Parse(game.Ok("ring"));
         Assert.Equal(first, held["selected"]);
