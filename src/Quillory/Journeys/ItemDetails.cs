@@ -29,8 +29,10 @@ public sealed class ItemDetails
 
     public bool Unlocked => KelSave.LoadBool(UnlockID, false);
 
-    /// <summary>"Scene" for a common scene, "Rare Scene" for a rare one.</summary>
-    public string LongRarityDescriptor => Rarity == ItemRarity.Common ? Type.ToString() : Rarity + " " + Type;
+    /// <summary>"Scene" for a common scene, "Rare Scene" for a rare one. Players read the kind spelt right; analytics keep the stored name.</summary>
+    public string LongRarityDescriptor => Rarity == ItemRarity.Common ? KindName : Rarity + " " + KindName;
+
+    private string KindName => Type == ItemType.Occurence ? "Occurrence" : Type.ToString();
 
     /// <summary>Analytics form: "Common_Landmark".</summary>
     public string ParamItemType => Rarity + "_" + Type;

@@ -90,4 +90,15 @@ public sealed class ItemsContentTests
             Resources.ContentRoot = old;
         }
     }
+
+    [Theory]
+    [InlineData(ItemDetails.ItemType.Scene, ItemRarity.Common, "Scene", "Common_Scene")]
+    [InlineData(ItemDetails.ItemType.Occurence, ItemRarity.Rare, "Rare Occurrence", "Rare_Occurence")]
+    [InlineData(ItemDetails.ItemType.Landmark, ItemRarity.Mythic, "Mythic Landmark", "Mythic_Landmark")]
+    public void CardsSpellTheKindForPlayersWhileAnalyticsKeepTheStoredName(ItemDetails.ItemType type, ItemRarity rarity, string shown, string sent)
+    {
+        var d = new ItemDetails { Type = type, Rarity = rarity };
+        Assert.Equal(shown, d.LongRarityDescriptor);
+        Assert.Equal(sent, d.ParamItemType);
+    }
 }

@@ -112,4 +112,48 @@ public sealed class ItemsMenuTests
             Log.Sink = previous;
         }
     }
+
+    [Fact]
+    public void TheWheelAndTheArrowKeysTurnTheListsPagesAndEnterOpensTheChosenCard()
+    {
+        using var s = new ItemsScene(beforeWake: () => Own("OccA", "OccB", "OccR1", "OccR2", "SceneA"));
+        s.Manager.OpenItems();
+        s.Host.StepSeconds(0.6f);
+        var m = s.ItemMenu;
+        var occ = m.occurenceListViewer!;
+        Assert.Equal(0, occ.maxPages);
+        var scenes = m.sceneListViewer!;
+        // One scene owned besides the active one: a single page; four occurrences fill one page of four.
+        Assert.Equal("SceneA", string.Join(",", scenes.Items.Select(d => d.ID)));
+
+        // Keys: the first arrow chooses the active scene, Down the scene row, Down again the occurrences.
+        s.Host.PressKey(Key.Down);
+        s.Host.PressKey(Key.Down);
+        s.Host.PressKey(Key.Down);
+        s.Host.PressKey(Key.Right);
+        s.Host.PressKey(Key.Right);
+        s.Host.PressKey(Key.Enter);
+        Assert.True(m.viewingItem);
+        Assert.Equal("OccR1", m.currentItemDetails!.ID);
+        Assert.False(m.keyFocus!.GameObject.ActiveSelf);
+        m.CloseIcon();
+        s.Host.StepSeconds(1.5f);
+
+        // Five occurrences make two pages: the wheel over the row turns to the second and the list settles on it.
+        var extra = new Landmark { details = new ItemDetails { ID = "OccX", Name = "X", Rarity = ItemRarity.Common, Type = ItemDetails.ItemType.Occurence, icon = "snow" } };
+        occ.SetList([.. s.Occurrences, extra]);
+        Assert.Equal(1, occ.maxPages);
+        var at = s.ScreenOf(occ.scrollList!);
+        s.Host.TouchMove(at);
+        Input.AddScroll(new System.Numerics.Vector2(0f, -1f));
+        s.Host.StepSeconds(1f);
+        Assert.Equal(1, occ.pageNo);
+        Assert.Equal(occ.scrollList!.itemHeight, occ.scrollList.ScrollPosition, 3);
+        Assert.Equal("OccX", occ.GetDetails(0, out bool shown)!.ID);
+        Assert.True(shown);
+        occ.GetDetails(1, out bool second);
+        Assert.False(second);
+        Assert.True(occ.usingLeftButton);
+        Assert.False(occ.usingRightButton);
+    }
 }

@@ -18,42 +18,105 @@ public static class ArtIcon
     private static readonly Color SkyTop = new(0.74f, 0.86f, 0.95f);
     private static readonly Color SkyLow = new(0.98f, 0.93f, 0.85f);
 
-    private readonly record struct Shape(string Kind, Matrix3x2 ToLocal, float W, float H, float R, Color Color, bool Light, int Z, int Index);
+    // Samples per pixel on each axis: the shapes' edges stay soft at a ninth of the cost of sixteen.
+    private const int SS = 3;
+
+    /// <summary>A shape in draw order with the transform into its own units and its bounds in icon space.</summary>
+    private readonly record struct Shape(string Kind, Matrix3x2 ToLocal, float W, float H, float R, Color Color, bool Light, int Z, int Index,
+        float MinX, float MinY, float MaxX, float MaxY);
 
     public static Sprite Landmark(string key, ArtPartFile[] parts, Dictionary<string, Color> palette, SceneLayersFile layers)
     {
         var shapes = Flatten(parts, palette, 0.62f);
-        return PixelArt.Draw("icon " + key, SIZE, SIZE / 2f, (x, y) => Paint(x, y, layers, shapes, ridges: false));
+        return Draw(key, layers, shapes, ridges: false);
     }
 
     public static Sprite Scene(string key, ArtPartFile[] signature, Dictionary<string, Color> palette, SceneLayersFile layers)
     {
         var shapes = Flatten(signature, palette, 0.46f);
-        return PixelArt.Draw("icon " + key, SIZE, SIZE / 2f, (x, y) => Paint(x, y, layers, shapes, ridges: true));
+        return Draw(key, layers, shapes, ridges: true);
     }
 
-    private static Color Paint(float x, float y, SceneLayersFile layers, List<Shape> shapes, bool ridges)
+    private static Sprite Draw(string key, SceneLayersFile layers, List<Shape> shapes, bool ridges) =>
+        Sprite.Create(new Texture(SIZE, SIZE, () => Paint(layers, shapes, ridges), "icon " + key), SIZE / 2f);
+
+    // The backdrop's ridges are worked out once per column of samples, the shapes only where their bounds reach.
+    private static byte[] Paint(SceneLayersFile layers, List<Shape> shapes, bool ridges)
     {
-        float r = MathF.Sqrt(x * x + y * y);
-        if (r > RIM + 0.07f) return Clear;
-        Color front = Hex(layers.front!.top), far = Hex(layers.far!.top);
-        if (r > RIM) return Color.Lerp(front, Color.Black, 0.25f);
-        var c = Color.Lerp(SkyLow, Color.Lerp(SkyTop, far, 0.2f), Math.Clamp((y + 0.2f) / 1.1f, 0f, 1f));
-        float u = (x + 1f) / 2f;
-        if (ridges)
+        const int N = SIZE * SS;
+        var far = new float[N];
+        var back = new float[N];
+        var front = new float[N];
+        for (int i = 0; i < N; i++)
         {
-            if (y < RidgeY(layers.far!, ParallaxLayer.Far, u, 0.05f, 0.55f)) c = Color.Lerp(Hex(layers.far!.bottom), far, 0.5f);
-            if (y < RidgeY(layers.back!, ParallaxLayer.Back, u, -0.25f, 0.45f)) c = Color.Lerp(Hex(layers.back!.bottom), Hex(layers.back!.top), 0.5f);
-            if (y < RidgeY(layers.front!, ParallaxLayer.Front, u, GROUND - 0.05f, 0.2f)) c = front;
+            float x = (i + 0.5f) / N * 2f - 1f;
+            float u = (x + 1f) / 2f;
+            if (ridges)
+            {
+                far[i] = RidgeY(layers.far!, ParallaxLayer.Far, u, 0.05f, 0.55f);
+                back[i] = RidgeY(layers.back!, ParallaxLayer.Back, u, -0.25f, 0.45f);
+                front[i] = RidgeY(layers.front!, ParallaxLayer.Front, u, GROUND - 0.05f, 0.2f);
+            }
+            else
+            {
+                far[i] = RidgeY(layers.far!, ParallaxLayer.Far, u, -0.15f, 0.35f);
+                back[i] = float.MinValue;
+                front[i] = GROUND + 0.04f * MathF.Sin(x * 2.2f);
+            }
         }
-        else
+        Color frontTop = Hex(layers.front!.top), farTop = Hex(layers.far!.top);
+        var tones = new Tones(
+            Color.Lerp(frontTop, Color.Black, 0.25f),
+            Color.Lerp(SkyTop, farTop, 0.2f),
+            ridges ? Color.Lerp(Hex(layers.far!.bottom), farTop, 0.5f) : Color.Lerp(Color.Lerp(Hex(layers.far!.bottom), farTop, 0.5f), SkyLow, 0.35f),
+            ridges ? Color.Lerp(Hex(layers.back!.bottom), Hex(layers.back!.top), 0.5f) : frontTop,
+            frontTop);
+        var rgba = new byte[SIZE * SIZE * 4];
+        for (int py = 0; py < SIZE; py++)
         {
-            if (y < RidgeY(layers.far!, ParallaxLayer.Far, u, -0.15f, 0.35f)) c = Color.Lerp(Color.Lerp(Hex(layers.far!.bottom), far, 0.5f), SkyLow, 0.35f);
-            if (y < GROUND + 0.04f * MathF.Sin(x * 2.2f)) c = front;
+            for (int px = 0; px < SIZE; px++)
+            {
+                float r = 0f, g = 0f, b = 0f, a = 0f;
+                for (int sy = 0; sy < SS; sy++)
+                {
+                    float y = 1f - (py * SS + sy + 0.5f) / N * 2f;
+                    for (int sx = 0; sx < SS; sx++)
+                    {
+                        int col = px * SS + sx;
+                        float x = (col + 0.5f) / N * 2f - 1f;
+                        var c = Sample(x, y, far[col], back[col], front[col], tones, shapes);
+                        r += c.R * c.A;
+                        g += c.G * c.A;
+                        b += c.B * c.A;
+                        a += c.A;
+                    }
+                }
+                int k = (py * SIZE + px) * 4;
+                if (a <= 0f) continue;
+                rgba[k] = Color.ToByte(r / a);
+                rgba[k + 1] = Color.ToByte(g / a);
+                rgba[k + 2] = Color.ToByte(b / a);
+                rgba[k + 3] = Color.ToByte(a / (SS * SS));
+            }
         }
+        return rgba;
+    }
+
+    private readonly record struct Tones(Color Rim, Color SkyHigh, Color Far, Color Back, Color Front);
+
+    private static Color Sample(float x, float y, float farY, float backY, float frontY, in Tones t, List<Shape> shapes)
+    {
+        float rr = x * x + y * y;
+        if (rr > (RIM + 0.07f) * (RIM + 0.07f)) return Clear;
+        if (rr > RIM * RIM) return t.Rim;
+        var c = Color.Lerp(SkyLow, t.SkyHigh, Math.Clamp((y + 0.2f) / 1.1f, 0f, 1f));
+        if (y < farY) c = t.Far;
+        if (y < backY) c = t.Back;
+        if (y < frontY) c = t.Front;
         var p = new Vector2(x, y);
         foreach (var s in shapes)
         {
+            if (x < s.MinX || x > s.MaxX || y < s.MinY || y > s.MaxY) continue;
             float a = Cover(s, Vector2.Transform(p, s.ToLocal)) * s.Color.A;
             if (a > 0f) c = Color.Lerp(c, s.Color.WithAlpha(1f), a);
         }
@@ -106,9 +169,9 @@ public static class ArtIcon
         foreach (var (part, world) in list)
         {
             if (part.shape == "glow") continue;
-            foreach (var corner in new[] { new Vector2(-part.w, -part.h), new Vector2(part.w, -part.h), new Vector2(-part.w, part.h), new Vector2(part.w, part.h) })
+            foreach (var corner in Corners(part))
             {
-                var w = Vector2.Transform(corner / 2f, world);
+                var w = Vector2.Transform(corner, world);
                 minX = MathF.Min(minX, w.X);
                 maxX = MathF.Max(maxX, w.X);
                 minY = MathF.Min(minY, w.Y);
@@ -124,12 +187,25 @@ public static class ArtIcon
         {
             var (p, world) = list[i];
             ScenesContent.TryColor(p.color, palette, out var color);
-            Matrix3x2.Invert(world * fit, out var toLocal);
-            shapes.Add(new Shape(p.shape, toLocal, p.w, p.h, p.r, color.WithAlpha(color.A * p.alpha), p.light, p.z, i));
+            var toIcon = world * fit;
+            Matrix3x2.Invert(toIcon, out var toLocal);
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            foreach (var corner in Corners(p))
+            {
+                var w = Vector2.Transform(corner, toIcon);
+                x0 = MathF.Min(x0, w.X);
+                x1 = MathF.Max(x1, w.X);
+                y0 = MathF.Min(y0, w.Y);
+                y1 = MathF.Max(y1, w.Y);
+            }
+            shapes.Add(new Shape(p.shape, toLocal, p.w, p.h, p.r, color.WithAlpha(color.A * p.alpha), p.light, p.z, i, x0, y0, x1, y1));
         }
         shapes.Sort((a, b) => a.Light != b.Light ? a.Light.CompareTo(b.Light) : a.Z != b.Z ? a.Z.CompareTo(b.Z) : a.Index.CompareTo(b.Index));
         return shapes;
     }
+
+    private static Vector2[] Corners(ArtPartFile p) =>
+        [new(-p.w / 2f, -p.h / 2f), new(p.w / 2f, -p.h / 2f), new(-p.w / 2f, p.h / 2f), new(p.w / 2f, p.h / 2f)];
 
     private static void Walk(ArtPartFile[] parts, Matrix3x2 parent, List<(ArtPartFile, Matrix3x2)> into)
     {
