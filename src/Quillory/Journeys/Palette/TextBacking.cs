@@ -11,23 +11,25 @@ public sealed class TextBacking : Component
 {
     public const float BLUR = 0.34f;
 
-    /// <summary>The glow's strength at the text's full alpha, and its two colours.</summary>
+    /// <summary>The glow's strength at the text's full alpha (texts on the ground; the sky's titles need less), and its two colours.</summary>
     public const float STRENGTH = 0.5f;
+    public const float SKY_STRENGTH = 0.4f;
     public static readonly Color Light = new(1f, 0.97f, 0.9f);
     public static readonly Color Dark = new(0.06f, 0.07f, 0.14f);
 
     public TextRenderer? text;
     public SpriteRenderer? glow;
     public Vector2 padding = new(0.12f, 0.04f);
+    public float strength = STRENGTH;
 
     private string? _sized;
 
-    /// <summary>The glow's colour behind a text of this colour (its alpha the glow's at full strength).</summary>
-    public static Color For(Color textColor) =>
-        (textColor.R + textColor.G + textColor.B) / 3f > 0.5f ? Dark.WithAlpha(STRENGTH) : Light.WithAlpha(STRENGTH);
+    /// <summary>The glow's colour behind a text of this colour (its alpha the glow's strength).</summary>
+    public static Color For(Color textColor, float strength) =>
+        (textColor.R + textColor.G + textColor.B) / 3f > 0.5f ? Dark.WithAlpha(strength) : Light.WithAlpha(strength);
 
     /// <summary>Puts a backing behind <paramref name="text"/>, one sorting step under it.</summary>
-    public static TextBacking AddTo(Scene scene, TextRenderer text)
+    public static TextBacking AddTo(Scene scene, TextRenderer text, float strength = STRENGTH)
     {
         var go = new GameObject(scene, "Backing", text.Transform);
         var sr = go.AddComponent<SpriteRenderer>();
@@ -36,7 +38,7 @@ public sealed class TextBacking : Component
         sr.SortingOrder = text.SortingOrder - 1;
         sr.Color = Color.Clear;
         sr.Enabled = false;
-        return text.GameObject.AddComponent(new TextBacking { text = text, glow = sr });
+        return text.GameObject.AddComponent(new TextBacking { text = text, glow = sr, strength = strength });
     }
 
     protected override void LateUpdate()
@@ -54,7 +56,7 @@ public sealed class TextBacking : Component
             g.Size = new Vector2(b.Width, b.Height) + padding * 2f + new Vector2(BLUR * 2f, BLUR * 2f);
             g.Transform.LocalPosition = new Vector3(b.X + b.Width / 2f, b.Y + b.Height / 2f, 0f);
         }
-        var c = For(t.Color);
+        var c = For(t.Color, strength);
         c = c.WithAlpha(c.A * t.Color.A);
         if (g.Color != c) g.Color = c;
     }

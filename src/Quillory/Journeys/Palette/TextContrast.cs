@@ -39,13 +39,13 @@ public static class TextContrast
     }
 
     /// <summary>What a text of colour <paramref name="text"/> has behind it: the ground under its backing glow.</summary>
-    public static Color Backed(Color text, Color ground) => Over(ground, TextBacking.For(text));
+    public static Color Backed(Color text, Color ground, float strength = TextBacking.STRENGTH) => Over(ground, TextBacking.For(text, strength));
 
     /// <summary>The worst contrast of the look's top-text colour over the upper part of its sky (where titles sit), under its backing.</summary>
     public static float WorstTop(EnvironmentDisplaySettings look)
     {
         float worst = float.MaxValue;
-        foreach (float f in (ReadOnlySpan<float>)[0.6f, 0.8f, 0.95f]) worst = MathF.Min(worst, Ratio(look.palette.uiTextTop, Backed(look.palette.uiTextTop, Color.Lerp(look.bgB, look.bgC, f))));
+        foreach (float f in (ReadOnlySpan<float>)[0.6f, 0.8f, 0.95f]) worst = MathF.Min(worst, Ratio(look.palette.uiTextTop, Backed(look.palette.uiTextTop, Color.Lerp(look.bgB, look.bgC, f), TextBacking.SKY_STRENGTH)));
         return worst;
     }
 

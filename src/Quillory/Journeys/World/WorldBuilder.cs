@@ -43,7 +43,7 @@ public static class WorldBuilder
         foreach (var t in skyTexts ?? [])
         {
             t.GameObject.AddComponent(new PaletteSetter { color = PaletteColor.UITextTop, keepAlpha = true, sr = t });
-            if (t is TextRenderer text) TextBacking.AddTo(scene, text);
+            if (t is TextRenderer text) TextBacking.AddTo(scene, text, TextBacking.SKY_STRENGTH);
         }
         var (environment, moon) = BuildClock(scene, root, sky, sun, time, tints, group);
 
