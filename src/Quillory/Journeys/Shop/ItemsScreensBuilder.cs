@@ -57,9 +57,10 @@ public static class ItemsScreensBuilder
     private static NextSceneHint BuildNextHint(Scene scene, Transform header, ShopManager shop, Font font)
     {
         var holder = new GameObject(scene, "NextSceneHint", header);
-        holder.Transform.LocalPosition = new Vector3(0f, -0.98f, 0f);
+        // Under the bar and clear of the map's side buttons, above the page cards.
+        holder.Transform.LocalPosition = new Vector3(0f, -1.42f, 0f);
         var press = holder.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 0.94f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
-        var size = new Vector2(3.3f, 0.42f);
+        var size = new Vector2(3.0f, 0.42f);
         SceneArt.Shadow(scene, holder.Transform, size, size.Y / 2f, JourneysKit.ShadowTint, JourneysScreensBuilder.ORDER_HEADER - 1);
         var face = SceneArt.Rounded(scene, holder.Transform, "Face", size, size.Y / 2f, JourneysKit.Accent, JourneysScreensBuilder.ORDER_HEADER);
         var text = SceneArt.Text(scene, holder.Transform, "Text", "", font, 0.19f, new Vector3(0f, 0.005f, 0f), JourneysKit.Cream, JourneysScreensBuilder.ORDER_HEADER + 1);

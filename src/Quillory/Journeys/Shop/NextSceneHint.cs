@@ -35,7 +35,8 @@ public sealed class NextSceneHint : Component
     protected override void LateUpdate()
     {
         var next = NextScene;
-        bool onMap = JourneysManager.InMenu && !JourneysManager.InJourneysMenu && GameManager.Main is { InMenu: true, InChange: false };
+        bool onMap = JourneysManager.InMenu && !JourneysManager.InJourneysMenu && !JourneysManager.InJourneysAnimation
+            && GameManager.Main is { InMenu: true, InChange: false };
         string? want = next == null ? null : "Next: " + next.details.Name + " in the Shop";
         bool show = want != null && onMap;
         if (holder != null && holder.ActiveSelf != show) holder.SetActive(show);
