@@ -133,7 +133,7 @@ public static class GameScene
             gradientShiftDuration = 0.07f,
         });
         // The daily page, word meanings and the player's numbers.
-        var extras = PlayerExtrasBuilder.Build(scene, root.Transform, managers, loader, grid, screens, letterFont, textFont);
+        var extras = PlayerExtrasBuilder.Build(scene, root.Transform, managers, loader, grid, hints.Transform, bonus.Manager, screens, letterFont, textFont);
         foreach (var (key, t) in extras.Places) places[key] = t;
         var returning = managers.AddComponent<ReturningUserManager>();
         // While the greeting is up the Journeys buttons wait.
@@ -215,7 +215,7 @@ public static class GameScene
         managers.AddComponent<PopupAutomation>();
         managers.AddComponent<DevToolsAutomation>();
         managers.AddComponent<JourneysAutomation>();
-        managers.AddComponent(new DailyAutomation { daily = extras.Daily });
+        managers.AddComponent(new DailyAutomation { parts = extras });
         managers.AddComponent<SceneAutomation>();
         managers.AddComponent(new JourneysScreensAutomation { parts = screens });
         managers.AddComponent(new ItemsAutomation { parts = itemScreens });

@@ -278,6 +278,7 @@ public sealed class JourneysSettings : Component
             PopupManager.Main?.Dismiss();
             return;
         }
+        if (ExtraPanels.CloseOpen()) return;
         if (_viewingSettings)
         {
             CloseSettings(_hidingSettingsButton);

@@ -380,6 +380,32 @@ public sealed class PuzzleGridDisplay : Component
         return "";
     }
 
+    /// <summary>
+    /// The page's words through the cell (x, y) that are found or fully shown: across first, then down.
+    /// </summary>
+    public List<string> FoundWordsAt(int x, int y)
+    {
+        var words = new List<string>();
+        if (!HasTile(x, y)) return words;
+        foreach (var d in new[] { new Vector2Int(1, 0), new Vector2Int(0, -1) })
+        {
+            var start = new Vector2Int(x, y);
+            while (HasTile(start.x - d.x, start.y - d.y)) start -= d;
+            var chars = new System.Text.StringBuilder();
+            bool shown = true;
+            for (var p = start; HasTile(p.x, p.y); p += d)
+            {
+                var tile = _allTiles[p.x, p.y]!;
+                chars.Append(tile.Letter);
+                shown &= tile.Revealed;
+            }
+            string run = chars.ToString();
+            int i = Array.IndexOf(_targetWords, run);
+            if (run.Length >= 2 && i >= 0 && (shown || _collectedWords[i])) words.Add(run);
+        }
+        return words;
+    }
+
     /// <summary>Whether any tile of the page still hides its letter.</summary>
     public bool HasHiddenLetter() => CountTiles(revealed: false) > 0;
 

@@ -73,6 +73,12 @@ public sealed class DailyPageManager : Component
             KelDebug.LogC("The daily page of " + DailyPageMaker.DateText(date) + " cannot be made: " + e.Message);
             return false;
         }
+        if (!game.InMenu)
+        {
+            // A page that is up is put away first, as leaving it would.
+            loader.UnloadActivePuzzle();
+            LevelCompleteManager.ResetLevelComplete();
+        }
         Add(PLAYED_KEY, date);
         _playingDate = date;
         _playingSku = page.sku;

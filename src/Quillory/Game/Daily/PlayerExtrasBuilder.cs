@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillory.Engine;
 
 namespace Quillory;
@@ -9,13 +10,26 @@ namespace Quillory;
 /// </summary>
 public static class PlayerExtrasBuilder
 {
-    public sealed record Parts(DailyPageManager Daily, IReadOnlyDictionary<string, Transform> Places);
+    public const int ORDER_MENU_BUTTON = JourneysScreensBuilder.ORDER_COUNTER;
+    public const int ORDER_CALENDAR = JourneysScreensBuilder.ORDER_SETTINGS + 60;
+    public const int ORDER_STATS = JourneysScreensBuilder.ORDER_SETTINGS + 120;
+
+    // Over the bonus list, whose words it explains too.
+    public const int ORDER_MEANING = 100;
+
+    private const float CELL_STEP = 0.62f;
+    private static readonly string[] WEEKDAYS = ["S", "M", "T", "W", "T", "F", "S"];
+    private static readonly string[] STAT_LABELS = ["Pages solved", "Words found", "Bonus words", "Longest word", "Best streak", "Average time"];
+
+    public sealed record Parts(DailyPageManager Daily, DailyCalendar Calendar, DailyMenuButton MenuButton, StatsPanel Stats,
+        MeaningCard Meaning, IReadOnlyDictionary<string, Transform> Places);
 
     public static Parts Build(Scene scene, Transform parent, GameObject managers, QuilloryLoader loader, PuzzleGridDisplay grid,
-        JourneysScreensBuilder.Parts screens, Font letterFont, Font textFont)
+        Transform hintBar, BonusWordManager? bonus, JourneysScreensBuilder.Parts screens, Font letterFont, Font textFont)
     {
         ArgumentNullException.ThrowIfNull(managers);
         ArgumentNullException.ThrowIfNull(screens);
+        ArgumentNullException.ThrowIfNull(grid);
         var places = new Dictionary<string, Transform>(StringComparer.Ordinal);
         var daily = managers.AddComponent(new DailyPageManager
         {
@@ -23,9 +37,239 @@ public static class PlayerExtrasBuilder
             loader = loader,
             settings = DailyPageSettings.Load(),
         });
-        _ = parent;
-        _ = letterFont;
-        _ = textFont;
-        return new Parts(daily, places);
+        var root = new GameObject(scene, "PlayerExtras", parent);
+        var calendar = BuildCalendar(scene, root.Transform, daily, screens.Tabs, letterFont, textFont, places);
+        var button = BuildMenuButton(scene, root.Transform, screens.Tabs, calendar, letterFont, places);
+        var stats = BuildStats(scene, root.Transform, screens, letterFont, textFont, places);
+        var meaning = BuildMeaningCard(scene, hintBar, grid, bonus, letterFont, textFont);
+        return new Parts(daily, calendar, button, stats, meaning, places);
+    }
+
+    private static DailyMenuButton BuildMenuButton(Scene scene, Transform parent, BottomMenuUI tabs, DailyCalendar calendar, Font letterFont,
+        Dictionary<string, Transform> places)
+    {
+        // Under the settings gear at the top left: the reward buttons have the top right.
+        var holder = new GameObject(scene, "DailyPageButton", parent);
+        holder.AddComponent(new ScreenCornerAnchor { corner = new Vector2(-1f, 1f), inset = new Vector2(0.75f, 1.9f) });
+        var body = new GameObject(scene, "Body", holder.Transform);
+        var puffer = body.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.2f });
+        int o = ORDER_MENU_BUTTON;
+        var button = JourneysKit.RoundButton(scene, body.Transform, "Daily", Vector3.Zero, 0.8f, JourneysKit.Cream, ExtrasArt.Crossword,
+            JourneysKit.Accent, o, 0.5f);
+        button.preventDuringJourneys = true;
+        button.pressButton = calendar.Open;
+        SceneArt.Text(scene, body.Transform, "Label", "Daily", letterFont, 0.2f, new Vector3(0f, -0.58f, 0f), JourneysKit.Ink, o + 1);
+        var badge = new GameObject(scene, "Badge", button.Transform);
+        badge.Transform.LocalPosition = new Vector3(0.3f, 0.3f, 0f);
+        var ring = badge.AddComponent<SpriteRenderer>();
+        ring.Sprite = SpriteFactory.Circle(0.36f, 200f);
+        ring.Color = JourneysKit.Cream;
+        ring.SortingOrder = o + 3;
+        var dot = new GameObject(scene, "Dot", badge.Transform).AddComponent<SpriteRenderer>();
+        dot.Sprite = SpriteFactory.Circle(0.3f, 200f);
+        dot.Color = JourneysKit.Ink;
+        dot.SortingOrder = o + 4;
+        var day = SceneArt.Text(scene, badge.Transform, "Day", "", letterFont, 0.16f, new Vector3(0f, 0.005f, 0f), JourneysKit.Cream, o + 5);
+        var tick = new GameObject(scene, "Solved", badge.Transform);
+        tick.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        var tickRenderer = tick.AddComponent<SpriteRenderer>();
+        tickRenderer.Sprite = JourneysArt.Tick;
+        tickRenderer.Color = JourneysKit.Cream;
+        tickRenderer.SortingOrder = o + 5;
+        places["daily"] = button.Transform;
+        return holder.AddComponent(new DailyMenuButton { puffer = puffer, tabs = tabs, dayText = day, solvedMark = tickRenderer });
+    }
+
+    private static DailyCalendar BuildCalendar(Scene scene, Transform parent, DailyPageManager daily, BottomMenuUI tabs, Font letterFont,
+        Font textFont, Dictionary<string, Transform> places)
+    {
+        var anchor = new GameObject(scene, "DailyCalendar", parent);
+        anchor.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
+        var size = new Vector2(4.9f, 6.9f);
+        var panel = JourneysKit.Panel(scene, anchor.Transform, "Panel", size, "Daily pages", letterFont, ORDER_CALENDAR);
+        var inner = new GameObject(scene, "Inner", panel.Body);
+        int o = ORDER_CALENDAR + 2;
+
+        float y = 2.3f;
+        var previous = JourneysKit.RoundButton(scene, inner.Transform, "PreviousMonth", new Vector3(-1.85f, y, 0f), 0.5f, JourneysKit.Soft,
+            ExtrasArt.Chevron, JourneysKit.Ink, o, 0.5f);
+        var next = JourneysKit.RoundButton(scene, inner.Transform, "NextMonth", new Vector3(1.85f, y, 0f), 0.5f, JourneysKit.Soft,
+            ExtrasArt.Chevron, JourneysKit.Ink, o, 0.5f);
+        next.Transform.LocalRotation = 180f;
+        var month = SceneArt.Text(scene, inner.Transform, "Month", "", letterFont, 0.3f, new Vector3(0f, y, 0f), JourneysKit.Ink, o);
+
+        y = 1.78f;
+        for (int i = 0; i < 7; i++)
+            SceneArt.Text(scene, inner.Transform, "Weekday" + i, WEEKDAYS[i], letterFont, 0.2f, new Vector3((i - 3) * CELL_STEP, y, 0f),
+                JourneysKit.Ink.WithAlpha(0.55f), o);
+
+        var cells = new JourneysButton[DailyCalendar.CELLS];
+        var faces = new SpriteRenderer[DailyCalendar.CELLS];
+        var rings = new SpriteRenderer[DailyCalendar.CELLS];
+        var texts = new TextRenderer[DailyCalendar.CELLS];
+        DailyCalendar? calendar = null;
+        for (int i = 0; i < DailyCalendar.CELLS; i++)
+        {
+            int col = i % 7, row = i / 7;
+            var cell = new GameObject(scene, "Cell" + i, inner.Transform);
+            cell.Transform.LocalPosition = new Vector3((col - 3) * CELL_STEP, 1.2f - row * CELL_STEP, 0f);
+            var press = cell.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 0.9f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
+            rings[i] = SceneArt.Rounded(scene, cell.Transform, "Ring", new Vector2(0.58f, 0.58f), 0.17f, JourneysKit.Cream, o);
+            faces[i] = SceneArt.Rounded(scene, cell.Transform, "Face", new Vector2(0.5f, 0.5f), 0.14f, DailyCalendar.Idle, o + 1);
+            texts[i] = SceneArt.Text(scene, cell.Transform, "Day", "", letterFont, 0.2f, new Vector3(0f, 0.005f, 0f), JourneysKit.Ink, o + 2);
+            cell.AddComponent(new BoxCollider2D { Size = new Vector2(CELL_STEP, CELL_STEP) });
+            int index = i;
+            cells[i] = cell.AddComponent(new JourneysButton { journeysPuffer = press, useAnimations = true, pressButton = () => calendar?.Choose(index) });
+            places["calendar-cell-" + i] = cell.Transform;
+        }
+
+        y = 1.2f - 6 * CELL_STEP + 0.12f;
+        LegendSwatch(scene, inner.Transform, new Vector3(-1.75f, y, 0f), DailyCalendar.Solved, "solved", textFont, o);
+        LegendSwatch(scene, inner.Transform, new Vector3(-0.35f, y, 0f), DailyCalendar.PlayedFace, "played", textFont, o);
+        var todayRing = SceneArt.Rounded(scene, inner.Transform, "TodaySwatch", new Vector2(0.28f, 0.28f), 0.08f, JourneysKit.Accent, o);
+        todayRing.Transform.LocalPosition = new Vector3(1.05f, y, 0f);
+        SceneArt.Rounded(scene, todayRing.Transform, "Inner", new Vector2(0.2f, 0.2f), 0.05f, DailyCalendar.Idle, o + 1);
+        var todayText = SceneArt.Text(scene, inner.Transform, "TodayLabel", "today", textFont, 0.19f, new Vector3(1.27f, y, 0f), JourneysKit.Ink, o);
+        todayText.Alignment = TextAlignment.Left;
+
+        var (play, playLabel) = JourneysKit.PillButton(scene, inner.Transform, "Play", new Vector3(0f, -size.Y / 2f + 0.62f, 0f), new Vector2(3.7f, 0.7f),
+            "Play today's page", letterFont, JourneysKit.Accent, JourneysKit.Cream, o);
+
+        calendar = anchor.AddComponent(new DailyCalendar
+        {
+            daily = daily,
+            visibility = panel.Visibility,
+            tabs = tabs,
+            monthText = month,
+            playLabel = playLabel,
+            cells = cells,
+            cellFaces = faces,
+            cellRings = rings,
+            cellTexts = texts,
+            next = next,
+            previous = previous,
+        });
+        previous.pressButton = () => calendar.ShowMonth(-1);
+        next.pressButton = () => calendar.ShowMonth(1);
+        play.pressButton = calendar.PlaySelected;
+        panel.Close.pressButton = calendar.Close;
+        foreach (var r in RenderersUnder(inner)) panel.Visibility.AddRevealer(r);
+        panel.Visibility.AddRevealer(panel.Title);
+        places["calendar-play"] = play.Transform;
+        places["calendar-previous"] = previous.Transform;
+        places["calendar-next"] = next.Transform;
+        places["calendar-close"] = panel.Close.Transform;
+        return calendar;
+    }
+
+    private static void LegendSwatch(Scene scene, Transform parent, Vector3 at, Color color, string label, Font font, int order)
+    {
+        var swatch = SceneArt.Rounded(scene, parent, "Swatch " + label, new Vector2(0.28f, 0.28f), 0.08f, color, order);
+        swatch.Transform.LocalPosition = at;
+        var text = SceneArt.Text(scene, parent, "Legend " + label, label, font, 0.19f, at + new Vector3(0.22f, 0f, 0f), JourneysKit.Ink, order);
+        text.Alignment = TextAlignment.Left;
+    }
+
+    private static StatsPanel BuildStats(Scene scene, Transform parent, JourneysScreensBuilder.Parts screens, Font letterFont, Font textFont,
+        Dictionary<string, Transform> places)
+    {
+        // Its way in: a chart button in the settings panel's free top-left corner, across from the close button.
+        var settingsPanel = screens.SettingsPanel;
+        var cardSize = new Vector2(4.7f, 6.3f);
+        var open = JourneysKit.RoundButton(scene, settingsPanel.Body, "Statistics", new Vector3(-cardSize.X / 2f + 0.45f, cardSize.Y / 2f - 0.45f, 0f),
+            0.56f, JourneysKit.Soft, ExtrasArt.Chart, JourneysKit.Ink, JourneysScreensBuilder.ORDER_SETTINGS + 3, 0.5f);
+        foreach (var r in RenderersUnder(open.GameObject)) settingsPanel.Visibility.AddRevealer(r);
+        places["stats"] = open.Transform;
+
+        var anchor = new GameObject(scene, "Statistics", parent);
+        anchor.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
+        var size = new Vector2(4.9f, 6.9f);
+        var panel = JourneysKit.Panel(scene, anchor.Transform, "Panel", size, "Your numbers", letterFont, ORDER_STATS);
+        var inner = new GameObject(scene, "Inner", panel.Body);
+        int o = ORDER_STATS + 2;
+
+        var values = new TextRenderer[STAT_LABELS.Length];
+        for (int i = 0; i < STAT_LABELS.Length; i++)
+        {
+            float y = 2.3f - i * 0.52f;
+            if (i > 0)
+            {
+                var line = SceneArt.Rounded(scene, inner.Transform, "Rule" + i, new Vector2(4.1f, 0.02f), 0.01f, JourneysKit.Soft, o);
+                line.Transform.LocalPosition = new Vector3(0f, y + 0.26f, 0f);
+            }
+            var label = SceneArt.Text(scene, inner.Transform, STAT_LABELS[i], STAT_LABELS[i], textFont, 0.24f, new Vector3(-2.05f, y, 0f), JourneysKit.Ink, o);
+            label.Alignment = TextAlignment.Left;
+            values[i] = SceneArt.Text(scene, inner.Transform, STAT_LABELS[i] + " value", "", letterFont, 0.26f, new Vector3(2.05f, y, 0f), JourneysKit.Ink, o);
+            values[i].Alignment = TextAlignment.Right;
+        }
+
+        float chartTop = 2.3f - STAT_LABELS.Length * 0.52f;
+        var chartTitle = SceneArt.Text(scene, inner.Transform, "ChartTitle", "Pages a day, last 30 days", letterFont, 0.22f,
+            new Vector3(-2.05f, chartTop - 0.05f, 0f), JourneysKit.Ink, o);
+        chartTitle.Alignment = TextAlignment.Left;
+        var peak = SceneArt.Text(scene, inner.Transform, "Peak", "", textFont, 0.18f, new Vector3(2.05f, chartTop - 0.05f, 0f), JourneysKit.Ink.WithAlpha(0.7f), o);
+        peak.Alignment = TextAlignment.Right;
+
+        // The chart on a soft plate: one rounded bar a day, today's in ink.
+        var chart = new GameObject(scene, "Chart", inner.Transform);
+        float baseY = -size.Y / 2f + 0.85f;
+        chart.Transform.LocalPosition = new Vector3(0f, baseY, 0f);
+        const float WIDTH = 4.1f, HEIGHT = 1.3f;
+        var plate = SceneArt.Rounded(scene, chart.Transform, "Plate", new Vector2(WIDTH + 0.2f, HEIGHT + 0.3f), 0.18f, new Color(0.97f, 0.93f, 0.86f), o);
+        plate.Transform.LocalPosition = new Vector3(0f, HEIGHT / 2f + 0.05f, 0f);
+        var bars = new SpriteRenderer[PlayerStats.CHART_DAYS];
+        float step = WIDTH / PlayerStats.CHART_DAYS;
+        for (int i = 0; i < bars.Length; i++)
+        {
+            bars[i] = SceneArt.Rounded(scene, chart.Transform, "Bar" + i, new Vector2(step * 0.7f, 0.1f), step * 0.3f, JourneysKit.Accent, o + 1);
+            bars[i].Transform.LocalPosition = new Vector3(-WIDTH / 2f + step * (i + 0.5f), 0.05f, 0f);
+        }
+        var from = SceneArt.Text(scene, chart.Transform, "From", "30 days ago", textFont, 0.17f, new Vector3(-WIDTH / 2f, -0.28f, 0f), JourneysKit.Ink.WithAlpha(0.7f), o);
+        from.Alignment = TextAlignment.Left;
+        var to = SceneArt.Text(scene, chart.Transform, "To", "today", textFont, 0.17f, new Vector3(WIDTH / 2f, -0.28f, 0f), JourneysKit.Ink.WithAlpha(0.7f), o);
+        to.Alignment = TextAlignment.Right;
+
+        var stats = anchor.AddComponent(new StatsPanel
+        {
+            visibility = panel.Visibility,
+            settings = screens.Settings,
+            values = values,
+            bars = bars,
+            peakText = peak,
+            barWidth = step * 0.7f,
+            chartHeight = HEIGHT,
+        });
+        open.pressButton = stats.Open;
+        panel.Close.pressButton = stats.Close;
+        foreach (var r in RenderersUnder(inner)) panel.Visibility.AddRevealer(r);
+        panel.Visibility.AddRevealer(panel.Title);
+        places["stats-close"] = panel.Close.Transform;
+        return stats;
+    }
+
+    private static MeaningCard BuildMeaningCard(Scene scene, Transform hintBar, PuzzleGridDisplay grid, BonusWordManager? bonus, Font letterFont,
+        Font textFont)
+    {
+        var root = new GameObject(scene, "MeaningCard", hintBar);
+        var puffer = root.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.28f, puffOutDuration = 0.18f });
+        var size = new Vector2(5f, 1.3f);
+        SceneArt.Shadow(scene, root.Transform, size, 0.3f, JourneysKit.ShadowTint, ORDER_MEANING - 1);
+        SceneArt.Rounded(scene, root.Transform, "Card", size, 0.3f, JourneysKit.Cream, ORDER_MEANING);
+        var word = SceneArt.Text(scene, root.Transform, "Word", "", letterFont, 0.3f, new Vector3(-size.X / 2f + 0.3f, 0.3f, 0f), JourneysKit.Ink, ORDER_MEANING + 1);
+        word.Alignment = TextAlignment.Left;
+        word.RichText = true;
+        var meaning = SceneArt.Text(scene, root.Transform, "Meaning", "", textFont, 0.21f, new Vector3(-size.X / 2f + 0.3f, 0.06f, 0f),
+            JourneysKit.Ink.WithAlpha(0.85f), ORDER_MEANING + 1);
+        meaning.Alignment = TextAlignment.TopLeft;
+        meaning.WordWrap = true;
+        meaning.BoxWidth = size.X - 0.6f;
+        return root.AddComponent(new MeaningCard { grid = grid, bonus = bonus, puffer = puffer, wordText = word, meaningText = meaning });
+    }
+
+    private static List<Renderer> RenderersUnder(GameObject go)
+    {
+        var list = new List<Renderer>();
+        go.GetComponentsInChildren(list, true);
+        return list;
     }
 }

@@ -30,14 +30,19 @@ public static class PlayerStats
         KelSave.SaveJsonObject(KEY, r);
     }
 
+    /// <summary>The last grid or bonus word found in this run, for the "?" key.</summary>
+    public static string? LastWordFound { get; private set; }
+
     public static void WordFound(string word) => Change(r =>
     {
+        LastWordFound = word;
         r.wordsFound++;
         Longest(r, word);
     });
 
     public static void BonusWordFound(string word) => Change(r =>
     {
+        LastWordFound = word;
         r.bonusWords++;
         Longest(r, word);
     });
