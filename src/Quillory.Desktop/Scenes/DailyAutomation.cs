@@ -52,6 +52,16 @@ public sealed class DailyAutomation : Component
             return string.Format(CultureInfo.InvariantCulture, "{0} {1} letter={2} revealed={3} words={4}", (int)MathF.Round(screen.X),
                 (int)MathF.Round(Screen.Height - screen.Y), tile.Letter, tile.Revealed, string.Join(",", Parts.Meaning.grid!.FoundWordsAt(x, y)));
         });
+        // Window pixels of the first word in the open bonus list.
+        AutomationCommands.Register("bonus-where", _ =>
+        {
+            var box = Parts.Meaning.bonus?.wordBoxes.FirstOrDefault(b => b != null && b.Text.Length > 0)
+                ?? throw new InvalidOperationException("no bonus word in the list");
+            var cam = Camera.Main ?? throw new InvalidOperationException("no camera");
+            var p = box.Transform.Position;
+            var screen = cam.WorldToScreenPoint(new System.Numerics.Vector2(p.X, p.Y));
+            return string.Format(CultureInfo.InvariantCulture, "{0} {1} word={2}", (int)MathF.Round(screen.X), (int)MathF.Round(Screen.Height - screen.Y), box.Text);
+        });
         AutomationCommands.Register("stats", _ =>
         {
             var s = PlayerStats.Summarize(DailyPageManager.Today);

@@ -15,6 +15,7 @@ public sealed class DailyCalendar : Component
     public static readonly Color Solved = JourneysKit.Accent;
     public static readonly Color PlayedFace = new(0.97f, 0.86f, 0.7f);
     public static readonly Color Idle = new(0.94f, 0.9f, 0.83f);
+    public static readonly Color SolvedGreen = new(0.42f, 0.62f, 0.4f);
 
     // Scene settings.
     public DailyPageManager? daily;
@@ -57,6 +58,12 @@ public sealed class DailyCalendar : Component
         visibility?.SetVisibility(false);
         tabs?.SetMenuVisible(true);
         ExtraPanels.Closed(NAME);
+    }
+
+    // The settings opened over the calendar (their gear stays up) take its place.
+    protected override void Update()
+    {
+        if (IsOpen && (JourneysSettings.PanelOpen || GameManager.Main is { InMenu: false })) Close();
     }
 
     public void ShowMonth(int step)
@@ -112,7 +119,7 @@ public sealed class DailyCalendar : Component
             cellFaces[i].Color = isSolved ? Solved : isPlayed ? PlayedFace : future ? Color.Lerp(Idle, JourneysKit.Cream, 0.6f) : Idle;
             cellTexts[i].Text = day.ToString(CultureInfo.InvariantCulture);
             cellTexts[i].Color = isSolved ? JourneysKit.Cream : future ? Color.Lerp(JourneysKit.Ink, JourneysKit.Cream, 0.65f) : JourneysKit.Ink;
-            cellRings[i].Color = d == _selected ? JourneysKit.Ink : d == today ? JourneysKit.Accent : JourneysKit.Cream;
+            cellRings[i].Color = d == today ? JourneysKit.Accent : d == _selected ? JourneysKit.Ink : JourneysKit.Cream;
         }
         // The way on to a month with nothing to play yet is not offered.
         next?.GameObject.SetActive(_month < new DateOnly(today.Year, today.Month, 1));

@@ -1,17 +1,16 @@
-using System.Globalization;
 using Quillory.Engine;
 
 namespace Quillory;
 
 /// <summary>
 /// The home menu's way to the daily page, under the settings gear: shown with the map while the menu is up,
-/// it carries today's day of the month and a tick once today's page is solved.
+/// its badge is a warm dot while today's page waits and a tick once it is solved.
 /// </summary>
 public sealed class DailyMenuButton : Component
 {
     public JourneysPuffer? puffer;
     public BottomMenuUI? tabs;
-    public TextRenderer? dayText;
+    public SpriteRenderer? badgeDot;
     public SpriteRenderer? solvedMark;
 
     private bool _shown;
@@ -19,6 +18,8 @@ public sealed class DailyMenuButton : Component
     private bool _shownSolved;
 
     public bool Shown => _shown;
+
+    public bool ShowsSolved => _shownSolved;
 
     protected override void Start()
     {
@@ -61,8 +62,8 @@ public sealed class DailyMenuButton : Component
         var today = DailyPageManager.Today;
         if (!force && today == _shownDay) return;
         _shownDay = today;
-        if (dayText != null) dayText.Text = today.Day.ToString(CultureInfo.InvariantCulture);
         _shownSolved = DailyPageManager.Solved().Contains(today);
         if (solvedMark != null) solvedMark.Visible = _shownSolved;
+        if (badgeDot != null) badgeDot.Color = _shownSolved ? DailyCalendar.SolvedGreen : JourneysKit.Accent;
     }
 }

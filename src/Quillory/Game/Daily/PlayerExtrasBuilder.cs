@@ -62,22 +62,21 @@ public static class PlayerExtrasBuilder
         var badge = new GameObject(scene, "Badge", button.Transform);
         badge.Transform.LocalPosition = new Vector3(0.3f, 0.3f, 0f);
         var ring = badge.AddComponent<SpriteRenderer>();
-        ring.Sprite = SpriteFactory.Circle(0.36f, 200f);
+        ring.Sprite = SpriteFactory.Circle(0.3f, 200f);
         ring.Color = JourneysKit.Cream;
         ring.SortingOrder = o + 3;
         var dot = new GameObject(scene, "Dot", badge.Transform).AddComponent<SpriteRenderer>();
-        dot.Sprite = SpriteFactory.Circle(0.3f, 200f);
-        dot.Color = JourneysKit.Ink;
+        dot.Sprite = SpriteFactory.Circle(0.24f, 200f);
+        dot.Color = JourneysKit.Accent;
         dot.SortingOrder = o + 4;
-        var day = SceneArt.Text(scene, badge.Transform, "Day", "", letterFont, 0.16f, new Vector3(0f, 0.005f, 0f), JourneysKit.Cream, o + 5);
         var tick = new GameObject(scene, "Solved", badge.Transform);
-        tick.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+        tick.Transform.LocalScale = new Vector3(0.17f, 0.17f, 1f);
         var tickRenderer = tick.AddComponent<SpriteRenderer>();
         tickRenderer.Sprite = JourneysArt.Tick;
         tickRenderer.Color = JourneysKit.Cream;
         tickRenderer.SortingOrder = o + 5;
         places["daily"] = button.Transform;
-        return holder.AddComponent(new DailyMenuButton { puffer = puffer, tabs = tabs, dayText = day, solvedMark = tickRenderer });
+        return holder.AddComponent(new DailyMenuButton { puffer = puffer, tabs = tabs, badgeDot = dot, solvedMark = tickRenderer });
     }
 
     private static DailyCalendar BuildCalendar(Scene scene, Transform parent, DailyPageManager daily, BottomMenuUI tabs, Font letterFont,
@@ -85,12 +84,12 @@ public static class PlayerExtrasBuilder
     {
         var anchor = new GameObject(scene, "DailyCalendar", parent);
         anchor.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
-        var size = new Vector2(4.9f, 6.9f);
+        var size = new Vector2(4.9f, 7.3f);
         var panel = JourneysKit.Panel(scene, anchor.Transform, "Panel", size, "Daily pages", letterFont, ORDER_CALENDAR);
         var inner = new GameObject(scene, "Inner", panel.Body);
         int o = ORDER_CALENDAR + 2;
 
-        float y = 2.3f;
+        float y = 2.45f;
         var previous = JourneysKit.RoundButton(scene, inner.Transform, "PreviousMonth", new Vector3(-1.85f, y, 0f), 0.5f, JourneysKit.Soft,
             ExtrasArt.Chevron, JourneysKit.Ink, o, 0.5f);
         var next = JourneysKit.RoundButton(scene, inner.Transform, "NextMonth", new Vector3(1.85f, y, 0f), 0.5f, JourneysKit.Soft,
@@ -98,7 +97,7 @@ public static class PlayerExtrasBuilder
         next.Transform.LocalRotation = 180f;
         var month = SceneArt.Text(scene, inner.Transform, "Month", "", letterFont, 0.3f, new Vector3(0f, y, 0f), JourneysKit.Ink, o);
 
-        y = 1.78f;
+        y = 1.95f;
         for (int i = 0; i < 7; i++)
             SceneArt.Text(scene, inner.Transform, "Weekday" + i, WEEKDAYS[i], letterFont, 0.2f, new Vector3((i - 3) * CELL_STEP, y, 0f),
                 JourneysKit.Ink.WithAlpha(0.55f), o);
@@ -112,7 +111,7 @@ public static class PlayerExtrasBuilder
         {
             int col = i % 7, row = i / 7;
             var cell = new GameObject(scene, "Cell" + i, inner.Transform);
-            cell.Transform.LocalPosition = new Vector3((col - 3) * CELL_STEP, 1.2f - row * CELL_STEP, 0f);
+            cell.Transform.LocalPosition = new Vector3((col - 3) * CELL_STEP, 1.4f - row * CELL_STEP, 0f);
             var press = cell.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 0.9f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
             rings[i] = SceneArt.Rounded(scene, cell.Transform, "Ring", new Vector2(0.58f, 0.58f), 0.17f, JourneysKit.Cream, o);
             faces[i] = SceneArt.Rounded(scene, cell.Transform, "Face", new Vector2(0.5f, 0.5f), 0.14f, DailyCalendar.Idle, o + 1);
@@ -123,7 +122,7 @@ public static class PlayerExtrasBuilder
             places["calendar-cell-" + i] = cell.Transform;
         }
 
-        y = 1.2f - 6 * CELL_STEP + 0.12f;
+        y = 1.4f - 6 * CELL_STEP + 0.05f;
         LegendSwatch(scene, inner.Transform, new Vector3(-1.75f, y, 0f), DailyCalendar.Solved, "solved", textFont, o);
         LegendSwatch(scene, inner.Transform, new Vector3(-0.35f, y, 0f), DailyCalendar.PlayedFace, "played", textFont, o);
         var todayRing = SceneArt.Rounded(scene, inner.Transform, "TodaySwatch", new Vector2(0.28f, 0.28f), 0.08f, JourneysKit.Accent, o);
@@ -132,7 +131,7 @@ public static class PlayerExtrasBuilder
         var todayText = SceneArt.Text(scene, inner.Transform, "TodayLabel", "today", textFont, 0.19f, new Vector3(1.27f, y, 0f), JourneysKit.Ink, o);
         todayText.Alignment = TextAlignment.Left;
 
-        var (play, playLabel) = JourneysKit.PillButton(scene, inner.Transform, "Play", new Vector3(0f, -size.Y / 2f + 0.62f, 0f), new Vector2(3.7f, 0.7f),
+        var (play, playLabel) = JourneysKit.PillButton(scene, inner.Transform, "Play", new Vector3(0f, -size.Y / 2f + 0.66f, 0f), new Vector2(3.7f, 0.7f),
             "Play today's page", letterFont, JourneysKit.Accent, JourneysKit.Cream, o);
 
         calendar = anchor.AddComponent(new DailyCalendar
@@ -177,7 +176,7 @@ public static class PlayerExtrasBuilder
         var settingsPanel = screens.SettingsPanel;
         var cardSize = new Vector2(4.7f, 6.3f);
         var open = JourneysKit.RoundButton(scene, settingsPanel.Body, "Statistics", new Vector3(-cardSize.X / 2f + 0.45f, cardSize.Y / 2f - 0.45f, 0f),
-            0.56f, JourneysKit.Soft, ExtrasArt.Chart, JourneysKit.Ink, JourneysScreensBuilder.ORDER_SETTINGS + 3, 0.5f);
+            0.6f, JourneysKit.Soft, ExtrasArt.Chart, JourneysKit.Ink, JourneysScreensBuilder.ORDER_SETTINGS + 3, 0.64f);
         foreach (var r in RenderersUnder(open.GameObject)) settingsPanel.Visibility.AddRevealer(r);
         places["stats"] = open.Transform;
 
@@ -207,8 +206,6 @@ public static class PlayerExtrasBuilder
         var chartTitle = SceneArt.Text(scene, inner.Transform, "ChartTitle", "Pages a day, last 30 days", letterFont, 0.22f,
             new Vector3(-2.05f, chartTop - 0.05f, 0f), JourneysKit.Ink, o);
         chartTitle.Alignment = TextAlignment.Left;
-        var peak = SceneArt.Text(scene, inner.Transform, "Peak", "", textFont, 0.18f, new Vector3(2.05f, chartTop - 0.05f, 0f), JourneysKit.Ink.WithAlpha(0.7f), o);
-        peak.Alignment = TextAlignment.Right;
 
         // The chart on a soft plate: one rounded bar a day, today's in ink.
         var chart = new GameObject(scene, "Chart", inner.Transform);
@@ -228,6 +225,7 @@ public static class PlayerExtrasBuilder
         from.Alignment = TextAlignment.Left;
         var to = SceneArt.Text(scene, chart.Transform, "To", "today", textFont, 0.17f, new Vector3(WIDTH / 2f, -0.28f, 0f), JourneysKit.Ink.WithAlpha(0.7f), o);
         to.Alignment = TextAlignment.Right;
+        var peak = SceneArt.Text(scene, chart.Transform, "Peak", "", textFont, 0.17f, new Vector3(0f, -0.28f, 0f), JourneysKit.Ink.WithAlpha(0.7f), o);
 
         var stats = anchor.AddComponent(new StatsPanel
         {
@@ -258,7 +256,7 @@ public static class PlayerExtrasBuilder
         var word = SceneArt.Text(scene, root.Transform, "Word", "", letterFont, 0.3f, new Vector3(-size.X / 2f + 0.3f, 0.3f, 0f), JourneysKit.Ink, ORDER_MEANING + 1);
         word.Alignment = TextAlignment.Left;
         word.RichText = true;
-        var meaning = SceneArt.Text(scene, root.Transform, "Meaning", "", textFont, 0.21f, new Vector3(-size.X / 2f + 0.3f, 0.06f, 0f),
+        var meaning = SceneArt.Text(scene, root.Transform, "Meaning", "", textFont, 0.21f, new Vector3(0f, 0.06f, 0f),
             JourneysKit.Ink.WithAlpha(0.85f), ORDER_MEANING + 1);
         meaning.Alignment = TextAlignment.TopLeft;
         meaning.WordWrap = true;

@@ -74,7 +74,8 @@ public sealed class StatsPanel : Component
             bars[i].Transform.LocalPosition = bars[i].Transform.LocalPosition with { Y = h / 2f };
             bars[i].Color = n == 0 ? DailyCalendar.Idle : i == bars.Length - 1 ? JourneysKit.Ink : JourneysKit.Accent;
         }
-        if (peakText != null) peakText.Text = "most in a day: " + N(s.LastDays.Max());
+        int most = s.LastDays.Max();
+        if (peakText != null) peakText.Text = most == 0 ? "no pages yet" : "busiest day: " + N(most) + (most == 1 ? " page" : " pages");
     }
 
     private static string N(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
