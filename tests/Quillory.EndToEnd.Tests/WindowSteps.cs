@@ -24,6 +24,16 @@ internal static class WindowSteps
         hand.Click(int.Parse(xy[0], CultureInfo.InvariantCulture), int.Parse(xy[1], CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Closes a landmark card experience brought (or one due from the last run) with its button; none up, nothing happens.</summary>
+    public static void CloseCard(GameProcess game, Hand hand)
+    {
+        game.Ok("frames 30");
+        if (game.OkFields("screens")["card"] != "True") return;
+        WaitFor(game, "screens", 80, ("closable", "True"));
+        ClickOn(hand, game, "card-close");
+        WaitFor(game, "screens", 80, ("card", "False"), ("levelup", "False"));
+    }
+
     /// <summary>A screenshot under the repository's shots, failed when it comes out blank.</summary>
     public static PngImage Shot(GameProcess game, string name)
     {

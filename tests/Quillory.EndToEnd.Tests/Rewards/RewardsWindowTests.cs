@@ -70,7 +70,7 @@ public sealed class RewardsWindowTests
     private static void TakeBoth(GameProcess game, string display, string shape, int expectedStreak)
     {
         var hand = Hand.ForProcess(display, game.Id);
-        CloseCard(game, hand);
+        WindowSteps.CloseCard(game, hand);
         int gems = Int(game.OkFields("journeys"), "gems");
         WindowSteps.ClickOn(hand, game, "daily-rewards");
         WaitFor(game, "rewards", ("daily", "True"));
@@ -101,23 +101,13 @@ public sealed class RewardsWindowTests
         game.Ok("frames 40");
         WindowSteps.Shot(game, "rewards-wheel-paid-" + shape + ".png");
         Assert.Equal("False", game.OkFields("daily-rewards")["wheel"]);
-        CloseCard(game, hand);
+        WindowSteps.CloseCard(game, hand);
 
         var after = game.OkFields("journeys");
         var (prize, amount) = Segment(segment);
         if (prize == 0) Assert.Equal(Int(before, "gems") + amount, Int(after, "gems"));
         else if (prize == 1) Assert.Equal(Int(before, "expLT") + amount, Int(after, "expLT"));
         else Assert.Equal(Int(before, "gems"), Int(after, "gems"));
-    }
-
-    // Experience from the wheel (or one due from the last run) may bring a landmark's card; it waits for its button.
-    private static void CloseCard(GameProcess game, Hand hand)
-    {
-        game.Ok("frames 30");
-        if (game.OkFields("screens")["card"] != "True") return;
-        WaitFor(game, "screens", ("closable", "True"));
-        WindowSteps.ClickOn(hand, game, "card-close");
-        WaitFor(game, "screens", ("card", "False"), ("levelup", "False"));
     }
 
     private static int Int(Dictionary<string, string> fields, string key) => int.Parse(fields[key], CultureInfo.InvariantCulture);

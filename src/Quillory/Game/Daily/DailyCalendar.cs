@@ -45,6 +45,7 @@ public sealed class DailyCalendar : Component
         IsOpen = true;
         _selected = DailyPageManager.Today;
         _month = new DateOnly(_selected.Year, _selected.Month, 1);
+        daily?.Maker.Prepare(_selected);
         Refresh();
         visibility?.SetVisibility(true);
         tabs?.SetMenuVisible(false);
@@ -80,6 +81,7 @@ public sealed class DailyCalendar : Component
     {
         if (cell < 0 || cell >= CELLS || _cellDates[cell] is not DateOnly d || d > DailyPageManager.Today) return;
         _selected = d;
+        daily?.Maker.Prepare(d);
         Refresh();
     }
 

@@ -39,14 +39,30 @@ public sealed class DailyPageMaker
     public static bool TryParseDate(string text, out DateOnly date) =>
         DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
 
-    /// <summary>The page of <paramref name="date"/>; made once per run, then kept.</summary>
+    /// <summary>The page of <paramref name="date"/>; made once per run, then kept. Safe to call from another thread.</summary>
     public PuzzleData PageFor(DateOnly date)
     {
-        if (_made.TryGetValue(date, out var page)) return page;
-        page = Make(date);
-        _made[date] = page;
-        return page;
+        lock (_made)
+        {
+            if (_made.TryGetValue(date, out var page)) return page;
+            page = Make(date);
+            _made[date] = page;
+            return page;
+        }
     }
+
+    /// <summary>Makes the page of <paramref name="date"/> on another thread, so opening it later does not wait (a first page reads the word list).</summary>
+    public void Prepare(DateOnly date) => Task.Run(() =>
+    {
+        try
+        {
+            PageFor(date);
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException or ContentMissingException)
+        {
+            Log.Warning(nameof(DailyPageMaker), "the page of " + DateText(date) + " cannot be made ahead: " + e.Message);
+        }
+    });
 
     private PuzzleData Make(DateOnly date)
     {

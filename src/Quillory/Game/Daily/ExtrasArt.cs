@@ -6,9 +6,7 @@ namespace Quillory;
 /// <summary>The icons of the daily page, the calendar and the statistics, painted in code like the Journeys icons.</summary>
 public static class ExtrasArt
 {
-    private const int SIZE = 96;
     private static readonly Color Clear = new(1f, 1f, 1f, 0f);
-    private static readonly Dictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
 
     /// <summary>A little crossword: five tiles in a cross, the daily page's mark.</summary>
     public static Sprite Crossword => Get("crossword", (x, y) =>
@@ -38,13 +36,5 @@ public static class ExtrasArt
         return on ? Color.White : Clear;
     });
 
-    private static Sprite Get(string name, Func<float, float, Color> pixel)
-    {
-        if (!Cache.TryGetValue(name, out var s))
-        {
-            s = PixelArt.Draw("extras " + name, SIZE, SIZE / 1f, pixel);
-            Cache[name] = s;
-        }
-        return s;
-    }
+    private static Sprite Get(string name, Func<float, float, Color> pixel) => JourneysArt.Get("extras " + name, pixel);
 }

@@ -82,11 +82,8 @@ public static class PlayerExtrasBuilder
     private static DailyCalendar BuildCalendar(Scene scene, Transform parent, DailyPageManager daily, BottomMenuUI tabs, Font letterFont,
         Font textFont, Dictionary<string, Transform> places)
     {
-        var anchor = new GameObject(scene, "DailyCalendar", parent);
-        anchor.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
         var size = new Vector2(4.9f, 7.3f);
-        var panel = JourneysKit.Panel(scene, anchor.Transform, "Panel", size, "Daily pages", letterFont, ORDER_CALENDAR);
-        var inner = new GameObject(scene, "Inner", panel.Body);
+        var (anchor, panel, inner) = CentredPanel(scene, parent, "DailyCalendar", size, "Daily pages", letterFont, ORDER_CALENDAR);
         int o = ORDER_CALENDAR + 2;
 
         float y = 2.45f;
@@ -161,6 +158,16 @@ public static class PlayerExtrasBuilder
         return calendar;
     }
 
+    // A kit panel kept at the screen's centre, with a holder for its content.
+    private static (GameObject Anchor, JourneysKit.PanelParts Panel, GameObject Inner) CentredPanel(Scene scene, Transform parent, string name,
+        Vector2 size, string title, Font font, int order)
+    {
+        var anchor = new GameObject(scene, name, parent);
+        anchor.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
+        var panel = JourneysKit.Panel(scene, anchor.Transform, "Panel", size, title, font, order);
+        return (anchor, panel, new GameObject(scene, "Inner", panel.Body));
+    }
+
     private static void LegendSwatch(Scene scene, Transform parent, Vector3 at, Color color, string label, Font font, int order)
     {
         var swatch = SceneArt.Rounded(scene, parent, "Swatch " + label, new Vector2(0.28f, 0.28f), 0.08f, color, order);
@@ -180,11 +187,8 @@ public static class PlayerExtrasBuilder
         foreach (var r in RenderersUnder(open.GameObject)) settingsPanel.Visibility.AddRevealer(r);
         places["stats"] = open.Transform;
 
-        var anchor = new GameObject(scene, "Statistics", parent);
-        anchor.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
         var size = new Vector2(4.9f, 6.9f);
-        var panel = JourneysKit.Panel(scene, anchor.Transform, "Panel", size, "Your numbers", letterFont, ORDER_STATS);
-        var inner = new GameObject(scene, "Inner", panel.Body);
+        var (anchor, panel, inner) = CentredPanel(scene, parent, "Statistics", size, "Your numbers", letterFont, ORDER_STATS);
         int o = ORDER_STATS + 2;
 
         var values = new TextRenderer[STAT_LABELS.Length];

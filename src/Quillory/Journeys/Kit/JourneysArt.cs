@@ -100,7 +100,8 @@ public static class JourneysArt
         return facet ? new Color(0.72f, 0.72f, 0.72f) : crown && ax < 0.2f ? new Color(0.9f, 0.9f, 0.9f) : Color.White;
     });
 
-    private static Sprite Get(string name, Func<float, float, Color> pixel)
+    /// <summary>An icon painted once by <paramref name="pixel"/> (x and y from −1 to 1, y up), kept by name.</summary>
+    internal static Sprite Get(string name, Func<float, float, Color> pixel)
     {
         if (!Cache.TryGetValue(name, out var s))
         {
