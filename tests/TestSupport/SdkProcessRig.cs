@@ -33,6 +33,9 @@ public abstract class SdkProcessRig : IDisposable
 
     public HeadlessHost Host { get; private set; }
 
+    /// <summary>What each new process's consent platform is scripted with ("ask" shows its dialog).</summary>
+    public Func<ConsentAnswer> ConsentScript { get; set; } = () => new ConsentAnswer { answer = "none" };
+
     /// <summary>The notifications the desktop was asked to show, across processes.</summary>
     public List<string> Shown { get; } = new();
 
@@ -72,6 +75,8 @@ public abstract class SdkProcessRig : IDisposable
         MaxSdk.Current = new MaxSdk(ads);
         MobileAds.Current = new MobileAds(ads);
         ApsBidding.Current = new ApsBidding(ads.aps);
+        // A consent country's player who never answers, unless a test scripts an answer or lets the dialog ask.
+        ConsentPlatform.Current = new ConsentPlatform { Script = ConsentScript() };
         ReviewService.Current = new ReviewService { AppName = "Quillory" };
         LocalNotifications.Current = new LocalNotifications { Shower = (title, text) => { Shown.Add(title + ": " + text); return true; } };
         EventFeed.Clear();

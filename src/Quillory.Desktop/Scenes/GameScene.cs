@@ -213,6 +213,7 @@ public static class GameScene
         managers.AddComponent(new BoardAutomation { grid = grid, pool = letterPool });
         managers.AddComponent<AdAutomation>();
         managers.AddComponent<PopupAutomation>();
+        managers.AddComponent<ConsentAutomation>();
         managers.AddComponent<DevToolsAutomation>();
         managers.AddComponent<JourneysAutomation>();
         managers.AddComponent(new DailyAutomation { parts = extras });
@@ -384,7 +385,8 @@ public static class GameScene
             TopExPDisplay.CurrentTitle.Replace(' ', '_')));
         AutomationCommands.Register(WHERE_COMMAND, args =>
         {
-            if (args.Length != 1 || !places.TryGetValue(args[0], out var t)) throw new ArgumentException("where: one of " + string.Join(", ", places.Keys));
+            if (args.Length == 1 && WherePlaces.TryAnswer(args[0], out string shown)) return shown;
+            if (args.Length != 1 || !places.TryGetValue(args[0], out var t)) throw new ArgumentException("where: one of " + string.Join(", ", places.Keys.Concat(WherePlaces.Names)));
             var cam = Camera.Main ?? throw new InvalidOperationException("no camera");
             var p = t.Position;
             Vector2 screen = cam.WorldToScreenPoint(new Vector2(p.X, p.Y));

@@ -119,8 +119,38 @@ public sealed class KelLegal : KelPersistentHelper<KelLegal, KelLegal.Persistent
         _ => ConsentOrLiGrantedForPurpose(1),
     };
 
-    /// <summary>This app never shows the consent platform's form by itself.</summary>
+    /// <summary>The consent platform's form is shown by the platform itself (a first start) or from data options, never by the SDK's own rules.</summary>
     public bool AllowConsentFormToShow() => false;
+
+    /// <summary>
+    /// The consent platform's dialog: at a first start where consent is required, or again from data
+    /// options to review the choice. What the player answers reaches the services at once.
+    /// </summary>
+    public void ShowConsentForm(bool review)
+    {
+        if (ConsentPlatform.Current.ShowForm(review, () => ConsentAnswered(review)) == null) return;
+        Data.cGDPRFormShown = true;
+        SaveData();
+    }
+
+    private void ConsentAnswered(bool review)
+    {
+        Data.cGDPRResponseRecorded = true;
+        Data.cGDPRResponseRecordedTimestamp = KelUtilities.NOW_MILLI;
+        SaveData();
+        bool analytics = GDPRNotApplicableOrConsentGrantedForAttrAndAnalytics();
+        bool ads = GDPRNotApplicableOrConsentGrantedForAds();
+        KelDebug.LogC("Consent answered: ads " + ads + ", attribution and analytics " + analytics);
+        if (AnalyticsBackend.Current.DefaultAppExists) AnalyticsBackend.Current.SetAnalyticsCollectionEnabled(analytics);
+        SetFirebaseAllowAdsPersonalization();
+        AttributionService.Current.AnonymizeUser(!analytics);
+        if (KelAdHelper.Shared.mediatorInitialized && KelAdHelper.Shared.mediator == KelAdHelper.APPLOVIN) MaxSdk.Current.SetHasUserConsent(ads);
+        // Back to where the review started, showing what now holds.
+        if (review) Show(Popups?.DataOptionsConsentStatus);
+    }
+
+    [KEL_SerializedFunction((int)KelLegalKelFunctions.ReviewConsentTapped)]
+    public void ReviewConsentTapped() => ShowConsentForm(review: true);
 
     public void SetFirebaseAllowAdsPersonalization()
     {
@@ -132,6 +162,8 @@ public sealed class KelLegal : KelPersistentHelper<KelLegal, KelLegal.Persistent
 
     public void HandleOnApplicationFocusTrue()
     {
+        // Where consent is required and never given, the consent platform asks first, over everything.
+        if (GdprApplies && ConsentPlatform.Current.Asks && !ConsentPlatform.HasStoredAnswer && ConsentForm.Showing == null) ShowConsentForm(review: false);
         if (Data.cTermsAndPrivacyAcceptanceRequired && !Data.cTermsAndPrivacyAccepted)
         {
             if (Show(Popups?.TermsAndPrivacy))

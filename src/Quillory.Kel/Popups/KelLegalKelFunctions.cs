@@ -20,4 +20,5 @@ public enum KelLegalKelFunctions
     DataOptionsTapped = 40,
     EnableDoNotSell = 41,
     DisableDoNotSell = 42,
+    ReviewConsentTapped = 43,
 }

@@ -149,7 +149,7 @@ public sealed class HouseAdOverlay : Component
     protected override void OnDestroy()
     {
         if (_showing == this) _showing = null;
-        if (_showing == null) Input.GameInputBlocked = false;
+        if (_showing == null && ConsentForm.Showing == null) Input.GameInputBlocked = false;
     }
 
     private void ReadInput()

@@ -3,7 +3,7 @@ namespace Quillory.Platform;
 /// <summary>A scripted answer to the consent platform's form (see <see cref="ConsentPlatform"/>).</summary>
 public sealed class ConsentAnswer
 {
-    /// <summary>"none", "accept", "reject" or "custom".</summary>
+    /// <summary>"ask" (the dialog asks the player), or a script: "none", "accept", "reject" or "custom".</summary>
     public string? answer = "none";
     public bool gdprApplies = true;
     public string? purposeConsents;

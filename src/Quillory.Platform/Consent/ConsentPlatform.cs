@@ -3,12 +3,14 @@ using Quillory.Engine;
 namespace Quillory.Platform;
 
 /// <summary>
-/// Our stand-in for an IAB TCF v2 consent platform. It has no form of its own: the player's answer is
-/// scripted in "settings/consent.json" (the same file in the data folder wins), and at start it writes the
-/// standard "IABTCF_" keys into the device's default preferences as the platform would after that answer.
-/// "answer": "none" writes nothing; "accept" and "reject" give every purpose or none; "custom" takes the
-/// purpose texts given. Texts that are not "0"/"1" digits, or a TC string that is not base64url, are
-/// refused with a log line and nothing is written.
+/// Our stand-in for an IAB TCF v2 consent platform. "settings/consent.json" (the same file in the data
+/// folder wins) says what it does at start: "answer": "ask" (the game's setting) shows its own dialog
+/// (<see cref="ConsentForm"/>) on a first start where consent is required, and writes the standard
+/// "IABTCF_" keys into the device's default preferences from the player's answer; the dialog can be opened
+/// again to change it. For tests the answer can be scripted instead: "none" never asks and writes nothing;
+/// "accept" and "reject" give every purpose or none; "custom" takes the purpose texts given. Texts that
+/// are not "0"/"1" digits, or a TC string that is not base64url, are refused with a log line and nothing
+/// is written.
 /// </summary>
 public sealed class ConsentPlatform
 {
@@ -20,7 +22,20 @@ public sealed class ConsentPlatform
 
     private static ConsentPlatform? _current;
 
-    public static ConsentPlatform Current => _current ??= new ConsentPlatform();
+    /// <summary>The platform of this process; a test rig may put one with its own script here.</summary>
+    public static ConsentPlatform Current
+    {
+        get => _current ??= new ConsentPlatform();
+        set => _current = value;
+    }
+
+    /// <summary>Takes the place of the settings files' answer (tests).</summary>
+    public ConsentAnswer? Script { get; set; }
+
+    /// <summary>The player's answers given in the dialog in this process, oldest first.</summary>
+    public IReadOnlyList<string> Answers => _answers;
+
+    private readonly List<string> _answers = new();
 
     public static void Reset() => _current = null;
 
@@ -29,20 +44,63 @@ public sealed class ConsentPlatform
 
     private readonly Dictionary<string, object> _written = new(StringComparer.Ordinal);
 
-    /// <summary>Reads the scripted answer and writes its keys; true when keys were written.</summary>
-    public bool ApplyScriptedAnswer() => Apply(ReadSettings());
+    /// <summary>Reads the scripted answer and writes its keys; true when keys were written. "ask" writes nothing: the player answers.</summary>
+    public bool ApplyScriptedAnswer()
+    {
+        ConsentAnswer a = Settings;
+        return Kind(a) != "ask" && Apply(a);
+    }
+
+    /// <summary>The platform asks the player with its own dialog (rather than following a script).</summary>
+    public bool Asks => Kind(Settings) == "ask";
+
+    /// <summary>A consent answer is stored on the device.</summary>
+    public static bool HasStoredAnswer => NativeDefaultPreferences.Store.Contains("IABTCF_PurposeConsents");
+
+    /// <summary>
+    /// Shows the dialog over the active scene, its switches set from the stored answer; the player's answer
+    /// is written, then <paramref name="answered"/> is told (not when a change of mind is left as it was).
+    /// Null when there is no scene to show it in, or it is up already.
+    /// </summary>
+    public ConsentForm? ShowForm(bool review, Action? answered)
+    {
+        Scene? scene = Scene.Active;
+        if (scene == null)
+        {
+            Log.Warning(nameof(ConsentPlatform), "no scene to show the consent dialog in");
+            return null;
+        }
+        if (ConsentForm.Showing is { } up) return up;
+        string stored = NativeDefaultPreferences.Store.TryGet("IABTCF_PurposeConsents", out StoredValue v) ? v.Text ?? "" : "";
+        ConsentAnswer template = Settings;
+        Log.Info(nameof(ConsentPlatform), review ? "consent dialog shown again to review the choice" : "consent dialog shown");
+        return ConsentForm.Open(scene, stored, review, answer =>
+        {
+            answer.gdprApplies = template.gdprApplies;
+            answer.publisherCC = template.publisherCC;
+            if (Apply(answer, "the player's")) _answers.Add(Kind(answer));
+            answered?.Invoke();
+        });
+    }
+
+    private ConsentAnswer Settings => Script ?? ReadSettings();
+
+    private static string Kind(ConsentAnswer a) => (a.answer ?? "none").Trim().ToLowerInvariant();
 
     /// <summary>Writes the keys of <paramref name="answer"/>; true when keys were written.</summary>
-    public bool Apply(ConsentAnswer answer)
+    public bool Apply(ConsentAnswer answer) => Apply(answer, "scripted");
+
+    private bool Apply(ConsentAnswer answer, string source)
     {
         ArgumentNullException.ThrowIfNull(answer);
         _written.Clear();
-        string kind = (answer.answer ?? "none").Trim().ToLowerInvariant();
+        string kind = Kind(answer);
         string consents;
         string interests;
         switch (kind)
         {
             case "none":
+            case "ask":
                 return false;
             case "accept":
                 consents = new string('1', PURPOSE_COUNT);
@@ -93,7 +151,7 @@ public sealed class ConsentPlatform
         Text("IABTCF_PurposeLegitimateInterests", interests);
         Text("IABTCF_SpecialFeaturesOptIns", kind == "accept" ? "11" : "00");
         Text("IABTCF_TCString", tc);
-        Log.Info(nameof(ConsentPlatform), "scripted consent answer '" + kind + "' written: purposes " + consents + ", legitimate interests " + interests);
+        Log.Info(nameof(ConsentPlatform), source + " consent answer '" + kind + "' written: purposes " + consents + ", legitimate interests " + interests);
         return true;
     }
 

@@ -1,8 +1,8 @@
 namespace Quillory.EndToEnd.Tests.Legal;
 
 /// <summary>
-/// A first start in a consent country: the terms notice, then from the settings panel the legal dialog and
-/// its delete flow, by hand.
+/// A first start in a consent country: the consent platform's dialog, the terms notice, then from the
+/// settings panel the legal dialog and its delete flow, by hand.
 /// </summary>
 [Collection(DisplayCollection.NAME)]
 public sealed class LegalWindowTests
@@ -50,6 +50,17 @@ public sealed class LegalWindowTests
         Assert.StartsWith("ok ready", game.NextAnswer(), StringComparison.Ordinal);
         var hand = Hand.ForGame(display, game);
 
+        // The consent platform asks first, over everything; its answer is what the stored keys say.
+        WaitFor(game, "consent", "shown", "True");
+        Assert.Equal("YES", game.OkFields("consent")["gdpr"]);
+        Assert.Equal("none", game.OkFields("consent")["purposes"]);
+        game.Ok("frames 30");
+        game.Ok("screenshot " + RepoPaths.Screenshot("legal-consent-dialog.png"));
+        WindowSteps.ClickOn(hand, game, "consent-accept");
+        WaitFor(game, "consent", "shown", "False");
+        Assert.Equal("11111111111", game.OkFields("consent")["purposes"]);
+        Assert.StartsWith("error", game.Send("where consent-reject"), StringComparison.Ordinal);
+
         Until(game, s => s["name"] == "TermsAndPrivacy" && s["shown"] == "True");
         game.Ok("frames 30");
         game.Ok("screenshot " + RepoPaths.Screenshot("legal-terms-notice.png"));
@@ -80,7 +91,8 @@ public sealed class LegalWindowTests
         Click(hand, game, 0);
         Until(game, s => s["name"] == "DeleteMyDataDelete");
         game.Ok("frames 20");
-        foreach (string key in new[] { "D", "A", "T", "A", "space", "W", "I", "L", "L", "space", "B", "E", "space", "L", "O", "S", "T" }) hand.Key(key);
+        // Typed in lower case, as a player would: the field writes capitals.
+        foreach (string key in new[] { "d", "a", "t", "a", "space", "w", "i", "l", "l", "space", "b", "e", "space", "l", "o", "s", "t" }) hand.Key(key);
         Until(game, s => s["typed"] == "DATA_WILL_BE_LOST");
         game.Ok("screenshot " + RepoPaths.Screenshot("legal-delete-typed.png"));
         hand.Key("Return");

@@ -7,9 +7,12 @@ namespace Quillory.Kel.Tests;
 /// <summary>An installation with a camera and the popup panel, launched in a chosen country.</summary>
 internal sealed class PopupRig : IDisposable
 {
-    public PopupRig(string geo, TimeZoneInfo? zone = null)
+    /// <param name="consent">The consent platform's answer: "ask" lets its dialog ask; by default the player never answers.</param>
+    public PopupRig(string geo, TimeZoneInfo? zone = null, string consent = "none")
     {
         Sdk = new SdkRig(zone: zone);
+        Sdk.ConsentScript = () => new ConsentAnswer { answer = consent };
+        ConsentPlatform.Current.Script = Sdk.ConsentScript();
         NativeDeviceSettings.CarrierGeo = geo;
         LinkOpener.Reset();
         LinkOpener.Launcher = url => { Launched.Add(url); return true; };
