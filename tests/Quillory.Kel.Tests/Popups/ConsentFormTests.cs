@@ -24,13 +24,21 @@ public sealed class ConsentFormTests
         Assert.False(ConsentForm.Showing!.Reviewing);
         Assert.True(Input.GameInputBlocked);
         Assert.True(rig.Legal.Data.cGDPRFormShown);
-        // The terms notice waits under it: a click on its button reaches the dialog, not the notice.
         Assert.Same(rig.Popups.LegalPopups.TermsAndPrivacy, rig.Current);
-        rig.Press("Continue");
-        Assert.False(rig.Legal.Data.cTermsAndPrivacyAccepted);
+        // The terms notice waits under it: a click on its link reaches the dialog (its text), not the notice.
+        var text = rig.Popups.display!.descriptionTextBox!;
+        var link = text.Layout.Glyphs.ToArray().First(g => g.Underline);
+        rig.Host.Tap(Camera.Main!.WorldToScreenPoint(text.Transform.TransformPoint((link.Min + link.Max) / 2f)));
+        rig.Host.StepSeconds(0.3f);
+        Assert.Empty(rig.Launched);
+        Assert.NotNull(ConsentForm.Showing);
         Assert.False(ConsentPlatform.HasStoredAnswer);
+        Assert.False(rig.Legal.Data.cTermsAndPrivacyAccepted);
 
         Click(rig, Form.AcceptScreenPoint);
+        rig.Host.StepSeconds(0.5f);
+        // The click that answered was the dialog's alone: the notice under it still waits.
+        Assert.False(rig.Legal.Data.cTermsAndPrivacyAccepted);
         Assert.Null(ConsentForm.Showing);
         Assert.False(Input.GameInputBlocked);
         Assert.Equal("11111111111", KelSave.LoadString("IABTCF_PurposeConsents", ""));
