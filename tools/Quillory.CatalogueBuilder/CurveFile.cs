@@ -39,6 +39,9 @@ public sealed class CurveFile
         public int spikeEvery;
 
         public string? spikeKind;
+
+        /// <summary>The first page a spike may fall on; the first pages grow gently whatever the catalogue.</summary>
+        public int spikeFrom;
     }
 
     public sealed class RampPoint

@@ -50,6 +50,9 @@ public sealed class DifficultyCurve
         return new DifficultyCurve(file, source);
     }
 
+    /// <summary>The fewest grid words a letter set of <paramref name="letters"/> letters must offer in the catalogue.</summary>
+    public int MinWords(CatalogueKind kind, int letters) => _curves[kind].minWords![Math.Clamp(letters, WordPool.MIN_LETTERS, WordPool.MAX_LETTERS) - WordPool.MIN_LETTERS];
+
     public PagePlan For(CatalogueKind kind, int page)
     {
         CurveFile.Catalogue c = _curves[kind];
@@ -57,7 +60,7 @@ public sealed class DifficultyCurve
         int baseLetters = (int)Math.Floor(letters + Frac(page * SPREAD));
 
         string kindName = "steady";
-        bool spike = c.spikeEvery > 0 && page % c.spikeEvery == 0;
+        bool spike = c.spikeEvery > 0 && page % c.spikeEvery == 0 && page >= c.spikeFrom;
         if (spike) kindName = c.spikeKind!;
         else if (page >= c.rhythmFrom && c.rhythm!.Length > 0) kindName = c.rhythm[(page - c.rhythmFrom) % c.rhythm.Length];
         CurveFile.PageKind pageKind = _kinds.TryGetValue(kindName, out var k) ? k : new CurveFile.PageKind();

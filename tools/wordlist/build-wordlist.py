@@ -36,6 +36,9 @@ REPO = os.path.dirname(os.path.dirname(HERE))
 
 # American and British spellings (British with -ise and with -ize), plus the shared English words.
 CATEGORIES = ["english", "american", "british", "british_z"]
+# A grid uses one spelling, the American one that the word-frequency list counts (COLOR, GRAY): a word
+# only the British lists hold (COLOUR, GREY) stays a dictionary word, so a bonus word, never a grid word.
+GRID_CATEGORIES = {"english", "american"}
 LEVELS = [10, 20, 35, 40, 50, 55, 60, 70, 80, 95]
 
 # Level 55 gives a dictionary of about 69,000 words: broad enough that real words count as bonus
@@ -95,13 +98,15 @@ NOT_COMPARATIVES = {"slacker", "slicker", "tanner", "trimmer", "chiller", "tempe
                     "swifter", "sweller"}
 
 
-def read_scowl(scowl_dir, max_level):
-    """Returns {word: lowest level} for lower-case a-z words up to max_level."""
+def read_scowl(scowl_dir, max_level, categories=None):
+    """Returns {word: lowest level} for lower-case a-z words up to max_level, from the given categories (all by default)."""
     words = {}
     for level in LEVELS:
         if level > max_level:
             break
         for cat in CATEGORIES:
+            if categories is not None and cat not in categories:
+                continue
             path = os.path.join(scowl_dir, f"{cat}-words.{level}")
             if not os.path.exists(path):
                 continue
@@ -271,8 +276,9 @@ def main():
     shutil.copyfile(args.scowl_copyright, os.path.join(args.out, "words.copyright.txt"))
 
     excluded = read_grid_exclude(os.path.join(HERE, "grid-exclude.txt"))
+    us_spelling = read_scowl(args.scowl, GRID_MAX_LEVEL, GRID_CATEGORIES)
     grid = sorted((w.upper(), lvl, ranks[w]) for w, lvl in dictionary.items()
-                  if lvl <= GRID_MAX_LEVEL and GRID_MIN_LENGTH <= len(w) <= GRID_MAX_LENGTH
+                  if lvl <= GRID_MAX_LEVEL and w in us_spelling and GRID_MIN_LENGTH <= len(w) <= GRID_MAX_LENGTH
                   and ranks.get(w, GRID_MAX_RANK + 1) <= GRID_MAX_RANK
                   and w not in excluded and not rare_comparative(w, dictionary)
                   and not (is_comparative(w, dictionary) and ranks[w] > COMPARATIVE_MAX_RANK))

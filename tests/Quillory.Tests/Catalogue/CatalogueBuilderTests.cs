@@ -105,7 +105,8 @@ public class CatalogueBuilderTests
             Assert.True(easy.Letters <= 6, $"page {page}");
             Assert.False(easy.Spike);
             Assert.True(easy.MaxRank <= standard.MaxRank, $"page {page}");
-            Assert.Equal(page % 6 == 0, spiky.Spike);
+            // Spikes every sixth page, once the first pages have grown gently.
+            Assert.Equal(page % 6 == 0 && page > CatalogueValidator.GENTLE_PAGES, spiky.Spike);
             if (!spiky.Spike) Assert.Equal(easy, spiky);
             else Assert.True(spiky.Letters > easy.Letters || spiky.TargetWords > easy.TargetWords, $"page {page}");
         }

@@ -83,4 +83,23 @@ public class CatalogueValidatorTests
         Assert.Contains(_validator.ValidateCatalogue(page + "\n" + other + "\n" + again, out _),
             e => e.Contains("repeats within", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void CatalogueRefusesAGridOrItsWordsAgainAndAJumpOnTheFirstPages()
+    {
+        string page = Line("t1", "CAT", new[] { "CAT", "ACT" }, _cross);
+        string other = Line("t2", "RAT", new[] { "RAT", "TAR" }, "RAT", "??A", "??R");
+        string sameGrid = Line("t3", "CAT", new[] { "CAT", "ACT" }, _cross);
+        // The same two words, crossing elsewhere: a new grid, but the page's words again.
+        string sameWords = Line("t4", "CAT", new[] { "CAT", "ACT" }, "CAT", "?C?", "?T?");
+        List<string> errors = _validator.ValidateCatalogue(string.Join("\n", page, other, sameGrid, sameWords), out _);
+        Assert.Contains(errors, e => e.StartsWith("page 3: the grid of page 1", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("page 3: the words of page 1", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("page 4: the words of page 3", StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, e => e.StartsWith("page 4: the grid", StringComparison.Ordinal));
+
+        // Two letters more than any page before it, on the second page.
+        string jump = Line("t5", "RATCO", new[] { "RAT", "TAR" }, "RAT", "??A", "??R");
+        Assert.Contains(_validator.ValidateCatalogue(page + "\n" + jump, out _), e => e.Contains("jump past", StringComparison.Ordinal));
+    }
 }

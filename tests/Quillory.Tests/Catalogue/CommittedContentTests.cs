@@ -50,6 +50,41 @@ public class CommittedContentTests
     }
 
     [Theory]
+    [InlineData("COLOR", "COLOUR")]
+    [InlineData("GRAY", "GREY")]
+    [InlineData("FAVOR", "FAVOUR")]
+    [InlineData("CENTER", "CENTRE")]
+    [InlineData("MOLD", "MOULD")]
+    [InlineData("PLOW", "PLOUGH")]
+    [InlineData(null, "GUN")]
+    [InlineData(null, "COKE")]
+    [InlineData(null, "KILL")]
+    [InlineData(null, "KILLS")]
+    [InlineData(null, "DRUGS")]
+    [InlineData(null, "SHOTGUN")]
+    public void GridsUseTheAmericanSpellingAndAWordForAllAgesTheOtherStaysABonusWord(string? grid, string bonusOnly)
+    {
+        var gridWords = File.ReadAllLines(Path.Combine(_root, "content", "grid-words.txt")).Select(l => l.Split('\t')[0]).ToHashSet(StringComparer.Ordinal);
+        var words = _words.Value.Split('\n').ToHashSet(StringComparer.Ordinal);
+        if (grid != null) Assert.Contains(grid, gridWords);
+        Assert.DoesNotContain(bonusOnly, gridWords);
+        Assert.Contains(bonusOnly, words);
+    }
+
+    [Theory]
+    [InlineData(CatalogueKind.Standard)]
+    [InlineData(CatalogueKind.Easy)]
+    [InlineData(CatalogueKind.EasySpiky)]
+    public void TheFirstTwoHundredPagesUseNoUnfamiliarShortWords(CatalogueKind kind)
+    {
+        string[] unfamiliar = ["ILK", "IRE", "LYE", "CUR", "SAC", "REV", "NIL"];
+        var early = File.ReadLines(Path.Combine(_root, "content", CatalogueFiles.FOLDER, CatalogueFiles.FileName(kind))).Take(200)
+            .SelectMany(l => JsonDocument.Parse(l).RootElement.GetProperty("wordList").EnumerateArray().Select(e => e.GetString()!))
+            .Where(unfamiliar.Contains).Distinct().ToList();
+        Assert.True(early.Count == 0, "on the first 200 pages: " + string.Join(", ", early));
+    }
+
+    [Theory]
     [InlineData("SSH")]
     [InlineData("SHH")]
     [InlineData("HMM")]

@@ -5,11 +5,22 @@ namespace Quillory;
 /// <summary>
 /// Checks catalogue text the way the game will read it, and more strictly: every line a complete record,
 /// the grid a true crossword of exactly its listed words, every word spellable and in the dictionary,
-/// skus unique and no letter set repeated within <see cref="REPEAT_WINDOW"/> pages.
+/// skus unique, no letter set repeated within <see cref="REPEAT_WINDOW"/> pages, no page's words within
+/// <see cref="WORD_SET_WINDOW"/> pages, no grid repeated at all, and the first pages growing gently.
 /// </summary>
 public sealed class CatalogueValidator
 {
     public const int REPEAT_WINDOW = 50;
+
+    /// <summary>No two pages within this many pages of each other have the same words; no grid repeats at all.</summary>
+    public const int WORD_SET_WINDOW = 2000;
+
+    /// <summary>
+    /// The first pages grow gently: none has more than one letter, or <see cref="GENTLE_TILES"/> tiles, above
+    /// the largest page before it.
+    /// </summary>
+    public const int GENTLE_PAGES = 20;
+    public const int GENTLE_TILES = 4;
     private const int MAX_REPORTED = 50;
 
     private readonly Func<string, bool> _inDictionary;
@@ -33,6 +44,9 @@ public sealed class CatalogueValidator
         var skus = new HashSet<string>(StringComparer.Ordinal);
         var recent = new Queue<string>();
         var recentCounts = new Dictionary<string, int>(StringComparer.Ordinal);
+        var wordSets = new Dictionary<string, int>(StringComparer.Ordinal);
+        var grids = new Dictionary<string, int>(StringComparer.Ordinal);
+        int mostLetters = 0, mostTiles = 0;
         for (int i = 0; i < lines.Length && errors.Count < MAX_REPORTED; i++)
         {
             int page = i + 1;
@@ -43,6 +57,18 @@ public sealed class CatalogueValidator
                 continue;
             }
             if (!skus.Add(data.sku!)) errors.Add($"page {page}: sku {data.sku} repeats");
+            string words = string.Join(",", data.wordList!.Order(StringComparer.Ordinal));
+            if (wordSets.TryGetValue(words, out int before) && page - before < WORD_SET_WINDOW)
+                errors.Add($"page {page}: the words of page {before} ({words}) again, within {WORD_SET_WINDOW} pages");
+            wordSets[words] = page;
+            string grid = data.w + "x" + data.h + ":" + data.gridData;
+            if (grids.TryGetValue(grid, out int same)) errors.Add($"page {page}: the grid of page {same} again");
+            else grids[grid] = page;
+            int letters = data.availableLetters!.Length, tiles = data.gridData!.Count(c => c != '?');
+            if (page > 1 && page <= GENTLE_PAGES && (letters > mostLetters + 1 || tiles > mostTiles + GENTLE_TILES))
+                errors.Add($"page {page}: {letters} letters and {tiles} tiles jump past the largest before it ({mostLetters} letters, {mostTiles} tiles)");
+            mostLetters = Math.Max(mostLetters, letters);
+            mostTiles = Math.Max(mostTiles, tiles);
             string set = WordPool.SortedKey(data.availableLetters!);
             if (recentCounts.ContainsKey(set))
                 errors.Add($"page {page}: letter set {set} repeats within {REPEAT_WINDOW} pages");

@@ -23,8 +23,11 @@ public sealed class PageBuilder
 
     public PageBuilder(CatalogueValidator validator) => _validator = validator;
 
-    /// <summary>Lays out <paramref name="chosen"/> (from <see cref="ChooseWords"/>), dropping its last words while they do not fit.</summary>
-    public BuiltPage Build(CatalogueKind kind, int page, LetterSet set, IReadOnlyList<string> chosen, SeededRandom rng)
+    /// <summary>
+    /// Lays out <paramref name="chosen"/> (from <see cref="ChooseWords"/>), dropping its last words while they
+    /// do not fit, or while the page would have more than <paramref name="maxTiles"/> tiles.
+    /// </summary>
+    public BuiltPage Build(CatalogueKind kind, int page, LetterSet set, IReadOnlyList<string> chosen, SeededRandom rng, int maxTiles = int.MaxValue)
     {
         var words = chosen.ToList();
         int rejected = 0, dropped = 0;
@@ -50,6 +53,7 @@ public sealed class PageBuilder
                 found++;
                 if (best == null || Score(cropped) < Score(best)) best = cropped;
             }
+            if (best != null && words.Count > 1 && best.GetGrid().Count(c => c != '?') > maxTiles) best = null;
             if (best != null)
             {
                 PuzzleData data = ToData(kind, page, set, best, rng);
@@ -71,13 +75,21 @@ public sealed class PageBuilder
     /// counts as a little rarer, so the same little words (ARE, EAR) do not fill page after page. The layout
     /// places them longest first.
     /// </summary>
-    public static List<string> ChooseWords(PagePlan plan, LetterSet set, Func<string, bool> usedLately, SeededRandom rng)
+    public static List<string> ChooseWords(PagePlan plan, LetterSet set, Func<string, bool> usedLately, SeededRandom rng) =>
+        ChooseWords(plan, set, usedLately, rng, null);
+
+    /// <summary>As above, leaving out the words of <paramref name="avoid"/> where the letters offer others (a page made differently).</summary>
+    public static List<string> ChooseWords(PagePlan plan, LetterSet set, Func<string, bool> usedLately, SeededRandom rng, IReadOnlySet<string>? avoid)
     {
+        ArgumentNullException.ThrowIfNull(plan);
+        ArgumentNullException.ThrowIfNull(set);
+        ArgumentNullException.ThrowIfNull(rng);
         var full = set.FullWords.Where(w => w.Rank <= plan.MaxRank).ToList();
         if (full.Count == 0) throw new InvalidOperationException($"letter set {set.Key} has no full-length word within rank {plan.MaxRank}");
+        if (avoid != null && full.Any(w => !avoid.Contains(w.Word))) full.RemoveAll(w => avoid.Contains(w.Word));
         GridWord seed = full[rng.Range(0, full.Count)];
 
-        var others = set.Within(plan.MaxRank).Where(w => w.Word != seed.Word).ToList();
+        var others = set.Within(plan.MaxRank).Where(w => w.Word != seed.Word && (avoid == null || !avoid.Contains(w.Word))).ToList();
         rng.Shuffle(others);
         var ranked = others
             .OrderBy(w => plan.LongWords ? -w.Word.Length : 0)
