@@ -99,6 +99,7 @@ public static class GameScene
 
         // Home menu: the carousel of page cards with its play, arrow and jump-to-newest buttons.
         var menu = BuildMenu(scene, root.Transform, textFont, letterFont, pagesOffered, places);
+        root.AddComponent(new LandmarkShowcase { parallax = world.Parallax, cards = menu.Cards });
 
         // Made before the board so that each frame it places the page's parts before the grid fits itself.
         var layout = scene.CreateObject("PageLayout", root.Transform).AddComponent<PageLayout>();

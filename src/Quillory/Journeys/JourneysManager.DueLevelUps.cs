@@ -59,6 +59,7 @@ public sealed partial class JourneysManager
             // Its landmark was built at start already (the level was reached); the card shows what it is.
             Landmark? landmark = scene.unlocks[level - 1].landmark;
             if (landmark != null && display != null) yield return display.UnlockLandmark(landmark.details);
+            if (landmark != null) LandmarkShowcase.Queue(landmark);
             MarkLevelShown(scene, level);
             InLevelUp = false;
         }

@@ -183,6 +183,7 @@ public sealed partial class JourneysManager : Component
                 {
                     if (display != null) yield return display.UnlockLandmark(landmark.details);
                     landmark.UnlockObject(false);
+                    LandmarkShowcase.Queue(landmark);
                 }
                 MarkLevelShown(scene, scene.GetCurrentLevel(false));
                 InLevelUp = false;

@@ -27,4 +27,7 @@ public sealed class LMO_Constructor : LandmarkObject
     }
 
     public override void DeactivateLandmark() => objectEnabler?.SetActive(false);
+
+    public override System.Numerics.Vector2? ShownAt =>
+        objectEnabler == null ? null : new System.Numerics.Vector2(objectEnabler.Transform.Position.X, objectEnabler.Transform.Position.Y);
 }

@@ -28,6 +28,22 @@ public sealed class LMO_SpriteRevealer : LandmarkObject
         if (!displayImmediate && IsActiveAndEnabled) _reveal = StartRoutine(Reveal());
     }
 
+    public override System.Numerics.Vector2? ShownAt
+    {
+        get
+        {
+            if (spriteRenderers.Length == 0) return null;
+            float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+            foreach (var sr in spriteRenderers)
+            {
+                WorldRect r = sr.WorldBounds;
+                minX = MathF.Min(minX, r.X); maxX = MathF.Max(maxX, r.XMax);
+                minY = MathF.Min(minY, r.Y); maxY = MathF.Max(maxY, r.YMax);
+            }
+            return new System.Numerics.Vector2((minX + maxX) / 2f, (minY + maxY) / 2f);
+        }
+    }
+
     public override void DeactivateLandmark()
     {
         foreach (var sr in spriteRenderers) sr.Enabled = false;

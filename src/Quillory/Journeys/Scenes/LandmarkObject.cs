@@ -11,6 +11,9 @@ public abstract class LandmarkObject : Component
 
     public virtual void DeactivateLandmark() { }
 
+    /// <summary>Where the landmark stands in the world, for what shows it off; null for a thing with no place of its own.</summary>
+    public virtual System.Numerics.Vector2? ShownAt => null;
+
     protected override void Awake()
     {
         DeactivateLandmark();
