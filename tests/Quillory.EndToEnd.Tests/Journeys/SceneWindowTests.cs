@@ -46,6 +46,8 @@ public sealed class SceneWindowTests
         {
             first.Ok("save-int " + id + "_MaxExP 100000");
             first.Ok("save-int " + id + "_Unlocked 1");
+            // Every level's card counts as seen, so no level-up is due at the next start.
+            first.Ok("save-int " + id + "_ShownLevel 99");
         }
         first.Ok("quit");
         Assert.Equal(0, first.WaitForExit(TimeSpan.FromSeconds(20)));
