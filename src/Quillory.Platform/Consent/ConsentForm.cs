@@ -336,26 +336,11 @@ public sealed class ConsentForm : Component
         return new WorldRect(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
     }
 
-    private SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Color color, int order)
-    {
-        var r = Scene.CreateObject(name, parent).AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Color = color;
-        r.SortingOrder = SORTING_ORDER + order;
-        return r;
-    }
+    private SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Color color, int order) =>
+        OverlayArt.Sprite(Scene, parent, name, sprite, color, SORTING_ORDER + order);
 
-    private TextRenderer Text(Transform parent, string name, string content, Font font, float size, Color color, int order)
-    {
-        var t = Scene.CreateObject(name, parent).AddComponent<TextRenderer>();
-        t.Font = font;
-        t.FontSize = size;
-        t.Text = content;
-        t.Color = color;
-        t.Alignment = TextAlignment.Center;
-        t.SortingOrder = SORTING_ORDER + order;
-        return t;
-    }
+    private TextRenderer Text(Transform parent, string name, string content, Font font, float size, Color color, int order) =>
+        OverlayArt.Text(Scene, parent, name, content, font, size, color, SORTING_ORDER + order);
 
     private sealed record Button(SpriteRenderer Edge, SpriteRenderer Face, TextRenderer Label)
     {
