@@ -118,6 +118,7 @@ public static class GameScene
         places["gear"] = screens.SettingsButton.Transform;
         places["sound"] = screens.Rows.Sound.Transform;
         places["legal"] = screens.Rows.Legal.Transform;
+        places["more-games"] = screens.Rows.MoreGames.Transform;
         places["card-close"] = screens.RevealClose.Transform;
         ItemsAutomation.AddPlaces(places, screens, itemScreens);
         var loader = managers.AddComponent(new QuilloryLoader

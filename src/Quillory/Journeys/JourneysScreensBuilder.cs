@@ -25,7 +25,7 @@ public static class JourneysScreensBuilder
     public const float ROW_LABEL_SIZE = 0.28f;
 
     /// <summary>Under "Travel speed": what the setting moves.</summary>
-    public const string SPEED_HINT = "How fast the world drifts by";
+    public const string SPEED_HINT = "How fast the world drifts";
     private const int TICK_COUNT = ExPTicks.MAX_SEGMENTS - 1;
 
     private static readonly Color Gold = new(0.98f, 0.79f, 0.4f);
@@ -384,7 +384,7 @@ public static class JourneysScreensBuilder
         var speedLabel = SceneArt.Text(scene, inner.Transform, "SpeedLabel", "Travel speed", textFont, ROW_LABEL_SIZE, new Vector3(-1.95f, y + 0.12f, 0f), JourneysKit.Ink, o);
         speedLabel.Alignment = TextAlignment.Left;
         // The name alone does not say what moves: the world behind the pages.
-        var speedHint = SceneArt.Text(scene, inner.Transform, "SpeedHint", SPEED_HINT, textFont, 0.17f, new Vector3(-1.95f, y - 0.2f, 0f),
+        var speedHint = SceneArt.Text(scene, inner.Transform, "SpeedHint", SPEED_HINT, textFont, 0.16f, new Vector3(-1.95f, y - 0.2f, 0f),
             JourneysKit.Ink.WithAlpha(0.72f), o);
         speedHint.Alignment = TextAlignment.Left;
         var slower = JourneysKit.RoundButton(scene, inner.Transform, "Slower", new Vector3(0.55f, y, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Minus,
