@@ -137,9 +137,11 @@ public static class GameScene
         // The daily page, word meanings and the player's numbers.
         var extras = PlayerExtrasBuilder.Build(scene, root.Transform, managers, loader, grid, hints.Transform, bonus.Manager, screens, letterFont, textFont);
         foreach (var (key, t) in extras.Places) places[key] = t;
-        var returning = managers.AddComponent<ReturningUserManager>();
-        // While the greeting is up the Journeys buttons wait.
-        screens.Input.bridgeObjects.Add(returning);
+        // Page milestones, the first start's greeting and the highlight that forces one button at a time.
+        var pageRewards = PageRewardsBuilder.Build(scene, root.Transform, managers, journeys.Manager, screens, hints, journeys.Catalogue!,
+            JourneysContent.LoadPageRewards(), JourneysContent.LoadWelcome(), letterFont, textFont);
+        var returning = pageRewards.Returning;
+        PageRewardsAutomation.AddPlaces(places, pageRewards);
 
         // In-page home button, top left of the column (of the screen in a wide window); page 1 never shows it.
         var homeHolder = scene.CreateObject("HomeHolder", root.Transform);
@@ -223,6 +225,7 @@ public static class GameScene
         managers.AddComponent(new JourneysScreensAutomation { parts = screens });
         managers.AddComponent(new ItemsAutomation { parts = itemScreens });
         managers.AddComponent(new RewardsAutomation { parts = rewards });
+        managers.AddComponent(new PageRewardsAutomation { parts = pageRewards });
         root.SetActive(true);
         return scene;
     }

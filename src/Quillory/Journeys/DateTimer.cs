@@ -10,8 +10,14 @@ namespace Quillory;
 /// </summary>
 public sealed class DateTimer : Component
 {
-    /// <summary>No boost lasts longer; a stored end further ahead is damage and is dropped.</summary>
+    /// <summary>
+    /// No reward or segment starts a longer boost; a stored end further ahead than this and than the boost's
+    /// own granted length is damage and is dropped.
+    /// </summary>
     public static readonly TimeSpan MAX_BOOST = TimeSpan.FromDays(31);
+
+    /// <summary>Where the length of the last boost the game granted is kept, beside its end.</summary>
+    public string GrantKey => key + "_GrantMinutes";
 
     public string key = "";
     public string displayString = "#T";
@@ -41,7 +47,12 @@ public sealed class DateTimer : Component
     public void StartTimer(int minutes)
     {
         _end = TruncateToSecond(Clock.Now).AddMinutes(minutes);
-        KelSave.SaveJsonObject(key, new SimplifiedDateTime(_end));
+        // A returning player's boost may run longer than any other; its length goes with its end, so a restart keeps it.
+        using (KelSave.Transaction())
+        {
+            KelSave.SaveJsonObject(key, new SimplifiedDateTime(_end));
+            KelSave.SaveInt(GrantKey, Math.Max(0, minutes));
+        }
         _internalActive = true;
         ShowText(true);
     }
@@ -94,7 +105,8 @@ public sealed class DateTimer : Component
         if (stored.Length < 2) return null;
         DateTime? end = null;
         if (Json.TryDeserialize(stored, strict: false, out SimplifiedDateTime? sdt) && sdt != null) end = sdt.TryToDateTime();
-        if (end.HasValue && end.Value - Clock.Now <= MAX_BOOST) return end;
+        TimeSpan longest = TimeSpan.FromMinutes(Math.Max(MAX_BOOST.TotalMinutes, KelSave.LoadInt(GrantKey, 0)));
+        if (end.HasValue && end.Value - Clock.Now <= longest) return end;
         Log.Warning("DateTimer", "\"" + key + "\" held no usable end moment (" + stored + "); the boost is off");
         KelSave.SaveString(key, "");
         return null;

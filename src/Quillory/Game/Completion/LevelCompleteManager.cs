@@ -133,6 +133,8 @@ public sealed class LevelCompleteManager : Component
         // The next newest page is a fresh start, not a resume of this one: it must be counted as started.
         KelSave.SaveBool(QuilloryPuzzleManager.LEVEL_IN_PROGRESS_KEY, false);
         if (homeButton != null) homeButton.IsActive = false;
+        // Inside the finish's one store step: a milestone page waits for its claim exactly when the page is done.
+        RewardPage.CompleteNewLevel(LevelCardManager.CurrentMaxLevel);
         levelManager?.CompleteLevel();
         PayPageReward(letters);
         hintManager?.TickFingerHintAmountDown();

@@ -337,7 +337,9 @@ public sealed class LevelCardManager : Component
     private bool MenuTakesInput()
     {
         var game = GameManager.Main;
-        return game != null && game.InMenu && !game.InChange && !JourneysManager.InJourneysMenu && !PopupManager.InPopup && !_preventLevelCards;
+        // A forced claim or tutorial step holds the menu: only its one button listens.
+        return game != null && game.InMenu && !game.InChange && !JourneysManager.InJourneysMenu && !PopupManager.InPopup && !_preventLevelCards
+            && !JourneysInput.ForceInput;
     }
 
     /// <summary>The newest page was completed: the next page is unlocked, saved at once and gets its card.</summary>

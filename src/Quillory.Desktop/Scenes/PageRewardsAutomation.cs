@@ -1,0 +1,41 @@
+using System.Globalization;
+using Quillory.Engine;
+using Quillory.Kel;
+
+namespace Quillory.Desktop;
+
+/// <summary>
+/// The "page-rewards" automation command: the next milestone, the claim state, the list, the highlight's
+/// phase, forced input and the greeting as they stand.
+/// </summary>
+public sealed class PageRewardsAutomation : Component
+{
+    public const string COMMAND = "page-rewards";
+
+    public PageRewardsBuilder.Parts? parts;
+
+    /// <summary>Places for "where": the reward card's button, the greeting's button and the list's arrows and close.</summary>
+    public static void AddPlaces(Dictionary<string, Transform> places, PageRewardsBuilder.Parts p)
+    {
+        ArgumentNullException.ThrowIfNull(places);
+        ArgumentNullException.ThrowIfNull(p);
+        places["reward-card"] = p.RewardButton.Transform;
+        places["welcome-collect"] = p.PopupButton.Transform;
+        places["reward-list-close"] = p.ListClose.Transform;
+        places["reward-list-left"] = p.Left.Transform;
+        places["reward-list-right"] = p.Right.Transform;
+    }
+
+    protected override void Awake()
+    {
+        AutomationCommands.Register(COMMAND, _ =>
+        {
+            var p = parts ?? throw new InvalidOperationException("page-rewards: not built");
+            var next = p.Page.NextMilestone();
+            return string.Format(CultureInfo.InvariantCulture,
+                "next={0} highest={1} seeking={2} forced={3} list={4} listpage={5} phase={6} forceinput={7} welcome={8} gems={9}",
+                next?.pageNo ?? -1, RewardPage.HighestClaimedReward, RewardPage.SeekingRewardClaim, p.Page.ClaimForced, p.Page.IsActive,
+                p.Page.ActivePage, p.Highlighter.Phase, JourneysInput.ForceInput, p.Returning.PopupActive, GemManager.Gems);
+        });
+    }
+}

@@ -1,0 +1,136 @@
+using Quillory.Engine;
+using Quillory.Kel;
+
+namespace Quillory;
+
+/// <summary>
+/// Dims the screen and lets one button through at a time: for the page-reward claim (phase 1) and for the
+/// shop tutorial, which walks a new player through buying a scene and equipping it (phases 2 to 5).
+/// </summary>
+public sealed class ForceHighlighter : Component
+{
+    public const int NONE = 0;
+    public const int CLAIM = 1;
+
+    private static ForceHighlighter? _main;
+
+    public ShopManager? shopManager;
+    public ItemManager? itemManager;
+    public JourneysManager? journeysManager;
+    public JourneysFader? fader;
+    public GameObject? highlightShopObj;
+    public JourneysButton? shopOpenButton;
+    public GameObject? highlightDesertObj;
+    public GameObject? highlightPurchaseButton;
+    public JourneysButton? shopItemPurchaseButton;
+    public GameObject? highlightItemEquipObj;
+    public JScene? targetPurchase;
+
+    public string setTutorialKey = "JSetShopTutorialValue";
+    public string allowTutorialKey = "JAllowShopTutorial";
+
+    public static ForceHighlighter? Main => _main;
+
+    /// <summary>0 none, 1 the claim, 2 to 5 the shop tutorial's steps.</summary>
+    public int Phase { get; private set; }
+
+    /// <summary>Decided once per installation: a player who had not got past page 1 is walked through the shop.</summary>
+    public bool AllowTutorial => KelSave.LoadBool(allowTutorialKey, false);
+
+    /// <summary>The tutorial has been run to its end (or the scene it buys is owned): it never starts again.</summary>
+    public bool TutorialDone => targetPurchase == null || targetPurchase.Unlocked;
+
+    protected override void Awake() => _main = this;
+
+    protected override void OnDestroy()
+    {
+        if (_main == this) _main = null;
+    }
+
+    protected override void Start()
+    {
+        SetHighlights(null);
+        if (KelSave.LoadBool(setTutorialKey, false)) return;
+        using (KelSave.Transaction())
+        {
+            KelSave.SaveBool(allowTutorialKey, LevelCardManager.CurrentMaxLevel < 2);
+            KelSave.SaveBool(setTutorialKey, true);
+        }
+    }
+
+    public static void HighlightClaim()
+    {
+        var m = _main;
+        if (m == null) return;
+        m.Phase = CLAIM;
+        m.fader?.FadeIn();
+    }
+
+    public static void StopForceHighlight()
+    {
+        var m = _main;
+        if (m == null) return;
+        m.Phase = NONE;
+        m.fader?.FadeOut();
+    }
+
+    public void ActivateShopForceRoutine()
+    {
+        if (targetPurchase == null || targetPurchase.Unlocked || Phase != NONE || shopOpenButton == null) return;
+        Phase = 2;
+        KelAnalytics.Shared.SendEventOnce("cJnyTutStart");
+        fader?.FadeIn();
+        JourneysInput.ForceInputToButton(shopOpenButton);
+        SetHighlights(highlightShopObj);
+    }
+
+    public void SetPhase(int i)
+    {
+        if (i != Phase + 1 || Phase < 2) return;
+        switch (i)
+        {
+            case 3:
+                Phase = 3;
+                KelAnalytics.Shared.SendEventOnce("cJnyTut1");
+                shopManager?.ForceOpenTouch();
+                JourneysInput.StopForceInput();
+                SetHighlights(highlightDesertObj);
+                break;
+            case 4:
+                if (shopItemPurchaseButton == null) return;
+                Phase = 4;
+                KelAnalytics.Shared.SendEventOnce("cJnyTut2");
+                JourneysInput.ForceInputToButton(shopItemPurchaseButton);
+                SetHighlights(highlightPurchaseButton);
+                break;
+            case 5:
+                Phase = 5;
+                KelAnalytics.Shared.SendEventOnce("cJnyTut3");
+                SetHighlights(null);
+                journeysManager?.OpenItems();
+                itemManager?.ForceOpenTouch();
+                SetHighlights(highlightItemEquipObj);
+                JourneysInput.StopForceInput();
+                break;
+            case 6:
+                Phase = NONE;
+                KelAnalytics.Shared.SendEventOnce("cJnyTutEnd");
+                SetHighlights(null);
+                journeysManager?.OpenItems();
+                StopForceHighlight();
+                JourneysInput.StopForceInput();
+                break;
+        }
+    }
+
+    /// <summary>Kept for the scene's wiring; the claim's highlight is <see cref="HighlightClaim"/>.</summary>
+    public void ActivateClaimHighlight(bool active) => _ = active;
+
+    public void TryActivateShopHomeButton() { }
+
+    private void SetHighlights(GameObject? shown)
+    {
+        foreach (var h in new[] { highlightShopObj, highlightDesertObj, highlightPurchaseButton, highlightItemEquipObj })
+            h?.SetActive(ReferenceEquals(h, shown));
+    }
+}
