@@ -6,11 +6,14 @@ namespace Quillory.Desktop;
 
 /// <summary>
 /// The "page-rewards" automation command: the next milestone, the claim state, the list, the highlight's
-/// phase, forced input and the greeting as they stand.
+/// phase, forced input and the greeting as they stand. "page-reward-due N" marks milestone N as reached, as
+/// finishing page N does; "welcome-show" puts the welcome-back popup up again (its reward is paid once only).
 /// </summary>
 public sealed class PageRewardsAutomation : Component
 {
     public const string COMMAND = "page-rewards";
+    public const string DUE_COMMAND = "page-reward-due";
+    public const string WELCOME_COMMAND = "welcome-show";
 
     public PageRewardsBuilder.Parts? parts;
 
@@ -36,6 +39,19 @@ public sealed class PageRewardsAutomation : Component
                 "next={0} highest={1} seeking={2} forced={3} list={4} listpage={5} phase={6} forceinput={7} welcome={8} gems={9}",
                 next?.pageNo ?? -1, RewardPage.HighestClaimedReward, RewardPage.SeekingRewardClaim, p.Page.ClaimForced, p.Page.IsActive,
                 p.Page.ActivePage, p.Highlighter.Phase, JourneysInput.ForceInput, p.Returning.PopupActive, GemManager.Gems);
+        });
+        AutomationCommands.Register(DUE_COMMAND, args =>
+        {
+            if (args.Length != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int page))
+                throw new ArgumentException("page-reward-due: a page number");
+            RewardPage.CompleteNewLevel(page);
+            return "seeking=" + RewardPage.SeekingRewardClaim;
+        });
+        AutomationCommands.Register(WELCOME_COMMAND, _ =>
+        {
+            var p = parts ?? throw new InvalidOperationException("page-rewards: not built");
+            p.Returning.DisplayPopup();
+            return "welcome=" + p.Returning.PopupActive;
         });
     }
 }

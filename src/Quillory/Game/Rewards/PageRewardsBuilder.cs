@@ -142,7 +142,7 @@ public static class PageRewardsBuilder
     private static CardParts BuildCard(Scene scene, Transform parent, Font letterFont, Font textFont)
     {
         var anchor = new GameObject(scene, "RewardCard", parent);
-        anchor.AddComponent(new ScreenCornerAnchor { corner = new Vector2(0f, 1f), inset = new Vector2(0.95f, 2.55f) });
+        anchor.AddComponent(new ScreenCornerAnchor { corner = new Vector2(-1f, 1f), inset = new Vector2(0.9f, 2.6f) });
         var body = new GameObject(scene, "Body", anchor.Transform);
         var puffer = body.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.2f });
         int o = ORDER_CARD;
