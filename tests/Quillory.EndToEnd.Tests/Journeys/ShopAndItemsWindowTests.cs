@@ -78,6 +78,9 @@ public sealed class ShopAndItemsWindowTests
             WindowSteps.Shot(game, "items-card.png");
             WindowSteps.ClickOn(hand, game, "items-equip");
             WaitFor(game, "items", ("open", "False"), ("equipped", scene));
+            // The map shows the new scene: its name heads the screen and experience goes to it.
+            WaitFor(game, "journeys", ("scene", scene));
+            Assert.NotEqual("Willowmere", game.OkFields("game-state")["title"]);
             game.Ok("frames 150");
             WindowSteps.Shot(game, "items-equipped-map.png");
 

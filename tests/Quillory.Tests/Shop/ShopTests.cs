@@ -203,4 +203,20 @@ public sealed class ShopTests
         hint.PressHint();
         Assert.Equal(next != null, s.Shop.IsActive);
     }
+
+    [Theory]
+    [InlineData(4.8f, false)]
+    [InlineData(1.05f, true)]
+    [InlineData(-4.28f, true)]
+    public void ATouchAboveThePanelGoesBackToTheMapAndTheTabBarDoesNot(float worldY, bool stillOpen)
+    {
+        using var s = new ItemsScene();
+        s.Manager.OpenShop();
+        s.Host.StepSeconds(0.6f);
+        // At the first scene's column: in the panel a touch opens its card; on the tab bar it is the bar's.
+        var at = s.Camera.WorldToScreenPoint(new System.Numerics.Vector2(-1.22f, worldY));
+        s.Host.Tap(at);
+        Assert.Equal(stillOpen, s.Shop.IsActive);
+        Assert.Equal(stillOpen, JourneysManager.InJourneysMenu);
+    }
 }

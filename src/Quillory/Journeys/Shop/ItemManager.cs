@@ -102,9 +102,7 @@ public sealed class ItemManager : Component
         HandleKeys();
     }
 
-    private bool InCancelArea(Vector2 at) =>
-        (shopCancelHitboxTop != null && shopCancelHitboxTop.OverlapPoint(at))
-        || (shopCancelHitboxBottom != null && shopCancelHitboxBottom.OverlapPoint(at) && !(bottomUIHitbox != null && bottomUIHitbox.OverlapPoint(at)));
+    private bool InCancelArea(Vector2 at) => ShopManager.InCancelArea(at, shopCancelHitboxTop, shopCancelHitboxBottom, bottomUIHitbox);
 
     /// <summary>The active scene's place: its card, not equippable.</summary>
     public void PressActiveScene()

@@ -264,9 +264,11 @@ public sealed class ShopManager : Component
         }
     }
 
-    private bool InCancelArea(Vector2 at) =>
-        (shopCancelHitboxTop != null && shopCancelHitboxTop.OverlapPoint(at))
-        || (shopCancelHitboxBottom != null && shopCancelHitboxBottom.OverlapPoint(at) && !(bottomUIHitbox != null && bottomUIHitbox.OverlapPoint(at)));
+    private bool InCancelArea(Vector2 at) => InCancelArea(at, shopCancelHitboxTop, shopCancelHitboxBottom, bottomUIHitbox);
+
+    /// <summary>A touch above a menu's panel, or below it but not on the tab bar: it goes back to the map.</summary>
+    public static bool InCancelArea(Vector2 at, BoxCollider2D? top, BoxCollider2D? bottom, BoxCollider2D? bottomUI) =>
+        (top != null && top.OverlapPoint(at)) || (bottom != null && bottom.OverlapPoint(at) && !(bottomUI != null && bottomUI.OverlapPoint(at)));
 
     // Arrows choose a slot (its ring shows), Enter opens it.
     private void HandleKeys()
