@@ -114,6 +114,31 @@ public sealed class DailyRewardTests
         Assert.Equal((3, 10 + 20 + 0), (r.Daily.currentStreak, GemManager.Gems));
     }
 
+    [Fact]
+    public void AZoneChangeBetweenLaunchesGivesNoSecondClaimForALocalDay()
+    {
+        var east = TimeZoneInfo.CreateCustomTimeZone("Test East", TimeSpan.FromHours(10), "Test East", "Test East");
+        var west = TimeZoneInfo.CreateCustomTimeZone("Test West", TimeSpan.FromHours(-5), "Test West", "Test West");
+        using var r = new RewardsScene(new DateTime(2026, 3, 9, 15, 0, 0));
+        r.Host.Clock.LocalZone = east;
+        r.Host.Focus(true);
+        r.Daily.TryClaim();
+        Assert.Equal(1, r.Daily.currentStreak);
+
+        // The next launch is west of there: locally it is the day before the claim, then the claim's day.
+        foreach (var utc in new[] { new DateTime(2026, 3, 9, 16, 0, 0), new DateTime(2026, 3, 10, 12, 0, 0) })
+        {
+            r.Relaunch(utc);
+            r.Host.Clock.LocalZone = west;
+            r.Host.Focus(true);
+            Assert.False(r.Daily.RewardAvailable);
+        }
+        r.SetClock(new DateTime(2026, 3, 11, 6, 0, 0));
+        r.Host.Focus(true);
+        Assert.True(r.Daily.RewardAvailable);
+        Assert.Equal(1, r.Daily.currentStreak);
+    }
+
     [Theory]
     [InlineData("garbage", 4)]
     [InlineData("{\"year\":2026,\"month\":13,\"day\":1,\"hour\":0,\"minute\":0,\"second\":0}", 4)]
