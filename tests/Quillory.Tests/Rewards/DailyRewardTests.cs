@@ -17,6 +17,10 @@ public sealed class DailyRewardTests
         r.Tap(r.Rewards.ClaimButton);
         Assert.Equal((1, 10), (r.Daily.currentStreak, GemManager.Gems));
         Assert.True(r.Daily.icons[0].Claimed);
+        // A touch above the card goes back to the map.
+        r.Host.Tap(r.Camera.WorldToScreenPoint(new System.Numerics.Vector2(0f, 3.45f)));
+        Assert.False(r.Daily.isOpen);
+        Assert.False(JourneysManager.InJourneysMenu);
 
         r.Relaunch(Day1.AddDays(1));
         Assert.True(r.Daily.RewardAvailable);

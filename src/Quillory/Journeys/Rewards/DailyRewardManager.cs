@@ -27,9 +27,9 @@ public sealed class DailyRewardManager : Component
     public SpriteRenderer? alertSR;
     public TextRenderer? dateIconText;
     public DailyRewardNotifier? notifier;
-    public Collider2D? shopCancelHitboxTop;
-    public Collider2D? shopCancelHitboxBottom;
-    public Collider2D? bottomUIHitbox;
+    public BoxCollider2D? shopCancelHitboxTop;
+    public BoxCollider2D? shopCancelHitboxBottom;
+    public BoxCollider2D? bottomUIHitbox;
 
     public string streakKey = "JDRewardStreak";
     public string lastDateKey = "JDRewardLastDate";

@@ -38,9 +38,9 @@ public sealed class PrizeWheel : Component
     public SoundGroup? wheelTickSound;
     public float snapDuration = 0.5f;
     public AnimationCurve snapCurve = MotionCurves.EaseInOut();
-    public Collider2D? shopCancelHitboxTop;
-    public Collider2D? shopCancelHitboxBottom;
-    public Collider2D? bottomUIHitbox;
+    public BoxCollider2D? shopCancelHitboxTop;
+    public BoxCollider2D? shopCancelHitboxBottom;
+    public BoxCollider2D? bottomUIHitbox;
     public WheelSegment[] segments = [];
     public DailyRewardNotifier? notifier;
     public string lastSpinKey = "J_PWHEEL_AVAILABLE";

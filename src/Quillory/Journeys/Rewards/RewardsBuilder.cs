@@ -278,7 +278,7 @@ public static class RewardsBuilder
 
     // Above the card, below it, and the tab bar's place (a touch there is the tab's, not a cancel). They are
     // under the panel's body, so they exist only while it shows.
-    private static (Collider2D Top, Collider2D Bottom, Collider2D BottomUI) CancelAreas(Scene scene, Transform body, Vector2 card)
+    private static (BoxCollider2D Top, BoxCollider2D Bottom, BoxCollider2D BottomUI) CancelAreas(Scene scene, Transform body, Vector2 card)
     {
         var far = new Vector2(80f, 20f);
         var top = new GameObject(scene, "CancelTop", body);
