@@ -130,6 +130,13 @@ public sealed partial class KelAdHelper
     private void FetchAMFull<T>(string amAdUnitId, string origin, ref Dictionary<string, T>? stored, Func<string, T> make, string crumb, string adType)
         where T : AdMobFullScreenAd
     {
+        // The object on screen stays until it closes; its close requests the unit again.
+        if (stored != null && stored.TryGetValue(amAdUnitId, out T? showing) && ReferenceEquals(showing, _onScreenAm) && !showing.IsDestroyed)
+        {
+            Crumb("94");
+            KelDebug.LogC("request of " + amAdUnitId + " (" + origin + ") deferred: its ad is on screen");
+            return;
+        }
         if (!RequestBookkeeping(amAdUnitId, origin, fullScreen: true)) return;
         Crumb(crumb);
         T ad = make(amAdUnitId);
@@ -268,7 +275,8 @@ public sealed partial class KelAdHelper
         IReadOnlyList<string> interstitials = InterstitialIds;
         foreach (string id in interstitials.Concat(RewardedIds).ToList())
         {
-            if (Skipped(id) || _fullLoadTimes == null || !_fullLoadTimes.TryGetValue(id, out long loadedAt)) continue;
+            // An ad on screen is not stale: it is replaced after its close.
+            if (Skipped(id) || IsOnScreen(id) || _fullLoadTimes == null || !_fullLoadTimes.TryGetValue(id, out long loadedAt)) continue;
             long age = (now - loadedAt) / 1000;
             long limit = IsOnResumeUnit(id) ? ONRESUME_STALE_AFTER_SECONDS : STALE_AFTER_SECONDS;
             if (age <= limit) continue;

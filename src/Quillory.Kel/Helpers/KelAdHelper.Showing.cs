@@ -25,13 +25,6 @@ public sealed partial class KelAdHelper
             KelDebug.LogC("Full Ad ID is null or empty!" + (string.IsNullOrEmpty(adId) ? "" : " (no placement record for " + adId + ")"));
             return false;
         }
-        // Two full-screen ads cannot be up at once; the second would be a show that never happens.
-        if (allowShow && (fullPresenting || HouseAdOverlay.Showing != null))
-        {
-            Crumb("28");
-            KelDebug.LogC("ShowFull(" + adId + ") refused: another full-screen ad is on screen");
-            return false;
-        }
         if (allowShow) ShouldShow(adId);
         if (IsAdMobId(adId))
         {
@@ -44,10 +37,10 @@ public sealed partial class KelAdHelper
             if (Listed(Bridge?.allAMInterstitialAdIds, adId))
             {
                 AdMobInterstitialAd? ad = AmInterstitialForUnitId(adId);
-                return ShowIfReady(ad?.IsLoaded() == true, allowShow, () => FetchAMInterstitial(adId, "should_show_was_null_or_not_loaded"), () => ad!.Show());
+                return ShowIfReady(adId, ad, ad?.IsLoaded() == true, allowShow, () => FetchAMInterstitial(adId, "should_show_was_null_or_not_loaded"), () => ad!.Show());
             }
             AdMobRewardedAd? rewarded = AmRewardedForUnitId(adId);
-            return ShowIfReady(rewarded?.IsLoaded() == true, allowShow, () => FetchAMRewarded(adId, "should_show_was_null_or_not_loaded"), () => rewarded!.Show());
+            return ShowIfReady(adId, rewarded, rewarded?.IsLoaded() == true, allowShow, () => FetchAMRewarded(adId, "should_show_was_null_or_not_loaded"), () => rewarded!.Show());
         }
         if (mediator != APPLOVIN)
         {
@@ -57,12 +50,13 @@ public sealed partial class KelAdHelper
         Crumb("30");
         MaxSdk max = MaxSdk.Current;
         if (Listed(Bridge?.allALInterstitialAdIds, adId))
-            return ShowIfReady(max.IsInterstitialReady(adId), allowShow, () => FetchALInterstitial(adId, "should_show_was_null_or_not_ready"), () => max.ShowInterstitial(adId));
-        return ShowIfReady(max.IsRewardedAdReady(adId), allowShow, () => FetchALRewarded(adId, "should_show_was_null_or_not_ready"), () => max.ShowRewardedAd(adId));
+            return ShowIfReady(adId, null, max.IsInterstitialReady(adId), allowShow, () => FetchALInterstitial(adId, "should_show_was_null_or_not_ready"), () => max.ShowInterstitial(adId));
+        return ShowIfReady(adId, null, max.IsRewardedAdReady(adId), allowShow, () => FetchALRewarded(adId, "should_show_was_null_or_not_ready"), () => max.ShowRewardedAd(adId));
     }
 
-    // A unit not ready is topped up; a ready one is shown only when the caller allows it.
-    private bool ShowIfReady(bool ready, bool allowShow, Action fetch, Action show)
+    // A unit not ready is topped up; a ready one is shown only when the caller allows it and nothing else is up:
+    // two full-screen ads cannot be on screen at once, the second would be a show that never happens.
+    private bool ShowIfReady(string adId, AdMobFullScreenAd? amAd, bool ready, bool allowShow, Action fetch, Action show)
     {
         if (!ready)
         {
@@ -70,10 +64,59 @@ public sealed partial class KelAdHelper
             return false;
         }
         if (!allowShow) return false;
-        fullPresenting = true;
+        if (FullOnScreen)
+        {
+            Crumb("28");
+            KelDebug.LogC("ShowFull(" + adId + ") refused: another full-screen ad is on screen");
+            return false;
+        }
+        PutOnScreen(adId, amAd);
         show();
         return true;
     }
+
+    /// <summary>
+    /// A full-screen ad is on screen now: one this helper started and that has not closed or failed, whose
+    /// AdMob object still lives, or any ad the stand-in draws. A presenting flag that outlived its ad is cleared
+    /// here, so no lost callback can keep every later ad away.
+    /// </summary>
+    public bool FullOnScreen
+    {
+        get
+        {
+            if (_onScreenAm is { IsDestroyed: true })
+            {
+                KelDebug.LogC("the AdMob object of " + _onScreenUnit + " on screen was destroyed; it no longer counts as shown");
+                _onScreenUnit = null;
+                _onScreenAm = null;
+            }
+            bool up = _onScreenUnit != null || HouseAdOverlay.Showing != null;
+            if (fullPresenting && !up)
+            {
+                Crumb("93");
+                KelDebug.LogC("full-screen ad marked presenting with none on screen; cleared");
+                fullPresenting = false;
+            }
+            return up;
+        }
+    }
+
+    private void PutOnScreen(string adId, AdMobFullScreenAd? amAd)
+    {
+        fullPresenting = true;
+        _onScreenUnit = adId;
+        _onScreenAm = amAd;
+    }
+
+    private void OffScreen(string? adId)
+    {
+        fullPresenting = false;
+        if (adId != null && _onScreenUnit != null && adId != _onScreenUnit) return;
+        _onScreenUnit = null;
+        _onScreenAm = null;
+    }
+
+    private bool IsOnScreen(string adUnitId) => _onScreenUnit == adUnitId;
 
     private void ShouldShow(string adUnitId)
     {
@@ -152,6 +195,7 @@ public sealed partial class KelAdHelper
         Crumb("31");
         long now = Now;
         fullPresenting = true;
+        _onScreenUnit ??= adUnitId;
         if (!rewarded)
         {
             _lastNonRewardedFullImpTimestamp = now;
@@ -183,7 +227,7 @@ public sealed partial class KelAdHelper
     {
         if (RequestedRecordOf(adUnitId, "closed") == null) return;
         Crumb("32");
-        fullPresenting = false;
+        OffScreen(adUnitId);
         if (amAd != null)
         {
             if (amAd.Kind == FullAdKind.Rewarded) _amRewardedAds?.Remove(adUnitId);
@@ -203,7 +247,7 @@ public sealed partial class KelAdHelper
         if (r == null)
         {
             // Whatever was asked, nothing is on screen now.
-            fullPresenting = false;
+            OffScreen(null);
             return;
         }
         Crumb("33");
@@ -211,7 +255,7 @@ public sealed partial class KelAdHelper
         KelAdalytics.Shared.SendAdStateEvent("cAdFailedToShow", adUnitId);
         r["cState"] = "failed_to_show";
         KelAdalytics.Shared.SendAdStateFailEvent("cAdErrorShow", adUnitId, message);
-        fullPresenting = false;
+        OffScreen(adUnitId);
         delFullFailedToShow?.Invoke(adUnitId, null);
     }
 
@@ -350,7 +394,7 @@ public sealed partial class KelAdHelper
     {
         Crumb("43");
         ShouldShow(unit);
-        fullPresenting = true;
+        PutOnScreen(unit, null);
         MaxSdk.Current.ShowInterstitial(unit);
     }
 
@@ -358,7 +402,7 @@ public sealed partial class KelAdHelper
     {
         Crumb("44");
         ShouldShow(unit);
-        fullPresenting = true;
+        PutOnScreen(unit, ad);
         ad.Show();
     }
 
@@ -367,7 +411,7 @@ public sealed partial class KelAdHelper
     {
         if (Bridge is not { SUPPORTS_ONRESUME_FULL: true } bridge || ForcedOff) return false;
         if (KelAnalytics.Shared.Data.cLTSeshCount < 2) return false;
-        if (fullPresenting || HouseAdOverlay.Showing != null) return false;
+        if (FullOnScreen) return false;
         KelLegal legal = KelLegal.Shared;
         if (legal.Data.cTermsAndPrivacyAcceptanceRequired && !legal.Data.cTermsAndPrivacyAccepted) return false;
         if (legal.AllowConsentFormToShow()) return false;

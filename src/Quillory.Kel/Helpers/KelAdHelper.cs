@@ -67,6 +67,10 @@ public sealed partial class KelAdHelper : KelHelper<KelAdHelper>
     /// <summary>A full-screen ad is on screen.</summary>
     public bool fullPresenting;
 
+    // The unit whose ad this helper put on screen, and its AdMob object; nothing replaces or destroys them until the close.
+    private string? _onScreenUnit;
+    private AdMobFullScreenAd? _onScreenAm;
+
     private long _lastNonRewardedFullImpTimestamp;
 
     // At most one pending two-second impression report per unit.
@@ -93,6 +97,8 @@ public sealed partial class KelAdHelper : KelHelper<KelAdHelper>
         anyBannerLoadedInSession = false;
         mediator = NOT_SET;
         fullPresenting = false;
+        _onScreenUnit = null;
+        _onScreenAm = null;
         mediatorInitialized = false;
         _lastNonRewardedFullImpTimestamp = 0;
         Dictionary<string, Dictionary<string, object?>>? skeleton = Bridge?.CreateAdPlacementStatesSkeleton();

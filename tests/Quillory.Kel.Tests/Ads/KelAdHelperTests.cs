@@ -270,6 +270,67 @@ public sealed class KelAdHelperTests : IDisposable
     }
 
     [Fact]
+    public void A_second_show_while_one_ad_is_up_is_refused_but_still_counts_as_should_show_and_tops_up_a_unit_not_ready()
+    {
+        Launch("APPLOVIN", beforeReady: () => MaxSdk.Current.Script.Then(FullAdKind.Rewarded, ScriptedLoad.Fail(1f), ScriptedLoad.Fill(1f)));
+        Assert.False(Ads.IsRewardedReady(AL_REWARDED));
+        Assert.True(Ads.ShowFull(AL_INTER, true));
+        int loads = MaxLoads.Count(l => l.EndsWith(" " + AL_REWARDED, StringComparison.Ordinal));
+        Record(AL_REWARDED)["_justRegisteredShouldShow"] = false;
+        Record(AL_REWARDED)["_lastPostShouldShowFirstAttemptMillis"] = -1L;
+
+        // The should-show is registered, so the top-up counts as its first attempt.
+        Assert.False(Ads.ShowFull(AL_REWARDED, true));
+        Assert.NotEqual(-1L, Record(AL_REWARDED)["_lastPostShouldShowFirstAttemptMillis"]);
+        Assert.Equal(("should_show_was_null_or_not_ready", loads + 1), (Record(AL_REWARDED)["cReqOrigin"], MaxLoads.Count(l => l.EndsWith(" " + AL_REWARDED, StringComparison.Ordinal))));
+        Seconds(1.2f);
+        Assert.True(Ads.IsRewardedReady(AL_REWARDED));
+        Assert.False(Ads.ShowFull(AL_REWARDED, true));   // loaded now, still refused while the first is up
+        Assert.Equal(AL_INTER, HouseAdOverlay.Showing!.UnitId);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_AdMob_ad_on_screen_is_never_destroyed_by_a_return_or_a_stale_refresh_and_later_ads_still_show(bool stale)
+    {
+        Launch("ADMOB");
+        KelAnalytics.Shared.Data.cLTSeshCount = 2;
+        _rig.Host.Focus(false);
+        _rig.Clock.AdvanceSeconds(20);
+        _rig.Host.Focus(true);
+        Assert.Equal(AM_ONRESUME, HouseAdOverlay.Showing?.UnitId);
+        _rig.Host.Step(3);
+
+        // Away again while the ad is still up: the return (or a refresh past its age) must leave it alone.
+        _rig.Host.Focus(false);
+        _rig.Clock.AdvanceSeconds(stale ? 14_401 : 20);
+        _rig.Host.Focus(true);
+        if (stale) Ads.RefreshStaleFullsSkipCheck(true);
+        Assert.DoesNotContain("destroy interstitial " + AM_ONRESUME, MobileAds.Current.Calls);
+        Assert.True(Ads.FullOnScreen);
+
+        CloseAd();
+        Assert.Contains("dismissed " + AM_ONRESUME, _heard);
+        Assert.False(Ads.fullPresenting);
+        Assert.False(Ads.FullOnScreen);
+        Assert.Equal("ad_dismissed", Record(AM_ONRESUME)["cReqOrigin"]);
+        Assert.True(Ads.ShowFull(AM_INTER, true));
+        CloseAd();
+        Seconds(2f);
+        Assert.True(Ads.ShowFull(AM_REWARDED, true));
+    }
+
+    [Fact]
+    public void A_presenting_flag_left_by_a_lost_close_is_cleared_by_the_next_show()
+    {
+        Launch("ADMOB");
+        Ads.fullPresenting = true;     // as a dropped close callback would leave it
+        Assert.True(Ads.ShowFull(AM_INTER, true));
+        Assert.Equal(AM_INTER, HouseAdOverlay.Showing?.UnitId);
+    }
+
+    [Fact]
     public void Callbacks_for_units_never_requested_are_dropped()
     {
         Launch("APPLOVIN");
