@@ -41,11 +41,11 @@ public sealed class AdKindSettings
     internal void Check(string name, string source)
     {
         AdsSettings.Share(fillRate, name + ".fillRate", source);
-        AdsSettings.Range(loadSeconds, name + ".loadSeconds", source);
+        AdsSettings.Range(loadSeconds, AdsSettings.MAX_SECONDS, name + ".loadSeconds", source);
         AdsSettings.Share(showFailRate, name + ".showFailRate", source);
-        AdsSettings.NotNegative(countdownSeconds, name + ".countdownSeconds", source);
-        AdsSettings.NotNegative(closableAfterSeconds, name + ".closableAfterSeconds", source);
-        AdsSettings.Range(revenueUsd, name + ".revenueUsd", source);
+        AdsSettings.Within(countdownSeconds, AdsSettings.MAX_SECONDS, name + ".countdownSeconds", source);
+        AdsSettings.Within(closableAfterSeconds, AdsSettings.MAX_SECONDS, name + ".closableAfterSeconds", source);
+        AdsSettings.Range(revenueUsd, AdsSettings.MAX_REVENUE_USD, name + ".revenueUsd", source);
         if (loadError == null) throw new InvalidDataException(source + ": \"" + name + ".loadError\" is missing");
         if (showError == null) throw new InvalidDataException(source + ": \"" + name + ".showError\" is missing");
         if (string.IsNullOrEmpty(maxNetworkName)) throw new InvalidDataException(source + ": \"" + name + ".maxNetworkName\" is empty");

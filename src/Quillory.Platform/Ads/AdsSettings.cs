@@ -64,7 +64,7 @@ public sealed class AdsSettings
             throw new InvalidDataException(source + ": " + e.Message, e);
         }
         if (s == null) throw new InvalidDataException(source + ": the settings are null");
-        NotNegative(s.mediatorInitSeconds, "mediatorInitSeconds", source);
+        Within(s.mediatorInitSeconds, MAX_SECONDS, "mediatorInitSeconds", source);
         if (s.interstitial == null) throw new InvalidDataException(source + ": \"interstitial\" is missing");
         if (s.rewarded == null) throw new InvalidDataException(source + ": \"rewarded\" is missing");
         if (s.banner == null) throw new InvalidDataException(source + ": \"banner\" is missing");
@@ -76,20 +76,27 @@ public sealed class AdsSettings
         return s;
     }
 
+    // Upper limits a real ad could have: anything past them (1e38, Infinity) would leave an ad up for good.
+    internal const float MAX_SECONDS = 120f;
+    internal const float MAX_REFRESH_SECONDS = 3_600f;
+    internal const float MAX_REVENUE_USD = 100f;
+
     internal static void Share(float value, string field, string source)
     {
         if (!(value >= 0f && value <= 1f)) throw new InvalidDataException(source + ": \"" + field + "\" must be a share from 0 to 1");
     }
 
-    internal static void NotNegative(float value, string field, string source)
+    /// <summary>A finite number from 0 to <paramref name="max"/>; NaN and the infinities are out of range.</summary>
+    internal static void Within(float value, float max, string field, string source)
     {
-        if (!(value >= 0f)) throw new InvalidDataException(source + ": \"" + field + "\" must not be negative");
+        if (!(value >= 0f && value <= max))
+            throw new InvalidDataException(source + ": \"" + field + "\" must be a number from 0 to " + max.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    internal static void Range(float[]? range, string field, string source)
+    internal static void Range(float[]? range, float max, string field, string source)
     {
-        if (range is not { Length: 2 } || !(range[0] >= 0f) || !(range[1] >= range[0]))
-            throw new InvalidDataException(source + ": \"" + field + "\" must be [low, high] with 0 <= low <= high");
+        if (range is not { Length: 2 } || !(range[0] >= 0f) || !(range[1] >= range[0]) || !(range[1] <= max))
+            throw new InvalidDataException(source + ": \"" + field + "\" must be [low, high] with 0 <= low <= high <= " + max.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     internal static float Draw(float[] range) => range[0] == range[1] ? range[0] : EngineRandom.Range(range[0], range[1]);

@@ -31,9 +31,10 @@ public sealed class BannerSettings
     internal void Check(string name, string source)
     {
         AdsSettings.Share(fillRate, name + ".fillRate", source);
-        AdsSettings.Range(loadSeconds, name + ".loadSeconds", source);
-        AdsSettings.Range(revenueUsd, name + ".revenueUsd", source);
-        if (!(autoRefreshSeconds > 0f)) throw new InvalidDataException(source + ": \"" + name + ".autoRefreshSeconds\" must be more than 0");
+        AdsSettings.Range(loadSeconds, AdsSettings.MAX_SECONDS, name + ".loadSeconds", source);
+        AdsSettings.Range(revenueUsd, AdsSettings.MAX_REVENUE_USD, name + ".revenueUsd", source);
+        if (!(autoRefreshSeconds > 0f && autoRefreshSeconds <= AdsSettings.MAX_REFRESH_SECONDS))
+            throw new InvalidDataException(source + ": \"" + name + ".autoRefreshSeconds\" must be more than 0 and at most 3600");
         if (loadError == null) throw new InvalidDataException(source + ": \"" + name + ".loadError\" is missing");
         if (string.IsNullOrEmpty(maxNetworkName)) throw new InvalidDataException(source + ": \"" + name + ".maxNetworkName\" is empty");
         if (string.IsNullOrEmpty(adMobAdapterClassName)) throw new InvalidDataException(source + ": \"" + name + ".adMobAdapterClassName\" is empty");

@@ -15,6 +15,6 @@ public sealed class BiddingSettings
     internal void Check(string name, string source)
     {
         AdsSettings.Share(bidRate, name + ".bidRate", source);
-        AdsSettings.Range(bidSeconds, name + ".bidSeconds", source);
+        AdsSettings.Range(bidSeconds, AdsSettings.MAX_SECONDS, name + ".bidSeconds", source);
     }
 }

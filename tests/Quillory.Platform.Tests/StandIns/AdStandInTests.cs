@@ -84,6 +84,29 @@ public sealed class AdStandInTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("\"closableAfterSeconds\": 5.0", "\"closableAfterSeconds\": \"Infinity\"", "interstitial.closableAfterSeconds")]
+    [InlineData("\"closableAfterSeconds\": 5.0", "\"closableAfterSeconds\": 1e38", "interstitial.closableAfterSeconds")]
+    [InlineData("\"countdownSeconds\": 5.0", "\"countdownSeconds\": \"NaN\"", "interstitial.countdownSeconds")]
+    [InlineData("\"countdownSeconds\": 8.0", "\"countdownSeconds\": 1e38", "rewarded.countdownSeconds")]
+    [InlineData("\"mediatorInitSeconds\": 1.5", "\"mediatorInitSeconds\": \"Infinity\"", "mediatorInitSeconds")]
+    [InlineData("\"loadSeconds\": [1.0, 3.0]", "\"loadSeconds\": [1.0, \"Infinity\"]", "interstitial.loadSeconds")]
+    [InlineData("\"autoRefreshSeconds\": 60.0", "\"autoRefreshSeconds\": 1e38", "banner.autoRefreshSeconds")]
+    [InlineData("\"bidSeconds\": [0.2, 0.8]", "\"bidSeconds\": [0.2, \"NaN\"]", "aps.bidSeconds")]
+    public void A_data_folder_copy_with_an_endless_or_not_a_number_duration_is_set_aside_for_the_game_s_settings(string good, string bad, string field)
+    {
+        string text = File.ReadAllText(Path.Combine(Resources.ContentRoot, AdsSettings.FILE));
+        string broken = text.Replace(good, bad, StringComparison.Ordinal);
+        Assert.NotEqual(text, broken);
+        var e = Assert.Throws<InvalidDataException>(() => AdsSettings.Parse(broken, "ads.json"));
+        Assert.Contains(field, e.Message, StringComparison.Ordinal);
+
+        Directory.CreateDirectory(Path.GetDirectoryName(DataFolder.File(AdsSettings.FILE))!);
+        File.WriteAllText(DataFolder.File(AdsSettings.FILE), broken);
+        AdsSettings loaded = AdsSettings.Load();
+        Assert.Equal((5f, 5f, 8f), (loaded.interstitial.closableAfterSeconds, loaded.interstitial.countdownSeconds, loaded.rewarded.countdownSeconds));
+    }
+
     [Fact]
     public void A_scripted_rewarded_ad_fails_once_loads_after_2_s_then_shows_blocks_input_pays_at_the_end_and_closes()
     {
