@@ -26,6 +26,12 @@ public sealed class MainThreadDispatcher : Component
             }
             _instance = scene.CreateObject("MainThreadDispatcher").AddComponent<MainThreadDispatcher>();
         }
+        if (!float.IsFinite(delaySeconds))
+        {
+            // A NaN due time would never come round: the callback would be lost without a word.
+            Log.Warning(nameof(MainThreadDispatcher), "a callback delay of " + delaySeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s is not a number of seconds; it runs in the next frame");
+            delaySeconds = 0f;
+        }
         _instance._pending.Add((Time.RealtimeSinceStartup + Math.Max(0, delaySeconds), call));
         return true;
     }
@@ -50,11 +56,26 @@ public sealed class MainThreadDispatcher : Component
         _pending.RemoveRange(kept, _pending.Count - kept);
         try
         {
-            foreach (var call in _due) call();
+            foreach (var call in _due) Run(call);
         }
         finally
         {
             _due.Clear();
         }
     }
+
+    // Each outside SDK answers on its own: one callback that throws is logged and the others still run.
+#pragma warning disable CA1031 // any fault of one callback must not cost the rest of the frame's callbacks
+    private static void Run(Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            Log.Error(nameof(MainThreadDispatcher), "a callback failed and was dropped: " + e.GetType().Name + ": " + e.Message);
+        }
+    }
+#pragma warning restore CA1031
 }

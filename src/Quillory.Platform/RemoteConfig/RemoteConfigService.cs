@@ -20,6 +20,7 @@ public sealed class RemoteConfigService
     public const long DEFAULT_MINIMUM_FETCH_INTERVAL_MS = 43_200_000L;
 
     private const string SOURCE = "RemoteConfigService";
+    private const float MAX_FETCH_DELAY_SECONDS = 300f;
     private static RemoteConfigService? _current;
 
     private readonly List<string> _requests = new();
@@ -37,14 +38,24 @@ public sealed class RemoteConfigService
     public static RemoteConfigService FromSettings()
     {
         Settings settings = ReadSettings();
+        float delay = settings.fetchDelaySeconds;
+        if (!(delay >= 0f && delay <= MAX_FETCH_DELAY_SECONDS))
+        {
+            Log.Warning(SOURCE, "fetchDelaySeconds " + delay.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not from 0 to 300; fetches take 1 s");
+            delay = 1f;
+        }
         var service = new RemoteConfigService
         {
-            FetchDelaySeconds = Math.Max(0f, settings.fetchDelaySeconds),
+            FetchDelaySeconds = delay,
             FetchNeverCompletes = settings.fetchNeverCompletes,
             FailureMessage = settings.failureMessage,
         };
         if (settings.values != null)
-            foreach (var (key, value) in settings.values) service.ServerValues[key] = ValueOf(value);
+            foreach (var (key, value) in settings.values)
+            {
+                if (TryValueOf(value, out object? v)) service.ServerValues[key] = v;
+                else Log.Warning(SOURCE, "server value \"" + key + "\" is " + Limited(value.GetRawText()) + ", not a value the service can hold; refused");
+            }
         if (!string.IsNullOrEmpty(settings.fetchFailure))
         {
             if (Enum.TryParse(settings.fetchFailure, ignoreCase: false, out FetchFailureReason reason) && reason != FetchFailureReason.Unknown)
@@ -161,7 +172,11 @@ public sealed class RemoteConfigService
     /// <summary>The active server value of <paramref name="key"/>, else its default, else the empty value.</summary>
     public RemoteConfigValue GetValue(string key)
     {
-        if (Saved.active.TryGetValue(key, out JsonElement remote)) return new RemoteConfigValue(ValueOf(remote), RemoteValueSource.RemoteValue);
+        if (Saved.active.TryGetValue(key, out JsonElement remote))
+        {
+            if (TryValueOf(remote, out object? v)) return new RemoteConfigValue(v, RemoteValueSource.RemoteValue);
+            Log.Warning(SOURCE, "active value \"" + key + "\" is " + Limited(remote.GetRawText()) + "; its default answers");
+        }
         if (_defaults.TryGetValue(key, out object? d)) return new RemoteConfigValue(d, RemoteValueSource.DefaultValue);
         return new RemoteConfigValue(null, RemoteValueSource.StaticValue);
     }
@@ -183,7 +198,19 @@ public sealed class RemoteConfigService
             Save();
             return new RemoteTaskResult(RemoteTaskStatus.Faulted, message ?? DefaultMessage(reason));
         }
-        state.fetched = values.ToDictionary(kv => kv.Key, kv => JsonSerializer.SerializeToElement(kv.Value), StringComparer.Ordinal);
+        var fetched = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (var (key, value) in values)
+        {
+            try
+            {
+                fetched[key] = JsonSerializer.SerializeToElement(value);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or JsonException)
+            {
+                Log.Warning(SOURCE, "server value \"" + key + "\" cannot be stored (" + e.Message + "); refused");
+            }
+        }
+        state.fetched = fetched;
         state.fetchedPending = true;
         state.fetchTimeMillis = Clock.UnixMillis;
         state.lastFetchStatus = LastFetchStatus.Success;
@@ -199,16 +226,26 @@ public sealed class RemoteConfigService
         _ => "Failed to fetch remote config.",
     };
 
-    private static object? ValueOf(JsonElement value) => value.ValueKind switch
+    // A number is a whole number or a finite double; 1e400 is neither and is refused.
+    private static bool TryValueOf(JsonElement value, out object? result)
     {
-        JsonValueKind.String => value.GetString(),
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        JsonValueKind.Number when value.TryGetInt64(out long l) => l,
-        JsonValueKind.Number => value.GetDouble(),
-        JsonValueKind.Null or JsonValueKind.Undefined => null,
-        _ => value.GetRawText(),
-    };
+        result = null;
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.String: result = value.GetString(); return true;
+            case JsonValueKind.True: result = true; return true;
+            case JsonValueKind.False: result = false; return true;
+            case JsonValueKind.Number:
+                if (value.TryGetInt64(out long l)) result = l;
+                else if (value.TryGetDouble(out double d) && double.IsFinite(d)) result = d;
+                else return false;
+                return true;
+            case JsonValueKind.Null or JsonValueKind.Undefined: return true;
+            default: result = value.GetRawText(); return true;
+        }
+    }
+
+    private static string Limited(string text) => text.Length > 40 ? text[..40] + "…" : text;
 
     private static Settings ReadSettings()
     {

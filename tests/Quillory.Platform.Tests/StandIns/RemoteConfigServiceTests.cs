@@ -47,6 +47,40 @@ public sealed class RemoteConfigServiceTests : IDisposable
         Assert.Equal(2, _warnings.Count);
     }
 
+    [Theory]
+    [InlineData("{\"fetchDelaySeconds\":0.5,\"values\":{\"huge\":1e400,\"n\":2}}")]
+    [InlineData("{\"fetchDelaySeconds\":\"NaN\",\"values\":{\"n\":2}}")]
+    [InlineData("{\"fetchDelaySeconds\":\"Infinity\",\"values\":{\"n\":2}}")]
+    public void A_value_or_delay_no_number_can_hold_is_refused_with_one_line_and_the_fetch_still_completes(string settings)
+    {
+        File.WriteAllText(DataFolder.File(RemoteConfigService.SETTINGS_FILE), settings);
+        RemoteConfigService rc = RemoteConfigService.FromSettings();
+        Assert.Single(_warnings);
+        Assert.False(rc.ServerValues.ContainsKey("huge"));
+        var results = new List<RemoteTaskResult>();
+        rc.Fetch(results.Add);
+        _host.StepSeconds(1.1f);
+        Assert.Equal(RemoteTaskStatus.RanToCompletion, Assert.Single(results).Status);
+        rc.Activate(_ => { });
+        _host.Step(2);
+        Assert.Equal(2L, rc.GetValue("n").Raw);
+        Assert.Single(_warnings);
+    }
+
+    [Fact]
+    public void One_callback_that_throws_is_logged_and_every_other_callback_of_its_frame_still_runs()
+    {
+        var ran = new List<int>();
+        MainThreadDispatcher.Post(0f, () => ran.Add(1));
+        MainThreadDispatcher.Post(0f, () => throw new InvalidOperationException("broken"));
+        MainThreadDispatcher.Post(0f, () => ran.Add(3));
+        MainThreadDispatcher.Post(float.NaN, () => ran.Add(4));
+        _host.Step(2);
+        Assert.Equal([1, 3, 4], ran);
+        Assert.Equal(2, _warnings.Count);
+        Assert.Contains(_warnings, w => w.Contains("broken", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Fetched_values_become_active_only_on_activation_and_stay_active_in_the_next_run()
     {
