@@ -377,6 +377,10 @@ public sealed class KelAdHelperTests : IDisposable
 
         Assert.Equal(AM_INTER, Ads.NetworkAdUnitIdFromGADResponseInfo(new AdMobResponseInfo("r", "com.google.ads.mediation.admob.AdMobAdapter", ""), AM_INTER));
         Assert.Equal("z9", Ads.NetworkAdUnitIdFromGADResponseInfo(new AdMobResponseInfo("r", "com.applovin.mediation.ApplovinAdapter", "z9"), AM_INTER));
+        // The zone-id network's adapters, as the game's settings name them, read their placement under zoneId.
+        Assert.Equal("u5", Ads.NetworkAdUnitIdFromGADResponseInfo(new AdMobResponseInfo("r", "com.google.ads.mediation.unity.UnityMediationAdapter", "u5"), AM_INTER));
+        Assert.Equal("u6", Ads.NetworkAdUnitIdFromGADResponseInfo(new AdMobResponseInfo("r", "GADMediationAdapterUnity", "u6"), AM_INTER));
+        Assert.Equal("kel_error", Ads.NetworkAdUnitIdFromGADResponseInfo(new AdMobResponseInfo("r", "SomeOtherAdapter", "o1"), AM_INTER));
         Assert.Equal("kel_error", Ads.NetworkAdUnitIdFromGADResponseInfo(null, AM_INTER));
         Seconds(1f);
         Assert.Contains(_rig.Analytics.FirebaseEvents, e => e.Name == "cExcAdMobNetworkId");

@@ -142,6 +142,18 @@ public sealed class BonusWordTests
     }
 
     [Fact]
+    public void The_bonus_button_opens_the_list_through_the_hints_and_reports_both_taps()
+    {
+        using var s = new BonusScene().Open(1);
+        Assert.False(KelSave.KeyExists("AnalyticsOneTime_cHintBonusBankTappedFst"));
+        s.Host.Tap(s.ScreenOf(s.Button));
+        s.Host.Step();
+        Assert.True(s.Bonus.ViewingBonusList);
+        Assert.True(KelSave.KeyExists("AnalyticsOneTime_cHintBonusBankTappedFst"));
+        Assert.True(KelSave.KeyExists("AnalyticsOneTime_cBonusBankTappedFst"));
+    }
+
+    [Fact]
     public void Closing_the_list_with_a_tap_on_the_ring_starts_no_swipe()
     {
         using var s = new BonusScene().Open(1);

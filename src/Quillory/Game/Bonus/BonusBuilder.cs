@@ -77,10 +77,13 @@ public static class BonusBuilder
             cashInSound = Group(0.3f, ToneSynth.Chime("bonus gems", 1318.5f, 0.5f, 0.3f)),
         });
         managers.AddComponent(new BonusWordAutomation { manager = manager });
+        // The hint bar's bonus button: one path through the hints, which report the tap and open the list.
+        if (hints != null) hints.bonusManager ??= manager;
         button.pressButton = () =>
         {
             manager.PressBonusListButton();
-            manager.OpenBonusList();
+            if (hints != null) hints.OpenBonusMenu();
+            else manager.OpenBonusList();
         };
         return new Parts(manager, button);
     }
