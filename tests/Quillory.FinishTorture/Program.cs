@@ -6,6 +6,8 @@ namespace Quillory.FinishTorture;
 /// <summary>
 /// Usage:
 ///   Quillory.FinishTorture finish|bonus DATA DELAY_MS          the child (see <see cref="Child"/>)
+///   Quillory.FinishTorture claim DATA DELAY_MS                 a page-reward claim (see <see cref="ClaimChild"/>)
+///   Quillory.FinishTorture claim-check DATA                    the next start after it, claiming what still waits
 ///   Quillory.FinishTorture sweep-kill [KILLS] [DELAY_MS] [SEED]  kills after the last word on a slowed disk
 ///   Quillory.FinishTorture sweep-each [WRITES] [DELAY_MS]       kills at the 1st, 2nd, ... disk write after the last word
 ///   Quillory.FinishTorture sweep-bonus [KILLS] [DELAY_MS] [SEED] kills within 0.3 s of a bonus word
@@ -15,6 +17,9 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "claim-check") return ClaimChild.Check(args[1]);
+        if (args.Length == 3 && args[0] == "claim")
+            return ClaimChild.Run(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
         if (args.Length == 3 && args[0] is "finish" or "bonus")
             return Child.Run(args[0], args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
         if (args.Length == 0 || !args[0].StartsWith("sweep-", StringComparison.Ordinal))
