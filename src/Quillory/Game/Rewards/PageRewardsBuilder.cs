@@ -197,11 +197,13 @@ public static class PageRewardsBuilder
             var star = new GameObject(scene, "Star", go.Transform);
             star.Transform.LocalPosition = new Vector3(-0.55f, 0f, 0f);
             var starPuffer = star.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f });
-            var starSr = star.AddComponent<SpriteRenderer>();
+            // The puffer scales its holder; the star's own size sits on the sprite's object under it.
+            var starArt = new GameObject(scene, "Art", star.Transform);
+            starArt.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
+            var starSr = starArt.AddComponent<SpriteRenderer>();
             starSr.Sprite = JourneysArt.Star;
             starSr.Color = new Color(0.96f, 0.74f, 0.25f);
             starSr.SortingOrder = o + 3;
-            star.Transform.LocalScale = new Vector3(0.42f, 0.42f, 1f);
             var icon = new GameObject(scene, "Icon", go.Transform).AddComponent<SpriteRenderer>();
             icon.Transform.LocalPosition = new Vector3(1.0f, 0f, 0f);
             icon.Transform.LocalScale = new Vector3(0.46f, 0.46f, 1f);
