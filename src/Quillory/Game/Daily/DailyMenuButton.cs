@@ -3,7 +3,7 @@ using Quillory.Engine;
 namespace Quillory;
 
 /// <summary>
-/// The home menu's way to the daily page, under the settings gear: shown with the map while the menu is up,
+/// The home menu's way to the daily page, under the reward buttons: shown with the map while the menu is up,
 /// its badge is a warm dot while today's page waits and a tick once it is solved.
 /// </summary>
 public sealed class DailyMenuButton : Component

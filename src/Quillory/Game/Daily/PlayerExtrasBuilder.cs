@@ -48,9 +48,9 @@ public static class PlayerExtrasBuilder
     private static DailyMenuButton BuildMenuButton(Scene scene, Transform parent, BottomMenuUI tabs, DailyCalendar calendar, Font letterFont,
         Dictionary<string, Transform> places)
     {
-        // Under the settings gear at the top left: the reward buttons have the top right.
+        // Third in the right-hand column, under the daily rewards and the wheel: the page-reward card has the left.
         var holder = new GameObject(scene, "DailyPageButton", parent);
-        holder.AddComponent(new ScreenCornerAnchor { corner = new Vector2(-1f, 1f), inset = new Vector2(0.75f, 1.9f) });
+        holder.AddComponent(new ScreenCornerAnchor { corner = new Vector2(1f, 1f), inset = new Vector2(0.68f, 3.85f) });
         var body = new GameObject(scene, "Body", holder.Transform);
         var puffer = body.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.2f });
         int o = ORDER_MENU_BUTTON;
