@@ -44,6 +44,8 @@ public sealed class PageCompleteWindowTests
             WaitFor(game, "game-state", "board", "1");
             WaitFor(game, "game-state", "change", "False");
             var hand = Hand.ForProcess(display, game.Id);
+            // A first start holds the welcome gift already; the page pays on top of it.
+            int gift = int.Parse(GameProcess.Fields(game.Ok("journeys"))["gems"], CultureInfo.InvariantCulture);
             var board = GameProcess.Fields(game.Ok("board"));
             for (int n = 0; board["unfound"].Length > 0; n++)
             {
@@ -62,7 +64,7 @@ public sealed class PageCompleteWindowTests
 
             var after = WaitFor(game, "journeys", "continue", "True");
             gems = int.Parse(after["gems"], CultureInfo.InvariantCulture);
-            Assert.InRange(gems, 20, 29);
+            Assert.InRange(gems - gift, 20, 29);
             Assert.Equal("50", after["exp"]);
             Assert.Equal("50", after["expLT"]);
             Assert.Equal(after["gems"], after["gemsLT"]);
