@@ -22,9 +22,11 @@ public sealed class DailyRewardTests
         Assert.False(r.Daily.isOpen);
         Assert.False(JourneysManager.InJourneysMenu);
 
+        // The next day, Enter on the open panel claims as its button does.
         r.Relaunch(Day1.AddDays(1));
         Assert.True(r.Daily.RewardAvailable);
-        r.Daily.TryClaim();
+        r.Daily.OpenDailyRewards();
+        r.Host.PressKey(Quillory.Engine.Key.Enter);
         Assert.Equal((2, 30), (r.Daily.currentStreak, GemManager.Gems));
 
         // Day 3 is skipped: on day 4 the streak is back at 0 before the claim, which pays position 0 again.

@@ -149,7 +149,9 @@ public sealed class PrizeWheelTests
     public void AClockMovedBackOrADamagedDateNeverGivesTwoSpinsForADay()
     {
         using var r = new RewardsScene(Day1);
-        r.Wheel.TrySpinWheel();
+        r.Wheel.SetWheelView(true);
+        r.Host.PressKey(Key.Space);
+        Assert.True(r.Wheel.InSpin);
         r.SettleSpin();
         r.Relaunch(Day1.AddDays(-1));
         Assert.False(r.Wheel.CanSpin());

@@ -193,6 +193,7 @@ public sealed class DailyRewardManager : Component
             }
         }
         if (RewardPanelTouch.CancelTouched(shopCancelHitboxTop, shopCancelHitboxBottom, bottomUIHitbox)) JourneysManager.OpenMapGlobal();
+        else if (RewardAvailable && RewardPanelTouch.ActionKeyPressed()) TryClaim();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)

@@ -132,6 +132,7 @@ public sealed class PrizeWheel : Component
             JourneysManager.OpenMapGlobal();
             return;
         }
+        if (canSpin && RewardPanelTouch.ActionKeyPressed()) TrySpinWheel();
         if (spinAvailabilityTextbox == null) return;
         if (_wonText != null)
         {
