@@ -1,0 +1,130 @@
+using System.Text;
+using Quillory.Engine;
+using Quillory.Kel;
+using Quillory.Platform;
+using SharpFuzz;
+
+namespace Quillory.Fuzz;
+
+/// <summary>
+/// Fuzz targets for the readers of outside text. Usage:
+///   Quillory.Fuzz TARGET            one target under afl-fuzz (input on stdin, SharpFuzz's fork server)
+///   Quillory.Fuzz TARGET --replay D every file of folder D once, in process (the uninstrumented build only)
+///   Quillory.Fuzz --list            the target names
+/// A reader may refuse its input in its documented way; any other exception, or a hang, is a finding.
+/// </summary>
+internal static class Program
+{
+    private static readonly Dictionary<string, Action<string>> Targets = new(StringComparer.Ordinal)
+    {
+        ["catalogue-line"] = CatalogueLine,
+        ["ads-settings"] = text => Refusing(() => AdsSettings.Parse(text, "fuzz/ads.json")),
+        ["specials"] = Specials_,
+        ["remote-config"] = RemoteConfig,
+        ["scene"] = text => Refusing(() => JourneysContent.ParseScene(text, "fuzz/scene.json")),
+        ["daily-rewards"] = text => Refusing(() => JourneysContent.ParseDailyRewards(text, "fuzz/daily.json")),
+        ["daily-page"] = text => Refusing(() => DailyPageSettings.Parse(text, "fuzz/daily-page.json")),
+        ["automation"] = text => AutomationCommands.Parse(text),
+    };
+
+    private static int Main(string[] args)
+    {
+        if (args.Length == 1 && args[0] == "--list")
+        {
+            foreach (string name in Targets.Keys) Console.WriteLine(name);
+            return 0;
+        }
+        if (args.Length < 1 || !Targets.TryGetValue(args[0], out Action<string>? target))
+        {
+            Console.Error.WriteLine("usage: Quillory.Fuzz TARGET [--replay FOLDER] | --list");
+            return 2;
+        }
+        if (args.Length == 3 && args[1] == "--replay")
+        {
+            Setup();
+            int files = 0;
+            foreach (string file in Directory.EnumerateFiles(args[2]).Order(StringComparer.Ordinal))
+            {
+                target(Text(File.ReadAllBytes(file)));
+                files++;
+            }
+            Console.WriteLine(args[0] + ": " + files + " inputs replayed, no finding");
+            return 0;
+        }
+        // Instrumented code may run only under the fork server, so the set-up is done in the first input.
+        bool ready = false;
+        Fuzzer.OutOfProcess.Run(stream =>
+        {
+            if (!ready) Setup();
+            ready = true;
+            using var buffer = new MemoryStream();
+            stream.CopyTo(buffer);
+            target(Text(buffer.ToArray()));
+        });
+        return 0;
+    }
+
+    // Lines are read as UTF-8 text; bytes that are not UTF-8 become replacement characters, as a reader would see them.
+    private static string Text(byte[] bytes) => Encoding.UTF8.GetString(bytes);
+
+    private static void Setup()
+    {
+        Log.Sink = (_, _) => { };
+        DataFolder.Set(Path.Combine(Path.GetTempPath(), "quillory-fuzz-" + Environment.ProcessId));
+        Directory.CreateDirectory(Path.GetDirectoryName(DataFolder.File(RemoteConfigService.SETTINGS_FILE))!);
+    }
+
+    private static void Refusing(Action read)
+    {
+        try
+        {
+            read();
+        }
+        catch (Exception e) when (e is InvalidDataException or ContentMissingException)
+        {
+            // The documented refusal of a bad file: it names the file and field.
+        }
+    }
+
+    private static CatalogueValidator? _validator;
+
+    private static void CatalogueLine(string text)
+    {
+        _validator ??= new CatalogueValidator(_ => true);
+        foreach (string line in text.Split('\n')) _validator.ValidateLine(line, out _);
+    }
+
+    private static void Specials_(string text)
+    {
+        Specials.InitializeSpecials(text);
+        foreach (string key in new[] { "a", "IS_TEST", "AD_KEYWORDS", "" })
+        {
+            Specials.Get(key);
+            try
+            {
+                Specials.Get<string>(key);
+                Specials.Get<long>(key);
+            }
+            catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidCastException)
+            {
+                // A missing key and a value of another type are the documented answers.
+            }
+        }
+    }
+
+    private static void RemoteConfig(string text)
+    {
+        File.WriteAllText(DataFolder.File(RemoteConfigService.SETTINGS_FILE), text);
+        RemoteConfigService service = RemoteConfigService.FromSettings();
+        foreach (string key in service.ServerValues.Keys.Take(8))
+        {
+            var value = new RemoteConfigValue(service.ServerValues[key], RemoteValueSource.RemoteValue);
+            _ = value.StringValue;
+            value.TryGetBool(out _);
+            value.TryGetLong(out _);
+            value.TryGetDouble(out _);
+        }
+        // What the fetch stores must be storable.
+        _ = Json.Serialize(service.ServerValues);
+    }
+}

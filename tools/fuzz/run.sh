@@ -1,0 +1,62 @@
+#!/usr/bin/env bash
+# Runs one fuzz target under afl-fuzz for SECONDS, over the game assemblies instrumented by SharpFuzz.
+#   tools/fuzz/run.sh TARGET SECONDS     (tools/fuzz/run.sh --list for the names)
+# Needs Debian's afl++ (apt-get install afl++). Seeds come from tools/fuzz/corpus/TARGET; findings land in
+# artifacts/fuzz/TARGET/out (crashes/, hangs/); the run ends with one line of executions, paths, crashes, hangs,
+# and fails when it found a crash or a hang. Replay a folder in process with
+#   dotnet artifacts/fuzz/build/Quillory.Fuzz.dll TARGET --replay FOLDER   (the uninstrumented build)
+set -euo pipefail
+cd "$(dirname "${BASH_SOURCE[0]}")/../.."
+
+work=artifacts/fuzz
+bin=$work/bin
+build() {
+  dotnet build tools/fuzz/Quillory.Fuzz -c Release -p:QuilloryReadyToRun=false -o "$work/build" >"$work/build.log" 2>&1 ||
+    { cat "$work/build.log" >&2; exit 1; }
+  rm -rf "$bin" && cp -r "$work/build" "$bin"
+  dotnet tool restore >/dev/null
+  # Only the game's own assemblies are instrumented: the runtime and packages are not what is under test.
+  for dll in Quillory.Engine Quillory.Platform Quillory.Kel Quillory; do
+    dotnet tool run sharpfuzz "$bin/$dll.dll" >/dev/null
+  done
+  touch "$bin/.instrumented"
+}
+
+mkdir -p "$work"
+if [[ ${1:-} == --list ]]; then
+  [[ -f $bin/.instrumented ]] || build
+  dotnet "$work/build/Quillory.Fuzz.dll" --list
+  exit 0
+fi
+if (($# != 2)); then
+  echo "usage: tools/fuzz/run.sh TARGET SECONDS | --list" >&2
+  exit 2
+fi
+target=$1 seconds=$2
+# A smoke of every target builds once (FUZZ_BUILT=1 after the first).
+[[ -z ${FUZZ_BUILT:-} ]] && rm -f "$bin/.instrumented"
+[[ -f $bin/.instrumented ]] || build
+command -v afl-fuzz >/dev/null || { echo "fuzz: afl-fuzz is missing (apt-get install afl++)" >&2; exit 1; }
+
+seeds=tools/fuzz/corpus/$target
+[[ -d $seeds ]] || { echo "fuzz: no seed folder $seeds" >&2; exit 2; }
+out=$work/$target/out
+rm -rf "$out" && mkdir -p "$work/$target"
+
+export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_NO_AFFINITY=1
+export AFL_FORKSRV_INIT_TMOUT=60000 AFL_QUIET=1
+# -t: a .NET start is slow, and one input that takes 5 s is a hang worth looking at.
+timeout --preserve-status -s INT $((seconds + 30)) \
+  afl-fuzz -V "$seconds" -t 5000 -m none -i "$seeds" -o "$out" -- dotnet "$bin/Quillory.Fuzz.dll" "$target" \
+  >"$work/$target/afl.log" 2>&1 || true
+
+stats=$out/default/fuzzer_stats
+if [[ ! -f $stats ]]; then
+  tail -20 "$work/$target/afl.log" >&2
+  echo "fuzz: $target did not start" >&2
+  exit 1
+fi
+get() { sed -nE "s/^$1[[:space:]]*: ([0-9]+).*/\1/p" "$stats"; }
+execs=$(get execs_done) paths=$(get corpus_count) crashes=$(get saved_crashes) hangs=$(get saved_hangs)
+echo "fuzz $target: ${seconds}s, $execs executions, $paths paths, $crashes crashes, $hangs hangs"
+((crashes == 0 && hangs == 0))
