@@ -7,13 +7,14 @@ namespace Quillory.Desktop;
 /// <summary>
 /// The "page-rewards" automation command: the next milestone, the claim state, the list, the highlight's
 /// phase, forced input and the greeting as they stand. "page-reward-due N" marks milestone N as reached, as
-/// finishing page N does; "welcome-show" puts the welcome-back popup up again (its reward is paid once only).
+/// finishing page N does; "shop-tutorial" offers the shop tutorial as a finished page does; "welcome-show" puts the welcome-back popup up again (its reward is paid once only).
 /// </summary>
 public sealed class PageRewardsAutomation : Component
 {
     public const string COMMAND = "page-rewards";
     public const string DUE_COMMAND = "page-reward-due";
     public const string WELCOME_COMMAND = "welcome-show";
+    public const string TUTORIAL_COMMAND = "shop-tutorial";
 
     public PageRewardsBuilder.Parts? parts;
 
@@ -46,6 +47,12 @@ public sealed class PageRewardsAutomation : Component
                 throw new ArgumentException("page-reward-due: a page number");
             RewardPage.CompleteNewLevel(page);
             return "seeking=" + RewardPage.SeekingRewardClaim;
+        });
+        AutomationCommands.Register(TUTORIAL_COMMAND, _ =>
+        {
+            var p = parts ?? throw new InvalidOperationException("page-rewards: not built");
+            p.Highlighter.ArmTutorial();
+            return string.Format(CultureInfo.InvariantCulture, "armed={0} allowed={1} done={2}", p.Highlighter.Armed, p.Highlighter.AllowTutorial, p.Highlighter.TutorialDone);
         });
         AutomationCommands.Register(WELCOME_COMMAND, _ =>
         {

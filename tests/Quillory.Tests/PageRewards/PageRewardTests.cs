@@ -199,4 +199,35 @@ public sealed class PageRewardTests : IDisposable
         Page.Open();
         Assert.Equal(RewardPage.LAST_PAGE, Page.ActivePage);
     }
+
+    [Fact]
+    public void The_shop_tutorial_steps_only_from_the_phase_before_and_never_starts_once_its_scene_is_owned()
+    {
+        Launch();
+        var h = ForceHighlighter.Main!;
+        Assert.True(h.AllowTutorial);
+        h.SetPhase(3);
+        Assert.Equal(ForceHighlighter.NONE, h.Phase);
+        h.ActivateShopForceRoutine();
+        Assert.Equal(2, h.Phase);
+        Assert.Same(h.shopOpenButton, JourneysInput.ForcedButton);
+        h.SetPhase(4);
+        h.SetPhase(6);
+        Assert.Equal(2, h.Phase);
+        h.SetPhase(3);
+        Assert.Equal(3, h.Phase);
+        Assert.False(JourneysInput.ForceInput);
+
+        h.targetPurchase!.UnlockScene();
+        // The open card's buy button, which the game takes from the slot once it opens.
+        h.shopItemPurchaseButton = h.shopOpenButton;
+        h.SetPhase(4);
+        Assert.Same(h.shopItemPurchaseButton, JourneysInput.ForcedButton);
+        h.SetPhase(5);
+        h.SetPhase(6);
+        Assert.Equal(ForceHighlighter.NONE, h.Phase);
+        Assert.False(JourneysInput.ForceInput);
+        h.ActivateShopForceRoutine();
+        Assert.Equal(ForceHighlighter.NONE, h.Phase);
+    }
 }

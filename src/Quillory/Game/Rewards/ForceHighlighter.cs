@@ -29,7 +29,16 @@ public sealed class ForceHighlighter : Component
     public string setTutorialKey = "JSetShopTutorialValue";
     public string allowTutorialKey = "JAllowShopTutorial";
 
+    /// <summary>The shop slot showing the scene the tutorial buys, while the shop shows it.</summary>
+    public ShopIcon? TargetSlot => shopManager == null ? null : Array.Find(shopManager.Slots, i => i != null && ReferenceEquals(i.jscene, targetPurchase));
+
     public static ForceHighlighter? Main => _main;
+
+    /// <summary>A newest page was finished this session: the next calm home map may start the tutorial.</summary>
+    public bool Armed { get; private set; }
+
+    /// <summary>Offers the tutorial at the next calm home map (a finished page does this).</summary>
+    public void ArmTutorial() => Armed = true;
 
     /// <summary>0 none, 1 the claim, 2 to 5 the shop tutorial's steps.</summary>
     public int Phase { get; private set; }
@@ -58,6 +67,53 @@ public sealed class ForceHighlighter : Component
         }
     }
 
+    // The tutorial moves on as the player does each step; it starts on the home map after a finished page, for
+    // a player it is allowed for who can afford the scene, and stops for good once that scene is owned.
+    protected override void Update()
+    {
+        switch (Phase)
+        {
+            case NONE:
+                if (!Armed || !AllowTutorial || TutorialDone || GemManager.Gems < targetPurchase!.details.GemCost || !HomeMapIdle()) return;
+                ActivateShopForceRoutine();
+                break;
+            case 2:
+                if (shopManager is { IsActive: true }) SetPhase(3);
+                break;
+            case 3:
+                if (shopManager is not { IsActive: true }) Restart();
+                else if (shopManager.inLargeView && TargetSlot is { } slot && ReferenceEquals(shopManager.activeIconView, slot))
+                {
+                    shopItemPurchaseButton = slot.itemDisplay?.components.ShopButton;
+                    SetPhase(4);
+                }
+                break;
+            case 4:
+                if (TutorialDone) SetPhase(5);
+                else if (shopManager is not { inLargeView: true }) Restart();
+                break;
+            case 5:
+                if (ReferenceEquals(JSceneManager.ActiveScene, targetPurchase)) SetPhase(6);
+                break;
+        }
+    }
+
+    private static bool HomeMapIdle()
+    {
+        var game = GameManager.Main;
+        return game != null && game.InMenu && !game.InChange && !JourneysManager.InJourneysMenu && !JourneysManager.InJourneysAnimation
+            && !JourneysInput.ForceInput && !PopupManager.InPopup && !TopExPDisplay.CardShowing && !RewardPage.SeekingRewardClaim;
+    }
+
+    // The player left the shop half way: the walk starts again from the shop tab.
+    private void Restart()
+    {
+        Phase = NONE;
+        SetHighlights(null);
+        fader?.FadeOut();
+        JourneysInput.StopForceInput();
+    }
+
     public static void HighlightClaim()
     {
         var m = _main;
@@ -78,6 +134,7 @@ public sealed class ForceHighlighter : Component
     {
         if (targetPurchase == null || targetPurchase.Unlocked || Phase != NONE || shopOpenButton == null) return;
         Phase = 2;
+        Armed = false;
         KelAnalytics.Shared.SendEventOnce("cJnyTutStart");
         fader?.FadeIn();
         JourneysInput.ForceInputToButton(shopOpenButton);

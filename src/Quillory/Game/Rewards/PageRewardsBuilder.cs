@@ -15,6 +15,9 @@ public static class PageRewardsBuilder
     public const int ORDER_CARD = 620;
     public const int ORDER_POPUP = 1050;
 
+    /// <summary>Over the shop's open card.</summary>
+    public const int ORDER_MARKS = 1300;
+
     private static readonly Vector2 CardSize = new(1.5f, 1.9f);
     private static readonly Vector2 ListSize = new(4.7f, 6.3f);
     private static readonly Vector2 PopupSize = new(4.6f, 4.4f);
@@ -106,14 +109,26 @@ public static class PageRewardsBuilder
         journeys.OnOpenMap += page.HideList;
 
         var target = Array.Find(all, s => s.details.ID == welcome.tutorialScene) ?? throw Missing(JourneysContent.WELCOME_FILE, "tutorialScene", welcome.tutorialScene);
+        var tutorial = BuildTutorialMarks(scene, root.Transform, letterFont);
         var highlighter = root.AddComponent(new ForceHighlighter
         {
             journeysManager = journeys,
+            shopManager = journeys.Components.ShopManager,
+            itemManager = journeys.Components.ItemManager,
+            shopOpenButton = screens.TabButtons[BottomMenuUI.SHOP],
+            highlightShopObj = tutorial.Shop,
+            highlightDesertObj = tutorial.Slot,
+            highlightPurchaseButton = tutorial.Buy,
+            highlightItemEquipObj = tutorial.Equip,
             fader = dimmer,
             targetPurchase = target,
             setTutorialKey = welcome.setTutorialKey,
             allowTutorialKey = welcome.allowTutorialKey,
         });
+
+        tutorial.ShopRing.target = () => highlighter.shopOpenButton?.Transform;
+        tutorial.SlotRing.target = () => highlighter.TargetSlot?.Transform;
+        tutorial.BuyRing.target = () => highlighter.shopItemPurchaseButton?.Transform;
 
         var popup = BuildPopup(scene, root.Transform, letterFont, textFont);
         var returning = managers.AddComponent(new ReturningUserManager
@@ -254,6 +269,36 @@ public static class PageRewardsBuilder
         panel.Visibility.AddRevealer(panel.Title);
         return new ListParts(panel, rows, balls, left, right, top.AddComponent(new BoxCollider2D { Size = far }),
             bottom.AddComponent(new BoxCollider2D { Size = far }), tabs.AddComponent(new BoxCollider2D { Size = new Vector2(5f, 1.3f) }));
+    }
+
+    private sealed record TutorialParts(GameObject Shop, HighlightRing ShopRing, GameObject Slot, HighlightRing SlotRing, GameObject Buy,
+        HighlightRing BuyRing, GameObject Equip);
+
+    // A ring for each step over the dimmer, and for the last step a line of help, as the items list has no one button to point at.
+    private static TutorialParts BuildTutorialMarks(Scene scene, Transform parent, Font font)
+    {
+        var root = new GameObject(scene, "ShopTutorial", parent);
+        (GameObject, HighlightRing) Ring(string name, float diameter, int order)
+        {
+            var go = new GameObject(scene, name, root.Transform);
+            var art = new GameObject(scene, "Ring", go.Transform);
+            var sr = art.AddComponent<SpriteRenderer>();
+            sr.Sprite = SpriteFactory.Glow(diameter);
+            sr.Color = new Color(1f, 0.93f, 0.7f, 1f);
+            sr.SortingOrder = order;
+            var ring = go.AddComponent(new HighlightRing { ring = sr });
+            go.SetActive(false);
+            return (go, ring);
+        }
+        var (shop, shopRing) = Ring("ShopTab", 2.2f, ORDER_DIM + 1);
+        var (slot, slotRing) = Ring("TargetSlot", 2.2f, ORDER_MARKS);
+        var (buy, buyRing) = Ring("Buy", 1.9f, ORDER_MARKS);
+        var equip = new GameObject(scene, "EquipHelp", root.Transform);
+        equip.AddComponent(new ScreenCornerAnchor { corner = new Vector2(0f, 1f), inset = new Vector2(0f, 1.55f) });
+        var text = SceneArt.Text(scene, equip.Transform, "Text", "Tap your new scene, then Equip it", font, 0.24f, Vector3.Zero, JourneysKit.Cream, ORDER_MARKS);
+        text.Bold = true;
+        equip.SetActive(false);
+        return new TutorialParts(shop, shopRing, slot, slotRing, buy, buyRing, equip);
     }
 
     private sealed record PopupParts(GameObject Root, TextRenderer Info, JourneysButton Button, JourneysPuffer Puffer);

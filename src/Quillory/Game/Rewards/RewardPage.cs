@@ -144,9 +144,10 @@ public sealed class RewardPage : Component
 
     public bool HasRewardAt(int pageNo) => Array.Exists(ActiveTrack, r => r.pageNo == pageNo);
 
-    /// <summary>The newest page <paramref name="pageNo"/> was completed: a milestone there waits to be claimed.</summary>
+    /// <summary>The newest page <paramref name="pageNo"/> was completed: a milestone there waits to be claimed (and the shop tutorial may follow).</summary>
     public static void CompleteNewLevel(int pageNo)
     {
+        ForceHighlighter.Main?.ArmTutorial();
         var m = _main;
         if (m == null || !m.HasRewardAt(pageNo) || m.ReadHighest() >= pageNo) return;
         KelSave.SaveBool(m.seekingClaimKey, true);
