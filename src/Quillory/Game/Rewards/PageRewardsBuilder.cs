@@ -165,13 +165,7 @@ public static class PageRewardsBuilder
         SceneArt.Rounded(scene, body.Transform, "Face", CardSize, 0.24f, JourneysKit.Cream, o + 1);
         SceneArt.Text(scene, body.Transform, "Caption", "Page", textFont, 0.17f, new Vector3(0f, 0.72f, 0f), JourneysKit.Ink.WithAlpha(0.7f), o + 2);
         var pageNo = SceneArt.Text(scene, body.Transform, "PageNo", "", letterFont, 0.32f, new Vector3(0f, 0.45f, 0f), JourneysKit.Ink, o + 2);
-        var icon = new GameObject(scene, "Icon", body.Transform).AddComponent<SpriteRenderer>();
-        icon.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        icon.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
-        icon.Color = JourneysKit.Accent;
-        icon.SortingOrder = o + 2;
-        var text = SceneArt.Text(scene, body.Transform, "Reward", "", letterFont, 0.24f, new Vector3(0f, 0.02f, 0f), JourneysKit.Accent, o + 2);
-        text.InlineSprites = InlineIcons;
+        var (icon, text) = RewardSlot(scene, body.Transform, new Vector3(0f, 0.02f, 0f), 0.5f, letterFont, 0.24f, JourneysKit.Accent, o + 2);
         var (button, label) = JourneysKit.PillButton(scene, body.Transform, "RewardButton", new Vector3(0f, -0.58f, 0f), new Vector2(1.3f, 0.5f), "SEE ALL",
             letterFont, JourneysKit.Accent, JourneysKit.Cream, o + 3);
         label.FontSize = 0.19f;
@@ -185,6 +179,20 @@ public static class PageRewardsBuilder
         arrowHolder.SetActive(false);
         puffer.SetScaleImmediate(0f);
         return new CardParts(anchor, puffer, button, pageNo, icon, text, label, arrow);
+    }
+
+    // A milestone's icon and, in its place when it has none, its text.
+    private static (SpriteRenderer Icon, TextRenderer Text) RewardSlot(Scene scene, Transform parent, Vector3 at, float iconSize, Font font,
+        float textSize, Color textColor, int order)
+    {
+        var icon = new GameObject(scene, "Icon", parent).AddComponent<SpriteRenderer>();
+        icon.Transform.LocalPosition = at;
+        icon.Transform.LocalScale = new Vector3(iconSize, iconSize, 1f);
+        icon.Color = JourneysKit.Accent;
+        icon.SortingOrder = order;
+        var text = SceneArt.Text(scene, parent, "Reward", "", font, textSize, at, textColor, order);
+        text.InlineSprites = InlineIcons;
+        return (icon, text);
     }
 
     private sealed record ListParts(JourneysKit.PanelParts Panel, RewardPageRow[] Rows, JourneysFader[] Balls, JourneysButton Left, JourneysButton Right,
@@ -219,13 +227,7 @@ public static class PageRewardsBuilder
             starSr.Sprite = JourneysArt.Star;
             starSr.Color = new Color(0.96f, 0.74f, 0.25f);
             starSr.SortingOrder = o + 3;
-            var icon = new GameObject(scene, "Icon", go.Transform).AddComponent<SpriteRenderer>();
-            icon.Transform.LocalPosition = new Vector3(1.0f, 0f, 0f);
-            icon.Transform.LocalScale = new Vector3(0.46f, 0.46f, 1f);
-            icon.Color = JourneysKit.Accent;
-            icon.SortingOrder = o + 3;
-            var reward = SceneArt.Text(scene, go.Transform, "Reward", "", letterFont, 0.26f, new Vector3(1.0f, 0f, 0f), JourneysKit.Ink, o + 3);
-            reward.InlineSprites = InlineIcons;
+            var (icon, reward) = RewardSlot(scene, go.Transform, new Vector3(1.0f, 0f, 0f), 0.46f, letterFont, 0.26f, JourneysKit.Ink, o + 3);
             rows[i] = go.AddComponent(new RewardPageRow
             {
                 levelNumberText = number,
