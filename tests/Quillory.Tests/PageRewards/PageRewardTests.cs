@@ -17,6 +17,8 @@ public sealed class PageRewardTests : IDisposable
 
     public void Dispose()
     {
+        // Forced input is the game's one static hold on the menu: the next test's scene must not inherit it.
+        JourneysInput.StopForceInput();
         _host?.Dispose();
         _store.Dispose();
     }
