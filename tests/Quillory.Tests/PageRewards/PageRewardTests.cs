@@ -19,18 +19,32 @@ public sealed class PageRewardTests : IDisposable
     {
         // Forced input is the game's one static hold on the menu: the next test's scene must not inherit it.
         JourneysInput.StopForceInput();
+        EndScene();
         _host?.Dispose();
         _store.Dispose();
+    }
+
+    // The game scene is not the host's own: it is ended as a closing app ends it, so its statics let go.
+    private void EndScene()
+    {
+        if (_scene == null) return;
+        foreach (var go in _scene.Objects.ToArray())
+            if (go.Transform.Parent == null) _scene.DestroyImmediate(go);
+        if (Scene.Active == _scene) Scene.Active = null;
+        _scene = null;
     }
 
     // Starts the game on the store as a new process would, and lets it settle on the home menu.
     private Scene Launch(DateTime? at = null)
     {
+        EndScene();
         _host?.Dispose();
         KelLifecycle.ResetForNewProcess();
         NativeDeviceSettings.CarrierGeo = "US";
         _host = new HeadlessHost(540, 960, at ?? Start, TimeZoneInfo.Utc);
         _scene = GameScene.Build();
+        // The test group drawn at the first start may put a player on the easy track; these tests follow the standard one.
+        RewardPage.Main!.easyTrackTag = "";
         Step(120);
         return _scene;
     }
