@@ -12,29 +12,16 @@ namespace Quillory.Tests.Journeys;
 /// </summary>
 public sealed class PageFinishKillTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "quillory-finish-kill-" + Guid.NewGuid().ToString("N"));
+    private readonly TortureChild _child = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _child.Dispose();
 
-    // The test's own runtime and dependency files cover the child.
-    private static ProcessStartInfo Child()
-    {
-        string dll = typeof(FinishSweep).Assembly.Location;
-        string self = Path.Combine(Path.GetDirectoryName(dll)!, "Quillory.Tests");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
-        foreach (string arg in new[] { "exec", "--runtimeconfig", self + ".runtimeconfig.json", "--depsfile", self + ".deps.json", dll })
-            start.ArgumentList.Add(arg);
-        start.Environment["QUILLORY_AUDIO"] = "off";
-        return start;
-    }
+    private static ProcessStartInfo Child() => TortureChild.StartInfo(typeof(FinishSweep));
 
     [Fact]
     public void A_page_finish_killed_at_any_disk_write_is_whole_and_a_bonus_word_killed_at_once_is_paid()
     {
-        var sweep = new FinishSweep(Child, _root);
+        var sweep = new FinishSweep(Child, _child.Root);
 
         var finish = sweep.KillAtEachWrite(maxWrites: 6, delayMs: 20);
         Assert.Equal(6, finish.Runs);

@@ -10,28 +10,16 @@ namespace Quillory.Tests.PageRewards;
 /// </summary>
 public sealed class ClaimKillTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "quillory-claim-kill-" + Guid.NewGuid().ToString("N"));
+    private readonly TortureChild _child = new();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _child.Dispose();
 
-    private static ProcessStartInfo Child()
-    {
-        string dll = typeof(ClaimSweep).Assembly.Location;
-        string self = Path.Combine(Path.GetDirectoryName(dll)!, "Quillory.Tests");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
-        foreach (string arg in new[] { "exec", "--runtimeconfig", self + ".runtimeconfig.json", "--depsfile", self + ".deps.json", dll })
-            start.ArgumentList.Add(arg);
-        start.Environment["QUILLORY_AUDIO"] = "off";
-        return start;
-    }
+    private static ProcessStartInfo Child() => TortureChild.StartInfo(typeof(ClaimSweep));
 
     [Fact]
     public void A_claim_killed_at_any_disk_write_pays_exactly_once()
     {
-        var tally = new ClaimSweep(Child, _root).KillAtEachWrite(maxWrites: 4, delayMs: 20);
+        var tally = new ClaimSweep(Child, _child.Root).KillAtEachWrite(maxWrites: 4, delayMs: 20);
         Assert.True(tally.Runs == 4 && tally.Counts.GetValueOrDefault(ClaimSweep.CLAIMED) == 4, tally + "; " + string.Join("; ", tally.Notes));
     }
 }
