@@ -278,8 +278,8 @@ public sealed class BannerAdView : Component
     }
 
     private SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Color color, int order) =>
-        StandInArt.Sprite(Scene, parent, name, sprite, color, SORTING_ORDER + order);
+        OverlayArt.Sprite(Scene, parent, name, sprite, color, SORTING_ORDER + order);
 
     private TextRenderer Text(Transform parent, string name, string content, Font font, float size, Color color, int order, TextAlignment alignment) =>
-        StandInArt.Text(Scene, parent, name, content, font, size, color, SORTING_ORDER + order, alignment);
+        OverlayArt.Text(Scene, parent, name, content, font, size, color, SORTING_ORDER + order, alignment);
 }

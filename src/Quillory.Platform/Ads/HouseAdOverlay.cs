@@ -300,8 +300,8 @@ public sealed class HouseAdOverlay : Component
     }
 
     private SpriteRenderer Sprite(Transform parent, string name, Sprite sprite, Color color, int order) =>
-        StandInArt.Sprite(Scene, parent, name, sprite, color, SORTING_ORDER + order);
+        OverlayArt.Sprite(Scene, parent, name, sprite, color, SORTING_ORDER + order);
 
     private TextRenderer Text(Transform parent, string name, string content, Font font, float size, Color color, int order) =>
-        StandInArt.Text(Scene, parent, name, content, font, size, color, SORTING_ORDER + order);
+        OverlayArt.Text(Scene, parent, name, content, font, size, color, SORTING_ORDER + order);
 }
