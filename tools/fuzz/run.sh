@@ -8,7 +8,7 @@
 set -euo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
 
-work=artifacts/fuzz
+work=${FUZZ_WORK:-artifacts/fuzz}
 bin=$work/bin
 build() {
   dotnet build tools/fuzz/Quillory.Fuzz -c Release -p:QuilloryReadyToRun=false -o "$work/build" >"$work/build.log" 2>&1 ||

@@ -25,6 +25,8 @@ internal static class Program
         ["daily-rewards"] = text => Refusing(() => JourneysContent.ParseDailyRewards(text, "fuzz/daily.json")),
         ["daily-page"] = text => Refusing(() => DailyPageSettings.Parse(text, "fuzz/daily-page.json")),
         ["automation"] = text => AutomationCommands.Parse(text),
+        ["saved-app-data"] = SavedAppData,
+        ["page-progress"] = PageProgress,
     };
 
     private static int Main(string[] args)
@@ -110,6 +112,33 @@ internal static class Program
                 // A missing key and a value of another type are the documented answers.
             }
         }
+    }
+
+    private static bool _storeOpen;
+
+    // Every SDK record as the store hands it back: stored text merged into a fresh record.
+    private static void SavedAppData(string text)
+    {
+        if (!_storeOpen) KelSave.UseBridge(new DesktopSaveBridge());
+        _storeOpen = true;
+        foreach (string key in new[] { KelAnalytics.SAVE_KEY, KelAdalytics.SAVE_KEY, KelLegal.SAVE_KEY, KelRateAndReview.SAVE_KEY })
+            KelSave.SaveString(key, text);
+        PersistentRecord.LoadData(KelAnalytics.SAVE_KEY, new KelAnalytics.PersistentData(), false);
+        PersistentRecord.LoadData(KelAdalytics.SAVE_KEY, new KelAdalytics.PersistentData(), false);
+        PersistentRecord.LoadData(KelLegal.SAVE_KEY, new KelLegal.PersistentData(), false);
+        PersistentRecord.LoadData(KelRateAndReview.SAVE_KEY, new KelRateAndReview.PersistentData(), false);
+    }
+
+    // Stored page progress, bonus lists and counters go through the engine's readers, forward and lenient.
+    private static void PageProgress(string text)
+    {
+        if (Json.TryDeserializeForward<SaveData>(text, out SaveData? saved))
+        {
+            _ = saved.FoundWords?.Count;
+            _ = saved.HintIndices?.Count;
+        }
+        Json.TryDeserialize<Dictionary<string, object?>>(text, strict: false, out _);
+        Json.TryDeserialize<List<string>>(text, strict: false, out _);
     }
 
     private static void RemoteConfig(string text)
