@@ -23,6 +23,8 @@ build() {
 }
 
 mkdir -p "$work"
+# A smoke of every target builds once: FUZZ_BUILT=1 uses the build already there.
+[[ -z ${FUZZ_BUILT:-} ]] && rm -f "$bin/.instrumented"
 if [[ ${1:-} == --list ]]; then
   [[ -f $bin/.instrumented ]] || build
   dotnet "$work/build/Quillory.Fuzz.dll" --list
@@ -33,8 +35,6 @@ if (($# != 2)); then
   exit 2
 fi
 target=$1 seconds=$2
-# A smoke of every target builds once (FUZZ_BUILT=1 after the first).
-[[ -z ${FUZZ_BUILT:-} ]] && rm -f "$bin/.instrumented"
 [[ -f $bin/.instrumented ]] || build
 command -v afl-fuzz >/dev/null || { echo "fuzz: afl-fuzz is missing (apt-get install afl++)" >&2; exit 1; }
 
