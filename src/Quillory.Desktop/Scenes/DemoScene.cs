@@ -107,7 +107,7 @@ public static class DemoScene
         var button = scene.CreateObject("Button");
         button.Transform.LocalPosition = new Vector3(0, -1.55f, 0);
         var (_, face) = Panel(scene, button.Transform, shadow, rounded, new Vector2(2.9f, 0.86f), new Color(0.27f, 0.6f, 0.55f), 20);
-        var label = MakeText(scene, "Label", "<b>Tap</b> me", text, 0.36f, Vector3.Zero, Color.White, button.Transform);
+        var label = MakeText(scene, "Label", "<b>Click</b> me", text, 0.36f, Vector3.Zero, Color.White, button.Transform);
         label.Alignment = TextAlignment.Center;
         label.SortingOrder = 22;
         var hit = button.AddComponent<BoxCollider2D>();

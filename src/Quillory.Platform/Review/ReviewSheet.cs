@@ -131,7 +131,7 @@ public sealed class ReviewSheet : Component
     {
         for (int i = 0; i < _stars.Count; i++) _stars[i].Color = i < Stars ? StarOn : StarOff;
         _submit.Color = Stars > 0 ? Accent : AccentOff;
-        _subtitle.Text = Stars > 0 ? RatingWords(Stars) : "Tap a star to rate it";
+        _subtitle.Text = Stars > 0 ? RatingWords(Stars) : "Click a star to rate it";
     }
 
     private static string RatingWords(int stars) => stars switch

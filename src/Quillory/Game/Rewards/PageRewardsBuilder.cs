@@ -297,8 +297,10 @@ public static class PageRewardsBuilder
         var (buy, buyRing) = Ring("Buy", 1.9f, ORDER_MARKS);
         var equip = new GameObject(scene, "EquipHelp", root.Transform);
         equip.AddComponent(new ScreenCornerAnchor { corner = new Vector2(0f, 1f), inset = new Vector2(0f, 1.55f) });
-        var text = SceneArt.Text(scene, equip.Transform, "Text", "Tap your new scene, then Equip it", font, 0.24f, Vector3.Zero, JourneysKit.Cream, ORDER_MARKS);
+        // On its own pill: the line straddles the dimmed header and the panel's light band.
+        var text = SceneArt.Text(scene, equip.Transform, "Text", "Click your new scene, then Equip it", font, 0.24f, Vector3.Zero, JourneysKit.Cream, ORDER_MARKS + 1);
         text.Bold = true;
+        SceneArt.Rounded(scene, equip.Transform, "Pill", new Vector2(text.RenderedWidth + 0.5f, 0.5f), 0.25f, JourneysKit.Accent, ORDER_MARKS);
         equip.SetActive(false);
         return new TutorialParts(shop, shopRing, slot, slotRing, buy, buyRing, equip);
     }
