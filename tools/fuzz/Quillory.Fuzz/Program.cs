@@ -27,6 +27,13 @@ internal static class Program
         ["automation"] = text => AutomationCommands.Parse(text),
         ["saved-app-data"] = SavedAppData,
         ["page-progress"] = PageProgress,
+        ["items"] = text => Refusing(() => JourneysContent.ParseOccurrences(text, "fuzz/occurrences.json")),
+        ["shop"] = Shop,
+        ["prize-wheel"] = text => Refusing(() => JourneysContent.ParsePrizeWheel(text, "fuzz/prize-wheel.json")),
+        ["page-rewards"] = text => Refusing(() => JourneysContent.ParsePageRewards(text, "fuzz/page-rewards.json")),
+        ["consent-settings"] = ConsentSettings,
+        ["stored-dates"] = StoredDates,
+        ["keywords"] = Keywords,
     };
 
     private static int Main(string[] args)
@@ -119,8 +126,7 @@ internal static class Program
     // Every SDK record as the store hands it back: stored text merged into a fresh record.
     private static void SavedAppData(string text)
     {
-        if (!_storeOpen) KelSave.UseBridge(new DesktopSaveBridge());
-        _storeOpen = true;
+        OpenStore();
         foreach (string key in new[] { KelAnalytics.SAVE_KEY, KelAdalytics.SAVE_KEY, KelLegal.SAVE_KEY, KelRateAndReview.SAVE_KEY })
             KelSave.SaveString(key, text);
         PersistentRecord.LoadData(KelAnalytics.SAVE_KEY, new KelAnalytics.PersistentData(), false);
@@ -155,5 +161,61 @@ internal static class Program
         }
         // What the fetch stores must be storable.
         _ = Json.Serialize(service.ServerValues);
+    }
+
+    private static (IReadOnlyList<JScene> Scenes, Landmark[] Occurrences, string DefaultScene)? _stock;
+
+    // The shop's stock over the game's own scenes and occurrences, as the builder reads it.
+    private static void Shop(string text)
+    {
+        if (_stock == null)
+        {
+            JScene defaultScene = JourneysContent.LoadScene(JourneysContent.DEFAULT_SCENE_FILE);
+            JScene liteTrack = JourneysContent.LoadScene(JourneysContent.LITE_TRACK_FILE);
+            _stock = (ScenesContent.Load(defaultScene, liteTrack).Items.allScenes, JourneysContent.LoadOccurrences(), defaultScene.details.ID);
+        }
+        var (scenes, occurrences, defaultId) = _stock.Value;
+        Refusing(() => JourneysContent.ParseShopTrack(text, "fuzz/shop.json", scenes, occurrences, defaultId));
+    }
+
+    // The data-folder consent settings: an unreadable file falls back to the game's, a bad answer writes nothing.
+    private static void ConsentSettings(string text)
+    {
+        File.WriteAllText(DataFolder.File(ConsentPlatform.SETTINGS_FILE), text);
+        var platform = new ConsentPlatform();
+        _ = platform.Asks;
+        platform.ApplyScriptedAnswer();
+    }
+
+    private static readonly DateTime FuzzNow = new(2026, 12, 31, 23, 59, 30, DateTimeKind.Local);
+
+    // A stored last-claim date and streak as the store hands them back: damage reads as never / a new streak.
+    private static void StoredDates(string text)
+    {
+        OpenStore();
+        KelSave.SaveString("FuzzLastDate", text);
+        SimplifiedDateTime? last = RewardDay.ReadMoment("FuzzLastDate", "fuzz");
+        RewardDay.Spent(last, FuzzNow);
+        last?.OneDayDifference(new SimplifiedDateTime(FuzzNow));
+        last?.TryToDateTime();
+        KelSave.SaveString("FuzzStreak", text);
+        int streak = KelSave.LoadInt("FuzzStreak", 0);
+        if (streak >= 0 && streak <= DailyRewardManager.MAX_STREAK) DailyRewardManager.WindowStart(streak);
+    }
+
+    // Keyword rules as a remote value or the plug-in sends them: one rule a line, alternatives split at " OR ".
+    private static void Keywords(string text)
+    {
+        _host ??= new HeadlessHost();
+        foreach (string line in text.Split('\n')) KelUtilities.RemoteKeywordsApply(line.Split(" OR "));
+    }
+
+    // The SDK's helpers (the keyword list, the exception event) live in an active scene.
+    private static HeadlessHost? _host;
+
+    private static void OpenStore()
+    {
+        if (!_storeOpen) KelSave.UseBridge(new DesktopSaveBridge());
+        _storeOpen = true;
     }
 }
