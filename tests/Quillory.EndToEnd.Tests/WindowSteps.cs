@@ -27,11 +27,23 @@ internal static class WindowSteps
     /// <summary>Closes a landmark card experience brought (or one due from the last run) with its button; none up, nothing happens.</summary>
     public static void CloseCard(GameProcess game, Hand hand)
     {
+        // A gain's banner comes before its card, later on a loaded machine: wait the whole gain out, closing each card it brings.
         game.Ok("frames 30");
-        if (game.OkFields("screens")["card"] != "True") return;
-        WaitFor(game, "screens", 80, ("closable", "True"));
-        ClickOn(hand, game, "card-close");
-        WaitFor(game, "screens", 80, ("card", "False"), ("levelup", "False"));
+        for (int i = 0; i < 200; i++)
+        {
+            var screens = game.OkFields("screens");
+            if (screens["card"] == "True")
+            {
+                if (screens["closable"] == "True")
+                {
+                    ClickOn(hand, game, "card-close");
+                    WaitFor(game, "screens", 80, ("card", "False"));
+                }
+            }
+            else if (screens["levelup"] != "True" && game.OkFields("journeys")["gain"] != "True") return;
+            game.Ok("frames 10");
+        }
+        Assert.Fail("an experience gain or its landmark card never ended: " + game.Ok("screens") + "; " + game.Ok("journeys"));
     }
 
     /// <summary>A screenshot under the repository's shots, failed when it comes out blank.</summary>
