@@ -34,6 +34,8 @@ internal static class Program
         ["consent-settings"] = ConsentSettings,
         ["stored-dates"] = StoredDates,
         ["keywords"] = Keywords,
+        ["native-messages"] = NativeMessages,
+        ["popup-field"] = PopupField,
     };
 
     private static int Main(string[] args)
@@ -217,5 +219,55 @@ internal static class Program
     {
         if (!_storeOpen) KelSave.UseBridge(new DesktopSaveBridge());
         _storeOpen = true;
+    }
+
+    private static KelNativeBridge? _bridge;
+
+    // What the Android plug-in sends by name: one message a line, "keywords:" or "event:" and its parameter.
+    // The link and store messages are left out: they open a real browser here.
+    private static void NativeMessages(string text)
+    {
+        _host ??= new HeadlessHost();
+        _bridge ??= _host.Scene.CreateObject("Bridge").AddComponent<KelNativeBridge>();
+        foreach (string line in text.Split('\n'))
+        {
+            if (line.StartsWith("event:", StringComparison.Ordinal)) _bridge.KelAppLovinCustomAdSendAnlEvent(line[6..]);
+            else _bridge.KelAppLovinCustomAdCheckKeywords(line.StartsWith("keywords:", StringComparison.Ordinal) ? line[9..] : line);
+        }
+        _host.Step();
+        KelNativeMiscAndroid.ClearRecorded();
+    }
+
+    private static PopupManager? _popups;
+
+    // Typing into the popup's text field, as the keyboard feeds it: a backspace character presses Backspace.
+    // Whatever is typed, the field holds at most its limit and its text stays in its box.
+    private static void PopupField(string text)
+    {
+        if (_popups == null)
+        {
+            _host ??= new HeadlessHost();
+            Scene scene = _host.Scene;
+            scene.CreateObject("Camera").AddComponent<Camera>().OrthographicSize = 5f;
+            _popups = PopupManager.Build(scene, scene.CreateObject("Popups").Transform, Font.Default, Font.DefaultBold);
+            _popups.ShowPopup(new Popup { Name = "Field", Title = "Type", IncludeInputField = true, Buttons = ["OK"] });
+            _host.StepSeconds(0.5f);
+        }
+        PopupInputField field = _popups.display!.inputField!;
+        field.UpperCase = text.Length > 0 && text[0] == 'U';
+        field.Value = "";
+        foreach (string typed in text.Split('\b'))
+        {
+            foreach (char c in typed) Input.QueueChar(c);
+            _host!.Step();
+            Input.QueueKey(Key.Backspace, true);
+            _host.Step();
+            Input.QueueKey(Key.Backspace, false);
+        }
+        _host!.Step();
+        string held = PopupManager.GetInputField();
+        if (held.Length > PopupInputField.MAX_LENGTH) throw new InvalidOperationException("the field holds " + held.Length + " characters");
+        if (field.text!.Text.Length > 0 && field.text.WorldBounds.XMax > field.GetRect().XMax + 0.01f)
+            throw new InvalidOperationException("the typed text runs out of its box");
     }
 }
