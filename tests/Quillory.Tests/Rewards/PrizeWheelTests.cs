@@ -116,14 +116,21 @@ public sealed class PrizeWheelTests
         r.Host.StepSeconds(3.1f);
         Assert.Equal("Next spin in:\n13h 59m", wheel.spinAvailabilityTextbox.Text);
 
-        // The same seed from the same place is the same spin.
-        KelSave.SaveString(wheel.lastSpinKey, "");
-        wheel.ValidateWheelSpin();
-        wheel.SetAngle(start, false);
-        EngineRandom.InitState(77);
-        wheel.TrySpinWheel();
-        r.SettleSpin();
-        Assert.Equal(end, wheel.angle, 0.001f);
+        // The same seed from the same place is the same spin. Both are started straight from the seed: frames
+        // stepped by a tap let the world's own draws (birds, weather) in between, and those vary with what ran before.
+        float Seeded()
+        {
+            KelSave.SaveString(wheel.lastSpinKey, "");
+            wheel.ValidateWheelSpin();
+            wheel.SetAngle(start, false);
+            EngineRandom.InitState(77);
+            wheel.TrySpinWheel();
+            r.SettleSpin();
+            return wheel.angle;
+        }
+        float once = Seeded();
+        Assert.NotEqual(start, once);
+        Assert.Equal(once, Seeded(), 0.001f);
     }
 
     [Fact]
