@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -20,8 +19,6 @@ public sealed class RaylibHost
     public const int EXIT_MISSING_CONTENT = 3;
     public const int EXIT_ALREADY_RUNNING = 4;
 
-    private const int RESIZE_WAIT_FRAMES = 60;
-
     /// <summary>The most frames a second drawn while another window has the focus.</summary>
     public const int UNFOCUSED_FPS = 10;
 
@@ -31,17 +28,11 @@ public sealed class RaylibHost
     private readonly HostOptions _options;
     private readonly Dictionary<int, Key> _heldKeys = new();
     private readonly List<int> _released = new();
-    private readonly List<(int Frame, string Answer)> _frameWaits = new();
-    private readonly List<string> _screenshotRequests = new();
     private SceneDrawer? _drawer;
-    private AutomationChannel? _automation;
-    private (int W, int H, int Deadline)? _resizeWait;
+    private HostAutomation? _automation;
     // Starts unfocused so the first poll, before the first frame, tells the game it has focus.
     private bool _focused;
     private bool _minimized;
-    // The automation channel's stand-ins for the window manager: null follows the real window.
-    private bool? _focusOverride;
-    private bool? _minimizedOverride;
     // Also set from a signal handler's thread (Ctrl+C, a terminate request).
     private volatile bool _quit;
     private int _exitCode;
@@ -69,6 +60,25 @@ public sealed class RaylibHost
 
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount => _frames;
+
+    // The automation channel's stand-ins for the window manager: null follows the real window.
+    internal bool? FocusOverride { get; set; }
+    internal bool? MinimizedOverride { get; set; }
+
+    internal bool IsFocused => _focused;
+    internal bool IsMinimized => _minimized;
+    internal bool QuitRequested => _quit;
+
+    /// <summary>The frame interval and the time the frame itself took, smoothed over about a second.</summary>
+    internal double AverageFrameSeconds => _averageFrame;
+    internal double AverageWorkSeconds => _averageWork;
+
+    /// <summary>Ends the loop after this frame, the process exiting with <paramref name="exitCode"/>.</summary>
+    internal void Quit(int exitCode)
+    {
+        _quit = true;
+        _exitCode = exitCode;
+    }
 
     /// <summary>Null when a window can be opened here, else what is missing, fit for the user.</summary>
     public static string? DisplayProblem()
@@ -128,7 +138,7 @@ public sealed class RaylibHost
             audio.Open();
             Audio.Backend = audio;
             Clipboard.Backend = RL.SetClipboardText;
-            ScreenCapture.Backend = Capture;
+            ScreenCapture.Backend = ScreenshotFile.Capture;
 
             FinishPreparing(preparing);
             Scene scene;
@@ -158,9 +168,8 @@ public sealed class RaylibHost
 
             if (_options.Automation)
             {
-                _automation = new AutomationChannel(Console.In, Console.Out);
+                _automation = new HostAutomation(this, new AutomationChannel(Console.In, Console.Out));
                 _automation.Start();
-                _automation.Answer("ok ready " + Screen.Width + " " + Screen.Height);
             }
 
             // Ctrl+C or a terminate request ends the loop like closing the window, so the game saves and the
@@ -223,7 +232,7 @@ public sealed class RaylibHost
                 RL.SetTargetFPS(_appliedFps > 0 ? _appliedFps : 0);
             }
             PollInput();
-            RunAutomation(scene);
+            _automation?.Run(scene);
             if (_quit) break;
             if (_minimized)
             {
@@ -251,7 +260,7 @@ public sealed class RaylibHost
             // Smoothed over about a second: the frame interval, and the time the frame itself took.
             if (_frames > 1) _averageFrame = _averageFrame == 0 ? realDt : _averageFrame + (realDt - _averageFrame) * 0.05;
             _averageWork = _averageWork == 0 ? work : _averageWork + (work - _averageWork) * 0.05;
-            AnswerFrameWaits();
+            _automation?.AnswerFrameWaits();
         }
     }
 
@@ -271,15 +280,15 @@ public sealed class RaylibHost
         return target > 0 ? Math.Min(target, UNFOCUSED_FPS) : UNFOCUSED_FPS;
     }
 
-    private void PollWindowState(Scene scene)
+    internal void PollWindowState(Scene scene)
     {
-        bool minimized = _minimizedOverride ?? RL.IsWindowMinimized();
+        bool minimized = MinimizedOverride ?? RL.IsWindowMinimized();
         if (minimized != _minimized)
         {
             _minimized = minimized;
             scene.SendPause(minimized);
         }
-        bool focused = _focusOverride ?? (RL.IsWindowFocused() && !minimized);
+        bool focused = FocusOverride ?? (RL.IsWindowFocused() && !minimized);
         if (focused != _focused)
         {
             _focused = focused;
@@ -325,122 +334,13 @@ public sealed class RaylibHost
         }
     }
 
-    // ---- automation ----
-
-    private void RunAutomation(Scene scene)
-    {
-        if (_automation == null) return;
-        if (_resizeWait is { } rw)
-        {
-            if (Screen.Width == rw.W && Screen.Height == rw.H)
-            {
-                _automation.Answer("ok size " + rw.W + " " + rw.H);
-                _resizeWait = null;
-            }
-            else if (_frames >= rw.Deadline)
-            {
-                _automation.Answer("error size: the window is " + Screen.Width + "x" + Screen.Height + ", not " + rw.W + "x" + rw.H);
-                _resizeWait = null;
-            }
-        }
-        // Commands run in order: one that answers later (frames, screenshot, size) holds back the rest,
-        // so a piped script behaves as it reads.
-        while (_frameWaits.Count == 0 && _resizeWait == null && _screenshotRequests.Count == 0 && _automation.TryTake(out string line))
-        {
-            var (name, args) = AutomationCommands.Parse(line);
-            string? answer = BuiltIn(name, args, scene);
-            answer ??= AutomationCommands.TryExecute(name, args) ?? "error unknown command '" + name + "'";
-            if (answer.Length > 0) _automation.Answer(answer);
-            if (_quit) return;
-        }
-        // The driver has gone and everything it asked for is done: nobody is left to play.
-        if (_automation.InputClosed && _automation.IsEmpty && _frameWaits.Count == 0 && _resizeWait == null && _screenshotRequests.Count == 0)
-        {
-            _quit = true;
-            _exitCode = EXIT_OK;
-        }
-    }
-
-    /// <summary>The host's own commands; "" means the answer comes later, null that it is not one of them.</summary>
-    private string? BuiltIn(string name, string[] args, Scene scene)
-    {
-        switch (name)
-        {
-            case "ping":
-                return "ok pong";
-            case "frame":
-                return "ok " + _frames.ToString(CultureInfo.InvariantCulture);
-            case "screen":
-                return "ok " + Screen.Width + " " + Screen.Height;
-            case "window":
-                return string.Create(CultureInfo.InvariantCulture,
-                    $"ok focused={(_focused ? "yes" : "no")} minimized={(_minimized ? "yes" : "no")} fps={(_averageFrame > 0 && !_minimized ? 1.0 / _averageFrame : 0):0.0} work-ms={_averageWork * 1000:0.00}");
-            case "frames":
-                if (args.Length != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0)
-                    return "error frames: give a frame count";
-                _frameWaits.Add((_frames + n, "ok frames " + n));
-                return "";
-            case "screenshot":
-                if (args.Length != 1) return "error screenshot: give one path";
-                _screenshotRequests.Add(args[0]);
-                return "";
-            case "size":
-                if (args.Length != 2
-                    || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
-                    || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)
-                    || w <= 0 || h <= 0)
-                    return "error size: give a width and a height";
-                RL.SetWindowSize(w, h);
-                _resizeWait = (w, h, _frames + RESIZE_WAIT_FRAMES);
-                return "";
-            case "target-fps":
-                if (args.Length != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int fps) || fps == 0 || fps < -1)
-                    return "error target-fps: a frame rate, or -1 for as fast as it can";
-                Time.TargetFrameRate = fps;
-                return "ok target-fps " + fps;
-            case "focus":
-                if (args.Length != 1 || args[0] is not ("on" or "off" or "window")) return "error focus: on, off or window";
-                // As if another window took the focus (or gave it back), pacing included; "window" follows the real one again.
-                _focusOverride = args[0] switch { "on" => true, "off" => false, _ => null };
-                PollWindowState(scene);
-                return "ok focus " + args[0];
-            case "minimize":
-                if (args.Length != 1 || args[0] is not ("on" or "off" or "window")) return "error minimize: on, off or window";
-                _minimizedOverride = args[0] switch { "on" => true, "off" => false, _ => null };
-                PollWindowState(scene);
-                return "ok minimize " + args[0];
-            case "quit":
-                _quit = true;
-                _exitCode = EXIT_OK;
-                return "ok quit";
-            default:
-                return null;
-        }
-    }
-
-    private void AnswerFrameWaits()
-    {
-        if (_automation == null || _frameWaits.Count == 0) return;
-        for (int i = 0; i < _frameWaits.Count; i++)
-        {
-            if (_frameWaits[i].Frame > _frames) continue;
-            _automation.Answer(_frameWaits[i].Answer);
-            _frameWaits.RemoveAt(i--);
-        }
-    }
-
     private void TakeScreenshots()
     {
-        foreach (string path in _screenshotRequests)
-        {
-            string? error = SaveScreenshot(path, out string full);
-            _automation?.Answer(error == null ? "ok screenshot " + full : "error screenshot: " + error);
-        }
-        _screenshotRequests.Clear();
+        _automation?.TakeScreenshots();
 
         if (_options.ScreenshotPath != null && _frames >= _options.Frames)
         {
-            string? error = SaveScreenshot(_options.ScreenshotPath, out string full);
+            string? error = ScreenshotFile.Save(_options.ScreenshotPath, out string full);
             if (error == null)
             {
                 Console.Out.WriteLine("Saved screenshot " + full + " (" + Screen.Width + "x" + Screen.Height + ", frame " + _frames + ")");
@@ -452,73 +352,6 @@ public sealed class RaylibHost
                 _exitCode = EXIT_FAILED;
             }
             _quit = true;
-        }
-    }
-
-    /// <summary>A capture of the game's own (its screenshot tools): part of the frame, scaled to a size, as PNG.</summary>
-    private static string? Capture(ScreenCaptureRequest request)
-    {
-        string full = Path.GetFullPath(request.Path);
-        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "the file must end in .png: " + full;
-        try
-        {
-            string? dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "cannot make the folder for " + full + ": " + e.Message;
-        }
-        var image = RL.LoadImageFromScreen();
-        try
-        {
-            float x = 0, y = 0, w = image.Width, h = image.Height;
-            if (request.Region is PixelRect r)
-            {
-                x = Math.Clamp(r.X, 0, image.Width - 1);
-                y = Math.Clamp(r.Y, 0, image.Height - 1);
-                w = Math.Clamp(r.Width, 1, image.Width - (int)x);
-                h = Math.Clamp(r.Height, 1, image.Height - (int)y);
-            }
-            if (request.Width > 0 && request.Height > 0)
-            {
-                // Cut to the asked shape around the centre, so scaling does not stretch the picture.
-                float aspect = (float)request.Width / request.Height;
-                if (w / h > aspect) { float nw = h * aspect; x += (w - nw) / 2f; w = nw; }
-                else { float nh = w / aspect; y += (h - nh) / 2f; h = nh; }
-            }
-            RL.ImageCrop(ref image, new Rectangle(MathF.Round(x), MathF.Round(y), MathF.Max(1f, MathF.Round(w)), MathF.Max(1f, MathF.Round(h))));
-            if (request.Width > 0 && request.Height > 0) RL.ImageResize(ref image, request.Width, request.Height);
-            return RL.ExportImage(image, full) ? null : "raylib could not write " + full;
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
-    }
-
-    /// <summary>Saves what has been drawn this frame as PNG; null on success, else why not.</summary>
-    private static string? SaveScreenshot(string path, out string full)
-    {
-        full = Path.GetFullPath(path);
-        try
-        {
-            string? dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "cannot make the folder for " + full + ": " + e.Message;
-        }
-        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return "the file must end in .png: " + full;
-        var image = RL.LoadImageFromScreen();
-        try
-        {
-            return RL.ExportImage(image, full) ? null : "raylib could not write " + full;
-        }
-        finally
-        {
-            RL.UnloadImage(image);
         }
     }
 }

@@ -19,14 +19,13 @@ public sealed class SceneDrawer : IDisposable
     private readonly List<FontAtlas> _atlases = new();
     private Texture? _dot;
     private Texture? _softEdge;
-    private bool _stencilTried;
-    private bool _stencil;
-    private Shader _cutout;
-    private readonly List<SpriteMask> _stencilHolds = new();
-    private readonly List<SpriteMask> _masks = new();
-    private bool _stencilOn;
-    private int _stencilFunc;
+    private readonly MaskClipper _clipper;
     private ViewTransform _view;
+
+    public SceneDrawer()
+    {
+        _clipper = new MaskClipper(_textures, DrawRenderer);
+    }
 
     public TextureCache Textures => _textures;
 
@@ -43,77 +42,16 @@ public sealed class SceneDrawer : IDisposable
 
     /// <summary>
     /// Loads every file the scene's renderers need now, so a missing or broken file stops start-up with
-    /// its name instead of failing in the middle of a frame. Pictures made in code cannot be missing: they
-    /// go to the GPU when first drawn, so those of hidden screens (and their painting) wait until then;
-    /// the shown ones still to be painted are painted now, side by side.
+    /// its name instead of failing in the middle of a frame (see <see cref="ScenePreloader"/>).
     /// </summary>
-    public void Preload(Scene scene)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        var unpainted = new HashSet<Texture>();
-        foreach (var c in scene.Components)
-        {
-            switch (c)
-            {
-                case SpriteRenderer { Sprite: { } s } sr:
-                    PreloadFile(s.Texture);
-                    if (sr.IsVisible && !s.Texture.IsPainted) unpainted.Add(s.Texture);
-                    break;
-                case ParticleEffect p:
-                    if (p.Sprite != null) PreloadFile(p.Sprite.Texture);
-                    if (p.Sprites != null)
-                        foreach (var s in p.Sprites) PreloadFile(s.Texture);
-                    break;
-                case LineRenderer { Material.Texture: { } lt } lr:
-                    PreloadFile(lt);
-                    if (lr.IsVisible && !lt.IsPainted) unpainted.Add(lt);
-                    break;
-                case TextRenderer t:
-                    var font = t.Font ?? Font.Default;
-                    Atlas(font);
-                    if (font.Bold != null) Atlas(font.Bold);
-                    break;
-            }
-        }
-        PaintSideBySide(unpainted);
-    }
-
-    // The pictures the first frame shows, painted on all cores instead of one after another as it draws
-    // them. One that fails is left unpainted: drawing it paints it again and reports the failure there.
-    private static void PaintSideBySide(HashSet<Texture> textures)
-    {
-        if (textures.Count == 0) return;
-        try
-        {
-            Parallel.ForEach(textures, t => _ = t.Pixels);
-        }
-        catch (AggregateException e)
-        {
-            Log.Warning("SceneDrawer", "painting ahead of the first frame failed: " + e.InnerException?.Message);
-        }
-    }
-
-    private void PreloadFile(Texture texture)
-    {
-        if (!texture.IsMadeInCode) _textures.Get(texture);
-    }
+    public void Preload(Scene scene) => ScenePreloader.Preload(scene, _textures, f => Atlas(f));
 
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var camera = Camera.Main;
         _view = ViewTransform.For(camera);
-        _stencilHolds.Clear(); // the stencil buffer does not survive the swap
-        if (!_stencilTried)
-        {
-            _stencilTried = true;
-            _stencil = StencilGl.TryLoad();
-            if (_stencil)
-            {
-                _cutout = LoadCutout();
-                if (!RL.IsShaderValid(_cutout)) Log.Warning("SceneDrawer", "mask shader did not compile; sprite masks clip to their rectangles");
-            }
-        }
+        _clipper.BeginFrame(_view);
         foreach (var a in _atlases)
             if (a.NeedsRebuild) a.Rebuild();
         RL.ClearBackground(ToRaylib(camera?.BackgroundColor ?? DefaultBackground));
@@ -123,7 +61,7 @@ public sealed class SceneDrawer : IDisposable
         {
             try
             {
-                DrawMasked(r);
+                _clipper.DrawMasked(r);
             }
 #pragma warning disable CA1031 // one bad renderer must not stop the frame
             catch (Exception e)
@@ -132,157 +70,7 @@ public sealed class SceneDrawer : IDisposable
                 if (_reportedFailures.Add(r.GetType())) Log.Error("SceneDrawer", "cannot draw " + r + ": " + e);
             }
         }
-        EndStencil();
-    }
-
-    private void DrawMasked(Renderer r)
-    {
-        _masks.Clear();
-        if (r.MaskInteraction == SpriteMaskInteraction.None || SpriteMask.GetMasksFor(r, _masks) == 0)
-        {
-            EndStencil();
-            // Inside no mask at all shows nothing; outside of none shows everything.
-            if (r.MaskInteraction != SpriteMaskInteraction.VisibleInsideMask) DrawRenderer(r);
-            return;
-        }
-        if (_stencil)
-        {
-            BeginStencil(r.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask ? StencilGl.EQUAL : StencilGl.NOTEQUAL);
-            DrawRenderer(r);
-            return;
-        }
-        int w = Screen.Width, h = Screen.Height;
-        if (r.MaskInteraction == SpriteMaskInteraction.VisibleInsideMask)
-        {
-            foreach (var mask in _masks)
-            {
-                var (ix0, iy0, ix1, iy1) = PixelBounds(mask.WorldRect);
-                if (ix1 > ix0 && iy1 > iy0) Scissored(r, ix0, iy0, ix1 - ix0, iy1 - iy0);
-            }
-            return;
-        }
-        // Outside the mask: the four bands around it (only the first mask, as a scissor is one rectangle).
-        var (x0, y0, x1, y1) = PixelBounds(_masks[0].WorldRect);
-        Scissored(r, 0, 0, x0, h);
-        Scissored(r, x1, 0, w - x1, h);
-        Scissored(r, x0, 0, x1 - x0, y0);
-        Scissored(r, x0, y1, x1 - x0, h - y1);
-    }
-
-    /// <summary>
-    /// Clips what follows by the masks' own shapes: their sprites' opaque pixels (or their rectangles) go
-    /// into the stencil buffer together, then drawing passes where the stencil says inside (or outside).
-    /// Renderers in a row under the same masks share one stencil pass and one batch.
-    /// </summary>
-    private void BeginStencil(int func)
-    {
-        bool sameMasks = _stencilHolds.SequenceEqual(_masks);
-        if (_stencilOn && sameMasks && _stencilFunc == func) return;
-        Rlgl.DrawRenderBatchActive();
-        StencilGl.Enable();
-        if (!sameMasks)
-        {
-            StencilGl.Clear();
-            foreach (var mask in _masks) WriteStencil(mask);
-            _stencilHolds.Clear();
-            _stencilHolds.AddRange(_masks);
-        }
-        StencilGl.WriteMask(0);
-        StencilGl.Func(func, 1);
-        StencilGl.Op(StencilGl.KEEP, StencilGl.KEEP, StencilGl.KEEP);
-        _stencilOn = true;
-        _stencilFunc = func;
-    }
-
-    /// <summary>Draws what is batched under the stencil, then turns it off.</summary>
-    private void EndStencil()
-    {
-        if (!_stencilOn) return;
-        Rlgl.DrawRenderBatchActive();
-        StencilGl.Disable();
-        _stencilOn = false;
-    }
-
-    private void WriteStencil(SpriteMask mask)
-    {
-        StencilGl.WriteMask(0xFF);
-        StencilGl.Func(StencilGl.ALWAYS, 1);
-        StencilGl.Op(StencilGl.KEEP, StencilGl.KEEP, StencilGl.REPLACE);
-        Rlgl.ColorMask(false, false, false, false);
-        bool shaped = mask.Sprite != null && RL.IsShaderValid(_cutout);
-        if (shaped) RL.BeginShaderMode(_cutout);
-        var rect = mask.LocalRect;
-        var m = mask.Transform.LocalToWorld * _view.WorldToPixel;
-        uint tex = Rlgl.GetTextureIdDefault();
-        float u0 = 0, u1 = 1, vb = 1, vt = 0;
-        if (shaped)
-        {
-            var s = mask.Sprite!;
-            tex = _textures.Get(s.Texture).Id;
-            (u0, u1, vb, vt) = (s.UMin, s.UMax, s.VBottom, s.VTop);
-        }
-        QuadBatch.Quad(tex,
-            Vector2.Transform(rect.Min, m),
-            Vector2.Transform(new Vector2(rect.XMax, rect.Y), m),
-            Vector2.Transform(rect.Max, m),
-            Vector2.Transform(new Vector2(rect.X, rect.YMax), m),
-            u0, vb, u1, vt, Color.White, Color.White, Color.White, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        if (shaped) RL.EndShaderMode();
-        Rlgl.ColorMask(true, true, true, true);
-    }
-
-    private const string CUTOUT_SHADER = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (c.a < 0.5) discard;
-            finalColor = c;
-        }
-        """;
-
-    private static unsafe Shader LoadCutout()
-    {
-        byte[] fs = System.Text.Encoding.UTF8.GetBytes(CUTOUT_SHADER + "\0");
-        fixed (byte* p = fs) return RL.LoadShaderFromMemory(null, (sbyte*)p);
-    }
-
-    private void Scissored(Renderer r, int x, int y, int w, int h)
-    {
-        if (w <= 0 || h <= 0) return;
-        RL.BeginScissorMode(x, y, w, h);
-        try
-        {
-            DrawRenderer(r);
-        }
-        finally
-        {
-            RL.EndScissorMode();
-        }
-    }
-
-    /// <summary>A world rectangle as whole window pixels (top-left origin), clamped to the window.</summary>
-    private (int X0, int Y0, int X1, int Y1) PixelBounds(WorldRect world)
-    {
-        var a = _view.ToPixel(world.Min);
-        var b = _view.ToPixel(world.Max);
-        var c = _view.ToPixel(new Vector2(world.X, world.YMax));
-        var d = _view.ToPixel(new Vector2(world.XMax, world.Y));
-        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
-        float maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
-        float maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        int x0 = Math.Clamp((int)MathF.Round(minX), 0, Screen.Width);
-        int x1 = Math.Clamp((int)MathF.Round(maxX), 0, Screen.Width);
-        int y0 = Math.Clamp((int)MathF.Round(minY), 0, Screen.Height);
-        int y1 = Math.Clamp((int)MathF.Round(maxY), 0, Screen.Height);
-        return (x0, y0, x1, y1);
+        _clipper.EndStencil();
     }
 
     private void DrawRenderer(Renderer r)
@@ -498,7 +286,7 @@ public sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
-        if (RL.IsShaderValid(_cutout)) RL.UnloadShader(_cutout);
+        _clipper.Dispose();
         foreach (var a in _atlases) a.Dispose();
         _atlases.Clear();
         _textures.Dispose();
