@@ -42,7 +42,8 @@ public static class GameScene
         var camera = scene.CreateObject("Main Camera", root.Transform).AddComponent<Camera>();
         camera.OrthographicSize = CAMERA_SIZE;
         camera.BackgroundColor = new Color(0.97f, 0.92f, 0.85f);
-        camera.GameObject.AddComponent(new PortraitFit { BaseSize = CAMERA_SIZE, MinHalfWidth = 2.9f });
+        // Fitted to the window every frame: the camera first, then everything placed by the screen's shape.
+        AspectRatioContent.AddManager(camera);
         camera.GameObject.AddComponent<CameraShake>();
         var (skyMaterial, sun) = BuildSky(scene, root.Transform);
 

@@ -177,8 +177,8 @@ public sealed class CarouselTests
         WorldRect Face(GameButton b) => ((SpriteRenderer)b.buttonBoxSR!).WorldBounds;
         WorldRect play = Face(s.Play), left = Face(s.Left), right = Face(s.Right);
         Assert.True(left.XMax + 0.25f <= play.X && play.XMax + 0.25f <= right.X, $"{left} {play} {right}");
-        // Inside the portrait column the game's camera always shows.
-        float column = new PortraitFit().MinHalfWidth;
+        // Inside the portrait column the game's camera always shows (content/settings/screen-fitting.json).
+        const float column = 2.9f;
         Assert.True(left.X >= -column && right.XMax <= column, $"{left} {right} outside ±{column}");
     }
 

@@ -52,7 +52,7 @@ internal sealed class PageScene : IDisposable
         root.SetActive(false);
         Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
-        if (fitCamera) Camera.GameObject.AddComponent(new PortraitFit { BaseSize = 5f, MinHalfWidth = 2.9f });
+        if (fitCamera) AspectRatioContent.AddManager(Camera);
         scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
         scene.CreateObject("JourneysInput", root.Transform).AddComponent<JourneysInput>();
 
