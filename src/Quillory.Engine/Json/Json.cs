@@ -11,11 +11,13 @@ namespace Quillory.Engine;
 /// their declared names, in declaration order, enumerations as numbers, dictionaries as objects, on one
 /// line. Strict reading refuses members the type lacks, duplicate members, comments and numbers in
 /// quotes; lenient reading skips unknown members and tolerates the small liberties hand-edited files take.
+/// No reading takes NaN, an infinity or a number past its type's range for a floating-point member: the
+/// error names the member's path. A record holding one is still written (as "NaN"), so a save never throws.
 /// </summary>
 public static class Json
 {
-    private static readonly JsonSerializerOptions _write = Build(strict: false, indented: false);
-    private static readonly JsonSerializerOptions _writeIndented = Build(strict: false, indented: true);
+    private static readonly JsonSerializerOptions _write = Build(strict: false, indented: false, reading: false);
+    private static readonly JsonSerializerOptions _writeIndented = Build(strict: false, indented: true, reading: false);
     private static readonly JsonSerializerOptions _strict = Build(strict: true, indented: false);
     private static readonly JsonSerializerOptions _lenient = Build(strict: false, indented: false);
     private static readonly JsonSerializerOptions _forward = Build(strict: true, indented: false, skipUnknown: true);
@@ -43,6 +45,12 @@ public static class Json
         try
         {
             return JsonSerializer.Deserialize<T>(text, strict ? _strict : _lenient);
+        }
+        catch (FiniteNumbers.NotFiniteException e)
+        {
+            // As the reader's own messages do, the member's place follows the reason.
+            throw new JsonException(e.Message + " Path: " + e.Path + " | LineNumber: " + e.LineNumber + " | BytePositionInLine: " + e.BytePositionInLine + ".",
+                e.Path, e.LineNumber, e.BytePositionInLine, e);
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or FormatException
                                       or OverflowException or ArgumentException)
@@ -88,7 +96,7 @@ public static class Json
         }
     }
 
-    private static JsonSerializerOptions Build(bool strict, bool indented, bool skipUnknown = false)
+    private static JsonSerializerOptions Build(bool strict, bool indented, bool skipUnknown = false, bool reading = true)
     {
         var options = new JsonSerializerOptions
         {
@@ -97,10 +105,9 @@ public static class Json
             PropertyNamingPolicy = null,
             DictionaryKeyPolicy = null,
             PropertyNameCaseInsensitive = false,
-            // A NaN in a record must not make a save throw.
-            NumberHandling = strict
-                ? JsonNumberHandling.AllowNamedFloatingPointLiterals
-                : JsonNumberHandling.AllowNamedFloatingPointLiterals | JsonNumberHandling.AllowReadingFromString,
+            // A NaN in a record must not make a save throw; reading refuses it (see FiniteNumbers).
+            NumberHandling = !reading ? JsonNumberHandling.AllowNamedFloatingPointLiterals
+                : strict ? JsonNumberHandling.Strict : JsonNumberHandling.AllowReadingFromString,
             UnmappedMemberHandling = strict && !skipUnknown ? JsonUnmappedMemberHandling.Disallow : JsonUnmappedMemberHandling.Skip,
             AllowDuplicateProperties = !strict,
             ReadCommentHandling = strict ? JsonCommentHandling.Disallow : JsonCommentHandling.Skip,
@@ -108,6 +115,8 @@ public static class Json
             Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { DeclarationOrder } },
         };
+        if (reading)
+            foreach (JsonConverter converter in FiniteNumbers.Converters(numbersInQuotes: !strict)) options.Converters.Add(converter);
         options.MakeReadOnly();
         return options;
     }

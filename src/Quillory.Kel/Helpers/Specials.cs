@@ -32,7 +32,14 @@ public static class Specials
                 using var doc = JsonDocument.Parse(file, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
                 if (doc.RootElement.ValueKind == JsonValueKind.Object)
                 {
-                    foreach (var member in doc.RootElement.EnumerateObject()) values[member.Name] = ValueOf(member.Value);
+                    foreach (var member in doc.RootElement.EnumerateObject())
+                    {
+                        // A number past a double's range (1e400) would read as an infinity: no value of ours is one.
+                        if (member.Value.ValueKind == JsonValueKind.Number && !member.Value.TryGetInt64(out _) && !double.IsFinite(member.Value.GetDouble()))
+                            Quillory.Engine.Log.Warning(nameof(Specials), "\"" + member.Name + "\" is " + member.Value.GetRawText() + ", not a finite number; it reads as missing");
+                        else
+                            values[member.Name] = ValueOf(member.Value);
+                    }
                     KelDebug.LogC("Successfully loaded specials.");
                 }
                 else

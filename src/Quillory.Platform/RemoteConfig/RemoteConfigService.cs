@@ -263,12 +263,20 @@ public sealed class RemoteConfigService
             }
             if (text != null)
             {
-                if (Json.TryDeserialize<Settings>(text, strict: false, out Settings? s) && s != null)
+                string reason = "null";
+                try
                 {
-                    Log.Info(SOURCE, "server values from " + overridePath);
-                    return s;
+                    if (Json.Deserialize<Settings>(text, strict: false) is { } s)
+                    {
+                        Log.Info(SOURCE, "server values from " + overridePath);
+                        return s;
+                    }
                 }
-                Log.Warning(SOURCE, overridePath + " is not a readable settings object; using the game's settings");
+                catch (JsonException e)
+                {
+                    reason = e.Message;
+                }
+                Log.Warning(SOURCE, overridePath + " is not a readable settings object (" + reason + "); using the game's settings");
             }
         }
         return StandInSettings.Read<Settings>(SETTINGS_FILE, SOURCE);

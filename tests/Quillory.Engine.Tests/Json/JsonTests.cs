@@ -56,6 +56,54 @@ public class JsonTests
         if (!accepted) Assert.Throws<JsonException>(() => Json.Deserialize<Small>(text, strict));
     }
 
+    public class Numbers
+    {
+        public double d;
+        public float f;
+        public double? n;
+        public float[]? list;
+        public Dictionary<string, double>? map;
+    }
+
+    // Refused rows name the member and why: "finite" for NaN, an infinity or a number past the type's range.
+    [Theory]
+    [InlineData("{\"d\":1.5,\"f\":3e38,\"n\":null}", true, null, null)]
+    [InlineData("{\"d\":\"2.5\",\"f\":\"-0.5\"}", false, null, null)]   // numbers in quotes, leniently
+    [InlineData("{\"d\":\"NaN\"}", true, "$.d", "\"NaN\" is not a finite number")]
+    [InlineData("{\"d\":\"NaN\"}", false, "$.d", "\"NaN\" is not a finite number")]
+    [InlineData("{\"d\":\"-Infinity\"}", true, "$.d", "\"-Infinity\" is not a finite number")]
+    [InlineData("{\"f\":\"Infinity\"}", false, "$.f", "\"Infinity\" is not a finite number")]
+    [InlineData("{\"d\":1e400}", true, "$.d", "1e400 is not a finite number")]
+    [InlineData("{\"d\":\"1e400\"}", false, "$.d", "\"1e400\" is not a finite number")]
+    [InlineData("{\"f\":1e39}", false, "$.f", "1e39 is not a finite number")]
+    [InlineData("{\"n\":\"NaN\"}", false, "$.n", "is not a finite number")]
+    [InlineData("{\"list\":[1,\"NaN\"]}", false, "$.list[1]", "is not a finite number")]
+    [InlineData("{\"map\":{\"a\":-1e309}}", true, "$.map.a", "-1e309 is not a finite number")]
+    [InlineData("{\"d\":\"2.5\"}", true, "$.d", "could not be converted")]             // strict: no quotes
+    [InlineData("{\"d\":\"many\"}", false, "$.d", "could not be converted")]
+    public void Floating_point_members_take_only_finite_numbers(string text, bool strict, string? refusedAt, string? reason)
+    {
+        if (refusedAt == null)
+        {
+            Numbers read = Json.Deserialize<Numbers>(text, strict)!;
+            Assert.True(double.IsFinite(read.d) && float.IsFinite(read.f) && read.d != 0);
+            return;
+        }
+        var e = Assert.Throws<JsonException>(() => Json.Deserialize<Numbers>(text, strict));
+        Assert.Equal(refusedAt, e.Path);
+        Assert.Contains(reason!, e.Message, StringComparison.Ordinal);
+        Assert.Contains("Path: " + refusedAt + " |", e.Message, StringComparison.Ordinal);
+        Assert.False(Json.TryDeserializeForward<Numbers>(text, out _));
+    }
+
+    [Fact]
+    public void A_record_holding_NaN_is_still_written_and_reading_it_back_names_the_member()
+    {
+        string text = Json.Serialize(new Numbers { d = double.NaN, f = float.PositiveInfinity });
+        Assert.StartsWith("{\"d\":\"NaN\",\"f\":\"Infinity\"", text, StringComparison.Ordinal);
+        Assert.Equal("$.d", Assert.Throws<JsonException>(() => Json.Deserialize<Numbers>(text, strict: false)).Path);
+    }
+
     [Fact]
     public void Round_trip_keeps_values_and_leaves_absent_members_at_zero()
     {

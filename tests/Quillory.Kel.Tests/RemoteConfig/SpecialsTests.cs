@@ -44,4 +44,16 @@ public sealed class SpecialsTests : IDisposable
         Assert.Throws<InvalidCastException>(() => Specials.Get<string>("n"));
         Assert.Empty(_folder.Warnings);
     }
+
+    [Fact]
+    public void A_number_past_a_double_s_range_reads_as_missing_with_one_line_and_the_others_stay()
+    {
+        Specials.InitializeSpecials("{\"huge\":1e400,\"low\":-1e999,\"n\":2.5}");
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => Specials.Get<double>("huge"));
+        Assert.Null(Specials.Get("low"));
+        Assert.Equal(2.5, Specials.Get<double>("n"));
+        Assert.Equal(2, _folder.Warnings.Count);
+        Assert.Contains("\"huge\" is 1e400", _folder.Warnings[0], StringComparison.Ordinal);
+    }
 }

@@ -26,6 +26,24 @@ public sealed class RemoteConfigServiceTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
+    // The reader refuses a delay no number can hold: the file is set aside naming it, and the game's settings script fetches.
+    [Theory]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"Infinity\"")]
+    [InlineData("1e39")]
+    public void A_data_folder_file_with_a_delay_that_is_no_finite_number_is_set_aside_with_one_line_naming_it(string delay)
+    {
+        File.WriteAllText(DataFolder.File(RemoteConfigService.SETTINGS_FILE), "{\"fetchDelaySeconds\":" + delay + ",\"values\":{\"n\":2}}");
+        RemoteConfigService rc = RemoteConfigService.FromSettings();
+        string line = Assert.Single(_warnings);
+        Assert.Contains("not a finite number Path: $.fetchDelaySeconds", line, StringComparison.Ordinal);
+        Assert.Empty(rc.ServerValues);
+        var results = new List<RemoteTaskResult>();
+        rc.Fetch(results.Add);
+        _host.StepSeconds(rc.FetchDelaySeconds + 0.1f);
+        Assert.Equal(RemoteTaskStatus.RanToCompletion, Assert.Single(results).Status);
+    }
+
     [Fact]
     public void The_data_folders_settings_file_wins_over_the_games_and_a_bad_one_falls_back_with_a_line()
     {
@@ -49,8 +67,8 @@ public sealed class RemoteConfigServiceTests : IDisposable
 
     [Theory]
     [InlineData("{\"fetchDelaySeconds\":0.5,\"values\":{\"huge\":1e400,\"n\":2}}")]
-    [InlineData("{\"fetchDelaySeconds\":\"NaN\",\"values\":{\"n\":2}}")]
-    [InlineData("{\"fetchDelaySeconds\":\"Infinity\",\"values\":{\"n\":2}}")]
+    [InlineData("{\"fetchDelaySeconds\":-1,\"values\":{\"n\":2}}")]
+    [InlineData("{\"fetchDelaySeconds\":301,\"values\":{\"n\":2}}")]
     public void A_value_or_delay_no_number_can_hold_is_refused_with_one_line_and_the_fetch_still_completes(string settings)
     {
         File.WriteAllText(DataFolder.File(RemoteConfigService.SETTINGS_FILE), settings);
