@@ -16,20 +16,11 @@ internal static class PageRig
         return root;
     }
 
-    /// <summary>The loader over the catalogue, the page-complete flow and the game that opens pages.</summary>
+    /// <summary>The game's page flow over the catalogue: loader, page completion with its buttons, and the game that opens pages.</summary>
     public static GameManager Flow(GameObject managers, string line, QuilloryPuzzleManager puzzle, PuzzleGridDisplay grid,
         LetterPoolCreator pool, HintManager hints, LevelCardManager cards)
     {
-        var loader = managers.AddComponent(new QuilloryLoader
-        {
-            allPuzzles = line,
-            puzzleManager = puzzle,
-            gridDisplay = grid,
-            letterPool = pool,
-            hintManager = hints,
-        });
-        var complete = managers.AddComponent(new LevelCompleteManager { puzzleManager = puzzle, grid = grid, levelManager = cards });
-        loader.levelCompleteManager = complete;
-        return managers.AddComponent(new GameManager { _loader = loader, _levelManager = cards });
+        var loader = FlowBuilder.Loader(managers, puzzle, new FlowBuilder.Board(grid, pool, hints), new FlowBuilder.Catalogues(line, "", ""), null);
+        return FlowBuilder.Build(managers.Scene, managers.Transform.Parent ?? managers.Transform, managers, loader, cards, Font.DefaultBold).Game;
     }
 }

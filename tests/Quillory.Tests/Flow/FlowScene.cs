@@ -1,12 +1,13 @@
 using System.Numerics;
 using Quillory.Engine;
 using Quillory.Kel;
+using Xunit;
 
 namespace Quillory.Tests.Flow;
 
 /// <summary>
-/// A small game scene on the headless host: camera, input, the flow managers, a loader over a tiny
-/// catalogue, and the play, home and level-complete buttons with their hit boxes.
+/// A small game scene on the headless host: camera, input, the game's page flow from its builder over a
+/// tiny catalogue (home and Continue buttons included), and a play button.
 /// </summary>
 internal sealed class FlowScene : IDisposable
 {
@@ -38,40 +39,20 @@ internal sealed class FlowScene : IDisposable
         var managers = scene.CreateObject("Managers", root.Transform);
         Cards = managers.AddComponent(new LevelCardManager { maxLevel = maxLevel });
         Puzzle = managers.AddComponent<QuilloryPuzzleManager>();
-        Loader = managers.AddComponent(new QuilloryLoader
-        {
-            allPuzzles = catalogue ?? string.Join("\n", LINE_1, LINE_2, LINE_3),
-            puzzleManager = Puzzle,
-        });
-        if (withBoard) Loader.gridDisplay = Grid = BoardBuilder.Build(scene, root.Transform, null, null);
-        Complete = managers.AddComponent<LevelCompleteManager>();
-        Game = managers.AddComponent<GameManager>();
-        Game._loader = Loader;
-        Game._levelManager = Cards;
-        Loader.levelCompleteManager = Complete;
+        if (withBoard) Grid = BoardBuilder.Build(scene, root.Transform, null, null);
+        Loader = FlowBuilder.Loader(managers, Puzzle, new FlowBuilder.Board(Grid, null, null),
+            new FlowBuilder.Catalogues(catalogue ?? string.Join("\n", LINE_1, LINE_2, LINE_3), "", ""), null);
+        var flow = FlowBuilder.Build(scene, root.Transform, managers, Loader, Cards, Font.DefaultBold);
+        Complete = flow.Completion;
+        Game = flow.Game;
+        HomeHolder = flow.HomeHolder;
+        Home = flow.Home;
+        CompleteButton = flow.Continue;
 
         Play = MakeButton("Play", root, new Vector2(0f, -1f));
         Play.constrainToMenu = true;
         Play.pressButton = () => Cards.ClickButton(1);
         Cards.playButton = Play;
-
-        HomeHolder = scene.CreateObject("HomeHolder", root.Transform);
-        Home = MakeButton("Home", HomeHolder, new Vector2(-2f, 4f));
-        Home.constrainToPuzzle = true;
-        Home.pressButton = () => { Game.PressHomeButton(); Game.ReturnToMenu(false); };
-        HomeHolder.SetActive(false);
-        Game.homeHolderObj = HomeHolder;
-        Game.homeButton = Home;
-
-        var completeObj = scene.CreateObject("LevelComplete", root.Transform);
-        CompleteButton = MakeButton("Continue", completeObj, new Vector2(0f, -3f));
-        CompleteButton.constrainToPuzzle = true;
-        CompleteButton.pressButton = () => Game.ReturnToMenu(true);
-        var continueButton = completeObj.AddComponent(new LevelCompleteButton { button = CompleteButton });
-        Complete.levelCompleteButton = continueButton;
-        Complete.homeButton = Home;
-        Complete.puzzleManager = Puzzle;
-        Complete.levelManager = Cards;
 
         root.SetActive(true);
     }
@@ -127,6 +108,13 @@ internal sealed class FlowScene : IDisposable
     {
         Host.Tap(ScreenOf(c));
         Host.Step();
+    }
+
+    /// <summary>Steps frames until the end-of-page picture has played and Continue has come up.</summary>
+    public void StepUntilContinueIsUp()
+    {
+        for (int i = 0; i < 600 && !CompleteButton.IsActive; i++) Host.Step();
+        Assert.True(CompleteButton.IsActive);
     }
 
     /// <summary>Opens a page from the menu and waits until it is built.</summary>

@@ -118,6 +118,7 @@ public sealed class StartUpAndFlowTests
         LevelCompleteManager.SetLevelComplete();
 
         // The Enter that solved the page arrives with the button: it must not leave the page too.
+        s.StepUntilContinueIsUp();
         s.Host.PressKey(Quillory.Engine.Key.Enter);
         Assert.Equal(2, GameManager.CurrentPlayedLevel);
 
@@ -192,6 +193,8 @@ public sealed class StartUpAndFlowTests
         Assert.Equal(3, LevelCardManager.CurrentMaxLevel);
         Assert.Equal(3, KelSave.LoadInt("CurrentLevel", 1));
 
+        // The button comes up once the end-of-page picture has played.
+        s.Host.StepSeconds(3f);
         s.Tap(s.CompleteButton);
         Assert.Equal(3, GameManager.CurrentPlayedLevel);
         s.Host.StepSeconds(GameManager.LOAD_DELAY + 0.05f);
@@ -251,6 +254,7 @@ public sealed class StartUpAndFlowTests
             LevelCompleteManager.SetLevelComplete();
             Assert.False(KelSave.LoadBool(QuilloryPuzzleManager.LEVEL_IN_PROGRESS_KEY, true));
 
+            s.Host.StepSeconds(3f);
             log.Clear();
             s.Tap(s.CompleteButton);
             s.Host.StepSeconds(GameManager.LOAD_DELAY + 0.05f);
