@@ -68,6 +68,35 @@ public static class BenchKit
         }
     }
 
+    /// <summary>What <see cref="BuildQuads"/> does, for a bench to print beside its figures.</summary>
+    public const string QUAD_DRAWER_NOTE = "drawer: builds every visible sprite's quads, text layout and line mesh as the window would, without pixels";
+
+    private static readonly SpriteQuad[] Quads = new SpriteQuad[SpriteRenderer.MAX_QUADS];
+
+    /// <summary>
+    /// A drawer for headless frames: the work the window's drawer does before any pixel (sprite quads, text
+    /// layout, line meshes), so a frame's figure holds what a window frame costs on the CPU short of the
+    /// rasteriser. Without a drawer those are never built.
+    /// </summary>
+    public static void BuildQuads(Scene scene)
+    {
+        foreach (var r in scene.DrawList)
+        {
+            switch (r)
+            {
+                case SpriteRenderer sr:
+                    sr.GetQuads(Quads);
+                    break;
+                case TextRenderer tr:
+                    _ = tr.Layout;
+                    break;
+                case LineRenderer lr:
+                    _ = lr.Mesh;
+                    break;
+            }
+        }
+    }
+
     /// <summary>A new installation for one bench case (see <see cref="FreshState"/>).</summary>
     public static FreshState Fresh(string prefix) => new(prefix);
 

@@ -31,6 +31,7 @@ public sealed class FrameAllocBench : IBench
             var cam = Camera.Main!;
             Console.WriteLine("game scene, page " + GameManager.CurrentPlayedLevel + ", " + scene.Components.Count + " components, "
                               + scene.Routines.Count + " routines running");
+            Console.WriteLine("  drawer: builds the line meshes only (no sprite quads, no text layout): the bytes of the frame's own logic");
             // A minute first, so every usage milestone of the first minute is behind us; then until the
             // frame time holds still (the JIT compiles hot code again a while after it first runs).
             Step(scene, 3700);

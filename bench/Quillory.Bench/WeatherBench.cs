@@ -18,6 +18,7 @@ public sealed class WeatherBench : IBench
     public void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) ? f : 3000;
+        Console.WriteLine("  " + BenchKit.QUAD_DRAWER_NOTE);
         using var fresh = BenchKit.Fresh("quillory-weather-bench");
         KelSave.UseBridge(new DesktopSaveBridge());
         KelSave.SaveBool(GameManager.HAS_PLAYED_BEFORE_KEY, true);

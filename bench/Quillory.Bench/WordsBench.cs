@@ -7,7 +7,9 @@ namespace Quillory.Bench;
 /// <summary>
 /// The dictionary and the catalogue builder: loading the word list into the trie, CheckWord against a
 /// HashSet of the same words, the memory of both, and pages built per second.
-/// Options: --pages N (per catalogue, default 6000), --no-build (skip the catalogue build).
+/// The catalogue build is timed on 1, 4 and all threads, its setup (the validator and the word pool) apart
+/// from the generation. Options: --pages N (per catalogue, default 6000), --threads 1,4,... (the thread
+/// counts), --no-build (skip the catalogue build).
 /// </summary>
 public sealed class WordsBench : IBench
 {
@@ -22,9 +24,12 @@ public sealed class WordsBench : IBench
     {
         int pages = 6000;
         bool build = true;
+        int[] threadCounts = new[] { 1, 4, Environment.ProcessorCount }.Distinct().ToArray();
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--pages" && i + 1 < args.Length) pages = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--threads" && i + 1 < args.Length)
+                threadCounts = args[++i].Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
             else if (args[i] == "--no-build") build = false;
         }
         string root = CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("run inside the repository");
@@ -92,16 +97,23 @@ public sealed class WordsBench : IBench
         if (!build) return;
         var trie = new PrefixTrie();
         WordDictionary.Load(trie, text);
-        var sw2 = Stopwatch.StartNew();
-        var validator = CatalogueValidator.FromWordList(text);
-        var pool = new WordPool(WordPool.ReadGridWords(Path.Combine(root, "tools", "wordlist", "grid-words.txt"), trie.IsWord), Environment.ProcessorCount);
-        double setup = sw2.Elapsed.TotalSeconds;
         var curve = DifficultyCurve.Load(Path.Combine(new[] { root }.Concat(DifficultyCurve.DefaultPath).ToArray()));
-        var results = new CatalogueGenerator(pool, curve, validator, seed: 1).Generate(CatalogueFiles.All, pages, Environment.ProcessorCount);
-        double total = sw2.Elapsed.TotalSeconds;
-        int built = results.Sum(r => r.Pages.Length);
-        Console.WriteLine($"catalogues: {built} pages ({results.Count} x {pages}) in {total:0.00} s " +
-                          $"(setup {setup:0.00} s), {built / (total - setup):0} pages/s on {Environment.ProcessorCount} threads (target: all three < 30 s)");
+        foreach (int threads in threadCounts)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            var sw2 = Stopwatch.StartNew();
+            var validator = CatalogueValidator.FromWordList(text);
+            double validatorSetup = sw2.Elapsed.TotalSeconds;
+            var pool = new WordPool(WordPool.ReadGridWords(Path.Combine(root, "content", "grid-words.txt"), trie.IsWord), threads);
+            double setup = sw2.Elapsed.TotalSeconds;
+            var results = new CatalogueGenerator(pool, curve, validator, seed: 1).Generate(CatalogueFiles.All, pages, threads);
+            double total = sw2.Elapsed.TotalSeconds;
+            int built = results.Sum(r => r.Pages.Length);
+            Console.WriteLine($"catalogues on {threads,2} threads: {built} pages ({results.Count} x {pages}) in {total:0.00} s: " +
+                              $"setup {setup:0.00} s (validator {validatorSetup:0.00} s, word pool {setup - validatorSetup:0.00} s), " +
+                              $"generation {total - setup:0.00} s, {built / (total - setup):0} pages/s (target: all three < 30 s)");
+        }
     }
 
     // Two copies of one loop, so neither pays for a delegate call.

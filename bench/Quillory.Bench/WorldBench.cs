@@ -21,6 +21,7 @@ public sealed class WorldBench : IBench
     public void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) ? f : 3000;
+        Console.WriteLine("  " + BenchKit.QUAD_DRAWER_NOTE);
         foreach (int hour in new[] { 23, 12 })
         {
             using var fresh = BenchKit.Fresh("quillory-world-bench");
@@ -63,7 +64,7 @@ public sealed class WorldBench : IBench
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             Input.BeginFrame();
-            scene.RunFrame(DT, DT, null);
+            scene.RunFrame(DT, DT, BenchKit.BuildQuads);
             ticks[i] = Stopwatch.GetTimestamp() - start;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
@@ -80,7 +81,7 @@ public sealed class WorldBench : IBench
         for (int i = 0; i < n; i++)
         {
             Input.BeginFrame();
-            scene.RunFrame(DT, DT, null);
+            scene.RunFrame(DT, DT, BenchKit.BuildQuads);
         }
     }
 }

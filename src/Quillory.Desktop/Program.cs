@@ -9,6 +9,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        StartupTimeline.Mark("main");
         HostOptions options;
         List<string> rest;
         try

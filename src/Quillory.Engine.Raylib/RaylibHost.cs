@@ -116,7 +116,9 @@ public sealed class RaylibHost
         // Multisampling smooths geometry edges but costs a software renderer (Xvfb, no GPU) two thirds of
         // its frame rate; sprites and text have soft edges of their own, so it is asked for, not assumed.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Multisample ? ConfigFlags.Msaa4xHint : 0));
+        StartupTimeline.Mark("window opening");
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        StartupTimeline.Mark("window open");
         if (!RL.IsWindowReady())
         {
             Console.Error.WriteLine("Quillory could not open a window on display '" +
@@ -140,13 +142,17 @@ public sealed class RaylibHost
             Clipboard.Backend = RL.SetClipboardText;
             ScreenCapture.Backend = ScreenshotFile.Capture;
 
+            StartupTimeline.Mark("audio open");
             FinishPreparing(preparing);
+            StartupTimeline.Mark("prepared");
             Scene scene;
             try
             {
                 scene = buildScene();
+                StartupTimeline.Mark("scene built");
                 Scene.Active = scene;
                 _drawer.Preload(scene);
+                StartupTimeline.Mark("preloaded");
             }
             catch (ContentMissingException e)
             {
@@ -188,12 +194,14 @@ public sealed class RaylibHost
         finally
         {
             // Closing the stores folds their logs into the main files and removes the log files.
+            StartupTimeline.Mark("closing");
             KeyValueDatabase.CloseAll();
             Audio.Backend = null;
             Clipboard.Backend = null;
             audio.Dispose();
             _drawer.Dispose();
             RL.CloseWindow();
+            StartupTimeline.Mark("closed");
         }
     }
 
@@ -252,8 +260,10 @@ public sealed class RaylibHost
             RL.BeginDrawing();
             scene.RunFrame(realDt, realDt, _drawer!.Draw);
             _frames++;
+            if (_frames <= 2) StartupTimeline.Mark("frame " + _frames + " run and drawn");
             Rlgl.DrawRenderBatchActive();
             TakeScreenshots();
+            if (_frames <= 2) StartupTimeline.Mark("frame " + _frames + " screenshots");
             ScreenCapture.FulfilPending();
             double work = clock.Elapsed.TotalSeconds - now;
             RL.EndDrawing();
