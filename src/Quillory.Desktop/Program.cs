@@ -50,7 +50,8 @@ internal static class Program
             }
         }
         if (!SceneRegistry.TryGet(sceneName, out var build))
-            return Usage("no scene named '" + sceneName + "'; there are: " + string.Join(", ", SceneRegistry.Names));
+            return Usage("no scene named '" + sceneName + "'; there are: " + string.Join(", ", SceneRegistry.Names) +
+                         " (the show scenes demo, gallery and board are the samples': dotnet run --project samples/Quillory.Samples)");
 
         if (profileFolder != null) return MakeStartProfile(profileFolder, build);
 

@@ -2,15 +2,15 @@ using Quillory.Engine;
 
 namespace Quillory.Desktop;
 
-/// <summary>The scenes the program can open, by the name given to --scene.</summary>
+/// <summary>
+/// The scenes the program can open, by the name given to --scene. The engine's show, the motion gallery
+/// and the board preview are samples of their own (samples/Quillory.Samples), not part of the game.
+/// </summary>
 public static class SceneRegistry
 {
     private static readonly Dictionary<string, Func<Scene>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["demo"] = DemoScene.Build,
         [GameScene.NAME] = GameScene.Build,
-        ["gallery"] = GalleryScene.Build,
-        ["board"] = BoardPreviewScene.Build,
     };
 
     /// <summary>The scene opened when --scene is not given.</summary>

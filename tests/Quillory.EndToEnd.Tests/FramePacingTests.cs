@@ -11,7 +11,7 @@ public sealed class FramePacingTests(DisplayServer display)
     public void Without_focus_frames_slow_to_ten_a_second_and_minimised_they_stop()
     {
         string d = display.Require();
-        using var game = GameProcess.StartAutomated(d, "--scene", "demo");
+        using var game = GameProcess.StartAutomatedSample(d, "--scene", "demo");
         game.Ok("frames 10");
         // Focused: the game's own 60 a second, so 12 frames take a fifth of a second.
         Assert.InRange(SecondsFor(game, 12), 0.1, 0.6);

@@ -53,9 +53,11 @@ internal sealed class GameProcess : IDisposable
     /// Starts the program with a fresh data folder and no sound. <paramref name="display"/> null removes
     /// DISPLAY and WAYLAND_DISPLAY from its environment. The device is scripted as a US one outside
     /// California, where this game asks for no terms notice, unless <paramref name="deviceGeo"/> names
-    /// another country (null scripts none).
+    /// another country (null scripts none). <paramref name="program"/> is the game unless it names another
+    /// (the samples).
     /// </summary>
-    public static GameProcess Start(string? display, IEnumerable<string> args, IDictionary<string, string>? env = null, string? deviceGeo = "US")
+    public static GameProcess Start(string? display, IEnumerable<string> args, IDictionary<string, string>? env = null, string? deviceGeo = "US",
+        string? program = null)
     {
         // Started as a terminal starts it, with Ctrl+C at its default: a runner that was itself started in
         // the background passes SIGINT down ignored, and the runtime rightly leaves an ignored SIGINT alone.
@@ -69,7 +71,7 @@ internal sealed class GameProcess : IDisposable
         };
         psi.ArgumentList.Add("--default-signal=INT");
         psi.ArgumentList.Add("dotnet");
-        psi.ArgumentList.Add(RepoPaths.DesktopDll);
+        psi.ArgumentList.Add(program ?? RepoPaths.DesktopDll);
         foreach (string a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) psi.Environment.Remove("DISPLAY");
@@ -94,9 +96,14 @@ internal sealed class GameProcess : IDisposable
     public static GameProcess? Automated(int pid) => AutomatedGames.TryGetValue(pid, out var game) ? game : null;
 
     /// <summary>Starts the program with --automation and waits until it says it is ready.</summary>
-    public static GameProcess StartAutomated(string display, params string[] args)
+    public static GameProcess StartAutomated(string display, params string[] args) => StartAutomatedProgram(RepoPaths.DesktopDll, display, args);
+
+    /// <summary>Starts the samples program (the engine's show by default) the same way.</summary>
+    public static GameProcess StartAutomatedSample(string display, params string[] args) => StartAutomatedProgram(RepoPaths.SamplesDll, display, args);
+
+    private static GameProcess StartAutomatedProgram(string program, string display, string[] args)
     {
-        var game = Start(display, ["--automation", .. args]);
+        var game = Start(display, ["--automation", .. args], program: program);
         string ready = game.NextAnswer();
         if (!ready.StartsWith("ok ready", StringComparison.Ordinal))
             throw new InvalidOperationException("expected 'ok ready', got '" + ready + "'\n" + game.Stderr);

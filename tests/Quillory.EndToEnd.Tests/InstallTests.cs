@@ -18,7 +18,7 @@ public sealed partial class InstallTests(DisplayServer display)
             Assert.False(ToolFinder.IsCi, "xprop (x11-utils) is missing");
             Skip.If(true, "xprop (x11-utils) is missing");
         }
-        using var game = GameProcess.StartAutomated(d, "--scene", "demo");
+        using var game = GameProcess.StartAutomated(d);
         game.Ok("frames 5");
         var hand = Hand.ForGame(d, game);
 

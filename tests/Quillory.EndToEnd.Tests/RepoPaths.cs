@@ -6,6 +6,9 @@ internal static class RepoPaths
     /// <summary>The desktop program, built into the test output because the test project references it.</summary>
     public static string DesktopDll => Path.Combine(AppContext.BaseDirectory, "Quillory.Desktop.dll");
 
+    /// <summary>The samples program (the engine's show, the motion gallery, the board preview), built beside it.</summary>
+    public static string SamplesDll => Path.Combine(AppContext.BaseDirectory, "Quillory.Samples.dll");
+
     public static string Root
     {
         get

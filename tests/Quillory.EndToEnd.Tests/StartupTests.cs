@@ -25,7 +25,7 @@ public sealed class StartupTests(DisplayServer display)
         string gone = Path.Combine(content, removed);
         File.Delete(gone);
 
-        using var game = GameProcess.Start(d, ["--scene", "demo", "--frames", "5", "--screenshot", Path.Combine(Path.GetTempPath(), "never.png")],
+        using var game = GameProcess.Start(d, ["--frames", "5", "--screenshot", Path.Combine(Path.GetTempPath(), "never.png")],
             new Dictionary<string, string> { ["QUILLORY_CONTENT_DIR"] = content });
         int code = game.WaitForExit(TimeSpan.FromSeconds(60));
         Assert.Equal(3, code);

@@ -12,7 +12,7 @@ public sealed class WindowTests(DisplayServer display)
     public void The_window_opens_and_draws_the_scene_at_any_size(int width, int height)
     {
         string d = display.Require();
-        using var game = GameProcess.StartAutomated(d, "--scene", "demo", "--width", W(width), "--height", W(height));
+        using var game = GameProcess.StartAutomatedSample(d, "--scene", "demo", "--width", W(width), "--height", W(height));
         Assert.Equal(W(width) + " " + W(height), game.Ok("screen"));
         game.Ok("frames 30");
         string path = RepoPaths.Screenshot("window-" + width + "x" + height + ".png");
@@ -30,7 +30,7 @@ public sealed class WindowTests(DisplayServer display)
     public void A_synthetic_click_reaches_the_button_and_a_resize_keeps_it_reachable()
     {
         string d = display.Require();
-        using var game = GameProcess.StartAutomated(d, "--scene", "demo");
+        using var game = GameProcess.StartAutomatedSample(d, "--scene", "demo");
         var hand = Hand.ForProcess(d, game.Id);
         game.Ok("frames 10");
 
@@ -67,7 +67,7 @@ public sealed class WindowTests(DisplayServer display)
     public void Keys_pressed_on_the_keyboard_arrive_as_typed_text()
     {
         string d = display.Require();
-        using var game = GameProcess.StartAutomated(d, "--scene", "demo");
+        using var game = GameProcess.StartAutomatedSample(d, "--scene", "demo");
         var hand = Hand.ForProcess(d, game.Id);
         game.Ok("frames 5");
         hand.Key("q");
@@ -92,7 +92,7 @@ public sealed class WindowTests(DisplayServer display)
     {
         string d = display.Require();
         Skip.If(ToolFinder.Find("xev") == null && !ToolFinder.IsCi, "xev (x11-utils) is not installed");
-        using var game = GameProcess.StartAutomated(d, "--scene", "demo");
+        using var game = GameProcess.StartAutomatedSample(d, "--scene", "demo");
         var hand = Hand.ForProcess(d, game.Id);
         game.Ok("frames 5");
         // The window opens focused, and the game hears it before its first frame.
@@ -111,7 +111,7 @@ public sealed class WindowTests(DisplayServer display)
     {
         string d = display.Require();
         string path = Path.Combine(RepoPaths.NewTempDir("quillory-shot"), "nested", "shot.png");
-        using var game = GameProcess.Start(d, ["--scene", "demo", "--screenshot", path, "--frames", "20"]);
+        using var game = GameProcess.Start(d, ["--scene", "demo", "--screenshot", path, "--frames", "20"], program: RepoPaths.SamplesDll);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.Contains("Saved screenshot " + path, game.Stdout, StringComparison.Ordinal);
         var png = PngImage.Load(path);
@@ -124,7 +124,7 @@ public sealed class WindowTests(DisplayServer display)
     public void Unknown_and_malformed_automation_commands_are_answered_with_an_error()
     {
         string d = display.Require();
-        using var game = GameProcess.StartAutomated(d, "--scene", "demo");
+        using var game = GameProcess.StartAutomatedSample(d, "--scene", "demo");
         Assert.StartsWith("error unknown command 'fly'", game.Send("fly to the moon"), StringComparison.Ordinal);
         Assert.StartsWith("error frames", game.Send("frames many"), StringComparison.Ordinal);
         Assert.StartsWith("error screenshot", game.Send("screenshot " + Path.Combine(Path.GetTempPath(), "not-a-png.txt")), StringComparison.Ordinal);

@@ -1,7 +1,7 @@
 using System.Text;
 using Quillory.Engine;
 
-namespace Quillory.Desktop;
+namespace Quillory.Samples;
 
 /// <summary>
 /// Remembers the window's focus and pause changes as the scene hears them ("+" gained, "-" lost), for

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quillory.Engine;
 
-namespace Quillory.Desktop;
+namespace Quillory.Samples;
 
 /// <summary>
 /// A button that follows the mouse: lighter under the pointer, sunk while pressed, and counting each

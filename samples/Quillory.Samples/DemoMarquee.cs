@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillory.Engine;
 
-namespace Quillory.Desktop;
+namespace Quillory.Samples;
 
 /// <summary>Slides a text through a masked window, coming round again when it has passed.</summary>
 public sealed class DemoMarquee : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillory.Engine;
 
-namespace Quillory.Desktop;
+namespace Quillory.Samples;
 
 /// <summary>
 /// Every motion component on one screen, each on its own card and replayed on a loop, so their look and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillory.Engine;
 
-namespace Quillory.Desktop;
+namespace Quillory.Samples;
 
 /// <summary>A line that sways as a slow wave.</summary>
 public sealed class DemoWave : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillory.Engine;
 
-namespace Quillory.Desktop;
+namespace Quillory.Samples;
 
 /// <summary>
 /// The crossword alone, for judging its look: a catalogue page with some of its words found and a hint

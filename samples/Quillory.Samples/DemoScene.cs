@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillory.Engine;
 
-namespace Quillory.Desktop;
+namespace Quillory.Samples;
 
 /// <summary>
 /// A small scene that shows the engine at work until the game scene takes over: a sky, letter tiles,

@@ -1,6 +1,6 @@
 using Quillory.Engine;
 
-namespace Quillory.Desktop;
+namespace Quillory.Samples;
 
 /// <summary>Shows what is typed on the keyboard (Backspace removes, Escape clears).</summary>
 public sealed class DemoTyping : Component

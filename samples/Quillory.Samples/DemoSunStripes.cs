@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillory.Engine;
 
-namespace Quillory.Desktop;
+namespace Quillory.Samples;
 
 /// <summary>Bands that drift down through the sun's round mask, each coming back at the top.</summary>
 public sealed class DemoSunStripes : Component

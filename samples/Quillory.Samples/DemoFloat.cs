@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillory.Engine;
 
-namespace Quillory.Desktop;
+namespace Quillory.Samples;
 
 /// <summary>Bobs an object gently up and down around where it was placed.</summary>
 public sealed class DemoFloat : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillory.Engine;
 
-namespace Quillory.Desktop;
+namespace Quillory;
 
 /// <summary>Stretches a background sprite over whatever the main camera shows, at any window shape.</summary>
 public sealed class CoverCamera : Component
