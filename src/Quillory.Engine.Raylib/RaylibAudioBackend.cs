@@ -9,7 +9,8 @@ namespace Quillory.Engine.Raylib;
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private const int MAX_VOICES = 32;
+    // Room for the sound manager's 60 voices all sounding at once, and a few more.
+    private const int MAX_VOICES = 64;
 
     private readonly List<Voice> _voices = new();
     private readonly List<Sound> _loaded = new();

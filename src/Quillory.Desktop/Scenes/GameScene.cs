@@ -46,7 +46,7 @@ public static class GameScene
         var sdk = scene.CreateObject("KelSDK", root.Transform);
         scene.CreateObject("KelUniques", sdk.Transform).AddComponent<KelUniques>();
         sdk.AddComponent<KelNativeBridge>();
-        var popups = PopupManager.Build(scene, sdk.Transform, textFont, letterFont, Group(0.3f, ToneSynth.Pop("popup", 540f, 0.05f, 0.3f)));
+        var popups = PopupManager.Build(scene, sdk.Transform, textFont, letterFont, SoundLibrary.Group("popup-click"));
         // Popups stay under the header's title and experience bar.
         popups.display!.displaySettings.TopClearance = 1.5f;
         // The desktop build stands in for the Android one, so its specials take the Android slot.
@@ -61,7 +61,7 @@ public static class GameScene
         input.buttonContactFilter = ContactFilter2D.NoFilter();
 
         var sound = scene.CreateObject("Sound", root.Transform);
-        sound.AddComponent(new SoundManager { buttonSound = Group(0.35f, ToneSynth.Pop("button", 620f, 0.06f, 0.35f)) });
+        sound.AddComponent(new SoundManager { buttonSound = SoundLibrary.Group("button") });
 
         // Header: the scene's name (the page's while one is up), its level and experience bar.
         var header = scene.CreateObject("Header", root.Transform);
@@ -167,9 +167,6 @@ public static class GameScene
     // The game cannot start without its pages: a missing catalogue stops start-up (when its lines are
     // counted), naming the file.
     private static TextResource Catalogue(string file) => TextResource.FromFile(Path.Combine("catalogues", file));
-
-    private static SoundGroup Group(float volume, AudioClip clip) =>
-        new() { sounds = [clip], defaultVolume = volume, defaultPitch = 1f, defaultPitchVariability = 0.04f };
 
     private readonly record struct Menu(LevelCardManager Cards, GameButton Play);
 

@@ -3,7 +3,8 @@ using Quillory.Engine;
 namespace Quillory.Kel;
 
 /// <summary>
-/// Plays short clips on a fixed pool of voices in turn, so overlapping effects never allocate.
+/// Plays short clips on a fixed pool of voices in turn, so overlapping effects never allocate. A voice
+/// still sounding when its turn comes round again (60 sounds later) is cut off.
 /// </summary>
 public sealed class SoundManager : Component
 {
@@ -14,8 +15,23 @@ public sealed class SoundManager : Component
     private static AudioSource[] _audioSources = [];
     private static int _audioIndex;
     private static bool _disabledSounds;
+    private static bool _suspended;
     private static SoundGroup? bSound;
     private static bool _initialized;
+
+    /// <summary>The voice the last sound was given (0 before any).</summary>
+    public static int AudioIndex => _audioIndex;
+
+    /// <summary>The pool, in voice order (empty before the manager is made).</summary>
+    public static IReadOnlyList<AudioSource> AudioSources => _audioSources;
+
+    public static bool SoundEnabled => !_disabledSounds;
+
+    /// <summary>Sounds are held back by the window (minimised), whatever the player's setting.</summary>
+    public static bool Suspended => _suspended;
+
+    /// <summary>How loud every sound starts, 0 to 1 (the player's volume).</summary>
+    public static float Volume => Audio.MasterVolume;
 
     protected override void Awake()
     {
@@ -35,7 +51,22 @@ public sealed class SoundManager : Component
 
     public AudioSource CreateAudioSource() => GameObject.AddComponent<AudioSource>();
 
+    /// <summary>The player's sound switch: off silences every later sound (those playing finish).</summary>
     public static void SetSoundEnabled(bool enabled) => _disabledSounds = !enabled;
+
+    /// <summary>The player's volume, 0 to 1; applies to sounds started from now on.</summary>
+    public static void SetVolume(float volume) => Audio.MasterVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f;
+
+    /// <summary>
+    /// Holds every sound back while the window cannot be heard from (minimised): what is sounding stops now,
+    /// later sounds are skipped until it is lifted. The player's own switch is left as it is.
+    /// </summary>
+    public static void SetSuspended(bool suspended)
+    {
+        _suspended = suspended;
+        if (!suspended) return;
+        foreach (var source in _audioSources) source.Stop();
+    }
 
     public static void PlayButtonSound()
     {
@@ -46,9 +77,9 @@ public sealed class SoundManager : Component
 
     public static void PlaySound(AudioClip? clip, float volume, float pitch, float volumeVariability, float pitchVariability)
     {
-        if (!_initialized || _disabledSounds || clip == null || _audioSources.Length == 0) return;
-        var source = _audioSources[_audioIndex];
+        if (!_initialized || _disabledSounds || _suspended || clip == null || _audioSources.Length == 0) return;
         _audioIndex = (_audioIndex + 1) % _audioSources.Length;
+        var source = _audioSources[_audioIndex];
         source.Stop();
         source.Clip = clip;
         source.Volume = volume + EngineRandom.Range(-volumeVariability, volumeVariability);

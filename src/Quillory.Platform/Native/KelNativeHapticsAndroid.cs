@@ -24,6 +24,7 @@ public sealed class KelNativeHapticsAndroid : NativeClass
     public override object? Invoke(string method, object?[] args)
     {
         if (Array.IndexOf(_patterns, method) < 0 || args.Length != 0) throw NoSuchMethod(method, args);
+        RequireContext(method);
         _played.Add(method);
         return null;
     }

@@ -96,8 +96,8 @@ public static class FlowBuilder
             _levelManager = cards,
             homeHolderObj = homeHolder,
             homeButton = home,
-            loadLevelSound = Group(0.3f, ToneSynth.Chime("page-open", 880f, 0.6f, 0.3f)),
-            unloadLevelSound = Group(0.3f, ToneSynth.Whoosh("page-close", 0.3f, 0.3f)),
+            loadLevelSound = SoundLibrary.Group("page-open"),
+            unloadLevelSound = SoundLibrary.Group("page-close"),
         });
         home.pressButton = () =>
         {
@@ -142,7 +142,4 @@ public static class FlowBuilder
         door.Transform.LocalPosition = new Vector3(0f, -0.12f, 0f);
         SceneArt.Rounded(scene, door.Transform, "Door", new Vector2(0.08f, 0.13f), 0.03f, HousePalette.Cream, order + 1);
     }
-
-    private static SoundGroup Group(float volume, AudioClip clip) =>
-        new() { sounds = [clip], defaultVolume = volume, defaultPitch = 1f, defaultPitchVariability = 0.04f };
 }

@@ -148,15 +148,15 @@ public static class JourneysScreensBuilder
             currentExpTextB = expB,
             targetExpTextB = targetB,
             gainExPParticleSystem = Sparkles(scene, marker.Transform, 0.12f, 8, Gold, ORDER_BANNER + 2),
-            expInitSound = Sound(ToneSynth.Chime("exp-start", 990f, 0.25f, 0.22f), 0.25f),
-            expTickSound = Sound(ToneSynth.Pop("exp-tick", 1320f, 0.03f, 0.18f), 0.18f),
+            expInitSound = SoundLibrary.Group("exp-start"),
+            expTickSound = SoundLibrary.Group("exp-tick"),
             levelUpParticles = banner.Stars,
             levelUpBlastParticles = banner.Blast,
             levelUpSR = banner.Ribbon,
             levelUpText = banner.Text,
             sunbeamsPuffer = banner.Beams,
-            levelUpSound = Sound(ToneSynth.Chime("level-up", 660f, 0.9f, 0.32f), 0.32f),
-            unlockSound = Sound(ToneSynth.Chime("level-up-high", 1320f, 0.7f, 0.18f), 0.18f),
+            levelUpSound = SoundLibrary.Group("level-up"),
+            unlockSound = SoundLibrary.Group("level-up-high"),
             dripAnimation = reveal.Drip,
             dripParticles = reveal.DripSparkles,
             dripParticles2 = reveal.DripStars,
@@ -307,7 +307,11 @@ public static class JourneysScreensBuilder
         gemRenderer.Sprite = BonusArt.Gem;
         gemRenderer.SortingOrder = ORDER_COUNTER + 1;
         var text = SceneArt.Text(scene, popHolder.Transform, "Count", "0", font, 0.28f, new Vector3(0.17f, 0.005f, 0f), JourneysKit.Ink, ORDER_COUNTER + 1);
-        var counter = popHolder.AddComponent(new CounterText { textbox = text, duration = 0.5f, overrideInChange = true });
+        var counter = popHolder.AddComponent(new CounterText
+        {
+            textbox = text, duration = 0.5f, overrideInChange = true,
+            counterTickSound = SoundLibrary.Group("coin-tick"), volume = new Vector2(0.14f, 0.2f),
+        });
 
         // The flag sits behind the counter and slides down out of it.
         var flag = new GameObject(scene, "AddFlag", body.Transform);
@@ -324,7 +328,7 @@ public static class JourneysScreensBuilder
             gemAddDisplay = flag.Transform,
             gemAddTextbox = flagAnimator,
             gemAddFace = flagFace,
-            addGemsSound = Sound(ToneSynth.Chime("gems-add", 1175f, 0.35f, 0.2f), 0.2f),
+            addGemsSound = SoundLibrary.Group("gems-add"),
         });
         // Outside the popping body, so the orb's landing place holds still while the counter pops.
         var landing = new GameObject(scene, "OrbLanding", holder.Transform);
@@ -470,7 +474,4 @@ public static class JourneysScreensBuilder
         }
         return new Popup { Name = "HowToPlay", Title = content.helpTitle, Description = text.ToString(), Buttons = { "Got it" } };
     }
-
-    private static SoundGroup Sound(AudioClip clip, float volume) =>
-        new() { sounds = [clip], defaultVolume = volume, defaultPitch = 1f, defaultPitchVariability = 0.03f };
 }

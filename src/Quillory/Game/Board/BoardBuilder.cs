@@ -71,10 +71,8 @@ public static class BoardBuilder
         var font = letterFont;
         grid.tilePrefab = new Prefab<LetterTile>(p => LetterTileBuilder.Build(scene, p, font));
         root.AddComponent(new GridBackdrop { grid = grid, face = face, shadow = shadow });
-        grid.makeWord = new SoundGroup { sounds = { MakeWordClip }, defaultVolume = 0.7f, defaultPitchVariability = 0.04f };
+        grid.makeWord = SoundLibrary.Group("word-found");
         return grid;
     }
 
-    private static AudioClip? _makeWord;
-    private static AudioClip MakeWordClip => _makeWord ??= ToneSynth.Notes("make word", [523.25f, 659.25f, 783.99f], 0.07f, 0.4f);
 }

@@ -20,11 +20,6 @@ public static class LetterTileBuilder
     public static readonly Color ShadowColor = new(0.16f, 0.1f, 0.06f, 0.32f);
 
     private static Sprite[]? _plateFrames;
-    private static AudioClip? _fly;
-    private static AudioClip? _land;
-
-    private static AudioClip FlyClip => _fly ??= ToneSynth.Whoosh("letter fly", 0.18f, 0.3f);
-    private static AudioClip LandClip => _land ??= ToneSynth.Pop("letter land", 620f, 0.08f, 0.5f);
 
     /// <summary>Frames of the plate filling in from its rim, the last one solid.</summary>
     public static Sprite[] PlateFrames => _plateFrames ??= MakePlateFrames();
@@ -109,8 +104,8 @@ public static class LetterTileBuilder
         text.Color = LetterColor;
         tile.text = text;
 
-        tile.revealLetterSFXA = new SoundGroup { sounds = { FlyClip }, defaultVolume = 0.35f, defaultPitchVariability = 0.08f };
-        tile.revealLetterSFXB = new SoundGroup { sounds = { LandClip }, defaultVolume = 0.45f, defaultPitchVariability = 0.1f };
+        tile.revealLetterSFXA = SoundLibrary.Group("letter-fly");
+        tile.revealLetterSFXB = SoundLibrary.Group("letter-land");
 
         var hit = root.AddComponent<BoxCollider2D>();
         hit.Size = new Vector2(FACE_SIZE, FACE_SIZE);

@@ -73,8 +73,8 @@ public static class BonusBuilder
             bonusOrbUpBezier = 1.6f,
             bonusOrbDuration = 0.75f,
             bonusOrbCurve = MotionCurves.EaseInOut(),
-            foundSound = Group(0.3f, ToneSynth.Notes("bonus found", [784f, 1046.5f], 0.08f, 0.35f)),
-            cashInSound = Group(0.3f, ToneSynth.Chime("bonus gems", 1318.5f, 0.5f, 0.3f)),
+            foundSound = SoundLibrary.Group("bonus-found"),
+            cashInSound = SoundLibrary.Group("bonus-gems"),
         });
         managers.AddComponent(new BonusWordAutomation { manager = manager });
         // The hint bar's bonus button: one path through the hints, which report the tap and open the list.
@@ -87,9 +87,6 @@ public static class BonusBuilder
         };
         return new Parts(manager, button);
     }
-
-    private static SoundGroup Group(float volume, AudioClip clip) =>
-        new() { sounds = [clip], defaultVolume = volume, defaultPitch = 1f, defaultPitchVariability = 0.03f };
 
     /// <summary>A teal pill with "+N" and the gem, where the word pill was.</summary>
     private static (Puffer, TextRenderer) BuildBanner(Scene scene, Transform ring, Font font)

@@ -50,8 +50,8 @@ public static class CompletionBuilder
         manager.starGold = CompletionArt.StarGold;
         manager.starGray = CompletionArt.StarGray;
         manager.expGainText = label;
-        manager.completeLevelJingle = Group(0.35f, ToneSynth.Notes("page-solved", [523.25f, 659.25f, 783.99f, 1046.5f], 0.11f, 0.4f));
-        manager.levelCompleteSound = Group(0.3f, ToneSynth.Chime("star", 1318.5f, 0.9f, 0.35f));
+        manager.completeLevelJingle = SoundLibrary.Group("page-solved");
+        manager.levelCompleteSound = SoundLibrary.Group("star");
     }
 
     private static Puffer Rays(Scene scene, Transform parent, string name, Color color, int order, float rotation, Puffer puffer)
@@ -66,7 +66,4 @@ public static class CompletionBuilder
         puffer.SetScaleImmediate(0f);
         return puffer;
     }
-
-    private static SoundGroup Group(float volume, AudioClip clip) =>
-        new() { sounds = [clip], defaultVolume = volume, defaultPitch = 1f, defaultPitchVariability = 0.02f };
 }

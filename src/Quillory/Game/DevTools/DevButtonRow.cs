@@ -35,7 +35,9 @@ public sealed class DevButtonRow : Component
         if (!Input.GetMouseButtonUp(0)) return;
         int pressed = _pressed;
         _pressed = -1;
-        if (pressed >= 0 && At(p) == pressed) _buttons[pressed].Press();
+        if (pressed < 0 || At(p) != pressed) return;
+        SoundManager.PlayButtonSound();
+        _buttons[pressed].Press();
     }
 
     private int At(Vector2 p)

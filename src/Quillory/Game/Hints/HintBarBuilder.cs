@@ -135,8 +135,8 @@ public static class HintBarBuilder
             fullPuffer = bodyPuffer,
             hintRevealsAvailableText = energyText,
             outOfHintsText = emptyText,
-            hintEarnSound = Group(0.3f, ToneSynth.Notes("hint earn", [659.3f, 987.8f], 0.07f, 0.3f)),
-            hintPaySound = Group(0.3f, ToneSynth.Chime("hint pay", 1174.7f, 0.35f, 0.28f)),
+            hintEarnSound = SoundLibrary.Group("hint-earn"),
+            hintPaySound = SoundLibrary.Group("hint-pay"),
             randomHintButtonObj = bulb.GameObject,
             targetHintButtonObj = target.GameObject,
             fingerHintButtonObj = finger.GameObject,
@@ -161,9 +161,6 @@ public static class HintBarBuilder
         bar.AddComponent(new HintAutomation { manager = manager });
         return new Parts(manager, bulb, target, finger);
     }
-
-    private static SoundGroup Group(float volume, AudioClip clip) =>
-        new() { sounds = [clip], defaultVolume = volume, defaultPitch = 1f, defaultPitchVariability = 0.03f };
 
     /// <summary>A dark key cap with the digit, over a button; hidden until a key first starts that hint.</summary>
     private static Puffer KeyTag(Scene scene, Transform button, string key, Font font)

@@ -125,8 +125,10 @@ public static class LetterPoolBuilder
             pointerPuffer = pointerPuffer,
             pointerMoveDuration = 1.4f,
             pointerMoveCurve = MotionCurves.EaseInOut(),
-            selectSound = new SoundGroup { sounds = { SelectClip }, defaultVolume = 0.35f, defaultPitchVariability = 0.02f },
-            deselectSound = new SoundGroup { sounds = { DeselectClip }, defaultVolume = 0.3f, defaultPitchVariability = 0.02f },
+            selectSound = SoundLibrary.Group("letter-tap"),
+            deselectSound = SoundLibrary.Group("letter-untap"),
+            wrongWordSound = SoundLibrary.Group("wrong-word"),
+            alreadyFoundSound = SoundLibrary.Group("already-found"),
         });
         var font = letters;
         var pool = ring.AddComponent(new LetterPoolCreator
@@ -344,11 +346,7 @@ public static class LetterPoolBuilder
     private static Texture? _softBand;
     private static Texture? _glossBand;
     private static Sprite? _shuffleIcon;
-    private static AudioClip? _select;
-    private static AudioClip? _deselect;
 
-    private static AudioClip SelectClip => _select ??= ToneSynth.Pop("ring select", 660f, 0.06f, 0.4f);
-    private static AudioClip DeselectClip => _deselect ??= ToneSynth.Pop("ring deselect", 440f, 0.06f, 0.35f);
 
     /// <summary>Across the band: soft edges, even inside (the trail while spelling).</summary>
     public static Texture SoftBandTexture => _softBand ??= BandTexture("trail soft", gloss: false);

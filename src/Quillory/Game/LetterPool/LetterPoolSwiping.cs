@@ -36,6 +36,12 @@ public sealed class LetterPoolSwiping : Component
     public JourneysSettings? settings;
     public SoundGroup? selectSound;
     public SoundGroup? deselectSound;
+
+    /// <summary>A released word that is neither in the grid nor a word at all.</summary>
+    public SoundGroup? wrongWordSound;
+
+    /// <summary>A spelled word that was found already.</summary>
+    public SoundGroup? alreadyFoundSound;
     public Transform? pointerTransform;
     public Puffer? pointerPuffer;
     public float pointerMoveDuration = 1.4f;
@@ -231,7 +237,11 @@ public sealed class LetterPoolSwiping : Component
             ClearHighlights();
         }
         // The tag says it in words; the grid shows where.
-        if (used && !_alreadyUsedShown) grid?.FlashFoundWord(word);
+        if (used && !_alreadyUsedShown)
+        {
+            grid?.FlashFoundWord(word);
+            alreadyFoundSound?.PlayRandom();
+        }
         ShowAlreadyUsed(used);
     }
 
@@ -258,7 +268,10 @@ public sealed class LetterPoolSwiping : Component
         _tileTouchOrder.Clear();
         _typing = false;
         if (word.Length >= 2 && grid != null && !grid.IsGridWord(word) && !grid.IsValidWord(word))
+        {
+            wrongWordSound?.PlayRandom();
             currentWordDisplay?.Reject(word);
+        }
         else
             currentWordDisplay?.UpdateText("");
     }

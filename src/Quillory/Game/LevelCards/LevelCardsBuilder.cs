@@ -112,13 +112,7 @@ public static class LevelCardsBuilder
             xDeltaMultFinal = -1f / 1.6f,
             xDeltaLerp = 150_000f,
             heldMult = 1f,
-            slideMenuSound = new SoundGroup
-            {
-                sounds = [ToneSynth.Whoosh("card slide", 0.12f, 0.18f)],
-                defaultVolume = 0.22f,
-                defaultPitch = 1f,
-                defaultPitchVariability = 0.08f,
-            },
+            slideMenuSound = SoundLibrary.Group("card-slide"),
         });
 
         play.Button.pressButton = () => manager.ClickButton(1);

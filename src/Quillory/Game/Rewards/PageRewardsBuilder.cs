@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Quillory.Engine;
+using Quillory.Kel;
 
 namespace Quillory;
 
@@ -72,6 +73,7 @@ public static class PageRewardsBuilder
         var page = card.Root.AddComponent(new RewardPage
         {
             hintManager = hints,
+            pageRewardSFX = SoundLibrary.Group("page-reward"),
             unlockableScenes = scenes,
             unlockableItems = items,
             topExPDisplay = screens.Header,

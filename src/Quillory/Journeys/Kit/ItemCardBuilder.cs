@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillory.Engine;
+using Quillory.Kel;
 
 namespace Quillory;
 
@@ -123,6 +124,8 @@ public static class ItemCardBuilder
             sortingLayerController = controller,
             closeButton = close,
             closeButtonRevealPuffer = closeReveal,
+            openSound = SoundLibrary.Group("card-open"),
+            closeSound = SoundLibrary.Group("card-close"),
             components = new ItemComponents
             {
                 FullBG = full,

@@ -249,13 +249,7 @@ public static class RewardsBuilder
             tickerModulo = content.tickerModulo,
             tickerMaxAngle = content.tickerMaxAngle,
             minTimeBetweenSound = content.minTimeBetweenSound,
-            wheelTickSound = new SoundGroup
-            {
-                sounds = [ToneSynth.Pop("wheel-peg", 1650f, 0.025f, 0.3f), ToneSynth.Pop("wheel-peg-low", 1480f, 0.028f, 0.3f)],
-                defaultVolume = 0.3f,
-                defaultPitch = 1f,
-                defaultPitchVariability = 0.05f,
-            },
+            wheelTickSound = SoundLibrary.Group("wheel-peg"),
             snapDuration = content.snapDuration,
             shopCancelHitboxTop = top,
             shopCancelHitboxBottom = bottom,

@@ -209,7 +209,7 @@ public static class ItemsScreensBuilder
             occB = occB,
             occDaily = daily,
             dailyCycleList = track.dailyCycle,
-            purchaseSound = new SoundGroup { sounds = [ToneSynth.Chime("shop-buy", 1046f, 0.6f, 0.28f)], defaultVolume = 0.28f, defaultPitch = 1f, defaultPitchVariability = 0.04f },
+            purchaseSound = SoundLibrary.Group("shop-buy"),
             bgFader = dim,
             shopCancelHitboxTop = cancelTop,
             shopCancelHitboxBottom = cancelBottom,
