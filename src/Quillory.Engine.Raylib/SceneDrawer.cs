@@ -101,6 +101,26 @@ public sealed class SceneDrawer : IDisposable
         return a;
     }
 
+    // High contrast rings each glyph with its opposite colour, a pixel and a half out every way, so the text
+    // reads over any background.
+    private static readonly Vector2[] HALO_STEPS =
+    [
+        new(1.5f, 0f), new(-1.5f, 0f), new(0f, 1.5f), new(0f, -1.5f),
+        new(1.06f, 1.06f), new(-1.06f, 1.06f), new(1.06f, -1.06f), new(-1.06f, -1.06f),
+    ];
+
+    private static void DrawHalo(uint texture, Matrix3x2 m, float leftBottom, float rightBottom, float leftTop, float rightTop,
+        float bottom, float top, in FontAtlas.GlyphPlace place, in TextGlyph g)
+    {
+        Vector2 a = Vector2.Transform(new Vector2(leftBottom, bottom), m);
+        Vector2 b = Vector2.Transform(new Vector2(rightBottom, bottom), m);
+        Vector2 c = Vector2.Transform(new Vector2(rightTop, top), m);
+        Vector2 d = Vector2.Transform(new Vector2(leftTop, top), m);
+        Color bl = Contrast.Halo(g.BottomLeft), br = Contrast.Halo(g.BottomRight), tr = Contrast.Halo(g.TopRight), tl = Contrast.Halo(g.TopLeft);
+        foreach (var s in HALO_STEPS)
+            QuadBatch.Quad(texture, a + s, b + s, c + s, d + s, place.U0, place.VBottom, place.U1, place.VTop, bl, br, tr, tl);
+    }
+
     private void DrawText(TextRenderer t)
     {
         var layout = t.Layout;
@@ -133,6 +153,7 @@ public sealed class SceneDrawer : IDisposable
             // A face with no bold of its own is thickened by drawing it twice, a hair apart.
             bool fakeBold = g.Bold && g.Font.Bold == null && !g.Font.Name.Contains("Bold", StringComparison.OrdinalIgnoreCase);
             int passes = fakeBold ? 2 : 1;
+            if (Contrast.High) DrawHalo(atlas.TextureId, m, left + slantBottom, right + slantBottom, left + slantTop, right + slantTop, bottom, top, place, g);
             for (int pass = 0; pass < passes; pass++)
             {
                 float dx = pass * g.EmSize * 0.04f;

@@ -54,7 +54,7 @@ public sealed class TextLayout
         {
             ref var g = ref GlyphBuffer[i];
             g.Visible = !g.IsWhiteSpace && g.CharacterIndex < maxVisible && (g.SpriteIndex < 0 || g.Sprite != null);
-            var c = tint * g.MarkupColor;
+            var c = Contrast.Text(tint * g.MarkupColor);
             if (g.IsSprite && !g.Tinted)
             {
                 var own = new Color(1, 1, 1, c.A);
@@ -76,7 +76,7 @@ public sealed class TextLayout
         {
             ref var u = ref UnderlineBuffer[i];
             ref var first = ref GlyphBuffer[u.FirstGlyph];
-            u.Color = tint * first.MarkupColor;
+            u.Color = Contrast.Text(tint * first.MarkupColor);
             int last = -1;
             for (int k = u.LastGlyph; k >= u.FirstGlyph; k--)
             {

@@ -39,6 +39,7 @@ public sealed class TextRenderer : Renderer
     private bool _layoutDirty = true;
     private bool _colorsDirty = true;
     private Color _lastTint;
+    private int _lastContrast;
     private IReadOnlyList<Sprite?>? _lastSprites;
     private int _warnedSprite = -1;
 
@@ -165,9 +166,10 @@ public sealed class TextRenderer : Renderer
         get
         {
             EnsureLayout();
-            if (_colorsDirty || _lastTint != Color)
+            if (_colorsDirty || _lastTint != Color || _lastContrast != Contrast.Generation)
             {
                 _lastTint = Color;
+                _lastContrast = Contrast.Generation;
                 _colorsDirty = false;
                 _layout.ApplyColors(Color, _useGradient, _gradient, _maxVisible);
             }

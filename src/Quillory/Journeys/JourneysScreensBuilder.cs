@@ -35,8 +35,11 @@ public static class JourneysScreensBuilder
         JourneysButton[] TabButtons, JourneysSettings Settings, JourneysButton SettingsButton, JourneysKit.PanelParts SettingsPanel,
         Popup HelpPopup, JourneysButton RevealClose, SettingsRows Rows);
 
+    /// <summary>The settings card's size, world units; what sits in its corners is placed from it.</summary>
+    public static readonly Vector2 SettingsPanelSize = new(4.7f, 7.9f);
+
     public sealed record SettingsRows(JourneysButton Sound, JourneysButton Haptics, JourneysButton Slower, JourneysButton Faster,
-        JourneysButton HowToPlay, JourneysButton MoreGames, JourneysButton Legal);
+        JourneysButton HowToPlay, JourneysButton MoreGames, JourneysButton Legal, VolumeSlider Volume, JourneysButton Contrast);
 
     /// <summary>
     /// Builds under <paramref name="parent"/>; the header's pieces go under <paramref name="header"/> (whose
@@ -375,15 +378,20 @@ public static class JourneysScreensBuilder
         var anchor = new GameObject(scene, "SettingsPanel", root);
         anchor.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
         var main = new GameObject(scene, "Main", anchor.Transform);
-        var size = new Vector2(4.7f, 6.3f);
+        var size = SettingsPanelSize;
         var panel = JourneysKit.Panel(scene, main.Transform, "Panel", size, "Settings", letterFont, ORDER_SETTINGS);
         var inner = new GameObject(scene, "Inner", panel.Body);
         int o = ORDER_SETTINGS + 2;
 
-        float y = 1.85f;
+        float y = 2.65f;
         var (sound, soundTick) = ToggleRow(scene, inner.Transform, "Sound", JourneysArt.Speaker, y, textFont, o);
+        SettingsRowsBuilder.KeyCap(scene, inner.Transform, "M", new Vector3(-0.05f, y, 0f), letterFont, o);
+        y -= 0.8f;
+        var volume = SettingsRowsBuilder.VolumeRow(scene, inner.Transform, y, textFont, ROW_LABEL_SIZE, o);
         y -= 0.85f;
         var (haptics, hapticTick) = ToggleRow(scene, inner.Transform, "Vibration", JourneysArt.Buzz, y, textFont, o);
+        y -= 0.85f;
+        var (contrast, contrastTick) = ToggleRow(scene, inner.Transform, "High contrast", JourneysArt.ContrastMark, y, textFont, o);
         y -= 0.9f;
         var speedLabel = SceneArt.Text(scene, inner.Transform, "SpeedLabel", "Travel speed", textFont, ROW_LABEL_SIZE, new Vector3(-1.95f, y + 0.12f, 0f), JourneysKit.Ink, o);
         speedLabel.Alignment = TextAlignment.Left;
@@ -417,6 +425,8 @@ public static class JourneysScreensBuilder
             legalTextbox = legalText,
             soundTickSR = soundTick,
             hapticTickSR = hapticTick,
+            contrastTickSR = contrastTick,
+            volumeSlider = volume,
             enabledSprite = JourneysArt.Tick,
             disabledSprite = JourneysArt.Cross,
             scrollText = speed,
@@ -427,6 +437,9 @@ public static class JourneysScreensBuilder
         panel.Close.pressButton = () => settings.CloseSettings(settings.hidingSettingsButton);
         sound.pressButton = settings.ToggleSound;
         haptics.pressButton = settings.ToggleHaptic;
+        contrast.pressButton = settings.ToggleContrast;
+        volume.changed = settings.SetVolume;
+        volume.listening = () => settings.ViewingSettings && !settings.ViewingHelp;
         slower.pressButton = () => settings.ChangeScrollSpeed(-1);
         faster.pressButton = () => settings.ChangeScrollSpeed(1);
         howTo.pressButton = settings.HowToPlay;
@@ -434,7 +447,7 @@ public static class JourneysScreensBuilder
         legal.pressButton = settings.OpenLegal;
         foreach (var r in RenderersUnder(inner)) panel.Visibility.AddRevealer(r);
         panel.Visibility.AddRevealer(panel.Title);
-        return (settings, gear, panel, new SettingsRows(sound, haptics, slower, faster, howTo, more, legal));
+        return (settings, gear, panel, new SettingsRows(sound, haptics, slower, faster, howTo, more, legal, volume, contrast));
     }
 
     // A row with an icon, a label and a round switch showing a tick or a cross.

@@ -8,15 +8,19 @@ using Quillory.Platform;
 namespace Quillory;
 
 /// <summary>
-/// The settings panel of the map: sound and vibration switches, the map's travel speed, how to play,
-/// the maker's other games and the legal notices with the app's version. Its choices are stored at once
-/// and act at once. Escape closes the open panel, and on the bare map opens this one.
+/// The settings panel of the map: sound switch and volume, vibration, high contrast, the map's travel
+/// speed, how to play, the maker's other games and the legal notices with the app's version. Its choices
+/// are stored at once and act at once. Escape closes the open panel, and on the bare map opens this one;
+/// M turns the sound off and on anywhere (Ctrl+M on a page, where letters spell words).
 /// </summary>
 public sealed class JourneysSettings : Component
 {
     public const string SOUND_KEY = "JSoundEnabled";
     public const string HAPTIC_KEY = "JHapticEnabled";
     public const string SCROLL_SPEED_KEY = "JScrollSpeed";
+    public const string VOLUME_KEY = "JSoundVolume";
+    public const string CONTRAST_KEY = "JHighContrast";
+    public const float DEFAULT_VOLUME = 0.8f;
     public const int MIN_SCROLL_SPEED = 0;
     public const int MAX_SCROLL_SPEED = 6;
     public const int DEFAULT_SCROLL_SPEED = 1;
@@ -25,6 +29,12 @@ public sealed class JourneysSettings : Component
 
     public static bool SoundsEnabled { get; private set; } = true;
     public static bool HapticsEnabled { get; private set; } = true;
+
+    /// <summary>How loud the game plays, 0 to 1.</summary>
+    public static float SoundVolume { get; private set; } = DEFAULT_VOLUME;
+
+    /// <summary>Texts drawn in the strongest contrast, for players who need it.</summary>
+    public static bool HighContrast { get; private set; }
 
     /// <summary>The travel speed of the map, 0 to 6: how fast the world drifts sideways.</summary>
     public static int ScrollSpeed { get; set; } = DEFAULT_SCROLL_SPEED;
@@ -42,6 +52,10 @@ public sealed class JourneysSettings : Component
     public TextRenderer? legalTextbox;
     public SpriteRenderer? soundTickSR;
     public SpriteRenderer? hapticTickSR;
+    public SpriteRenderer? contrastTickSR;
+
+    /// <summary>The volume row's slider.</summary>
+    public VolumeSlider? volumeSlider;
     public Sprite? enabledSprite;
     public Sprite? disabledSprite;
     public TextRenderer? scrollText;
@@ -113,6 +127,10 @@ public sealed class JourneysSettings : Component
         }
         ScrollSpeed = Math.Clamp(speed, MIN_SCROLL_SPEED, MAX_SCROLL_SPEED);
         if (speed != ScrollSpeed) Log.Warning("JourneysSettings", "\"" + SCROLL_SPEED_KEY + "\" held " + speed + "; using " + ScrollSpeed);
+        float volume = KelSave.LoadFloat(VOLUME_KEY, DEFAULT_VOLUME);
+        SoundVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : DEFAULT_VOLUME;
+        if (SoundVolume != volume) Log.Warning("JourneysSettings", "\"" + VOLUME_KEY + "\" held " + volume.ToString(CultureInfo.InvariantCulture) + "; using " + SoundVolume.ToString(CultureInfo.InvariantCulture));
+        HighContrast = KelSave.LoadBool(CONTRAST_KEY, false);
     }
 
     private static bool LoadChoice(string key)
@@ -129,7 +147,9 @@ public sealed class JourneysSettings : Component
     private static void Apply()
     {
         SoundManager.SetSoundEnabled(SoundsEnabled);
+        SoundManager.SetVolume(SoundVolume);
         Haptics.SetEnabled(HapticsEnabled);
+        Contrast.High = HighContrast;
     }
 
     public void ToggleSound()
@@ -158,6 +178,24 @@ public sealed class JourneysSettings : Component
         Apply();
     }
 
+    public void ToggleContrast()
+    {
+        HighContrast = !HighContrast;
+        KelSave.SaveBool(CONTRAST_KEY, HighContrast);
+        Apply();
+        UpdateTicks();
+    }
+
+    /// <summary>The player's volume, 0 to 1, stored and applied at once.</summary>
+    public void SetVolume(float volume)
+    {
+        if (!float.IsFinite(volume)) return;
+        SoundVolume = Math.Clamp(volume, 0f, 1f);
+        KelSave.SaveFloat(VOLUME_KEY, SoundVolume);
+        Apply();
+        UpdateTicks();
+    }
+
     public void ChangeScrollSpeed(int delta)
     {
         ScrollSpeed = (int)Math.Clamp((long)ScrollSpeed + delta, MIN_SCROLL_SPEED, MAX_SCROLL_SPEED);
@@ -174,6 +212,8 @@ public sealed class JourneysSettings : Component
     {
         if (soundTickSR != null) soundTickSR.Sprite = SoundsEnabled ? enabledSprite : disabledSprite;
         if (hapticTickSR != null) hapticTickSR.Sprite = HapticsEnabled ? enabledSprite : disabledSprite;
+        if (contrastTickSR != null) contrastTickSR.Sprite = HighContrast ? enabledSprite : disabledSprite;
+        volumeSlider?.Show(SoundVolume, SoundsEnabled);
     }
 
     public void ToggleSettings()
@@ -261,9 +301,21 @@ public sealed class JourneysSettings : Component
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) HandleEscape();
+        else if (MuteKeyPressed()) ToggleSound();
         // The landmark card's button answers Enter and Space as well.
         else if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && TopExPDisplay.Main is { CardWaiting: true } header)
             header.CloseLandmarkDisplay();
+    }
+
+    // M mutes; on an open page, where M may be a letter of the word, it takes Ctrl as well. A text field
+    // in a popup keeps its letters.
+    private static bool MuteKeyPressed()
+    {
+        if (!Input.GetKeyDown(Key.M)) return false;
+        if (PopupManager.InPopup && PopupManager.Main?.display?.inputField is { } field && field.GameObject.ActiveInHierarchy) return false;
+        bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+        bool onPage = GameManager.Main is { InMenu: false };
+        return ctrl || !onPage;
     }
 
     /// <summary>

@@ -77,6 +77,8 @@ internal sealed class ScreensScene : IDisposable
         TopExPDisplay.SetCustomTitle("");
         // The switches are process-wide; the next test starts with the game's defaults.
         SoundManager.SetSoundEnabled(true);
+        SoundManager.SetVolume(1f);
+        Contrast.High = false;
         Haptics.SetEnabled(true);
         JourneysSettings.ScrollSpeed = JourneysSettings.DEFAULT_SCROLL_SPEED;
         _store.Dispose();

@@ -28,7 +28,7 @@ public sealed class SettingsTests
     {
         using var s = new ScreensScene([100, 300]);
         var inner = s.Screens.Settings.innerSettingsTransform!.Transform;
-        float[] sizes = new[] { "Sound", "Vibration", "SpeedLabel" }.Select(n => inner.Find(n)!.GameObject.GetComponent<TextRenderer>()!.FontSize).ToArray();
+        float[] sizes = new[] { "Sound", "Volume", "Vibration", "High contrast", "SpeedLabel" }.Select(n => inner.Find(n)!.GameObject.GetComponent<TextRenderer>()!.FontSize).ToArray();
         Assert.All(sizes, size => Assert.Equal(JourneysScreensBuilder.ROW_LABEL_SIZE, size));
     }
 
@@ -80,6 +80,70 @@ public sealed class SettingsTests
         s.Tap(s.Screens.Rows.Sound);
         Assert.True(JourneysSettings.SoundsEnabled);
         Assert.Equal("<u>Legal</u> // v" + KelUtilities.GetAppVersion, settings.legalTextbox!.Text);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(7f, 1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, JourneysSettings.DEFAULT_VOLUME)]
+    public void StoredVolumeAndContrastComeBackAtTheNextStartAndAVolumeOutOfRangeIsBroughtIn(float stored, float expected)
+    {
+        using var s = new ScreensScene([100, 300], beforeWake: () =>
+        {
+            KelSave.SaveFloat(JourneysSettings.VOLUME_KEY, stored);
+            KelSave.SaveBool(JourneysSettings.CONTRAST_KEY, true);
+        });
+        Assert.Equal(expected, JourneysSettings.SoundVolume);
+        Assert.Equal(expected, SoundManager.Volume);
+        Assert.True(Contrast.High);
+        Assert.Equal(((int)MathF.Round(expected * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %",
+            s.Screens.Rows.Volume.valueText!.Text);
+    }
+
+    [Fact]
+    public void DraggingTheSliderSetsTheVolumeWhereTheFingerIsAndTheContrastSwitchActsAtOnce()
+    {
+        using var s = new ScreensScene([100, 300]);
+        s.Screens.Settings.OpenSettings();
+        s.Host.StepSeconds(1f);
+        var slider = s.Screens.Rows.Volume;
+        System.Numerics.Vector2 At(float k) => s.Camera.WorldToScreenPoint(slider.Transform.TransformPoint(new System.Numerics.Vector2((k - 0.5f) * slider.width, 0f)));
+
+        s.Host.TouchDown(At(0.1f));
+        s.Host.Step(3);
+        s.Host.TouchMove(At(0.25f));
+        s.Host.Step(3);
+        Assert.InRange(slider.Value, 0.22f, 0.28f);
+        s.Host.TouchUp(At(0.25f));
+        s.Host.Step(3);
+
+        Assert.InRange(JourneysSettings.SoundVolume, 0.22f, 0.28f);
+        Assert.Equal(JourneysSettings.SoundVolume, KelSave.LoadFloat(JourneysSettings.VOLUME_KEY, -1f));
+        Assert.Equal(JourneysSettings.SoundVolume, SoundManager.Volume);
+
+        s.Tap(s.Screens.Rows.Contrast);
+        Assert.True(Contrast.High);
+        Assert.True(KelSave.LoadBool(JourneysSettings.CONTRAST_KEY, false));
+        Assert.Same(s.Screens.Settings.enabledSprite, s.Screens.Settings.contrastTickSR!.Sprite);
+    }
+
+    [Fact]
+    public void TheMKeyTurnsTheSoundOffAndOnAndThePanelShowsIt()
+    {
+        using var s = new ScreensScene([100, 300]);
+        var settings = s.Screens.Settings;
+        s.Host.PressKey(Key.M);
+        Assert.False(JourneysSettings.SoundsEnabled);
+        Assert.False(SoundManager.SoundEnabled);
+        Assert.False(KelSave.LoadBool(JourneysSettings.SOUND_KEY, true));
+        Assert.Same(settings.disabledSprite, settings.soundTickSR!.Sprite);
+
+        s.Host.KeyDown(Key.LeftControl);
+        s.Host.PressKey(Key.M);
+        s.Host.KeyUp(Key.LeftControl);
+        Assert.True(JourneysSettings.SoundsEnabled);
+        Assert.Same(settings.enabledSprite, settings.soundTickSR.Sprite);
     }
 
     [Fact]

@@ -79,6 +79,13 @@ public static class JourneysArt
         return Fill(phone || marks);
     });
 
+    /// <summary>A ring with its left half filled: the high-contrast switch.</summary>
+    public static Sprite ContrastMark => Get("contrast", (x, y) =>
+    {
+        float r = new Vector2(x, y).Length();
+        return Fill(MathF.Abs(r - 0.66f) < 0.1f || (r < 0.66f && x < 0f));
+    });
+
     /// <summary>A padlock: what a level's landmark shows until it is built.</summary>
     public static Sprite Lock => Get("lock", (x, y) =>
     {
