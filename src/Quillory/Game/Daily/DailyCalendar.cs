@@ -28,6 +28,9 @@ public sealed class DailyCalendar : Component
     public SpriteRenderer[] cellFaces = [];
     public SpriteRenderer[] cellRings = [];
     public TextRenderer[] cellTexts = [];
+
+    /// <summary>A tick on a solved day, a dot on one only played: the days read without their colours.</summary>
+    public SpriteRenderer[] cellMarks = [];
     public JourneysButton? next;
     public JourneysButton? previous;
 
@@ -93,6 +96,16 @@ public sealed class DailyCalendar : Component
         daily.Open(date);
     }
 
+    /// <summary>Puts the day's mark on <paramref name="mark"/>: a cream tick when solved, an ink dot when only played, none otherwise.</summary>
+    public static void ShowMark(SpriteRenderer mark, bool solved, bool played)
+    {
+        ArgumentNullException.ThrowIfNull(mark);
+        mark.Enabled = solved || played;
+        mark.Sprite = solved ? JourneysArt.Tick : JourneysArt.Dot;
+        mark.Color = solved ? JourneysKit.Cream : JourneysKit.Ink;
+        mark.Transform.LocalScale = solved ? new System.Numerics.Vector3(0.17f, 0.17f, 1f) : new System.Numerics.Vector3(0.08f, 0.08f, 1f);
+    }
+
     /// <summary>The cell showing <paramref name="date"/> this month, or −1.</summary>
     public int CellOf(DateOnly date) => Array.IndexOf(_cellDates, date);
 
@@ -122,6 +135,7 @@ public sealed class DailyCalendar : Component
             cellTexts[i].Text = day.ToString(CultureInfo.InvariantCulture);
             cellTexts[i].Color = isSolved ? JourneysKit.Cream : future ? Color.Lerp(JourneysKit.Ink, JourneysKit.Cream, 0.65f) : JourneysKit.Ink;
             cellRings[i].Color = d == today ? JourneysKit.Accent : d == _selected ? JourneysKit.Ink : JourneysKit.Cream;
+            if (i < cellMarks.Length) ShowMark(cellMarks[i], isSolved, isPlayed);
         }
         // The way on to a month with nothing to play yet is not offered.
         next?.GameObject.SetActive(_month < new DateOnly(today.Year, today.Month, 1));

@@ -103,6 +103,7 @@ public static class PlayerExtrasBuilder
         var faces = new SpriteRenderer[DailyCalendar.CELLS];
         var rings = new SpriteRenderer[DailyCalendar.CELLS];
         var texts = new TextRenderer[DailyCalendar.CELLS];
+        var marks = new SpriteRenderer[DailyCalendar.CELLS];
         DailyCalendar? calendar = null;
         for (int i = 0; i < DailyCalendar.CELLS; i++)
         {
@@ -113,6 +114,7 @@ public static class PlayerExtrasBuilder
             rings[i] = SceneArt.Rounded(scene, cell.Transform, "Ring", new Vector2(0.58f, 0.58f), 0.17f, JourneysKit.Cream, o);
             faces[i] = SceneArt.Rounded(scene, cell.Transform, "Face", new Vector2(0.5f, 0.5f), 0.14f, DailyCalendar.Idle, o + 1);
             texts[i] = SceneArt.Text(scene, cell.Transform, "Day", "", letterFont, 0.2f, new Vector3(0f, 0.005f, 0f), JourneysKit.Ink, o + 2);
+            marks[i] = DayMark(scene, cell.Transform, new Vector3(0.15f, -0.15f, 0f), o + 3);
             cell.AddComponent(new BoxCollider2D { Size = new Vector2(CELL_STEP, CELL_STEP) });
             int index = i;
             cells[i] = cell.AddComponent(new JourneysButton { journeysPuffer = press, useAnimations = true, pressButton = () => calendar?.Choose(index) });
@@ -120,8 +122,10 @@ public static class PlayerExtrasBuilder
         }
 
         y = 1.4f - 6 * CELL_STEP + 0.05f;
-        LegendSwatch(scene, inner.Transform, new Vector3(-1.75f, y, 0f), DailyCalendar.Solved, "solved", textFont, o);
-        LegendSwatch(scene, inner.Transform, new Vector3(-0.35f, y, 0f), DailyCalendar.PlayedFace, "played", textFont, o);
+        DailyCalendar.ShowMark(DayMark(scene, LegendSwatch(scene, inner.Transform, new Vector3(-1.75f, y, 0f), DailyCalendar.Solved, "solved", textFont, o),
+            new Vector3(0.06f, -0.06f, 0f), o + 1), true, true);
+        DailyCalendar.ShowMark(DayMark(scene, LegendSwatch(scene, inner.Transform, new Vector3(-0.35f, y, 0f), DailyCalendar.PlayedFace, "played", textFont, o),
+            new Vector3(0.06f, -0.06f, 0f), o + 1), false, true);
         var todayRing = SceneArt.Rounded(scene, inner.Transform, "TodaySwatch", new Vector2(0.28f, 0.28f), 0.08f, JourneysKit.Accent, o);
         todayRing.Transform.LocalPosition = new Vector3(1.05f, y, 0f);
         SceneArt.Rounded(scene, todayRing.Transform, "Inner", new Vector2(0.2f, 0.2f), 0.05f, DailyCalendar.Idle, o + 1);
@@ -142,6 +146,7 @@ public static class PlayerExtrasBuilder
             cellFaces = faces,
             cellRings = rings,
             cellTexts = texts,
+            cellMarks = marks,
             next = next,
             previous = previous,
         });
@@ -168,12 +173,23 @@ public static class PlayerExtrasBuilder
         return (anchor, panel, new GameObject(scene, "Inner", panel.Body));
     }
 
-    private static void LegendSwatch(Scene scene, Transform parent, Vector3 at, Color color, string label, Font font, int order)
+    private static Transform LegendSwatch(Scene scene, Transform parent, Vector3 at, Color color, string label, Font font, int order)
     {
         var swatch = SceneArt.Rounded(scene, parent, "Swatch " + label, new Vector2(0.28f, 0.28f), 0.08f, color, order);
         swatch.Transform.LocalPosition = at;
         var text = SceneArt.Text(scene, parent, "Legend " + label, label, font, 0.19f, at + new Vector3(0.22f, 0f, 0f), JourneysKit.Ink, order);
         text.Alignment = TextAlignment.Left;
+        return swatch.Transform;
+    }
+
+    private static SpriteRenderer DayMark(Scene scene, Transform parent, Vector3 at, int order)
+    {
+        var go = new GameObject(scene, "Mark", parent);
+        go.Transform.LocalPosition = at;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.SortingOrder = order;
+        sr.Enabled = false;
+        return sr;
     }
 
     private static StatsPanel BuildStats(Scene scene, Transform parent, JourneysScreensBuilder.Parts screens, Font letterFont, Font textFont,

@@ -26,6 +26,16 @@ public sealed class CurrentWordDisplay : Component
     /// <summary>Optional pop when a letter is added.</summary>
     public Puffer? popPuffer;
 
+    /// <summary>
+    /// A small badge on the pill's top-right corner while the spelled word counts: a tick for a grid word, a
+    /// star for a bonus word, so the answer is there in shape as well as in the trail's colour.
+    /// </summary>
+    public SpriteRenderer? markBadge;
+    public SpriteRenderer? markIcon;
+
+    /// <summary>The badge's icon, or null while there is none.</summary>
+    public Sprite? Mark => markBadge != null && markBadge.Enabled ? markIcon?.Sprite : null;
+
     private Vector2 _lastFrontSize;
     private Vector2 _lastBackSize;
     private Vector2 _lastShadowSize;
@@ -90,6 +100,25 @@ public sealed class CurrentWordDisplay : Component
         Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
     }
 
+    /// <summary>Shows the badge with <paramref name="icon"/>, or hides it for null.</summary>
+    public void SetMark(Sprite? icon)
+    {
+        bool shown = icon != null && IsShown;
+        if (markBadge != null) markBadge.Enabled = shown;
+        if (markIcon != null)
+        {
+            markIcon.Enabled = shown;
+            if (icon != null) markIcon.Sprite = icon;
+        }
+        PlaceMark();
+    }
+
+    private void PlaceMark()
+    {
+        if (markBadge == null) return;
+        markBadge.Transform.LocalPosition = new Vector3(_lastFrontSize.X / 2f - 0.04f, bgFrontHeight / 2f - 0.02f, 0f);
+    }
+
     public void UpdateText(string word)
     {
         if (_reject != null)
@@ -111,6 +140,8 @@ public sealed class CurrentWordDisplay : Component
             SetShown(bgFront, false);
             SetShown(bgBack, false);
             SetShown(bgShadow, false);
+            SetShown(markBadge, false);
+            SetShown(markIcon, false);
             return;
         }
 
@@ -129,6 +160,7 @@ public sealed class CurrentWordDisplay : Component
         Size(bgFront, _lastFrontSize, bgFrontScale);
         Size(bgBack, _lastBackSize, bgBackScale);
         Size(bgShadow, _lastShadowSize, bgShadowScale);
+        PlaceMark();
         if (word.Length > _previousLength && popPuffer != null) popPuffer.PuffFull();
         _previousLength = word.Length;
     }

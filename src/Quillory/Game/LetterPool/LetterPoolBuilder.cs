@@ -270,8 +270,11 @@ public static class LetterPoolBuilder
         var front = Pill(scene, go.Transform, "Front", SpriteFactory.RoundedRect(0.25f), Cream, ORDER_WORD);
         var text = Text(scene, go.Transform, "Word", "", font, 0.34f, new Vector3(0f, 0.005f, 0f), Ink, ORDER_WORD + 1);
         text.CharacterSpacing = 0.08f;
+        var (badge, badgeIcon) = WordMarks.Badge(scene, go.Transform, ORDER_WORD + 2);
         return go.AddComponent(new CurrentWordDisplay
         {
+            markBadge = badge,
+            markIcon = badgeIcon,
             text = text,
             bgFront = front,
             bgBack = back,

@@ -226,6 +226,7 @@ public sealed class LetterPoolSwiping : Component
         bool valid = !used && grid != null && grid.IsValidWord(word);
         segmentDrawer?.SetLineTextured(valid, false, valid && !grid!.IsGridWord(word));
         _isValid = valid;
+        currentWordDisplay?.SetMark(valid ? WordMarks.For(grid!.IsGridWord(word)) : null);
         if (valid)
         {
             // A tile just taken off a longer valid word loses its glow too.

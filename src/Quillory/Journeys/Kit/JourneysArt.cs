@@ -79,6 +79,9 @@ public static class JourneysArt
         return Fill(phone || marks);
     });
 
+    /// <summary>A plain round dot.</summary>
+    public static Sprite Dot => Get("dot", (x, y) => Fill(new Vector2(x, y).Length() < 0.5f));
+
     /// <summary>A ring with its left half filled: the high-contrast switch.</summary>
     public static Sprite ContrastMark => Get("contrast", (x, y) =>
     {
