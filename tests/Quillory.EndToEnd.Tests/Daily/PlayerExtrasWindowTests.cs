@@ -80,6 +80,13 @@ public sealed class PlayerExtrasWindowTests
         WaitFor(again, "game-state", ("menu", "True"), ("change", "False"));
         var hand2 = Hand.ForProcess(display, again.Id);
         WindowSteps.CloseCard(again, hand2);
+        // The solved day wears its tick, so the month reads without its colours.
+        WindowSteps.ClickOn(hand2, again, "daily");
+        WaitFor(again, "calendar", ("open", "True"), ("solved", "1"));
+        again.Ok("frames 30");
+        WindowSteps.Shot(again, "daily-calendar-solved-" + shape + ".png");
+        WindowSteps.ClickOn(hand2, again, "calendar-close");
+        WaitFor(again, "calendar", ("open", "False"));
         WindowSteps.ClickOn(hand2, again, "gear");
         again.Ok("frames 30");
         WindowSteps.ClickOn(hand2, again, "stats");

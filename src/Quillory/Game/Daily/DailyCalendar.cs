@@ -97,13 +97,14 @@ public sealed class DailyCalendar : Component
     }
 
     /// <summary>Puts the day's mark on <paramref name="mark"/>: a cream tick when solved, an ink dot when only played, none otherwise.</summary>
-    public static void ShowMark(SpriteRenderer mark, bool solved, bool played)
+    public static void ShowMark(SpriteRenderer mark, bool solved, bool played, float size = 1f)
     {
         ArgumentNullException.ThrowIfNull(mark);
         mark.Enabled = solved || played;
         mark.Sprite = solved ? JourneysArt.Tick : JourneysArt.Dot;
         mark.Color = solved ? JourneysKit.Cream : JourneysKit.Ink;
-        mark.Transform.LocalScale = solved ? new System.Numerics.Vector3(0.17f, 0.17f, 1f) : new System.Numerics.Vector3(0.08f, 0.08f, 1f);
+        float k = size * (solved ? 0.18f : 0.08f);
+        mark.Transform.LocalScale = new System.Numerics.Vector3(k, k, 1f);
     }
 
     /// <summary>The cell showing <paramref name="date"/> this month, or −1.</summary>

@@ -114,7 +114,7 @@ public static class PlayerExtrasBuilder
             rings[i] = SceneArt.Rounded(scene, cell.Transform, "Ring", new Vector2(0.58f, 0.58f), 0.17f, JourneysKit.Cream, o);
             faces[i] = SceneArt.Rounded(scene, cell.Transform, "Face", new Vector2(0.5f, 0.5f), 0.14f, DailyCalendar.Idle, o + 1);
             texts[i] = SceneArt.Text(scene, cell.Transform, "Day", "", letterFont, 0.2f, new Vector3(0f, 0.005f, 0f), JourneysKit.Ink, o + 2);
-            marks[i] = DayMark(scene, cell.Transform, new Vector3(0.15f, -0.15f, 0f), o + 3);
+            marks[i] = DayMark(scene, cell.Transform, new Vector3(0.17f, -0.17f, 0f), o + 3);
             cell.AddComponent(new BoxCollider2D { Size = new Vector2(CELL_STEP, CELL_STEP) });
             int index = i;
             cells[i] = cell.AddComponent(new JourneysButton { journeysPuffer = press, useAnimations = true, pressButton = () => calendar?.Choose(index) });
@@ -123,9 +123,9 @@ public static class PlayerExtrasBuilder
 
         y = 1.4f - 6 * CELL_STEP + 0.05f;
         DailyCalendar.ShowMark(DayMark(scene, LegendSwatch(scene, inner.Transform, new Vector3(-1.75f, y, 0f), DailyCalendar.Solved, "solved", textFont, o),
-            new Vector3(0.06f, -0.06f, 0f), o + 1), true, true);
+            Vector3.Zero, o + 1), true, true, 1.1f);
         DailyCalendar.ShowMark(DayMark(scene, LegendSwatch(scene, inner.Transform, new Vector3(-0.35f, y, 0f), DailyCalendar.PlayedFace, "played", textFont, o),
-            new Vector3(0.06f, -0.06f, 0f), o + 1), false, true);
+            Vector3.Zero, o + 1), false, true, 1.1f);
         var todayRing = SceneArt.Rounded(scene, inner.Transform, "TodaySwatch", new Vector2(0.28f, 0.28f), 0.08f, JourneysKit.Accent, o);
         todayRing.Transform.LocalPosition = new Vector3(1.05f, y, 0f);
         SceneArt.Rounded(scene, todayRing.Transform, "Inner", new Vector2(0.2f, 0.2f), 0.05f, DailyCalendar.Idle, o + 1);
