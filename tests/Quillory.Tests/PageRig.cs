@@ -1,4 +1,5 @@
 using Quillory.Engine;
+using Quillory.Kel;
 
 namespace Quillory.Tests;
 
@@ -12,6 +13,8 @@ internal static class PageRig
         root.SetActive(false);
         camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         camera.OrthographicSize = 5f;
+        // Fitted every frame as in the game; the default configurations hold the camera at half-height 5.
+        camera.GameObject.AddComponent<AspectRatioManager>();
         scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
         return root;
     }

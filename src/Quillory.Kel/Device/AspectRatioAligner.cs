@@ -12,6 +12,18 @@ public sealed class AspectRatioAligner : AspectRatioComponent
     public ScreenAlignment customTabletAlignment;
     public bool useCustomTabletSettings;
 
+    /// <summary>
+    /// An aligner that keeps its object (in world space) at a corner or edge of the screen, <paramref name="inset"/>
+    /// in from it: each of <paramref name="corner"/>'s axes is −1 (left, bottom), 0 (the middle) or 1 (right, top).
+    /// </summary>
+    public static AspectRatioAligner AtScreenEdge(Vector2 corner, Vector2 inset) => new()
+    {
+        useLocalPosition = false,
+        alignment = new ScreenAlignment(
+            new Vector2((corner.X + 1f) * 0.5f, (corner.Y + 1f) * 0.5f),
+            new Vector2(-MathF.Sign(corner.X) * inset.X, -MathF.Sign(corner.Y) * inset.Y)),
+    };
+
     public override void UpdateAspectRatio(bool isTablet) =>
         UpdateAlignment(useCustomTabletSettings && isTablet ? customTabletAlignment : alignment);
 

@@ -6,11 +6,15 @@ namespace Quillory.Kel;
 /// <summary>
 /// The one panel every popup is drawn on: a rounded card with its shadow, the title, the description,
 /// the text input, a divider and a pool of button slots, laid out for whatever the popup holds and centred
-/// on the camera. The panel shrinks its texts when a long popup would not fit the window.
+/// on the camera. The screen fitting refits it: the panel is as wide and tall as the window leaves at the
+/// scale its zoomer gives, and shrinks its texts when a long popup would not fit.
 /// </summary>
-public sealed class PopupDisplay : Component
+public sealed class PopupDisplay : Component, IAspectRatioChanger
 {
     public PopupDisplaySettings displaySettings = new();
+
+    /// <summary>The transform the screen fitting scales (its zoomer); the panel is laid out in its units.</summary>
+    public Transform? aspectRatioTransform;
 
     /// <summary>The moving content root (scaled by the show and hide animation).</summary>
     public Transform? popupInfoHolder;
@@ -28,7 +32,7 @@ public sealed class PopupDisplay : Component
     private Popup? _displayedPopup;
     private string? _descriptionOverride;
     private Func<string, string>? _variables;
-    private (float, float) _laidOutFor;
+    private (float, float, float, float) _laidOutFor;
     private bool _dirty = true;
     private readonly List<string> _linkIds = new();
 
@@ -126,18 +130,36 @@ public sealed class PopupDisplay : Component
         return null;
     }
 
-    // Laid out again when the window changes shape, or the popup or its texts change.
-    protected override void LateUpdate()
+    // After the zoomer has set its scale.
+    protected override void Awake() => AspectRatioManager.Register(this, lateUpdate: true);
+
+    protected override void OnDestroy() => AspectRatioManager.Unregister(this);
+
+    /// <summary>The screen fitting's refit: laid out again when the window or the fitting's scale changes shape.</summary>
+    public void UpdateAspectRatio(bool isTablet)
     {
+        if (!GameObject.ActiveInHierarchy) return;
         Camera? cam = Camera.Main;
         if (cam == null) return;
-        var shape = (cam.HalfWidth, cam.OrthographicSize);
-        if (shape == _laidOutFor && !_dirty)
+        if (Shape(cam) == _laidOutFor && !_dirty)
         {
             Centre(cam);
             return;
         }
         UpdateDisplay();
+    }
+
+    private (float, float, float, float) Shape(Camera cam)
+    {
+        var (sx, sy) = FitScale();
+        return (cam.HalfWidth, cam.OrthographicSize, sx, sy);
+    }
+
+    // The screen fitting's scale of the panel; 1 without it.
+    private (float X, float Y) FitScale()
+    {
+        var s = aspectRatioTransform?.LossyScale ?? System.Numerics.Vector3.One;
+        return (s.X > 0f ? s.X : 1f, s.Y > 0f ? s.Y : 1f);
     }
 
     /// <summary>Lays the popup out for the window as it is now.</summary>
@@ -146,13 +168,15 @@ public sealed class PopupDisplay : Component
         Popup? p = _displayedPopup;
         Camera? cam = Camera.Main;
         if (p == null || cam == null) return;
-        _laidOutFor = (cam.HalfWidth, cam.OrthographicSize);
+        _laidOutFor = Shape(cam);
         _dirty = false;
         Centre(cam);
 
+        // The window's room in the panel's own units, under the fitting's scale.
         PopupDisplaySettings s = displaySettings;
-        float w = MathF.Min(2f * cam.HalfWidth - 2f * s.XPadding, s.PopupMaxSize.X);
-        float hmax = MathF.Min(2f * cam.OrthographicSize - s.YPadding - TopMargin(s), s.PopupMaxSize.Y);
+        var (sx, sy) = FitScale();
+        float w = MathF.Min(2f * cam.HalfWidth / sx - 2f * s.XPadding, s.PopupMaxSize.X);
+        float hmax = MathF.Min((2f * cam.OrthographicSize - s.YPadding - TopMargin(s)) / sy, s.PopupMaxSize.Y);
         // Texts shrink in small steps until the whole popup fits the window.
         float y = 0f;
         for (float k = 1f; k >= 0.55f; k -= 0.05f)
@@ -320,9 +344,12 @@ public sealed class PopupDisplay : Component
             slots.Add(slotObj.AddComponent(new PopupButtonDisplay { face = face, shadow = slotShadow, label = label }));
         }
 
+        // The panel keeps its size in world units unless a scene gives its zoomer a curve.
+        root.AddComponent(new AspectRatioZoomer());
         var display = root.AddComponent(new PopupDisplay
         {
             displaySettings = settings,
+            aspectRatioTransform = root.Transform,
             popupInfoHolder = info.Transform,
             contentRoot = content,
             backgroundDisplay = background,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillory.Engine;
+using Quillory.Kel;
 
 namespace Quillory;
 
@@ -12,10 +13,10 @@ namespace Quillory;
 /// to the screen's top left and the page title over the crossword. The crossword's area always ends clear
 /// of the home button and the title. A banner at the bottom of the window gets its room: the ring, the hint
 /// bar and Continue rise above it and the crossword's area ends higher, easing there when a banner loads
-/// and back when it goes. It runs before the grid fits itself each frame, so a resize flips the layout in
-/// the same frame.
+/// and back when it goes. The screen fitting refits it every frame before the grid, so a resize flips the
+/// layout on the next frame.
 /// </summary>
-public sealed class PageLayout : Component
+public sealed class PageLayout : Component, IAspectRatioChanger
 {
     // Scene settings: the parts that move, in their portrait places as built.
     public PuzzleGridDisplay? grid;
@@ -101,9 +102,16 @@ public sealed class PageLayout : Component
 
     public static bool IsWide(float aspect, float threshold) => aspect >= threshold;
 
-    protected override void Awake() => Capture();
+    protected override void Awake()
+    {
+        Capture();
+        AspectRatioManager.Register(this, lateUpdate: false);
+    }
 
-    protected override void Update() => Apply();
+    protected override void OnDestroy() => AspectRatioManager.Unregister(this);
+
+    /// <summary>The screen fitting's refit, every frame, before the grid fits itself into the area laid here.</summary>
+    public void UpdateAspectRatio(bool isTablet) => Apply();
 
     /// <summary>Brings the layout up to date with the window; a few sums, and nothing moves unless it changed.</summary>
     public void Apply()

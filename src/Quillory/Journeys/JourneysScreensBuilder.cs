@@ -244,7 +244,7 @@ public static class JourneysScreensBuilder
     private static Reveal BuildReveal(Scene scene, Transform root, Font letterFont, Font textFont)
     {
         var holder = new GameObject(scene, "LandmarkReveal", root);
-        holder.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
+        holder.AddComponent(AspectRatioAligner.AtScreenEdge(Vector2.Zero, Vector2.Zero));
         var dimObj = new GameObject(scene, "Dim", holder.Transform);
         var dim = dimObj.AddComponent<SpriteRenderer>();
         dim.Sprite = SpriteFactory.Square();
@@ -296,7 +296,7 @@ public static class JourneysScreensBuilder
     private static (GemUI, Transform) BuildGems(Scene scene, Transform root, GemManager gems, Font font)
     {
         var holder = new GameObject(scene, "GemCounter", root);
-        holder.AddComponent(new ScreenCornerAnchor { inset = new Vector2(0.95f, 0.75f) });
+        holder.AddComponent(AspectRatioAligner.AtScreenEdge(Vector2.One, new Vector2(0.95f, 0.75f)));
         var body = new GameObject(scene, "Body", holder.Transform);
         var popHolder = new GameObject(scene, "Pop", body.Transform);
         var pop = popHolder.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 1.12f, puffInDuration = 0.1f, puffOutDuration = 0.25f });
@@ -347,7 +347,7 @@ public static class JourneysScreensBuilder
     private static JourneysKit.TabParts BuildTabs(Scene scene, Transform root, JourneysManager manager, Font font)
     {
         var anchor = new GameObject(scene, "BottomMenu", root);
-        anchor.AddComponent(new ScreenCornerAnchor { corner = new Vector2(0f, -1f), inset = new Vector2(0f, 0.72f) });
+        anchor.AddComponent(AspectRatioAligner.AtScreenEdge(new Vector2(0f, -1f), new Vector2(0f, 0.72f)));
         var tabs = JourneysKit.TabBar(scene, anchor.Transform, "Tabs", ["Shop", "Map", "Items"], [JourneysArt.Bag, JourneysArt.Pin, JourneysArt.Chest],
             1.5f, font, i =>
             {
@@ -371,12 +371,12 @@ public static class JourneysScreensBuilder
     {
         // The gear at the screen's top left, shown on the map.
         var buttonHolder = new GameObject(scene, "SettingsButton", root);
-        buttonHolder.AddComponent(new ScreenCornerAnchor { corner = new Vector2(-1f, 1f), inset = new Vector2(0.75f, 0.75f) });
+        buttonHolder.AddComponent(AspectRatioAligner.AtScreenEdge(new Vector2(-1f, 1f), new Vector2(0.75f, 0.75f)));
         var gear = JourneysKit.RoundButton(scene, buttonHolder.Transform, "Gear", Vector3.Zero, 0.78f, JourneysKit.Cream, JourneysArt.Gear,
             JourneysKit.Ink, ORDER_COUNTER, 0.52f);
 
         var anchor = new GameObject(scene, "SettingsPanel", root);
-        anchor.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
+        anchor.AddComponent(AspectRatioAligner.AtScreenEdge(Vector2.Zero, Vector2.Zero));
         var main = new GameObject(scene, "Main", anchor.Transform);
         var size = SettingsPanelSize;
         var panel = JourneysKit.Panel(scene, main.Transform, "Panel", size, "Settings", letterFont, ORDER_SETTINGS);

@@ -41,6 +41,7 @@ internal sealed class PopupRig : IDisposable
         {
             var cam = scene.CreateObject("Camera").AddComponent<Camera>();
             cam.OrthographicSize = 5f;
+            cam.GameObject.AddComponent<AspectRatioManager>();
             Popups = PopupManager.Build(scene, scene.CreateObject("Popups").Transform, Font.Default, Font.DefaultBold);
         };
         Sdk.Launch();

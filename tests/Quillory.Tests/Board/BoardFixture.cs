@@ -45,6 +45,8 @@ internal sealed class BoardFixture : IDisposable
         var cam = new GameObject(Host.Scene, "Main Camera");
         Camera = cam.AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
+        // Fitted every frame as in the game; the default configurations hold the camera at half-height 5.
+        Camera.GameObject.AddComponent<AspectRatioManager>();
         // Touches are polled before the board reads them, as in the game scene.
         new GameObject(Host.Scene, "Input").AddComponent<InputManager>();
         var completion = new GameObject(Host.Scene, "Level Complete");

@@ -32,6 +32,8 @@ internal sealed class FlowScene : IDisposable
 
         Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
+        // Fitted every frame as in the game; the default configurations hold the camera at half-height 5.
+        Camera.GameObject.AddComponent<AspectRatioManager>();
         Input = scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
         if (withJourneys) BuildJourneys(scene, root);
         else scene.CreateObject("Journeys", root.Transform).AddComponent<JourneysManager>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillory.Engine;
+using Quillory.Kel;
 
 namespace Quillory.Tests.JourneysScreens;
 
@@ -16,6 +17,8 @@ internal sealed class KitScene : IDisposable
         Root.SetActive(false);
         Camera = scene.CreateObject("Camera", Root.Transform).AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
+        // Fitted every frame as in the game; the default configurations hold the camera at half-height 5.
+        Camera.GameObject.AddComponent<AspectRatioManager>();
         Input = scene.CreateObject("Input", Root.Transform).AddComponent<JourneysInput>();
     }
 

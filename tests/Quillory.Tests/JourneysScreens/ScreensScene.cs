@@ -21,6 +21,8 @@ internal sealed class ScreensScene : IDisposable
         root.SetActive(false);
         Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
+        // Fitted every frame as in the game; the default configurations hold the camera at half-height 5.
+        Camera.GameObject.AddComponent<AspectRatioManager>();
         PopupManager.Build(scene, root.Transform, Font.Default, Font.DefaultBold);
         Scene = JourneysScene.MakeScene("TestScene", thresholds);
         var design = new JourneysDesignFile

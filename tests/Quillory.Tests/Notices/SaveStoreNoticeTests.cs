@@ -30,6 +30,8 @@ public sealed class SaveStoreNoticeTests : IDisposable
         root.SetActive(false);
         var cam = host.Scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         cam.OrthographicSize = 5f;
+        // Fitted every frame as in the game; the default configurations hold the camera at half-height 5.
+        cam.GameObject.AddComponent<AspectRatioManager>();
         host.Scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
         var popups = PopupManager.Build(host.Scene, root.Transform, Font.Default, Font.DefaultBold);
         var notice = SaveStoreNotice.Build(host.Scene, root.Transform, popups);

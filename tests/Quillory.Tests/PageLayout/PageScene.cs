@@ -53,6 +53,7 @@ internal sealed class PageScene : IDisposable
         Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
         if (fitCamera) AspectRatioContent.AddManager(Camera);
+        else Camera.GameObject.AddComponent<AspectRatioManager>();
         scene.CreateObject("Input", root.Transform).AddComponent<InputManager>();
         scene.CreateObject("JourneysInput", root.Transform).AddComponent<JourneysInput>();
 

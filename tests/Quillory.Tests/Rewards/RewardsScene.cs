@@ -52,6 +52,8 @@ internal sealed class RewardsScene : IDisposable
         root.SetActive(false);
         Camera = scene.CreateObject("Camera", root.Transform).AddComponent<Camera>();
         Camera.OrthographicSize = 5f;
+        // Fitted every frame as in the game; the default configurations hold the camera at half-height 5.
+        Camera.GameObject.AddComponent<AspectRatioManager>();
         PopupManager.Build(scene, root.Transform, Font.Default, Font.DefaultBold);
         // Thresholds far off: a wheel prize of experience plays its gain and ends without a card to wait on.
         Scene = JourneysScene.MakeScene("TestScene", [100_000, 200_000]);

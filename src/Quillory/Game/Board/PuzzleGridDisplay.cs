@@ -10,7 +10,7 @@ namespace Quillory;
 /// when that gives larger tiles), matches spelled words against the page's grid words, reveals hinted
 /// letters and keeps the page's progress in the save store.
 /// </summary>
-public sealed class PuzzleGridDisplay : Component
+public sealed class PuzzleGridDisplay : Component, IAspectRatioChanger
 {
     public const string ACTIVE_KEY = "WS_ActiveWordList";
     public const string PREVIOUS_KEY = "WS_PrevWordList";
@@ -73,25 +73,30 @@ public sealed class PuzzleGridDisplay : Component
     {
         Main = this;
         _cam = Camera.Main;
+        // Fitted after the page's layout has placed its area.
+        AspectRatioManager.Register(this, lateUpdate: true);
     }
 
     protected override void OnDestroy()
     {
+        AspectRatioManager.Unregister(this);
         if (Main == this) Main = null;
     }
 
-    protected override void Update()
+    /// <summary>The screen fitting's refit, every frame: the crossword fills its area while a page is up.</summary>
+    public void UpdateAspectRatio(bool isTablet)
     {
         if (!PageIsUp()) return;
         // The layout follows the window while a target hint waits too; a grid built again as it turns
         // over keeps its hidden tiles pickable.
         bool turned = _settings.UsingRotation;
         AdjustAspectRatio();
-        if (AwaitingTargetHint)
-        {
-            if (turned != _settings.UsingRotation) AllowHiddenSelection();
-            HandleTargetHintTouch();
-        }
+        if (AwaitingTargetHint && turned != _settings.UsingRotation) AllowHiddenSelection();
+    }
+
+    protected override void Update()
+    {
+        if (PageIsUp() && AwaitingTargetHint) HandleTargetHintTouch();
     }
 
     private static bool PageIsUp()

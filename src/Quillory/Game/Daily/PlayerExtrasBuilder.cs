@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillory.Engine;
+using Quillory.Kel;
 
 namespace Quillory;
 
@@ -50,7 +51,7 @@ public static class PlayerExtrasBuilder
     {
         // Third in the right-hand column, under the daily rewards and the wheel: the page-reward card has the left.
         var holder = new GameObject(scene, "DailyPageButton", parent);
-        holder.AddComponent(new ScreenCornerAnchor { corner = new Vector2(1f, 1f), inset = new Vector2(0.68f, 3.85f) });
+        holder.AddComponent(AspectRatioAligner.AtScreenEdge(new Vector2(1f, 1f), new Vector2(0.68f, 3.85f)));
         var body = new GameObject(scene, "Body", holder.Transform);
         var puffer = body.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.2f });
         int o = ORDER_MENU_BUTTON;
@@ -168,7 +169,7 @@ public static class PlayerExtrasBuilder
         Vector2 size, string title, Font font, int order)
     {
         var anchor = new GameObject(scene, name, parent);
-        anchor.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
+        anchor.AddComponent(AspectRatioAligner.AtScreenEdge(Vector2.Zero, Vector2.Zero));
         var panel = JourneysKit.Panel(scene, anchor.Transform, "Panel", size, title, font, order);
         return (anchor, panel, new GameObject(scene, "Inner", panel.Body));
     }

@@ -159,7 +159,7 @@ public static class PageRewardsBuilder
     private static CardParts BuildCard(Scene scene, Transform parent, Font letterFont, Font textFont)
     {
         var anchor = new GameObject(scene, "RewardCard", parent);
-        anchor.AddComponent(new ScreenCornerAnchor { corner = new Vector2(-1f, 1f), inset = new Vector2(0.9f, 2.6f) });
+        anchor.AddComponent(AspectRatioAligner.AtScreenEdge(new Vector2(-1f, 1f), new Vector2(0.9f, 2.6f)));
         var body = new GameObject(scene, "Body", anchor.Transform);
         var puffer = body.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.2f });
         int o = ORDER_CARD;
@@ -203,7 +203,7 @@ public static class PageRewardsBuilder
     private static ListParts BuildList(Scene scene, Transform parent, Font letterFont, Font textFont)
     {
         var holder = new GameObject(scene, "RewardList", parent);
-        holder.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
+        holder.AddComponent(AspectRatioAligner.AtScreenEdge(Vector2.Zero, Vector2.Zero));
         var panel = JourneysKit.Panel(scene, holder.Transform, "Panel", ListSize, "Page rewards", letterFont, RewardsBuilder.ORDER_PANEL);
         var inner = new GameObject(scene, "Inner", panel.Body);
         int o = RewardsBuilder.ORDER_PANEL + 2;
@@ -298,7 +298,7 @@ public static class PageRewardsBuilder
         var (slot, slotRing) = Ring("TargetSlot", 2.2f, ORDER_MARKS);
         var (buy, buyRing) = Ring("Buy", 1.9f, ORDER_MARKS);
         var equip = new GameObject(scene, "EquipHelp", root.Transform);
-        equip.AddComponent(new ScreenCornerAnchor { corner = new Vector2(0f, 1f), inset = new Vector2(0f, 1.55f) });
+        equip.AddComponent(AspectRatioAligner.AtScreenEdge(new Vector2(0f, 1f), new Vector2(0f, 1.55f)));
         // On its own pill: the line straddles the dimmed header and the panel's light band.
         var text = SceneArt.Text(scene, equip.Transform, "Text", "Click your new scene, then Equip it", font, 0.24f, Vector3.Zero, JourneysKit.Cream, ORDER_MARKS + 1);
         text.Bold = true;

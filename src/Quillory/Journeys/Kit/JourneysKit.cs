@@ -61,7 +61,7 @@ public static class JourneysKit
         var band = new GameObject(scene, "Backdrop", root.Transform);
         var outline = BandSprite(scene, band.Transform, "Outline", Soft.WithAlpha(0.75f), order - 3);
         var fill = BandSprite(scene, band.Transform, "Fill", Frost.WithAlpha(0.55f), order - 2);
-        var backdrop = band.AddComponent(new MenuBackground { backgroundSR = fill, outlineSR = outline, targetYSize = size.Y + 0.7f, padding = 0.06f });
+        var backdrop = band.AddComponent(new MenuBackground { sr = fill, outlineSR = outline, xPadding = 0.2f, targetYSize = size.Y + 0.7f, padding = 0.06f });
 
         var body = new GameObject(scene, "Body", root.Transform);
         var shadow = SceneArt.Shadow(scene, body.Transform, size, 0.36f, ShadowTint, order - 1);

@@ -1,17 +1,24 @@
 using System.Collections;
 using System.Numerics;
 using Quillory.Engine;
+using Quillory.Kel;
 
 namespace Quillory;
 
 /// <summary>
-/// The full-width backdrop behind a Journeys panel: it always spans the screen's width and grows from
-/// nothing to <see cref="targetYSize"/> when shown; its outline is a little taller.
+/// The full-width backdrop behind a Journeys panel: a screen flusher (its sprite spans the screen's width
+/// at any shape) that grows from nothing to <see cref="targetYSize"/> when shown; its outline, the
+/// flusher's second sprite, is as wide and a little taller.
 /// </summary>
-public sealed class MenuBackground : Component
+public sealed class MenuBackground : AspectRatioScreenFlusher
 {
-    public SpriteRenderer? backgroundSR;
-    public SpriteRenderer? outlineSR;
+    /// <summary>The outline behind the backdrop: the flusher keeps it as wide, this keeps it taller.</summary>
+    public SpriteRenderer? outlineSR
+    {
+        get => altSR;
+        set => altSR = value;
+    }
+
     public float targetYSize = 6f;
     public float padding = 0.08f;
     public float inDuration = 0.3f;
@@ -20,22 +27,17 @@ public sealed class MenuBackground : Component
     public AnimationCurve outCurve = MotionCurves.EaseInOut();
 
     private bool _visible;
-    private float _ySize;
     private Routine? _routine;
 
     public bool visible => _visible;
 
-    public float CurrentSize => _ySize;
+    public float CurrentSize => ySize;
 
     protected override void Awake()
     {
+        base.Awake();
         SetSize(0f);
         SetSprites(false);
-    }
-
-    protected override void LateUpdate()
-    {
-        if (_visible || _routine != null) SetSize(_ySize);
     }
 
     public void SetVisible(bool v)
@@ -58,21 +60,22 @@ public sealed class MenuBackground : Component
 
     public void SetSize(float h)
     {
-        _ySize = MathF.Max(h, 0.01f);
-        var cam = Camera.Main;
-        float width = cam == null ? 20f : cam.HalfWidth * 2f + 0.2f;
-        if (backgroundSR != null) backgroundSR.Size = new Vector2(width, _ySize);
-        if (outlineSR == null) return;
-        float extra = padding;
-        // A backdrop thinner than its outline's padding keeps the outline in proportion.
-        if (_ySize < 2f * padding) extra *= _ySize / (2f * padding);
-        outlineSR.Size = new Vector2(width, _ySize + extra * 2f);
+        if (outlineSR != null)
+        {
+            float height = MathF.Max(h, MIN_Y_SIZE);
+            float extra = padding;
+            // A backdrop thinner than its outline's padding keeps the outline in proportion.
+            if (height < 2f * padding) extra *= height / (2f * padding);
+            float y = height + extra * 2f;
+            if (outlineSR.Size.Y != y) outlineSR.Size = new Vector2(outlineSR.Size.X, y);
+        }
+        SetYSize(h);
     }
 
     private IEnumerator Resize(bool show)
     {
         SetSprites(true);
-        float from = _ySize, to = show ? targetYSize : 0f;
+        float from = ySize, to = show ? targetYSize : 0f;
         float duration = show ? inDuration : outDuration;
         var curve = show ? inCurve : outCurve;
         for (float t = 0f; t < 1f; t += Time.DeltaTime / MathF.Max(duration, 0.0001f))
@@ -87,7 +90,7 @@ public sealed class MenuBackground : Component
 
     private void SetSprites(bool on)
     {
-        if (backgroundSR != null) backgroundSR.Visible = on;
+        if (sr != null) sr.Visible = on;
         if (outlineSR != null) outlineSR.Visible = on;
     }
 }

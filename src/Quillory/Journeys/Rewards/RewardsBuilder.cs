@@ -42,7 +42,7 @@ public static class RewardsBuilder
 
         // The side buttons under the gem counter, shown with the map tab.
         var side = new GameObject(scene, "SideButtons", root.Transform);
-        side.AddComponent(new ScreenCornerAnchor { inset = new Vector2(0.68f, 1.8f) });
+        side.AddComponent(AspectRatioAligner.AtScreenEdge(Vector2.One, new Vector2(0.68f, 1.8f)));
         var sideBody = new GameObject(scene, "Body", side.Transform);
         var sidePuffer = sideBody.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.2f });
         var (dailyButton, _) = JourneysKit.RoundIconButton(scene, sideBody.Transform, "DailyRewardsButton", Vector3.Zero, 0.8f, JourneysKit.Cream,
@@ -57,7 +57,7 @@ public static class RewardsBuilder
         var badge = Badge(scene, sideBody.Transform, textFont);
 
         var cancel = new GameObject(scene, "RewardPanels", root.Transform);
-        cancel.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
+        cancel.AddComponent(AspectRatioAligner.AtScreenEdge(Vector2.Zero, Vector2.Zero));
         var dailyParts = BuildDaily(scene, cancel.Transform, daily, letterFont, textFont);
         var wheelParts = BuildWheel(scene, cancel.Transform, wheel, letterFont, textFont);
 

@@ -45,7 +45,7 @@ public static class ItemsScreensBuilder
     private static (JourneysKit.PanelParts, Transform) Panel(Scene scene, Transform parent, string name, string title, Font font, out GameObject anchor)
     {
         anchor = new GameObject(scene, name, parent);
-        anchor.AddComponent(new ScreenCornerAnchor { corner = Vector2.Zero, inset = Vector2.Zero });
+        anchor.AddComponent(AspectRatioAligner.AtScreenEdge(Vector2.Zero, Vector2.Zero));
         var main = new GameObject(scene, "Main", anchor.Transform);
         main.Transform.LocalPosition = new Vector3(0f, PANEL_Y, 0f);
         var panel = JourneysKit.Panel(scene, main.Transform, "Panel", PanelSize, title, font, ORDER_PANEL);
