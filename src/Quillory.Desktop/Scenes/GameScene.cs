@@ -38,7 +38,8 @@ public static class GameScene
         camera.OrthographicSize = CAMERA_SIZE;
         camera.BackgroundColor = new Color(0.97f, 0.92f, 0.85f);
         // Fitted to the window every frame: the camera first, then everything placed by the screen's shape.
-        AspectRatioContent.AddManager(camera);
+        var fitting = AspectRatioContent.Load();
+        AspectRatioContent.AddManager(camera, fitting);
         camera.GameObject.AddComponent<CameraShake>();
         var sky = SkyBuilder.Build(scene, root.Transform);
 
@@ -49,6 +50,7 @@ public static class GameScene
         var popups = PopupManager.Build(scene, sdk.Transform, textFont, letterFont, SoundLibrary.Group("popup-click"));
         // Popups stay under the header's title and experience bar.
         popups.display!.displaySettings.TopClearance = 1.5f;
+        popups.display.maxWidthCurve = fitting.Curve("popupMaxWidth");
         // The desktop build stands in for the Android one, so its specials take the Android slot.
         sdk.AddComponent(new KelLifecycle
         {
@@ -150,6 +152,7 @@ public static class GameScene
         RegisterCommands(flow.Game, puzzleManager, places);
         managers.AddComponent(new BoardAutomation { grid = grid, pool = letterPool });
         managers.AddComponent<AdAutomation>();
+        managers.AddComponent<FitAutomation>();
         managers.AddComponent<PopupAutomation>();
         managers.AddComponent<ConsentAutomation>();
         managers.AddComponent<DevToolsAutomation>();

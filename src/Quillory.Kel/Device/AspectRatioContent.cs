@@ -12,18 +12,17 @@ public static class AspectRatioContent
 {
     public const string FILE = "settings/screen-fitting.json";
 
-    public static (AspectRatioConfiguration Phone, AspectRatioConfiguration Tablet) Load() =>
-        Parse(Resources.LoadText(FILE), Resources.PathOf(FILE));
+    public static ScreenFitting Load() => Parse(Resources.LoadText(FILE), Resources.PathOf(FILE));
 
     /// <summary>Puts the one fitting manager on the game's camera, with the configurations from content.</summary>
-    public static AspectRatioManager AddManager(Camera camera)
+    public static AspectRatioManager AddManager(Camera camera, ScreenFitting? fitting = null)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        var (phone, tablet) = Load();
-        return camera.GameObject.AddComponent(new AspectRatioManager { camera = camera, phoneConfig = phone, tabletConfig = tablet });
+        fitting ??= Load();
+        return camera.GameObject.AddComponent(new AspectRatioManager { camera = camera, phoneConfig = fitting.Phone, tabletConfig = fitting.Tablet });
     }
 
-    public static (AspectRatioConfiguration Phone, AspectRatioConfiguration Tablet) Parse(string text, string path)
+    public static ScreenFitting Parse(string text, string path)
     {
         AspectRatioFile file;
         try
@@ -36,7 +35,10 @@ public static class AspectRatioContent
         }
         var phone = Config(file.phone, path, "phone");
         var tablet = Config(file.tablet, path, "tablet");
-        return (phone, tablet);
+        var curves = new Dictionary<string, AnimationCurve>(StringComparer.Ordinal);
+        foreach (var (name, points) in file.curves ?? new Dictionary<string, float[][]>())
+            curves[name] = Curve(points, path, "curves." + name);
+        return new ScreenFitting { Phone = phone, Tablet = tablet, Curves = curves };
     }
 
     private static AspectRatioConfiguration Config(AspectRatioConfigurationFile? f, string path, string at)

@@ -16,6 +16,9 @@ public sealed class AspectRatioManager : Component
     /// <summary>The current ratio, for any reader.</summary>
     public static float Aspect { get; private set; } = 1f;
 
+    /// <summary>Whether the last refit counted the window as a tablet.</summary>
+    public static bool IsTablet { get; private set; }
+
     /// <summary>Grows by one whenever the window's size in pixels or the camera's fit changes; cached drawings of the screen are stale once it moves.</summary>
     public static int FitVersion { get; private set; }
 
@@ -79,6 +82,7 @@ public sealed class AspectRatioManager : Component
         currentAspectRatio = r;
         Aspect = r;
         bool isTablet = IsTabletRatio(r, phoneConfig);
+        IsTablet = isTablet;
         if (cam != null) (isTablet ? tabletConfig : phoneConfig).UpdateCamera(cam, r);
         Refit(_aspectRatioChangers, isTablet);
         Refit(_aspectRatioChangersLate, isTablet);

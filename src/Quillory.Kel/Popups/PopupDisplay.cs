@@ -16,6 +16,9 @@ public sealed class PopupDisplay : Component, IAspectRatioChanger
     /// <summary>The transform the screen fitting scales (its zoomer); the panel is laid out in its units.</summary>
     public Transform? aspectRatioTransform;
 
+    /// <summary>The panel's widest by the aspect ratio (a wide window reads better with longer lines); null keeps <see cref="PopupDisplaySettings.PopupMaxSize"/>'s.</summary>
+    public AnimationCurve? maxWidthCurve;
+
     /// <summary>The moving content root (scaled by the show and hide animation).</summary>
     public Transform? popupInfoHolder;
 
@@ -32,7 +35,7 @@ public sealed class PopupDisplay : Component, IAspectRatioChanger
     private Popup? _displayedPopup;
     private string? _descriptionOverride;
     private Func<string, string>? _variables;
-    private (float, float, float, float) _laidOutFor;
+    private (float, float, float, float, float) _laidOutFor;
     private bool _dirty = true;
     private readonly List<string> _linkIds = new();
 
@@ -149,11 +152,13 @@ public sealed class PopupDisplay : Component, IAspectRatioChanger
         UpdateDisplay();
     }
 
-    private (float, float, float, float) Shape(Camera cam)
+    private (float, float, float, float, float) Shape(Camera cam)
     {
         var (sx, sy) = FitScale();
-        return (cam.HalfWidth, cam.OrthographicSize, sx, sy);
+        return (cam.HalfWidth, cam.OrthographicSize, sx, sy, MaxWidth(cam));
     }
+
+    private float MaxWidth(Camera cam) => maxWidthCurve?.Evaluate(cam.Aspect) ?? displaySettings.PopupMaxSize.X;
 
     // The screen fitting's scale of the panel; 1 without it.
     private (float X, float Y) FitScale()
@@ -175,7 +180,7 @@ public sealed class PopupDisplay : Component, IAspectRatioChanger
         // The window's room in the panel's own units, under the fitting's scale.
         PopupDisplaySettings s = displaySettings;
         var (sx, sy) = FitScale();
-        float w = MathF.Min(2f * cam.HalfWidth / sx - 2f * s.XPadding, s.PopupMaxSize.X);
+        float w = MathF.Min(2f * cam.HalfWidth / sx - 2f * s.XPadding, MaxWidth(cam));
         float hmax = MathF.Min((2f * cam.OrthographicSize - s.YPadding - TopMargin(s)) / sy, s.PopupMaxSize.Y);
         // Texts shrink in small steps until the whole popup fits the window.
         float y = 0f;

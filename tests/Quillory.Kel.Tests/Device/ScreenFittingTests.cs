@@ -308,6 +308,7 @@ public sealed class ScreenFittingTests
     [InlineData("""{"phone":{"maxRatio":0.7,"cameraSize":[[1,5]],"cameraX":[[1]],"cameraY":[[1,0]]},"tablet":{"maxRatio":9,"cameraSize":[[1,5]],"cameraX":[[1,0]],"cameraY":[[1,0]]}}""", "field phone.cameraX[0]: needs [ratio, value]")]
     [InlineData("""{"phone":{"maxRatio":0.7,"cameraSize":[[1,5]],"cameraX":[[1,0]]},"tablet":{"maxRatio":9,"cameraSize":[[1,5]],"cameraX":[[1,0]],"cameraY":[[1,0]]}}""", "field phone.cameraY")]
     [InlineData("""{"phone":{"maxRatio":0.7,"sizes":[]}}""", "sizes")]
+    [InlineData("""{"phone":{"maxRatio":0.7,"cameraSize":[[1,5]],"cameraX":[[1,0]],"cameraY":[[1,0]]},"tablet":{"maxRatio":9,"cameraSize":[[1,5]],"cameraX":[[1,0]],"cameraY":[[1,0]]},"curves":{"popupMaxWidth":[]}}""", "field curves.popupMaxWidth: needs")]
     public void A_broken_fitting_file_stops_start_up_naming_the_file_and_the_field(string text, string field)
     {
         var e = Assert.Throws<ContentMissingException>(() => AspectRatioContent.Parse(text, "content/settings/screen-fitting.json"));
@@ -318,7 +319,8 @@ public sealed class ScreenFittingTests
     [Fact]
     public void The_shipped_fitting_curves_join_their_points_with_straight_lines()
     {
-        var (phone, tablet) = AspectRatioContent.Load();
+        var fitting = AspectRatioContent.Load();
+        var (phone, tablet) = (fitting.Phone, fitting.Tablet);
         Assert.Equal(0.7f, phone.MaxRatio);
         // Between 0.45 (6.45) and 0.5 (5.8): the midpoint of the line.
         Assert.Equal(6.125f, phone.CameraSize.Evaluate(0.475f), 3);
@@ -328,5 +330,6 @@ public sealed class ScreenFittingTests
         // However narrow the phone, the camera shows the portrait column: 2.9 either side of the centre.
         for (float r = 0.3f; r < phone.MaxRatio; r += 0.01f)
             Assert.True(phone.CameraSize.Evaluate(r) * r >= 2.9f - 1e-4f, "ratio " + r);
+        Assert.Throws<ContentMissingException>(() => fitting.Curve("no-such-curve"));
     }
 }
