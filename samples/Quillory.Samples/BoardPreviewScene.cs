@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillory.Engine;
+using Quillory.Kel;
 
 namespace Quillory.Samples;
 
@@ -21,6 +22,8 @@ public static class BoardPreviewScene
         var camera = cam.AddComponent<Camera>();
         camera.OrthographicSize = 5f;
         camera.BackgroundColor = new Color(0.96f, 0.92f, 0.85f);
+        // The camera fits the window as the game's does; with no page flow here the driver fits the grid.
+        AspectRatioContent.AddManager(camera);
 
         var grid = BoardBuilder.Build(scene, null, null, null);
         scene.CreateObject("Preview Driver").AddComponent<PreviewDriver>().grid = grid;
