@@ -24,7 +24,7 @@ public readonly record struct JourneysFacts(
             ExPLifetime: JourneysManager.ExPLT,
             BonusGemsLifetime: GemManager.LoadCounter(BONUS_GEMS_LIFETIME_KEY, nameof(JourneysFacts)),
             TravelSpeed: Math.Clamp(KelSave.LoadInt(TRAVEL_SPEED_KEY, 1), 0, 6),
-            SwipeToTapRatio: LevelCardManager.SwipeToTapRatio,
+            SwipeToTapRatio: CarouselSwipeStats.SwipeToTapRatio,
             SceneId: scene?.details.ID,
             SceneMaxExP: scene?.MaxExP,
             SceneLevel: scene?.GetCurrentLevel(true));

@@ -23,7 +23,7 @@ public sealed class PuzzleGridDisplayTests
         f.Grid.TryFindWord("CAT", f.PoolTiles("CAT"), false);
 
         Assert.Equal(6, f.RevealedCount);
-        Assert.Equal(["CAT", "CAT"], f.Stored(PuzzleGridDisplay.ACTIVE_KEY).FoundWords);
+        Assert.Equal(["CAT", "CAT"], f.Stored(PageProgressStore.ACTIVE_KEY).FoundWords);
     }
 
     [Theory]
@@ -37,14 +37,14 @@ public sealed class PuzzleGridDisplayTests
         f.Grid.TryFindWord(word, f.PoolTiles(word), false);
 
         Assert.Equal(0, f.RevealedCount);
-        Assert.Empty(f.Stored(PuzzleGridDisplay.ACTIVE_KEY).FoundWords);
+        Assert.Empty(f.Stored(PageProgressStore.ACTIVE_KEY).FoundWords);
     }
 
     [Fact]
     public void A_restore_with_every_tile_revealed_does_not_complete_the_page()
     {
         using var f = new BoardFixture();
-        f.Save.SaveString(PuzzleGridDisplay.ACTIVE_KEY, "{\"LevelNumber\":9,\"FoundWords\":[\"CAT\"],\"HintIndices\":[]}");
+        f.Save.SaveString(PageProgressStore.ACTIVE_KEY, "{\"LevelNumber\":9,\"FoundWords\":[\"CAT\"],\"HintIndices\":[]}");
 
         f.Open(TwiceLine, 9, newest: true);
 
@@ -67,7 +67,7 @@ public sealed class PuzzleGridDisplayTests
         f.Open(page5, 5, newest: false);
 
         Assert.Equal(0, f.RevealedCount);
-        Assert.Equal(5, f.Stored(PuzzleGridDisplay.PREVIOUS_KEY).LevelNumber);
+        Assert.Equal(5, f.Stored(PageProgressStore.PREVIOUS_KEY).LevelNumber);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class PuzzleGridDisplayTests
 
         Assert.True(f.Grid.Settings.UsingRotation);
         Assert.Equal(0, f.RevealedCount);
-        Assert.Equal(7, f.Stored(PuzzleGridDisplay.PREVIOUS_KEY).LevelNumber);
+        Assert.Equal(7, f.Stored(PageProgressStore.PREVIOUS_KEY).LevelNumber);
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public sealed class PuzzleGridDisplayTests
 
         Assert.False(f.Grid.Settings.UsingRotation);
         Assert.Equal(shown, RevealedCells(f));
-        var stored = f.Stored(PuzzleGridDisplay.ACTIVE_KEY);
+        var stored = f.Stored(PageProgressStore.ACTIVE_KEY);
         Assert.Equal(["PLAN"], stored.FoundWords);
         Assert.Single(stored.HintIndices);
     }
@@ -208,14 +208,14 @@ public sealed class PuzzleGridDisplayTests
     public void Stored_progress_that_does_not_parse_counts_as_none_and_is_overwritten(string stored)
     {
         using var f = new BoardFixture();
-        f.Save.SaveString(PuzzleGridDisplay.ACTIVE_KEY, stored);
+        f.Save.SaveString(PageProgressStore.ACTIVE_KEY, stored);
 
         f.Open(TwiceLine, 9, newest: true);
 
         Assert.Equal(0, f.RevealedCount);
         Assert.Single(f.Logs, l => l.Contains("cannot be read", StringComparison.Ordinal));
         f.Grid.TryFindWord("CAT", f.PoolTiles("CAT"), false);
-        Assert.Equal(["CAT", "CAT"], f.Stored(PuzzleGridDisplay.ACTIVE_KEY).FoundWords);
+        Assert.Equal(["CAT", "CAT"], f.Stored(PageProgressStore.ACTIVE_KEY).FoundWords);
     }
 
     [Theory]
@@ -224,7 +224,7 @@ public sealed class PuzzleGridDisplayTests
     public void Stored_progress_with_members_from_a_later_version_is_kept(string stored)
     {
         using var f = new BoardFixture();
-        f.Save.SaveString(PuzzleGridDisplay.ACTIVE_KEY, stored);
+        f.Save.SaveString(PageProgressStore.ACTIVE_KEY, stored);
 
         f.Open(TwiceLine, 9, newest: true);
 
@@ -238,16 +238,16 @@ public sealed class PuzzleGridDisplayTests
     {
         // Saved on the old page 300 (SOAP happens to be a word of the new one too; DOG is not).
         using var f = new BoardFixture();
-        f.Save.SaveString(PuzzleGridDisplay.ACTIVE_KEY,
+        f.Save.SaveString(PageProgressStore.ACTIVE_KEY,
             "{\"LevelNumber\":300,\"FoundWords\":[\"SOAP\",\"DOG\"],\"HintIndices\":[{\"index\":{\"x\":0,\"y\":0},\"isRotated\":false}]}");
 
         f.Open(PlanLine, 300, newest: true);
 
         Assert.Equal(0, f.RevealedCount);
         Assert.Single(f.Logs, l => l.Contains("does not have", StringComparison.Ordinal));
-        Assert.Equal("{\"LevelNumber\":300,\"FoundWords\":[],\"HintIndices\":[]}", f.Save.LoadString(PuzzleGridDisplay.ACTIVE_KEY));
+        Assert.Equal("{\"LevelNumber\":300,\"FoundWords\":[],\"HintIndices\":[]}", f.Save.LoadString(PageProgressStore.ACTIVE_KEY));
         f.Grid.TryFindWord("PLAN", f.PoolTiles("PLAN"), false);
-        Assert.Equal(["PLAN"], f.Stored(PuzzleGridDisplay.ACTIVE_KEY).FoundWords);
+        Assert.Equal(["PLAN"], f.Stored(PageProgressStore.ACTIVE_KEY).FoundWords);
     }
 
     [Theory]
@@ -258,7 +258,7 @@ public sealed class PuzzleGridDisplayTests
         // The first fit rebuilds the page transposed and restores into it, then the build restores again.
         using var f = new BoardFixture(1280, 720);
         f.Grid.screenYHeightCurve = AnimationCurve.Constant(0f, 3f, 0.7f);
-        string key = newest ? PuzzleGridDisplay.ACTIVE_KEY : PuzzleGridDisplay.PREVIOUS_KEY;
+        string key = newest ? PageProgressStore.ACTIVE_KEY : PageProgressStore.PREVIOUS_KEY;
         f.Save.SaveString(key, "{\"LevelNumber\":4,\"FoundWords\":[\"PLAN\"");
 
         f.Open(PlanLine, 4, newest);
@@ -351,7 +351,7 @@ public sealed class TargetHintTests
         Assert.Equal(3, hints.Energy);
         Assert.False(f.Grid.AwaitingTargetHint);
         Assert.Equal("{\"LevelNumber\":4,\"FoundWords\":[],\"HintIndices\":[{\"index\":{\"x\":1,\"y\":0},\"isRotated\":true}]}",
-            f.Save.LoadString(PuzzleGridDisplay.ACTIVE_KEY));
+            f.Save.LoadString(PageProgressStore.ACTIVE_KEY));
     }
 }
 

@@ -270,7 +270,7 @@ public sealed class BonusWordTests
         KelSave.SaveString(BonusWordManager.BonusWordKey, "{\"Bonuses\":[\"SAT\"");
         KelSave.SaveString(BonusWordManager.SeenBonusWordsKey, "many");
         KelSave.SaveInt(BonusWordManager.BonusGemsLTKey, -7);
-        KelSave.SaveString(PuzzleGridDisplay.ACTIVE_KEY, "");
+        KelSave.SaveString(PageProgressStore.ACTIVE_KEY, "");
         var lines = new List<string>();
         var previous = Log.Sink;
         Log.Sink = (level, line) => { if (level >= LogLevel.Warning) lines.Add(line); };

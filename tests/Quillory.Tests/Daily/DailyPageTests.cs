@@ -62,8 +62,8 @@ public sealed class DailyPageTests
         s.Complete.starGray = CompletionArt.StarGray;
         s.Complete.grid = s.Grid;
         s.Host.Step();
-        KelSave.SaveString(PuzzleGridDisplay.PREVIOUS_KEY, "older page's progress");
-        KelSave.SaveString(PuzzleGridDisplay.ACTIVE_KEY, "newest page's progress");
+        KelSave.SaveString(PageProgressStore.PREVIOUS_KEY, "older page's progress");
+        KelSave.SaveString(PageProgressStore.ACTIVE_KEY, "newest page's progress");
         var date = DailyPageManager.Today.AddDays(-3);
 
         int Finish()
@@ -88,8 +88,8 @@ public sealed class DailyPageTests
         Assert.Equal([date], DailyPageManager.Played());
         Assert.Equal(3, KelSave.LoadInt(LevelCardManager.CURRENT_LEVEL_KEY, 0));
         Assert.Equal(3, LevelCardManager.CurrentMaxLevel);
-        Assert.Equal("older page's progress", KelSave.LoadString(PuzzleGridDisplay.PREVIOUS_KEY, ""));
-        Assert.Equal("newest page's progress", KelSave.LoadString(PuzzleGridDisplay.ACTIVE_KEY, ""));
+        Assert.Equal("older page's progress", KelSave.LoadString(PageProgressStore.PREVIOUS_KEY, ""));
+        Assert.Equal("newest page's progress", KelSave.LoadString(PageProgressStore.ACTIVE_KEY, ""));
         Assert.True(s.Game.InMenu);
         Assert.False(daily.Open(DailyPageManager.Today.AddDays(1)));
     }

@@ -28,7 +28,7 @@ public sealed class HintManagerTests
         Assert.Equal((4, 4), (s.Hints.Energy, s.Hidden));
         Assert.Equal("4", s.Hints.hintRevealsAvailableText.Text);
         Assert.Contains("cRandomHintUsed", s.Sent);
-        Assert.Single(KelSave.LoadJsonObject<SaveData>(PuzzleGridDisplay.ACTIVE_KEY, null)!.HintIndices);
+        Assert.Single(KelSave.LoadJsonObject<SaveData>(PageProgressStore.ACTIVE_KEY, null)!.HintIndices);
 
         s.Restart().Open(5);
         Assert.Equal((4, 4), (s.Hints.Energy, s.Hidden));

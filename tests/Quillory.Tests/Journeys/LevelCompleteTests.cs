@@ -29,7 +29,7 @@ public sealed class LevelCompleteTests
         var complete = Decorate(s);
         s.Host.Step();
         s.OpenPage(1);
-        KelSave.SaveString(PuzzleGridDisplay.ACTIVE_KEY, "something");
+        KelSave.SaveString(PageProgressStore.ACTIVE_KEY, "something");
 
         LevelCompleteManager.SetLevelComplete();
         s.Host.StepSeconds(3f);
@@ -37,7 +37,7 @@ public sealed class LevelCompleteTests
         Assert.True(LevelCompleteManager.NewLevelComplete);
         Assert.Equal(2, LevelCardManager.CurrentMaxLevel);
         Assert.Equal(2, KelSave.LoadInt(LevelCardManager.CURRENT_LEVEL_KEY, 0));
-        Assert.Equal("", KelSave.LoadString(PuzzleGridDisplay.ACTIVE_KEY, "x"));
+        Assert.Equal("", KelSave.LoadString(PageProgressStore.ACTIVE_KEY, "x"));
         Assert.Equal(50, s.JourneysScene!.ExP);
         Assert.InRange(GemManager.Gems, 20, 29);
         Assert.Equal(GemManager.Gems, JourneysManager.GemsLT);
@@ -53,14 +53,14 @@ public sealed class LevelCompleteTests
         var complete = Decorate(s);
         s.Host.Step();
         s.OpenPage(1);
-        KelSave.SaveString(PuzzleGridDisplay.PREVIOUS_KEY, "something");
+        KelSave.SaveString(PageProgressStore.PREVIOUS_KEY, "something");
 
         LevelCompleteManager.SetLevelComplete();
         s.Host.StepSeconds(3f);
 
         Assert.False(LevelCompleteManager.NewLevelComplete);
         Assert.Equal(3, LevelCardManager.CurrentMaxLevel);
-        Assert.Equal("", KelSave.LoadString(PuzzleGridDisplay.PREVIOUS_KEY, "x"));
+        Assert.Equal("", KelSave.LoadString(PageProgressStore.PREVIOUS_KEY, "x"));
         Assert.Equal(0, GemManager.Gems);
         Assert.Equal(0, s.JourneysScene!.MaxExP);
         Assert.Same(complete.starGray, complete.starSR!.Sprite);

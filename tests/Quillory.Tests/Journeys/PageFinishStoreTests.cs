@@ -28,7 +28,7 @@ public sealed class PageFinishStoreTests
     public void A_page_stored_with_every_word_found_but_not_finished_finishes_when_it_is_loaded()
     {
         using var s = Newest(2);
-        KelSave.SaveString(PuzzleGridDisplay.ACTIVE_KEY, "{\"LevelNumber\":2,\"FoundWords\":[\"TIN\",\"NIT\"],\"HintIndices\":[]}");
+        KelSave.SaveString(PageProgressStore.ACTIVE_KEY, "{\"LevelNumber\":2,\"FoundWords\":[\"TIN\",\"NIT\"],\"HintIndices\":[]}");
 
         s.OpenPage(2);
         s.Host.StepSeconds(3f);
@@ -36,7 +36,7 @@ public sealed class PageFinishStoreTests
         Assert.True(LevelCompleteManager.LevelComplete);
         Assert.True(LevelCompleteManager.NewLevelComplete);
         Assert.Equal(3, KelSave.LoadInt(LevelCardManager.CURRENT_LEVEL_KEY, 0));
-        Assert.Equal("", KelSave.LoadString(PuzzleGridDisplay.ACTIVE_KEY, "x"));
+        Assert.Equal("", KelSave.LoadString(PageProgressStore.ACTIVE_KEY, "x"));
         Assert.InRange(GemManager.Gems, 20, 29);
         Assert.Equal(50, s.JourneysScene!.ExP);
         Assert.True(s.CompleteButton.IsActive);
@@ -79,7 +79,7 @@ public sealed class PageFinishStoreTests
         Assert.InRange(GemManager.Gems, 20, 29);
         Assert.Equal(GemManager.Gems, JourneysManager.GemsLT);
         Assert.Equal(50, JourneysManager.ExPLT);
-        Assert.Equal("", KelSave.LoadString(PuzzleGridDisplay.ACTIVE_KEY, "x"));
+        Assert.Equal("", KelSave.LoadString(PageProgressStore.ACTIVE_KEY, "x"));
         Assert.False(JourneysManager.InLevelUp);
         Assert.False(JourneysManager.InJourneysAnimation);
     }

@@ -111,7 +111,7 @@ public sealed class CarouselTests
         s.Host.StepSeconds(0.5f);
         Assert.Equal(28, s.Cards.DisplayedLevel);
         Assert.Equal(28, s.Centre.DisplayedLevelNo);
-        Assert.Equal(2, LevelCardManager.SwipeTapTotal);
+        Assert.Equal(2, CarouselSwipeStats.SwipeTapTotal);
         s.Tap(s.Right);
         s.Tap(s.Right);
         s.Tap(s.Right);
@@ -204,7 +204,7 @@ public sealed class CarouselTests
         s.Drag(CardsCentre, 3f, 30);
         int afterDrag = s.Cards.DisplayedLevel;
         Assert.InRange(afterDrag, 26, 29);
-        Assert.Equal(1, LevelCardManager.SwipeTotal);
+        Assert.Equal(1, CarouselSwipeStats.SwipeTotal);
         s.Host.StepSeconds(2f);
         Assert.True(s.Cards.DisplayedLevel <= afterDrag);
         Assert.Equal(s.Cards.DisplayedLevel, s.Centre.DisplayedLevelNo);
@@ -214,7 +214,7 @@ public sealed class CarouselTests
         s.Host.StepSeconds(2f);
         Assert.True(s.Cards.DisplayedLevel >= afterDrag + 1);
         // One swipe counted per menu visit.
-        Assert.Equal(1, LevelCardManager.SwipeTotal);
+        Assert.Equal(1, CarouselSwipeStats.SwipeTotal);
     }
 
     [Theory]
@@ -419,9 +419,15 @@ public sealed class CarouselTests
     [InlineData("{\"LevelNumber\":20,\"FoundWords\":[],\"HintIndices\":[]}", LevelCardManager.TITLE_NEXT, LevelCardManager.PLAY_LABEL)]
     [InlineData("{\"LevelNumber\":19,\"FoundWords\":[\"SON\"],\"HintIndices\":[]}", LevelCardManager.TITLE_NEXT, LevelCardManager.PLAY_LABEL)]
     [InlineData("not progress", LevelCardManager.TITLE_NEXT, LevelCardManager.PLAY_LABEL)]
+    // A member a later version added is skipped, as the grid skips it when it restores the page.
+    [InlineData("{\"LevelNumber\":20,\"FoundWords\":[\"TON\"],\"HintIndices\":[],\"Later\":1}", LevelCardManager.TITLE_IN_PROGRESS, LevelCardManager.CONTINUE_LABEL)]
+    // Records the grid refuses and starts the page over from are no progress on the card either.
+    [InlineData("{\"LevelNumber\":\"20\",\"FoundWords\":[\"TON\"],\"HintIndices\":[]}", LevelCardManager.TITLE_NEXT, LevelCardManager.PLAY_LABEL)]
+    [InlineData("{\"LevelNumber\":20,\"FoundWords\":[null],\"HintIndices\":[]}", LevelCardManager.TITLE_NEXT, LevelCardManager.PLAY_LABEL)]
+    [InlineData("{\"LevelNumber\":20,\"FoundWords\":[\"TON\"],\"HintIndices\":[],}", LevelCardManager.TITLE_NEXT, LevelCardManager.PLAY_LABEL)]
     public void AHalfSolvedNewestPageSaysItIsInProgress(string stored, string title, string label)
     {
-        using var s = new CarouselScene(newest: 20, beforeStart: () => KelSave.SaveString(PuzzleGridDisplay.ACTIVE_KEY, stored));
+        using var s = new CarouselScene(newest: 20, beforeStart: () => KelSave.SaveString(PageProgressStore.ACTIVE_KEY, stored));
         Assert.Equal(title, s.Centre.levelTitleText!.Text);
         Assert.Equal(label, s.Cards.playButtonLabel!.Text);
     }

@@ -12,8 +12,6 @@ namespace Quillory;
 /// </summary>
 public sealed class PuzzleGridDisplay : Component, IAspectRatioChanger
 {
-    public const string ACTIVE_KEY = "WS_ActiveWordList";
-    public const string PREVIOUS_KEY = "WS_PrevWordList";
 
     /// <summary>No page is wider or taller than this; a line claiming more is not laid out.</summary>
     public const int MAX_SIDE = 64;
@@ -42,7 +40,7 @@ public sealed class PuzzleGridDisplay : Component, IAspectRatioChanger
     public HintManager? hintManager;
     public JourneysFader? targetHintFader;
 
-    /// <summary>Where an older page's progress goes instead of <see cref="PREVIOUS_KEY"/>: the daily page keeps its own.</summary>
+    /// <summary>Where an older page's progress goes instead of <see cref="PageProgressStore.PREVIOUS_KEY"/>: the daily page keeps its own.</summary>
     public string? olderPageKey;
 
     // Run-time state.
@@ -530,18 +528,19 @@ public sealed class PuzzleGridDisplay : Component, IAspectRatioChanger
     /// <summary>Restores a page's found words and hints from the save store; nothing is completed by it.</summary>
     public void LoadSavedWords(int levelNumber, bool isMostActive)
     {
-        string key = isMostActive ? ACTIVE_KEY : olderPageKey ?? PREVIOUS_KEY;
+        string key = PageProgressStore.KeyFor(isMostActive, olderPageKey);
         var record = SaveData.Empty(levelNumber);
         SetRecord(record, isMostActive);
-        string stored = KelSave.LoadString(key, "");
-        if (stored.Length <= 1)
+        string stored = PageProgressStore.LoadText(key);
+        if (!PageProgressStore.IsStored(stored))
         {
             Store(record, isMostActive);
             return;
         }
-        var saved = ParseProgress(stored, key);
+        var saved = PageProgressStore.Parse(stored);
         if (saved == null)
         {
+            Log.Warning(nameof(PuzzleGridDisplay), "stored progress under " + key + " cannot be read; the page starts without it");
             // Counts as no progress, as an empty text does; written over now so a rebuild in the other
             // orientation does not read and report it again.
             Store(record, isMostActive);
@@ -569,24 +568,6 @@ public sealed class PuzzleGridDisplay : Component, IAspectRatioChanger
         foreach (var hint in saved.HintIndices) ApplyHint(hint);
     }
 
-    // A record written by a later version may carry members this one does not know: they are skipped.
-    // Text that is not a page's progress at all (no page number, members of the wrong type) is refused.
-    private static SaveData? ParseProgress(string stored, string key)
-    {
-        if (Json.TryDeserializeForward<SaveData>(stored, out var saved) && HasPageNumber(stored))
-        {
-            saved.FoundWords ??= new List<string>();
-            saved.HintIndices ??= new List<HintData>();
-            if (!saved.FoundWords.Contains(null!)) return saved;
-        }
-        Log.Warning(nameof(PuzzleGridDisplay), "stored progress under " + key + " cannot be read; the page starts without it");
-        return null;
-    }
-
-    private static bool HasPageNumber(string stored) =>
-        Json.TryDeserialize<Dictionary<string, object?>>(stored, strict: false, out var members) &&
-        members != null && members.ContainsKey(nameof(SaveData.LevelNumber));
-
     private void ApplyHint(HintData hint)
     {
         int x = hint.index.x, y = hint.index.y;
@@ -613,8 +594,7 @@ public sealed class PuzzleGridDisplay : Component, IAspectRatioChanger
         else previousSaveData = record;
     }
 
-    private void Store(SaveData record, bool isMostActive) =>
-        KelSave.SaveString(isMostActive ? ACTIVE_KEY : olderPageKey ?? PREVIOUS_KEY, Json.Serialize(record));
+    private void Store(SaveData record, bool isMostActive) => PageProgressStore.Store(PageProgressStore.KeyFor(isMostActive, olderPageKey), record);
 
     public void RevealAllTiles()
     {

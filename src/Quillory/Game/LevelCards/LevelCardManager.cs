@@ -16,8 +16,6 @@ namespace Quillory;
 public sealed class LevelCardManager : Component
 {
     public const string CURRENT_LEVEL_KEY = "CurrentLevel";
-    public const string SWIPE_TAP_KEY = "LevelSwipeTap";
-    public const string SWIPE_TOTAL_KEY = "LevelSwipeTotal";
 
     public const int BasePoolSize = 12;
     public const int RevealJumpButtonAmount = 10;
@@ -126,9 +124,7 @@ public sealed class LevelCardManager : Component
     private float _wheel;
 
     private readonly List<LevelCard> _activeCards = new();
-    private readonly Queue<LevelCard> _levelCardPool = new();
-    private readonly List<LevelCard> _leavingCards = new();
-    private readonly Action<LevelCard> _returnToPool;
+    private readonly LevelCardPool _pool;
 
     // The step under way: every active card from its x and scale to its place's.
     private readonly List<float> _baseAdoptX = new();
@@ -138,15 +134,7 @@ public sealed class LevelCardManager : Component
     private float _stepTime;
     private bool _stepping;
 
-    private float xPosition;
-    private float xDelta;
-    private float _velocity;
-    private Vector2 _initPosition;
-    private Vector2 _prevPosition;
-    private float _initTime;
-    private float _initXPosition;
-    private bool _inSwipe;
-    private bool _swipeChanged;
+    private readonly CarouselDrag _drag = new();
     private Routine? _glide;
     private int _glideTarget;
 
@@ -161,7 +149,7 @@ public sealed class LevelCardManager : Component
 
     public LevelCardManager()
     {
-        _returnToPool = ReturnToPool;
+        _pool = new LevelCardPool(() => baseLevelCardPrefab!.Instantiate(cardHolder ?? Transform));
     }
 
     /// <summary>The newest unlocked page.</summary>
@@ -169,49 +157,16 @@ public sealed class LevelCardManager : Component
 
     public int MaxLevelCount => maxLevel;
 
-    /// <summary>Taps on the arrows plus counted swipes.</summary>
-    public static int SwipeTapTotal => KelSave.LoadInt(SWIPE_TAP_KEY, 0);
-
-    /// <summary>Counted swipes, at most one per menu visit.</summary>
-    public static int SwipeTotal => KelSave.LoadInt(SWIPE_TOTAL_KEY, 0);
-
-    /// <summary>Share of carousel moves made by swiping; 0 before any move.</summary>
-    public static float SwipeToTapRatio
-    {
-        get
-        {
-            int total = SwipeTapTotal;
-            return total == 0 ? 0f : SwipeTotal / (float)total;
-        }
-    }
-
-    /// <summary>Raised after a stroke or swipe is counted, with the new ratio.</summary>
-    public static event Action<float>? SwipeToTapRatioChanged;
-
-    public static void LogStroke()
-    {
-        KelSave.SaveInt(SWIPE_TAP_KEY, SwipeTapTotal + 1);
-        SwipeToTapRatioChanged?.Invoke(SwipeToTapRatio);
-    }
-
-    public static void LogTap() => LogStroke();
-
-    public static void LogSwipe()
-    {
-        KelSave.SaveInt(SWIPE_TOTAL_KEY, SwipeTotal + 1);
-        LogStroke();
-    }
-
     public int DisplayedLevel => _displayedLevel;
     public bool IsViewing => _isViewing;
     public bool IsReturningToHome => _returningToHome;
     public bool IsJumpButtonShown => _jumpShown;
     public bool AllowBackwardsSwiping => _allowBackwardsSwiping;
-    public float Velocity => _velocity;
+    public float Velocity => _drag.Velocity;
     public IReadOnlyList<LevelCard> ActiveCards => _activeCards;
 
     /// <summary>Cards made so far, on screen, leaving or idle.</summary>
-    public int CardCount => _activeCards.Count + _leavingCards.Count + _levelCardPool.Count;
+    public int CardCount => _activeCards.Count + _pool.Count;
 
     /// <summary>The newest page has found words or hints saved: it is under way.</summary>
     public bool NewestPageInProgress => _newestInProgress;
@@ -249,9 +204,9 @@ public sealed class LevelCardManager : Component
             return;
         }
         _allowBackwardsSwiping = !(KelAnalytics.Shared.Data.kelTestTag ?? "").Contains(NO_BACKWARDS_TAG, StringComparison.Ordinal);
-        _newestInProgress = ReadNewestInProgress();
+        _newestInProgress = PageProgressStore.IsUnderWay(_currentLevel);
         if (baseLevelCardPrefab != null)
-            for (int i = 0; i < BasePoolSize; i++) _levelCardPool.Enqueue(MakeCard());
+            _pool.Fill(BasePoolSize);
         _displayedLevel = _currentLevel;
         PlaceCardsAround(_displayedLevel);
         // The cards settle in a moment after start-up; a first start opening page 1 cancels it unseen.
@@ -292,7 +247,7 @@ public sealed class LevelCardManager : Component
         titlePuffer?.PuffIn(delay);
         controlsPuffer?.PuffIn(delay);
         // Progress and completion may have changed while the page was up.
-        _newestInProgress = ReadNewestInProgress();
+        _newestInProgress = PageProgressStore.IsUnderWay(_currentLevel);
         foreach (var card in _activeCards)
         {
             ShowPage(card, card.DisplayedLevelNo);
@@ -309,7 +264,7 @@ public sealed class LevelCardManager : Component
     public void ClickButton(int id)
     {
         // A press at the end of a drag is part of the drag.
-        if (_swipeChanged) return;
+        if (_drag.Changed) return;
         Press(id);
     }
 
@@ -324,11 +279,11 @@ public sealed class LevelCardManager : Component
                 GameManager.Main!.LoadPuzzle(_displayedLevel);
                 break;
             case 0:
-                LogStroke();
+                CarouselSwipeStats.LogStroke();
                 MoveSelectScreen(+1, false);
                 break;
             case 2:
-                LogStroke();
+                CarouselSwipeStats.LogStroke();
                 MoveSelectScreen(-1, false);
                 break;
         }
@@ -408,7 +363,7 @@ public sealed class LevelCardManager : Component
         Haptics.PlayHaptic(HapticType.Light);
         FoldLean();
         _displayedLevel = target;
-        _currentDuration = velocityCurve.Evaluate(Math.Abs(_velocity));
+        _currentDuration = velocityCurve.Evaluate(Math.Abs(_drag.Velocity));
 
         // Cards pushed past the edge shrink away behind the others.
         for (int i = _activeCards.Count - 1; i >= 0; i--)
@@ -417,8 +372,7 @@ public sealed class LevelCardManager : Component
             int next = card.NavPosition + delta;
             if (Math.Abs(next) <= MAX_NAV_POSITION) continue;
             _activeCards.RemoveAt(i);
-            _leavingCards.Add(card);
-            card.Leave(xOffset * next, _currentDuration, _returnToPool);
+            _pool.Leave(card, xOffset * next, _currentDuration);
         }
 
         // A card comes in at the far edge for the page that now stands third from the centre.
@@ -480,7 +434,7 @@ public sealed class LevelCardManager : Component
     private void Lean()
     {
         if (cardHolder == null) return;
-        float lean = Math.Clamp(xDelta, -1f, 1f) * xOffset * DRAG_LEAN;
+        float lean = Math.Clamp(_drag.Delta, -1f, 1f) * xOffset * DRAG_LEAN;
         var p = cardHolder.LocalPosition;
         if (p.X != lean) cardHolder.LocalPosition = new Vector3(lean, p.Y, p.Z);
     }
@@ -492,7 +446,7 @@ public sealed class LevelCardManager : Component
         var p = cardHolder.LocalPosition;
         if (p.X == 0f) return;
         foreach (var card in _activeCards) Shift(card, p.X);
-        foreach (var card in _leavingCards) Shift(card, p.X);
+        foreach (var card in _pool.Leaving) Shift(card, p.X);
         for (int i = 0; i < _baseAdoptX.Count; i++)
         {
             _baseAdoptX[i] += p.X;
@@ -518,28 +472,6 @@ public sealed class LevelCardManager : Component
 
     // ---- cards and the pool ----
 
-    private LevelCard MakeCard()
-    {
-        var card = baseLevelCardPrefab!.Instantiate(cardHolder ?? Transform);
-        card.GameObject.SetActive(false);
-        return card;
-    }
-
-    private LevelCard TakeCard()
-    {
-        var card = _levelCardPool.Count > 0 ? _levelCardPool.Dequeue() : MakeCard();
-        card.GameObject.SetActive(true);
-        return card;
-    }
-
-    private void ReturnToPool(LevelCard card)
-    {
-        _leavingCards.Remove(card);
-        card.ClearSelectImmediate();
-        card.GameObject.SetActive(false);
-        _levelCardPool.Enqueue(card);
-    }
-
     /// <summary>
     /// Takes a pool card for <paramref name="page"/> at <paramref name="position"/>, with that place's look;
     /// without card art (the lite build's tests, other screens' tests) only the page numbers move.
@@ -547,7 +479,7 @@ public sealed class LevelCardManager : Component
     private LevelCard? PlaceCard(int page, int position)
     {
         if (baseLevelCardPrefab == null) return null;
-        var card = TakeCard();
+        var card = _pool.Take();
         ShowPage(card, page);
         card.InitializeNavPosition(position);
         Place(card, XAt(position), ScaleAt(position));
@@ -558,13 +490,8 @@ public sealed class LevelCardManager : Component
     /// <summary>Puts the cards straight around <paramref name="centre"/>, as at start-up.</summary>
     private void PlaceCardsAround(int centre)
     {
-        for (int i = _leavingCards.Count - 1; i >= 0; i--) _leavingCards[i].FinishLeaving();
-        foreach (var card in _activeCards)
-        {
-            card.ClearSelectImmediate();
-            card.GameObject.SetActive(false);
-            _levelCardPool.Enqueue(card);
-        }
+        _pool.FinishLeaving();
+        foreach (var card in _activeCards) _pool.Park(card);
         _activeCards.Clear();
         _stepping = false;
         _displayedLevel = centre;
@@ -596,15 +523,6 @@ public sealed class LevelCardManager : Component
         face = new CardFace(page.ToString(CultureInfo.InvariantCulture), data.availableLetters ?? "");
         _faces[page] = face;
         return face;
-    }
-
-    // The newest page's saved record names its page; found words or hints in it mean it is under way.
-    private bool ReadNewestInProgress()
-    {
-        string stored = KelSave.LoadString(PuzzleGridDisplay.ACTIVE_KEY, "");
-        if (stored.Length <= 1 || !Json.TryDeserialize<SaveData>(stored, strict: false, out var saved) || saved == null) return false;
-        if (saved.LevelNumber != _currentLevel) return false;
-        return (saved.FoundWords?.Count ?? 0) > 0 || (saved.HintIndices?.Count ?? 0) > 0;
     }
 
     private void SetSelectAll(bool select)
@@ -723,10 +641,10 @@ public sealed class LevelCardManager : Component
                 int stepsLeft = Math.Max(1, MAX_GLIDE_STEPS - steps);
                 int skip = (remaining + stepsLeft - 1) / stepsLeft - 1;
                 if (skip > 0) PlaceCardsAround(_displayedLevel - direction * skip);
-                _velocity = lockSlowVelocity ? SLOW_GLIDE_VELOCITY : velocityJumpSmoothCurve.Evaluate(progress) * GLIDE_VELOCITY_SCALE;
+                _drag.Velocity = lockSlowVelocity ? SLOW_GLIDE_VELOCITY : velocityJumpSmoothCurve.Evaluate(progress) * GLIDE_VELOCITY_SCALE;
                 int before = _displayedLevel;
                 MoveSelectScreen(direction, false);
-                _velocity = 0f;
+                _drag.Velocity = 0f;
                 SetJumpButton(false, immediate: false);
                 // Backwards moves may be barred; a glide that cannot move ends.
                 if (_displayedLevel == before) break;
@@ -764,14 +682,8 @@ public sealed class LevelCardManager : Component
 
     private void ResetSwipe()
     {
-        _velocity = 0f;
-        xDelta = 0f;
+        _drag.Reset(InputManager.TouchPosition(), Time.CurrentTime);
         Lean();
-        _inSwipe = false;
-        var touch = InputManager.TouchPosition();
-        _initPosition = _prevPosition = touch;
-        _initXPosition = xPosition;
-        _initTime = Time.CurrentTime;
     }
 
     private void SwipeDetection()
@@ -784,49 +696,37 @@ public sealed class LevelCardManager : Component
         bool stoppedGlide = down && _returningToHome;
         if (stoppedGlide) StopGlide();
 
-        if (_inSwipe)
+        if (_drag.InSwipe)
         {
             if (!InputManager.GetHeld())
             {
-                _inSwipe = false;
-                float dt = Time.CurrentTime - _initTime;
+                _drag.InSwipe = false;
+                float dt = _drag.HeldFor(Time.CurrentTime);
                 SetSelectAll(false);
                 // A tap (not a drag) on a side card glides to that card's page.
-                if (!_swipeChanged && Vector2.Distance(touch, _initPosition) < SIDE_TAP_SLOP && MenuTakesInput())
+                if (!_drag.Changed && Vector2.Distance(touch, _drag.Start) < SIDE_TAP_SLOP && MenuTakesInput())
                 {
-                    int page = SideCardAt(_initPosition);
+                    int page = SideCardAt(_drag.Start);
                     if (page > 0 && SideCardAt(touch) == page)
                     {
-                        LogStroke();
+                        CarouselSwipeStats.LogStroke();
                         GlideTo(page);
                         return;
                     }
                 }
                 if (dt <= QUICK_TAP_SECONDS) return;
-                float fling = timeCurve.Evaluate(dt) * (timePeriodToSwipeMult / Math.Max(dt, 0.001f)) * (x - _initPosition.X);
-                _velocity = Math.Clamp(_velocity + fling, maxVelocity.X, maxVelocity.Y);
+                _drag.Fling(x, dt, timeCurve, timePeriodToSwipeMult, maxVelocity);
             }
-            float d = x - _prevPosition.X;
-            if (Math.Abs(d) > 0.02f && Math.Sign(-d) != Math.Sign(_velocity)) _velocity = 0f;
-            xPosition += heldMult * -d;
-            xDelta += heldMult * -d * xDeltaMultDrag;
-            _prevPosition = touch;
-            if (Math.Abs(_initXPosition - xPosition) > SWIPE_CHANGE_DISTANCE) _swipeChanged = true;
+            _drag.Follow(touch, heldMult, xDeltaMultDrag, SWIPE_CHANGE_DISTANCE);
         }
         else
         {
-            xDelta = xDelta.Lerp_DeltaTime(0f, xDeltaLerp);
+            _drag.Delta = _drag.Delta.Lerp_DeltaTime(0f, xDeltaLerp);
         }
 
         if (down && ViewportY(touch) > SWIPE_MIN_VIEWPORT_Y)
         {
-            _inSwipe = true;
-            _initPosition = _prevPosition = touch;
-            _initXPosition = xPosition;
-            _swipeChanged = stoppedGlide;
-            _initTime = Time.CurrentTime;
-            _velocity *= 0.5f;
-            xDelta = 0f;
+            _drag.Begin(touch, Time.CurrentTime, stoppedGlide);
             if (playButtonCollider != null && playButtonCollider.OverlapPoint(touch))
             {
                 CentreCard()?.SetSelect(true);
@@ -834,22 +734,20 @@ public sealed class LevelCardManager : Component
             }
         }
 
-        _velocity = _velocity.Lerp_DeltaTime(0f, swipeDamping);
-        xPosition += _velocity * Time.DeltaTime;
-        xDelta += _velocity * Time.DeltaTime * xDeltaMultFinal;
+        _drag.Coast(Time.DeltaTime, swipeDamping, xDeltaMultFinal);
 
-        if (Math.Abs(xDelta) > 1f)
+        if (Math.Abs(_drag.Delta) > 1f)
         {
             int before = _displayedLevel;
-            MoveSelectScreen(xDelta > 0f ? +1 : -1, false);
-            _swipeChanged = true;
+            MoveSelectScreen(_drag.Delta > 0f ? +1 : -1, false);
+            _drag.Changed = true;
             if (_canLogSwipe && _displayedLevel != before)
             {
                 _canLogSwipe = false;
-                LogSwipe();
+                CarouselSwipeStats.LogSwipe();
             }
             // At the first or newest page the cards stay leaning, as against a stop, until let go.
-            xDelta = _displayedLevel != before ? 0f : Math.Sign(xDelta);
+            _drag.Delta = _displayedLevel != before ? 0f : Math.Sign(_drag.Delta);
         }
         Lean();
     }
