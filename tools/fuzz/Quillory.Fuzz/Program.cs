@@ -228,7 +228,15 @@ internal static class Program
     private static void NativeMessages(string text)
     {
         _host ??= new HeadlessHost();
-        _bridge ??= _host.Scene.CreateObject("Bridge").AddComponent<KelNativeBridge>();
+        if (_bridge == null)
+        {
+            // The analytics app is up, as the game has it after start-up: each event is converted and written
+            // at once. Without it every event waited in its own routine for good, and each frame went through
+            // all the routines of the inputs before (a run slowed to a few hundred inputs a second).
+            AnalyticsBackend.Current = new AnalyticsBackend { ReadyDelaySeconds = 0f, KeepsEvents = false };
+            AnalyticsBackend.Current.CreateDefaultApp();
+            _bridge = _host.Scene.CreateObject("Bridge").AddComponent<KelNativeBridge>();
+        }
         foreach (string line in text.Split('\n'))
         {
             if (line.StartsWith("event:", StringComparison.Ordinal)) _bridge.KelAppLovinCustomAdSendAnlEvent(line[6..]);
