@@ -126,7 +126,7 @@ public sealed class CrashReporter
                     Engine.Log.Warning(SOURCE, "could not read " + path + ": " + e.Message);
                     continue;
                 }
-                if (report == null)
+                if (!IsWhole(report))
                 {
                     File.Move(path, path + ".bad", overwrite: true);
                     Engine.Log.Warning(SOURCE, path + " is not a readable crash report; moved aside as .bad");
@@ -147,6 +147,14 @@ public sealed class CrashReporter
         }
         return _sent;
     }
+
+    // A hand-edited or damaged report may null its lists or hold a time no clock can show: it is not sent.
+    private static bool IsWhole([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] CrashReport? report) =>
+        report is { reason: not null, customKeys: not null, breadcrumbs: not null } &&
+        report.unixMillis >= MIN_UNIX_MILLIS && report.unixMillis <= MAX_UNIX_MILLIS;
+
+    private const long MIN_UNIX_MILLIS = -62_135_596_800_000;
+    private const long MAX_UNIX_MILLIS = 253_402_300_799_999;
 
     // The log file, kept open between lines and reopened when the data folder changes or the file goes:
     // the lifecycle leaves breadcrumbs every second, and a line costs no allocation this way.

@@ -110,4 +110,33 @@ public sealed class CrashReporterLogTests : IDisposable
             Engine.Log.Sink = sink;
         }
     }
+
+    // Found by fuzzing the data folder's files: these stopped the start that sends the waiting reports.
+    [Theory]
+    [InlineData("{\"unixMillis\":1,\"reason\":\"x\",\"breadcrumbs\":null}")]
+    [InlineData("{\"unixMillis\":1,\"reason\":\"x\",\"customKeys\":null}")]
+    [InlineData("{\"unixMillis\":1,\"reason\":null}")]
+    [InlineData("{\"unixMillis\":9223372036854775807,\"reason\":\"x\"}")]
+    [InlineData("{\"unixMillis\":-62135596800001,\"reason\":\"x\"}")]
+    [InlineData("not json")]
+    public void A_damaged_waiting_report_is_moved_aside_with_a_line_and_the_good_one_beside_it_is_sent(string damaged)
+    {
+        string folder = DataFolder.File(CrashReporter.REPORTS_FOLDER);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "crash-1.json"), damaged);
+        File.WriteAllText(Path.Combine(folder, "crash-2.json"), "{\"unixMillis\":1767225600000,\"reason\":\"ok\",\"breadcrumbs\":[\"a\"]}");
+        var warnings = new List<string>();
+        var sink = Log.Sink;
+        Log.Sink = (level, line) => { if (level != LogLevel.Info) warnings.Add(line); };
+        try
+        {
+            Assert.Equal("ok", Assert.Single(new CrashReporter().SendPendingReports()).reason);
+        }
+        finally
+        {
+            Log.Sink = sink;
+        }
+        Assert.Contains("crash-1.json is not a readable crash report", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder, "crash-1.json.bad")));
+    }
 }

@@ -13,7 +13,7 @@ namespace Quillory.Fuzz;
 ///   Quillory.Fuzz --list            the target names
 /// A reader may refuse its input in its documented way; any other exception, or a hang, is a finding.
 /// </summary>
-internal static class Program
+internal static partial class Program
 {
     private static readonly Dictionary<string, Action<string>> Targets = new(StringComparer.Ordinal)
     {
@@ -36,6 +36,21 @@ internal static class Program
         ["keywords"] = Keywords,
         ["native-messages"] = NativeMessages,
         ["popup-field"] = PopupField,
+        ["welcome"] = text => Refusing(() => JourneysContent.ParseWelcome(text, "fuzz/welcome.json")),
+        ["screens"] = text => Refusing(() => JourneysContent.ParseScreens(text, "fuzz/screens.json")),
+        ["world-time"] = text => Refusing(() => JourneysContent.ParseWorldTime(text, "fuzz/world-time.json")),
+        ["world-effects"] = WorldEffects,
+        ["design"] = text => Refusing(() => JourneysContent.ParseDesign(text, "fuzz/journeys.json")),
+        ["art"] = text => Refusing(() => ScenesContent.ParseArt(text, "fuzz/art.json")),
+        ["world-scene"] = WorldScene,
+        ["scene-index"] = SceneIndex,
+        ["screen-fitting"] = text => Refusing(() => AspectRatioContent.Parse(text, "fuzz/screen-fitting.json")),
+        ["grid-words"] = text => Refusing(() => WordPool.ParseGridWords(text, "fuzz/grid-words.txt", _ => true)),
+        ["meanings"] = Meanings,
+        ["word-list"] = WordList,
+        ["content-settings"] = ContentSettings,
+        ["data-folder-files"] = DataFolderFiles,
+        ["attribution-callback"] = text => AttributionService.CallbackStringToDictionary(text),
     };
 
     private static int Main(string[] args)
