@@ -43,6 +43,12 @@ seeds=tools/fuzz/corpus/$target
 out=$work/$target/out
 rm -rf "$out" && mkdir -p "$work/$target"
 
+# The targets' data folders go to memory where there is a tmpfs: a file rewritten on disk waits for the
+# disk each time (a few hundred inputs a second); the folder goes when the run ends.
+data=$(mktemp -d /dev/shm/quillory-fuzz-XXXXXX 2>/dev/null || mktemp -d)
+trap 'rm -rf "$data"' EXIT
+export QUILLORY_FUZZ_DATA=$data
+
 export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_NO_AFFINITY=1
 export AFL_FORKSRV_INIT_TMOUT=60000 AFL_QUIET=1
 # -t: a .NET start is slow, and one input that takes 5 s is a hang worth looking at.

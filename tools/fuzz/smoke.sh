@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
-# A short fuzz of every target (SECONDS each, 10 by default; about three minutes in all), as CI runs
-# it: fails when any target finds a crash or a hang, or does not start.
+# A short fuzz of every target (SECONDS each, 5 by default, as CI runs it: about five minutes for the 34
+# targets here): fails when any target finds a crash or a hang, or does not start.
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
-seconds=${1:-10}
+seconds=${1:-5}
 status=0
 targets=$(tools/fuzz/run.sh --list) || exit 1
 export FUZZ_BUILT=1

@@ -58,6 +58,14 @@ internal static partial class Program
         });
     }
 
+    // The page colours, and the gradients the pages are tinted from.
+    private static void PageColours_(string text) => Refusing(() =>
+    {
+        PageColours colours = PageColours.Parse(text, "fuzz/page-colours.json");
+        colours.Gradient(dark: false);
+        colours.Gradient(dark: true);
+    });
+
     // The meanings list is read on a worker when first looked up: a bad line is skipped, never thrown.
     private static void Meanings(string text)
     {
@@ -97,15 +105,14 @@ internal static partial class Program
     {
         if (_ownContent == null)
         {
-            _ownContent = Path.Combine(Path.GetTempPath(), "quillory-fuzz-content-" + Environment.ProcessId);
+            _ownContent = DataFolder.Path + "-content";
             Directory.CreateDirectory(Path.Combine(_ownContent, "settings"));
             Directory.CreateDirectory(Path.Combine(_ownContent, "popups"));
             Resources.ContentRoot = _ownContent;
         }
-        if (text.Length == 0) return;
-        var (file, read) = ContentReaders[text[0] % ContentReaders.Length];
-        File.WriteAllText(Path.Combine(_ownContent, file), text[1..]);
-        read();
+        if (!Picked(text, ContentReaders, out var reader, out byte[] content)) return;
+        File.WriteAllBytes(Path.Combine(_ownContent, reader.File), content);
+        reader.Read();
     }
 
     // A private loader, called as its owner calls it; what it throws is what the loader throws.
@@ -135,7 +142,13 @@ internal static partial class Program
             foreach (string key in service.Keys.Take(8)) _ = service.GetValue(key).StringValue;
         }),
         (AttributionService.STATE_FILE, () => new AttributionService().GetAppsFlyerId()),
-        (LocalNotifications.SCHEDULE_FILE, () => _ = new LocalNotifications().Pending.Count),
+        (LocalNotifications.SCHEDULE_FILE, () =>
+        {
+            _ = new LocalNotifications().Pending.Count;
+            // A bad schedule is kept aside under its time; a million of them would only slow the folder down.
+            foreach (string aside in Directory.GetFiles(Path.GetDirectoryName(DataFolder.File(LocalNotifications.SCHEDULE_FILE))!, "*.corrupt-*"))
+                File.Delete(aside);
+        }),
         (NativeDeviceSettings.SETTINGS_FILE, () => _ = NativeDeviceSettings.CarrierGeo),
         (CrashReporter.REPORTS_FOLDER + "/crash-1.json", () => new CrashReporter().SendPendingReports()),
     ];
@@ -151,12 +164,20 @@ internal static partial class Program
             string root = DataFolder.Path;
             _dataFolders = [root + "-a", root + "-b"];
         }
-        if (text.Length == 0) return;
+        if (!Picked(text, DataFolderReaders, out var reader, out byte[] content)) return;
         DataFolder.Set(_dataFolders[_turn++ % 2]);
-        var (file, read) = DataFolderReaders[text[0] % DataFolderReaders.Length];
-        string path = DataFolder.File(file);
+        string path = DataFolder.File(reader.File);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, text[1..]);
-        read();
+        File.WriteAllBytes(path, content);
+        reader.Read();
+    }
+
+    // The first byte picks the file; the bytes after it are the file (split as bytes: a character may not split).
+    private static bool Picked(string text, (string File, Action Read)[] readers, out (string File, Action Read) reader, out byte[] content)
+    {
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        reader = bytes.Length > 0 ? readers[bytes[0] % readers.Length] : default;
+        content = bytes.Length > 0 ? bytes[1..] : [];
+        return bytes.Length > 0;
     }
 }

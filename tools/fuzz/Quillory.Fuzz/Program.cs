@@ -51,6 +51,7 @@ internal static partial class Program
         ["content-settings"] = ContentSettings,
         ["data-folder-files"] = DataFolderFiles,
         ["attribution-callback"] = text => AttributionService.CallbackStringToDictionary(text),
+        ["page-colours"] = PageColours_,
     };
 
     private static int Main(string[] args)
@@ -96,7 +97,9 @@ internal static partial class Program
     private static void Setup()
     {
         Log.Sink = (_, _) => { };
-        DataFolder.Set(Path.Combine(Path.GetTempPath(), "quillory-fuzz-" + Environment.ProcessId));
+        // run.sh gives a folder in memory and removes it after the run (see there).
+        string root = Environment.GetEnvironmentVariable("QUILLORY_FUZZ_DATA") is { Length: > 0 } given ? given : Path.GetTempPath();
+        DataFolder.Set(Path.Combine(root, "quillory-fuzz-" + Environment.ProcessId));
         Directory.CreateDirectory(Path.GetDirectoryName(DataFolder.File(RemoteConfigService.SETTINGS_FILE))!);
     }
 

@@ -47,7 +47,8 @@ public sealed class WordMeanings
     private Dictionary<string, (string Pos, string Meaning)> Read()
     {
         string text = _text();
-        var all = new Dictionary<string, (string, string)>(70_000, StringComparer.Ordinal);
+        // Sized from the lines there are: the game's list has some 70,000.
+        var all = new Dictionary<string, (string, string)>(text.AsSpan().Count('\n') + 1, StringComparer.Ordinal);
         int bad = 0;
         foreach (var range in text.AsSpan().Split('\n'))
         {
