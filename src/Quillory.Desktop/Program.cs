@@ -156,6 +156,9 @@ internal static class Program
             // it, still stops on the missing file.
             _ = Font.DefaultBold;
             SceneDrawer.PrepareFont(Font.Default);
+            // The shaping library loaded and its first pair shaped here, off the first frame.
+            Font.Default.PrepareKerning();
+            Font.DefaultBold.PrepareKerning();
         }
         catch (Exception e) when (e is ContentMissingException or InvalidDataException or IOException)
         {

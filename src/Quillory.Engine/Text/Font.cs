@@ -4,9 +4,10 @@ namespace Quillory.Engine;
 
 /// <summary>
 /// A TrueType font under content/fonts. The engine reads the tables it needs to measure text itself
-/// (head, hhea, maxp, hmtx, cmap formats 4 and 12, and kern, OS/2 and post when present); the drawing
-/// backend rasterises glyphs from <see cref="Data"/> or <see cref="SourcePath"/>. All metrics are in em
-/// (multiply by the font size in world units).
+/// (head, hhea, maxp, hmtx, cmap formats 4 and 12, OS/2 and post when present); pair kerning comes from
+/// the font's positioning tables through <see cref="FontKerning"/>. The drawing backend rasterises glyphs
+/// from <see cref="Data"/> or <see cref="SourcePath"/>. All metrics are in em (multiply by the font size in
+/// world units).
 /// </summary>
 public sealed class Font
 {
@@ -21,7 +22,10 @@ public sealed class Font
     private readonly float[] _asciiAdvance = new float[128];
     private readonly int[] _asciiGlyph = new int[128];
     private readonly Dictionary<int, int> _glyphByCodepoint = new();
-    private readonly Dictionary<uint, short>? _kerning;
+    private readonly bool _hasKernTables;
+    private FontKerning? _kerning;
+    private volatile bool _kerningTried;
+    private readonly object _kerningGate = new();
     private readonly CmapSegment[] _segments;
     private readonly float _unitScale;
 
@@ -81,7 +85,7 @@ public sealed class Font
             }
         }
 
-        if (tables.TryGetValue("kern", out var kernLoc)) _kerning = ReadKern(data.AsSpan(kernLoc.Offset, kernLoc.Length));
+        _hasKernTables = tables.ContainsKey("GPOS") || tables.ContainsKey("kern");
 
         for (int c = 0; c < 128; c++)
         {
@@ -121,7 +125,8 @@ public sealed class Font
 
     public float UnderlineThickness { get; }
 
-    public bool HasKerning => _kerning is { Count: > 0 };
+    /// <summary>True when the face has kerning tables and the shaping library that reads them is here.</summary>
+    public bool HasKerning => Kerning != null;
 
     /// <summary>The face used for bold text; null draws bold with this face.</summary>
     public Font? Bold { get; set; }
@@ -206,12 +211,36 @@ public sealed class Font
         return _advances[GetGlyphIndex(codepoint)] * _unitScale;
     }
 
-    /// <summary>Kerning between two code points, em (0 when the font has no kern pairs).</summary>
+    /// <summary>Kerning between two code points, em (0 when the font has no adjustment for the pair).</summary>
     public float GetKerning(int left, int right)
     {
-        if (_kerning == null) return 0;
-        uint key = ((uint)GetGlyphIndex(left) << 16) | (uint)GetGlyphIndex(right);
-        return _kerning.TryGetValue(key, out short v) ? v * _unitScale : 0;
+        int lg = GetGlyphIndex(left), rg = GetGlyphIndex(right);
+        if (lg == 0 || rg == 0) return 0;
+        var kerning = Kerning;
+        return kerning == null ? 0 : kerning.Pair(left, right, lg, rg) * _unitScale;
+    }
+
+    /// <summary>Loads the shaping library and shapes a first pair, so the first text laid out does not wait for it.</summary>
+    public void PrepareKerning() => _ = GetKerning('A', 'V');
+
+    private FontKerning? Kerning
+    {
+        get
+        {
+            if (!_hasKernTables) return null;
+            if (!_kerningTried)
+            {
+                lock (_kerningGate)
+                {
+                    if (!_kerningTried)
+                    {
+                        _kerning = FontKerning.TryCreate(Data, Name);
+                        _kerningTried = true;
+                    }
+                }
+            }
+            return _kerning;
+        }
     }
 
     public override string ToString() => Name;
@@ -332,32 +361,5 @@ public sealed class Font
             list.Add(new CmapSegment(start, end, delta, at, false));
         }
         return list.ToArray();
-    }
-
-    private static Dictionary<uint, short>? ReadKern(ReadOnlySpan<byte> kern)
-    {
-        if (kern.Length < 4 || BinaryPrimitives.ReadUInt16BigEndian(kern) != 0) return null;
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(kern.Slice(2));
-        var pairs = new Dictionary<uint, short>();
-        int at = 4;
-        for (int t = 0; t < tables && at + 6 <= kern.Length; t++)
-        {
-            int length = BinaryPrimitives.ReadUInt16BigEndian(kern.Slice(at + 2));
-            int coverage = BinaryPrimitives.ReadUInt16BigEndian(kern.Slice(at + 4));
-            bool horizontal = (coverage & 1) != 0, minimum = (coverage & 2) != 0, cross = (coverage & 4) != 0;
-            if (coverage >> 8 == 0 && horizontal && !minimum && !cross && at + 14 <= kern.Length)
-            {
-                int n = BinaryPrimitives.ReadUInt16BigEndian(kern.Slice(at + 6));
-                for (int i = 0; i < n && at + 14 + i * 6 + 6 <= kern.Length; i++)
-                {
-                    var p = kern.Slice(at + 14 + i * 6, 6);
-                    uint key = ((uint)BinaryPrimitives.ReadUInt16BigEndian(p) << 16) | BinaryPrimitives.ReadUInt16BigEndian(p.Slice(2));
-                    pairs[key] = BinaryPrimitives.ReadInt16BigEndian(p.Slice(4));
-                }
-            }
-            if (length <= 0) break;
-            at += length;
-        }
-        return pairs.Count > 0 ? pairs : null;
     }
 }
