@@ -74,6 +74,10 @@ internal sealed class HostAutomation
             case "window":
                 return string.Create(CultureInfo.InvariantCulture,
                     $"ok focused={(_host.IsFocused ? "yes" : "no")} minimized={(_host.IsMinimized ? "yes" : "no")} fps={(_host.AverageFrameSeconds > 0 && !_host.IsMinimized ? 1.0 / _host.AverageFrameSeconds : 0):0.0} work-ms={_host.AverageWorkSeconds * 1000:0.00}");
+            case "window-placement":
+                return _host.Manners.Describe();
+            case "window-title":
+                return "ok " + GameWindow.Title;
             case "frames":
                 if (args.Length != 1 || !int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0)
                     return "error frames: give a frame count";

@@ -7,7 +7,10 @@ public sealed class HostOptions
 {
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
-    public string Title { get; set; } = "Quillory";
+    public string Title { get; set; } = GameWindow.APP_TITLE;
+
+    /// <summary>The size was asked for on the command line: it wins over the size kept from the last run.</summary>
+    public bool SizeGiven { get; set; }
 
     /// <summary>When set, the frame is saved here as PNG after <see cref="Frames"/> frames and the program exits.</summary>
     public string? ScreenshotPath { get; set; }
@@ -41,8 +44,8 @@ public sealed class HostOptions
                 case "--screenshot": o.ScreenshotPath = Value(args, ref i); break;
                 case "--frames": o.Frames = Positive(args, ref i); break;
                 case "--data-dir": o.DataDir = Value(args, ref i); break;
-                case "--width": o.Width = Positive(args, ref i); break;
-                case "--height": o.Height = Positive(args, ref i); break;
+                case "--width": o.Width = Positive(args, ref i); o.SizeGiven = true; break;
+                case "--height": o.Height = Positive(args, ref i); o.SizeGiven = true; break;
                 case "--automation": o.Automation = true; break;
                 case "--msaa": o.Multisample = true; break;
                 case "--clock": o.ClockStart = LocalTime(args, ref i); break;

@@ -49,6 +49,20 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsReady => _ready;
 
+    /// <summary>Every voice muted at the output (a minimised window), without stopping or forgetting any.</summary>
+    public bool Silenced
+    {
+        get => _silenced;
+        set
+        {
+            if (_silenced == value) return;
+            _silenced = value;
+            if (_ready) RL.SetMasterVolume(value ? 0f : 1f);
+        }
+    }
+
+    private bool _silenced;
+
     /// <summary>
     /// Why there is surely no sound output, or null when there may be one. Asking the sound library on a
     /// machine with no sound at all only fills the error stream with its complaints.

@@ -22,13 +22,12 @@ public sealed class RaylibHost
     /// <summary>The most frames a second drawn while another window has the focus.</summary>
     public const int UNFOCUSED_FPS = 10;
 
-    // While minimised nothing is drawn; the window is still asked for its events this often.
-    private const double MINIMIZED_POLL_SECONDS = 0.1;
-
     private readonly HostOptions _options;
     private readonly Dictionary<int, Key> _heldKeys = new();
     private readonly List<int> _released = new();
     private SceneDrawer? _drawer;
+    private RaylibAudioBackend? _audio;
+    private readonly WindowManners _manners = new();
     private HostAutomation? _automation;
     // Starts unfocused so the first poll, before the first frame, tells the game it has focus.
     private bool _focused;
@@ -66,6 +65,7 @@ public sealed class RaylibHost
     internal bool? MinimizedOverride { get; set; }
 
     internal bool IsFocused => _focused;
+    internal WindowManners Manners => _manners;
     internal bool IsMinimized => _minimized;
     internal bool QuitRequested => _quit;
 
@@ -115,7 +115,9 @@ public sealed class RaylibHost
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling smooths geometry edges but costs a software renderer (Xvfb, no GPU) two thirds of
         // its frame rate; sprites and text have soft edges of their own, so it is asked for, not assumed.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Multisample ? ConfigFlags.Msaa4xHint : 0));
+        // Always-run: raylib would otherwise block a minimised window until its next event, deaf to a quit
+        // request; the loop sleeps by itself meanwhile.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (_options.Multisample ? ConfigFlags.Msaa4xHint : 0));
         StartupTimeline.Mark("window opening");
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         StartupTimeline.Mark("window open");
@@ -128,11 +130,12 @@ public sealed class RaylibHost
         }
 
         var audio = new RaylibAudioBackend();
+        _audio = audio;
         _drawer = new SceneDrawer();
         try
         {
             WindowIcon.Set(WindowIcons);
-            RL.SetWindowMinSize(160, 160);
+            RL.SetWindowMinSize(WindowManners.MIN_WIDTH, WindowManners.MIN_HEIGHT);
             RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
             Time.Reset();
             Input.Reset();
@@ -171,6 +174,7 @@ public sealed class RaylibHost
                 return EXIT_FAILED;
             }
             Scene = scene;
+            _manners.Restore(_options);
 
             if (_options.Automation)
             {
@@ -187,6 +191,7 @@ public sealed class RaylibHost
             {
                 Loop(scene, audio);
             }
+            _manners.Save();
             // The game saves when it loses focus; ending the program is the last loss of focus it gets.
             if (_focused) scene.SendFocus(false);
             return _exitCode;
@@ -200,6 +205,7 @@ public sealed class RaylibHost
             Clipboard.Backend = null;
             audio.Dispose();
             _drawer.Dispose();
+            _manners.Dispose();
             RL.CloseWindow();
             StartupTimeline.Mark("closed");
         }
@@ -209,6 +215,7 @@ public sealed class RaylibHost
     {
         context.Cancel = true;
         _quit = true;
+        _manners.Wake();
     }
 
     private static void FinishPreparing(Task? preparing)
@@ -240,14 +247,14 @@ public sealed class RaylibHost
                 RL.SetTargetFPS(_appliedFps > 0 ? _appliedFps : 0);
             }
             PollInput();
+            _manners.Update(_minimized);
             _automation?.Run(scene);
             if (_quit) break;
             if (_minimized)
             {
                 // Nothing to see, so nothing is drawn or run; timers that matter run on the wall clock,
                 // and the first frame back counts the time away as real time.
-                RL.WaitTime(MINIMIZED_POLL_SECONDS);
-                RL.PollInputEvents();
+                _manners.SleepWhileMinimized();
                 continue;
             }
 
@@ -296,6 +303,7 @@ public sealed class RaylibHost
         if (minimized != _minimized)
         {
             _minimized = minimized;
+            if (_audio != null) _audio.Silenced = minimized;
             scene.SendPause(minimized);
         }
         bool focused = FocusOverride ?? (RL.IsWindowFocused() && !minimized);
@@ -331,7 +339,7 @@ public sealed class RaylibHost
         for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
         {
             var key = KeyMap.FromRaylib(code);
-            if (key == Key.None) continue;
+            if (key == Key.None || WindowManners.IsWindowKey(code)) continue;
             Input.QueueKey(key, true);
             if (RL.IsKeyUp((KeyboardKey)code)) Input.QueueKey(key, false);
             else _heldKeys[code] = key;

@@ -113,6 +113,7 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
         _shared = this;
 
         KelSave.InitializeBridge();
+        KelWindowPlacement.Attach();
         Init();
         Time.TargetFrameRate = 60;
 

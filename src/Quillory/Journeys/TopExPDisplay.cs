@@ -505,6 +505,8 @@ public sealed class TopExPDisplay : Component
     public static void SetCustomTitle(string title)
     {
         title ??= "";
+        // The page's title also names the window while the page is up.
+        GameWindow.Subject = title.Length < 2 ? null : title;
         if (title.Length < 2)
         {
             _usingCustomTitle = false;
