@@ -159,6 +159,9 @@ internal static class Program
             // The shaping library loaded and its first pair shaped here, off the first frame.
             Font.Default.PrepareKerning();
             Font.DefaultBold.PrepareKerning();
+            // The counters' number font read and its glyphs painted from the letter face (after it, as the
+            // font cache is this branch's alone).
+            _ = Kel.CustomFontContent.Load(Kel.CustomFontContent.COUNTER_DIGITS).Glyphs[0].GlyphSprite?.Texture.Pixels;
         }
         catch (Exception e) when (e is ContentMissingException or InvalidDataException or IOException)
         {

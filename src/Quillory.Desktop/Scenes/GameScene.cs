@@ -108,6 +108,7 @@ public static class GameScene
         var bonus = BonusBuilder.Build(scene, root.Transform, managers, letterPool, hints, grid.dictionary, screens.GemLanding, letterFont, textFont);
         places["bonus"] = bonus.Button.Transform;
         hints.bonusManager = bonus.Manager;
+        CounterDigits.Apply(screens.Gems.gemCounter?.textbox, screens.Gems.gemAddTextbox?.textbox, bonus.Manager.countText, hints.hintRevealsAvailableText);
         places["bulb"] = hints.randomHintButtonObj!.Transform;
         places["target"] = hints.targetHintButtonObj!.Transform;
         places["finger"] = hints.fingerHintButtonObj!.Transform;

@@ -9,7 +9,7 @@ namespace Quillory.Engine;
 /// from <see cref="Data"/> or <see cref="SourcePath"/>. All metrics are in em (multiply by the font size in
 /// world units).
 /// </summary>
-public sealed class Font
+public sealed partial class Font
 {
     public const string DEFAULT_PATH = "fonts/DejaVuSans.ttf";
     public const string DEFAULT_BOLD_PATH = "fonts/DejaVuSans-Bold.ttf";
@@ -86,6 +86,12 @@ public sealed class Font
         }
 
         _hasKernTables = tables.ContainsKey("GPOS") || tables.ContainsKey("kern");
+        if (tables.TryGetValue("glyf", out var glyfLoc) && tables.TryGetValue("loca", out var locaLoc))
+        {
+            _glyf = (glyfLoc.Offset, glyfLoc.Length);
+            _loca = (locaLoc.Offset, locaLoc.Length);
+            _longLoca = BinaryPrimitives.ReadInt16BigEndian(head.Slice(50)) != 0;
+        }
 
         for (int c = 0; c < 128; c++)
         {

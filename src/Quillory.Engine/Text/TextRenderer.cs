@@ -195,7 +195,13 @@ public sealed class TextRenderer : Renderer
 
     public WorldRect WorldBounds => WorldRect.Transform(LocalBounds, Transform.LocalToWorld);
 
-    public override bool IsVisible => base.IsVisible && _text.Length > 0;
+    public override bool IsVisible => base.IsVisible && _text.Length > 0 && !GlyphsStandIn;
+
+    /// <summary>
+    /// Something else draws this text (a picture font): it is laid out and measured as ever, shown or hidden
+    /// and tinted as ever, but its own glyphs are not drawn.
+    /// </summary>
+    public bool GlyphsStandIn { get; set; }
 
     /// <summary>Size of the current text without wrapping.</summary>
     public Vector2 GetPreferredValues() => GetPreferredValues(_text);
