@@ -64,6 +64,7 @@ public static class Input
         public static bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && MouseDown[button];
         public static bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && MouseUp[button];
         public static bool GetKeyDown(Key key) => Down.Contains(key);
+        public static bool GetKey(Key key) => Held.Contains(key);
 
         /// <summary>Characters typed this frame, whoever has the input.</summary>
         public static string InputString => _inputString;

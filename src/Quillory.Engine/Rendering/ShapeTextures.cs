@@ -22,6 +22,14 @@ public static class ShapeTextures
         return Painted(width, height, "RoundedRect", (x, y) => Coverage(RoundedRectDistance(x, y, width, height, radius)));
     }
 
+    /// <summary>The outline of a rounded rectangle filling the texture, <paramref name="thickness"/> pixels wide.</summary>
+    public static Texture RoundedOutline(int width, int height, int radius, int thickness)
+    {
+        radius = Math.Clamp(radius, 0, Math.Min(width, height) / 2);
+        float half = Math.Max(1, thickness) * 0.5f;
+        return Painted(width, height, "RoundedOutline", (x, y) => Coverage(MathF.Abs(RoundedRectDistance(x, y, width, height, radius) + half) - half));
+    }
+
     /// <summary>A white disc filling the texture.</summary>
     public static Texture Circle(int diameter)
     {

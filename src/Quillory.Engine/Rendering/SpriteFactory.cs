@@ -26,6 +26,17 @@ public static class SpriteFactory
             return new Sprite(tex, null, null, pixelsPerUnit, new Vector4(b, b, b, b), "RoundedRect");
         });
 
+    /// <summary>The outline of a rounded rectangle, <paramref name="thickness"/> wide, for sliced drawing.</summary>
+    public static Sprite RoundedOutline(float cornerRadius, float thickness, float pixelsPerUnit = DEFAULT_PIXELS_PER_UNIT) =>
+        Cached(("rounded-outline", cornerRadius, thickness, pixelsPerUnit, default, default), () =>
+        {
+            int r = Math.Max(1, (int)MathF.Round(cornerRadius * pixelsPerUnit));
+            int size = r * 2 + 4;
+            var tex = ShapeTextures.RoundedOutline(size, size, r, Math.Max(1, (int)MathF.Round(thickness * pixelsPerUnit)));
+            int b = r + 1;
+            return new Sprite(tex, null, null, pixelsPerUnit, new Vector4(b, b, b, b), "RoundedOutline");
+        });
+
     /// <summary>A white disc of the given diameter.</summary>
     public static Sprite Circle(float diameter = 1f, float pixelsPerUnit = DEFAULT_PIXELS_PER_UNIT) =>
         Cached(("circle", diameter, pixelsPerUnit, 0, default, default), () =>
