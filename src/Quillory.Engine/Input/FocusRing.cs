@@ -32,6 +32,13 @@ public sealed class FocusRing : Component
     /// <summary>The button in the ring, -1 while the popup is not up.</summary>
     public int Focused { get; private set; } = -1;
 
+    /// <summary>The popup changed what it shows: the ring starts again from its first button (next frame).</summary>
+    public void Restart()
+    {
+        _wasOpen = false;
+        Focused = -1;
+    }
+
     /// <summary>Puts the ring on button <paramref name="index"/> (when shown).</summary>
     public void Focus(int index)
     {
@@ -49,8 +56,11 @@ public sealed class FocusRing : Component
         }
         int n = count?.Invoke() ?? 0;
         // A popup that opens (or changes its buttons under the ring) starts from its first button.
-        if (!_wasOpen || Focused >= n || (Focused >= 0 && rectOf?.Invoke(Focused) == null)) Focused = Step(-1, 1, n);
+        bool fresh = !_wasOpen;
+        if (fresh || Focused >= n || (Focused >= 0 && rectOf?.Invoke(Focused) == null)) Focused = Step(-1, 1, n);
         _wasOpen = true;
+        // The key that opened the popup (Enter on a word, say) is not its answer too.
+        if (fresh) return;
         if (KeyDown(Key.Tab))
         {
             bool back = Held(Key.LeftShift) || Held(Key.RightShift);

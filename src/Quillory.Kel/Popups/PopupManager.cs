@@ -38,6 +38,9 @@ public sealed class PopupManager : Component
     /// <summary>Opens a link of a button (the desktop's opener, or a test's recorder).</summary>
     public Action<string>? openUrl;
 
+    /// <summary>Tab and Enter on the shown popup's buttons; null where a scene builds the manager by hand.</summary>
+    public FocusRing? focusRing;
+
     private Routine? _animation;
     private Routine? _shake;
     private bool _showing;
@@ -64,6 +67,8 @@ public sealed class PopupManager : Component
     public void ShowPopup(Popup popup)
     {
         ArgumentNullException.ThrowIfNull(popup);
+        // A new popup's ring starts on its own first button.
+        focusRing?.Restart();
         KelDebug.LogC("Showing popup " + popup.Name);
         if (popup.Buttons.Count > 10) popup.Include2ButtonsPerRow = true;
         // The same popup again while it is up is an answer refused (a wrong confirmation): the card shakes.
@@ -184,10 +189,20 @@ public sealed class PopupManager : Component
         codeButtonPublic.ClearCodeQueue();
     }
 
-    // Enter in the field presses the popup's first button, which is where its confirmation sits.
+    // Enter in the field presses the button in the focus ring: the first, where the confirmation sits,
+    // until Tab moves it.
     private void SubmitInput()
     {
-        if (_showing && currentPopup is { IncludeInputField: true, Buttons.Count: > 0 }) ClickPopupButton(0);
+        if (_showing && currentPopup is { IncludeInputField: true, Buttons.Count: > 0 }) ClickPopupButton(focusRing is { Focused: >= 0 } r ? r.Focused : 0);
+    }
+
+    /// <summary>Where button <paramref name="index"/> of the shown popup is now; null while it is not shown.</summary>
+    public WorldRect? ButtonRect(int index)
+    {
+        if (!_showing || display == null || currentPopup == null) return null;
+        if (index < 0 || index >= currentPopup.Buttons.Count || index >= display.buttonDisplays.Count) return null;
+        PopupButtonDisplay slot = display.buttonDisplays[index];
+        return slot.GameObject.ActiveInHierarchy ? slot.GetRect() : null;
     }
 
     private bool OpenUrl(string url)
@@ -360,7 +375,7 @@ public sealed class PopupManager : Component
         var display = PopupDisplay.Build(scene, root.Transform, font, titleFont, ORDER);
         SetScale(display.popupInfoHolder, 0f);
         LegalPopupHolder legal = LegalPopupHolder.Load();
-        return root.AddComponent(new PopupManager
+        var manager = root.AddComponent(new PopupManager
         {
             display = display,
             bgPanel = dim,
@@ -369,5 +384,17 @@ public sealed class PopupManager : Component
             codeButtonInternal = new PopupCodeButton { passcode = legal.InternalCode },
             codeButtonPublic = new PopupCodeButton { passcode = legal.PublicCode },
         });
+        // Every popup answers the keyboard: the ring rides on the card, above its buttons.
+        manager.focusRing = root.AddComponent(new FocusRing
+        {
+            ring = FocusRing.MakeRing(scene, display.contentRoot!, display.displaySettings.DefaultFontColor, ORDER + 6),
+            isOpen = () => manager._showing && manager.currentPopup != null,
+            count = () => manager.currentPopup?.Buttons.Count ?? 0,
+            rectOf = manager.ButtonRect,
+            press = manager.ClickPopupButton,
+            // A popup with a text field: its Enter is the field's, which presses the ringed button.
+            takesEnter = () => manager.currentPopup is not { IncludeInputField: true },
+        });
+        return manager;
     }
 }

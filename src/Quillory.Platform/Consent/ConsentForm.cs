@@ -224,6 +224,17 @@ public sealed class ConsentForm : Component
             _hits.Add(new Hit(() => ShowingPurposes, () => Union(label.WorldBounds, track.WorldBounds), () => Toggle(purpose)));
             PaintRow(i);
         }
+        // Keyboard answers: Tab between the buttons and switches shown, Enter presses. The dialog sits over
+        // the game's held input.
+        GameObject.AddComponent(new FocusRing
+        {
+            ring = FocusRing.MakeRing(Scene, root, Ink, SORTING_ORDER + 5),
+            aboveGameInput = true,
+            isOpen = () => !_closing,
+            count = () => _hits.Count,
+            rectOf = i => _hits[i].Active() ? _hits[i].Area() : null,
+            press = i => _hits[i].Action(),
+        });
     }
 
     private Button MakeButton(Transform root, string label, Color face, Color ink, Action action)

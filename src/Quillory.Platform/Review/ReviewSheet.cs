@@ -40,6 +40,7 @@ public sealed class ReviewSheet : Component
     private WorldRect _submitRect, _notNowRect;
     private readonly WorldRect[] _starRects = new WorldRect[STARS];
     private string _pressed = "";
+    private FocusRing? _focus;
 
     /// <summary>The stars picked so far (0 = none).</summary>
     public int Stars { get; private set; }
@@ -61,6 +62,8 @@ public sealed class ReviewSheet : Component
         if (!IsOpen || stars is < 1 or > STARS) return false;
         Stars = stars;
         Refresh();
+        // Picked: the ring goes on to Submit, so Enter sends it.
+        _focus?.Focus(STARS);
         return true;
     }
 
@@ -90,7 +93,6 @@ public sealed class ReviewSheet : Component
         if (!IsOpen) return;
         for (int i = 1; i <= STARS; i++)
             if (Input.Unblocked.GetKeyDown(Key.Alpha0 + i)) Pick(i);
-        if (Input.Unblocked.GetKeyDown(Key.Enter) && Submit()) return;
         if (Input.Unblocked.GetKeyDown(Key.Escape) && NotNow()) return;
         Camera? cam = Camera.Main;
         if (cam == null) return;
@@ -161,6 +163,16 @@ public sealed class ReviewSheet : Component
         _submit.DrawMode = SpriteDrawMode.Sliced;
         _submitText = Text(_submit.Transform, "Label", "Submit", Font.DefaultBold, 0.22f, Card, 3);
         _notNowText = Text(root, "NotNow", "Not now", Font.DefaultBold, 0.22f, Accent, 2);
+        // Keyboard answers: Tab through the stars, Submit and Not now; Enter picks or presses.
+        _focus = GameObject.AddComponent(new FocusRing
+        {
+            ring = FocusRing.MakeRing(Scene, root, Ink, SORTING_ORDER + 4),
+            aboveGameInput = true,
+            isOpen = () => IsOpen,
+            count = () => STARS + 2,
+            rectOf = i => i < STARS ? _starRects[i] : i == STARS ? _submitRect : _notNowRect,
+            press = i => _ = i < STARS ? Pick(i + 1) : i == STARS ? Submit() : NotNow(),
+        });
         Camera? cam = Camera.Main;
         Layout(cam?.HalfWidth ?? 2.8f, cam?.OrthographicSize ?? 5f);
         Refresh();

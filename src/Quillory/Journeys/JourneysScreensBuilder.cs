@@ -289,6 +289,16 @@ public static class JourneysScreensBuilder
         card.closeButton = close;
         card.closeButtonRevealPuffer = closePuffer;
         closePuffer.SetScaleImmediate(0f);
+        // Its one button ringed for the keyboard (Enter and Space press it, as the settings' keys say).
+        if (close.buttonBoxSr is SpriteRenderer closeBox)
+            holder.AddComponent(new FocusRing
+            {
+                ring = FocusRing.MakeRing(scene, holder.Transform, JourneysKit.Ink, ORDER_REVEAL + 14),
+                isOpen = () => TopExPDisplay.Main is { CardWaiting: true },
+                count = () => 1,
+                rectOf = _ => closeBox.WorldBounds,
+                takesEnter = () => false,
+            });
         return new Reveal(dripPuffer, dripSparkles, dripStars, card, cardPuffer, fader, claimPuffer, close);
     }
 

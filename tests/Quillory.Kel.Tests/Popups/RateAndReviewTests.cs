@@ -96,6 +96,28 @@ public sealed class RateAndReviewTests : IDisposable
     }
 
     [Fact]
+    public void The_review_sheet_is_answered_with_the_keyboard_alone()
+    {
+        KelRateAndReview.Shared.RequestAppRateFromPerson();
+        _rig.Host.StepSeconds(0.5f);
+        // The prompt's No is in the ring first; Tab takes it to Yes.
+        Assert.Equal(0, _rig.Popups.focusRing!.Focused);
+        _rig.Host.PressKey(Key.Tab);
+        _rig.Host.PressKey(Key.Enter);
+        _rig.Host.StepSeconds(0.5f);
+        Assert.True(Record.RatePrepYesClickedInAnyVersion);
+        ReviewSheet sheet = Assert.IsType<ReviewSheet>(Review.Sheet);
+        // Tab to the fourth star and pick it; the ring goes on to Submit, and Enter sends it.
+        for (int i = 0; i < 3; i++) _rig.Host.PressKey(Key.Tab);
+        _rig.Host.PressKey(Key.Enter);
+        Assert.Equal(4, sheet.Stars);
+        _rig.Host.PressKey(Key.Enter);
+        _rig.Host.StepSeconds(0.2f);
+        Assert.Null(Review.Sheet);
+        Assert.Equal(["requested", "shown", "rated 4"], Steps);
+    }
+
+    [Fact]
     public void Elsewhere_the_store_is_asked_directly_and_a_failed_request_shows_nothing()
     {
         NativeDeviceSettings.Locale = CultureInfo.GetCultureInfo("de-DE");
