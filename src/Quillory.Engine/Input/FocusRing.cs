@@ -13,7 +13,7 @@ public sealed class FocusRing : Component
     public SpriteRenderer? ring;
 
     /// <summary>How far the ring stands off the button's edge, world units.</summary>
-    public float padding = 0.07f;
+    public float padding = 0.1f;
 
     /// <summary>True while the popup is up and answering keys.</summary>
     public Func<bool>? isOpen;
@@ -100,7 +100,7 @@ public sealed class FocusRing : Component
     /// <summary>A ring for popups: an ink outline under <paramref name="parent"/>, drawn at <paramref name="order"/>.</summary>
     public static SpriteRenderer MakeRing(Scene scene, Transform parent, Color color, int order)
     {
-        var r = OverlayArt.Sprite(scene, parent, "FocusRing", SpriteFactory.RoundedOutline(0.3f, 0.055f), color, order);
+        var r = OverlayArt.Sprite(scene, parent, "FocusRing", SpriteFactory.RoundedOutline(0.34f, 0.05f), color, order);
         r.DrawMode = SpriteDrawMode.Sliced;
         r.Visible = false;
         return r;
