@@ -42,6 +42,9 @@ public sealed class SoundManager : Component
         _initialized = true;
     }
 
+    // A minimised window is not heard from: its sounds wait until it is back.
+    protected override void OnApplicationPause(bool paused) => SetSuspended(paused);
+
     protected override void OnDestroy()
     {
         _initialized = false;

@@ -116,6 +116,18 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Same(_button.sounds[0], SoundManager.AudioSources[2].Clip);
     }
 
+    [Fact]
+    public void Minimising_the_window_holds_sounds_back_until_it_is_restored()
+    {
+        var clip = Clip("a");
+        _host.Pause(true);
+        SoundManager.PlaySound(clip, 1f, 1f);
+        Assert.Equal(0, _backend.Started);
+        _host.Pause(false);
+        SoundManager.PlaySound(clip, 1f, 1f);
+        Assert.Equal(1, _backend.Started);
+    }
+
     [Theory]
     [InlineData(1, 0.5f, 0.1f, 1f, 0.2f)]
     [InlineData(77, 0.3f, 0.3f, 1.5f, 0.5f)]
