@@ -93,8 +93,8 @@ public sealed class RaylibHost
     }
 
     /// <summary>
-    /// Opens the window, builds the scene with <paramref name="buildScene"/> (the window and its GL context
-    /// exist by then), and runs until the window closes, a screenshot run ends or "quit" arrives.
+    /// Opens the window, builds the scene with <paramref name="buildScene"/> (on another thread while the
+    /// window opens: it must not draw or call the window), and runs until the window closes, a screenshot run ends or "quit" arrives.
     /// Returns the process exit code.
     /// </summary>
     public int Run(Func<Scene> buildScene)
@@ -110,50 +110,64 @@ public sealed class RaylibHost
         if (_options.ClockStart is { } clockStart) Clock.Current = ShiftedClock.StartingAt(clockStart);
 
         // Opening the window (the GL context, a software renderer's set-up) takes the main thread some
-        // 80 ms of waiting; what needs neither window nor scene is done meanwhile.
-        Task? preparing = WhileWindowOpens is { } prepare ? Task.Run(prepare) : null;
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling smooths geometry edges but costs a software renderer (Xvfb, no GPU) two thirds of
-        // its frame rate; sprites and text have soft edges of their own, so it is asked for, not assumed.
-        // Always-run: raylib would otherwise block a minimised window until its next event, deaf to a quit
-        // request; the loop sleeps by itself meanwhile.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (_options.Multisample ? ConfigFlags.Msaa4xHint : 0));
-        StartupTimeline.Mark("window opening");
-        RL.InitWindow(_options.Width, _options.Height, _options.Title);
-        StartupTimeline.Mark("window open");
-        if (!RL.IsWindowReady())
-        {
-            Console.Error.WriteLine("Quillory could not open a window on display '" +
-                                    (Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) +
-                                    "' (is the X server running, with OpenGL through Mesa?)");
-            return EXIT_NO_DISPLAY;
-        }
-
+        // 80 ms of waiting. What needs no window is done meanwhile on other threads: the preparing, then
+        // the scene built and the pictures its first frame shows painted. Until the window is open the
+        // screen is the size asked for; the first frame sees the real one.
+        Time.Reset();
+        Input.Reset();
+        Screen.Width = Math.Max(1, _options.Width);
+        Screen.Height = Math.Max(1, _options.Height);
         var audio = new RaylibAudioBackend();
         _audio = audio;
+        bool windowOpen = false;
         _drawer = new SceneDrawer();
         try
         {
+            audio.Open();
+            Audio.Backend = audio;
+            Task? preparing = WhileWindowOpens is { } prepare ? Task.Run(prepare) : null;
+            Task<Scene> building = Task.Run(() =>
+            {
+                FinishPreparing(preparing);
+                StartupTimeline.Mark("prepared");
+                var built = buildScene();
+                Scene.Active = built;
+                StartupTimeline.Mark("scene built");
+                ScenePreloader.PaintShown(built);
+                StartupTimeline.Mark("shown pictures painted");
+                return built;
+            });
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            // Multisampling smooths geometry edges but costs a software renderer (Xvfb, no GPU) two thirds of
+            // its frame rate; sprites and text have soft edges of their own, so it is asked for, not assumed.
+            // Always-run: raylib would otherwise block a minimised window until its next event, deaf to a quit
+            // request; the loop sleeps by itself meanwhile.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | (_options.Multisample ? ConfigFlags.Msaa4xHint : 0));
+            StartupTimeline.Mark("window opening");
+            RL.InitWindow(_options.Width, _options.Height, _options.Title);
+            StartupTimeline.Mark("window open");
+            windowOpen = RL.IsWindowReady();
+            if (!windowOpen)
+            {
+                Console.Error.WriteLine("Quillory could not open a window on display '" +
+                                        (Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) +
+                                        "' (is the X server running, with OpenGL through Mesa?)");
+                // The scene may be opening the store: it finishes before the stores close.
+                try { building.Wait(); } catch (AggregateException) { }
+                return EXIT_NO_DISPLAY;
+            }
             WindowIcon.Set(WindowIcons);
             RL.SetWindowMinSize(WindowManners.MIN_WIDTH, WindowManners.MIN_HEIGHT);
             RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-            Time.Reset();
-            Input.Reset();
             RefreshScreenSize();
-            audio.Open();
-            Audio.Backend = audio;
             Clipboard.Backend = RL.SetClipboardText;
             ScreenCapture.Backend = ScreenshotFile.Capture;
 
-            StartupTimeline.Mark("audio open");
-            FinishPreparing(preparing);
-            StartupTimeline.Mark("prepared");
             Scene scene;
             try
             {
-                scene = buildScene();
-                StartupTimeline.Mark("scene built");
-                Scene.Active = scene;
+                scene = building.GetAwaiter().GetResult();
+                StartupTimeline.Mark("scene taken");
                 _drawer.Preload(scene);
                 StartupTimeline.Mark("preloaded");
             }
@@ -206,7 +220,7 @@ public sealed class RaylibHost
             audio.Dispose();
             _drawer.Dispose();
             _manners.Dispose();
-            RL.CloseWindow();
+            if (windowOpen) RL.CloseWindow();
             StartupTimeline.Mark("closed");
         }
     }

@@ -9,9 +9,42 @@ internal static class ScenePreloader
     /// <summary>
     /// Pictures made in code cannot be missing: they go to the GPU when first drawn, so those of hidden
     /// screens (and their painting) wait until then; the shown ones still to be painted are painted now,
-    /// side by side. <paramref name="atlas"/> makes a font's glyph atlas ready.
+    /// side by side (unless <see cref="PaintShown"/> did it already). <paramref name="atlas"/> makes a
+    /// font's glyph atlas ready.
     /// </summary>
     public static void Preload(Scene scene, TextureCache textures, Action<Font> atlas)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        foreach (var c in scene.Components)
+        {
+            switch (c)
+            {
+                case SpriteRenderer { Sprite: { } s }:
+                    PreloadFile(textures, s.Texture);
+                    break;
+                case ParticleEffect p:
+                    if (p.Sprite != null) PreloadFile(textures, p.Sprite.Texture);
+                    if (p.Sprites != null)
+                        foreach (var s in p.Sprites) PreloadFile(textures, s.Texture);
+                    break;
+                case LineRenderer { Material.Texture: { } lt }:
+                    PreloadFile(textures, lt);
+                    break;
+                case TextRenderer t:
+                    var font = t.Font ?? Font.Default;
+                    atlas(font);
+                    if (font.Bold != null) atlas(font.Bold);
+                    break;
+            }
+        }
+        PaintShown(scene);
+    }
+
+    /// <summary>
+    /// Paints, side by side, the pictures made in code that the first frame shows and that are still to be
+    /// painted. CPU work only: it may run on another thread while the window opens, before the scene runs.
+    /// </summary>
+    public static void PaintShown(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var unpainted = new HashSet<Texture>();
@@ -19,23 +52,11 @@ internal static class ScenePreloader
         {
             switch (c)
             {
-                case SpriteRenderer { Sprite: { } s } sr:
-                    PreloadFile(textures, s.Texture);
-                    if (sr.IsVisible && !s.Texture.IsPainted) unpainted.Add(s.Texture);
+                case SpriteRenderer { Sprite: { } s } sr when sr.IsVisible && !s.Texture.IsPainted:
+                    unpainted.Add(s.Texture);
                     break;
-                case ParticleEffect p:
-                    if (p.Sprite != null) PreloadFile(textures, p.Sprite.Texture);
-                    if (p.Sprites != null)
-                        foreach (var s in p.Sprites) PreloadFile(textures, s.Texture);
-                    break;
-                case LineRenderer { Material.Texture: { } lt } lr:
-                    PreloadFile(textures, lt);
-                    if (lr.IsVisible && !lt.IsPainted) unpainted.Add(lt);
-                    break;
-                case TextRenderer t:
-                    var font = t.Font ?? Font.Default;
-                    atlas(font);
-                    if (font.Bold != null) atlas(font.Bold);
+                case LineRenderer { Material.Texture: { } lt } lr when lr.IsVisible && !lt.IsPainted:
+                    unpainted.Add(lt);
                     break;
             }
         }

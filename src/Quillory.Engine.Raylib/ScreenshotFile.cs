@@ -40,7 +40,7 @@ internal static class ScreenshotFile
             }
             RL.ImageCrop(ref image, new Rectangle(MathF.Round(x), MathF.Round(y), MathF.Max(1f, MathF.Round(w)), MathF.Max(1f, MathF.Round(h))));
             if (request.Width > 0 && request.Height > 0) RL.ImageResize(ref image, request.Width, request.Height);
-            return RL.ExportImage(image, full) ? null : "raylib could not write " + full;
+            return Export(image, full);
         }
         finally
         {
@@ -65,11 +65,27 @@ internal static class ScreenshotFile
         var image = RL.LoadImageFromScreen();
         try
         {
-            return RL.ExportImage(image, full) ? null : "raylib could not write " + full;
+            return Export(image, full);
         }
         finally
         {
             RL.UnloadImage(image);
+        }
+    }
+
+    // The screen's RGBA pixels through our own fast writer; any other format through raylib's.
+    private static unsafe string? Export(Image image, string full)
+    {
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data == null)
+            return RL.ExportImage(image, full) ? null : "raylib could not write " + full;
+        try
+        {
+            PngWriter.Write(full, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "cannot write " + full + ": " + e.Message;
         }
     }
 }

@@ -71,7 +71,10 @@ public sealed class Texture
         {
             if (_pixels == null && _paint != null)
             {
+                double from = StartupTimeline.Enabled ? StartupTimeline.Now : 0;
                 byte[] painted = _paint();
+                if (StartupTimeline.Enabled)
+                    StartupTimeline.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"painted {Name} {Width}x{Height} in {StartupTimeline.Now - from:0.0} ms"));
                 if (painted.Length != Width * Height * 4)
                     throw new InvalidOperationException("texture '" + Name + "' was painted with " + painted.Length + " bytes, not " + (Width * Height * 4));
                 _pixels = painted;

@@ -17,6 +17,8 @@ public static class CompletionArt
     /// <summary>Soft rays fading outwards, white to be tinted.</summary>
     public static Sprite Sunbeams => _beams ??= Sprite.Create(Paint(SIZE, (p, r) =>
     {
+        // Past the unit circle every ray has faded to nothing.
+        if (r >= 1f) return Color.White.WithAlpha(0f);
         float angle = MathF.Atan2(p.Y, p.X);
         float ray = MathF.Pow(MathF.Max(0f, MathF.Cos(angle * 8f)), 6f);
         float fall = MathF.Max(0f, 1f - r);
@@ -25,6 +27,8 @@ public static class CompletionArt
 
     private static Sprite Star(Color light, Color mid, Color edge) => Sprite.Create(Paint(SIZE, (p, r) =>
     {
+        // Most samples fall outside the star: the cheap crossing test settles those without distances.
+        if (!InsideStar(p)) return Color.White.WithAlpha(0f);
         float d = StarDistance(p);
         if (d > 0f) return Color.White.WithAlpha(0f);
         // Lighter towards the middle, a rim near the edge.
@@ -63,6 +67,19 @@ public static class CompletionArt
             if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
         }
         return inside ? -best : best;
+    }
+
+    // The crossing test of StarDistance alone: true inside the star.
+    private static bool InsideStar(Vector2 p)
+    {
+        var pts = StarCorners;
+        bool inside = false;
+        for (int i = 0, j = 9; i < 10; j = i++)
+        {
+            Vector2 a = pts[i], b = pts[j];
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+        }
+        return inside;
     }
 
     // Each pixel is the average of a few samples in unit space (-1..1, y up), so edges come out smooth.
