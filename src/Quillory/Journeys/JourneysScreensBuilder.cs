@@ -437,6 +437,7 @@ public static class JourneysScreensBuilder
             hapticTickSR = hapticTick,
             contrastTickSR = contrastTick,
             volumeSlider = volume,
+            muteNotice = SettingsRowsBuilder.MuteNotice(scene, root, letterFont, ORDER_SETTINGS + 20),
             enabledSprite = JourneysArt.Tick,
             disabledSprite = JourneysArt.Cross,
             scrollText = speed,

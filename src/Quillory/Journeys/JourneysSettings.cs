@@ -54,6 +54,9 @@ public sealed class JourneysSettings : Component
     public SpriteRenderer? hapticTickSR;
     public SpriteRenderer? contrastTickSR;
 
+    /// <summary>Says "Sound off / on" when the mute key is pressed.</summary>
+    public MuteNotice? muteNotice;
+
     /// <summary>The volume row's slider.</summary>
     public VolumeSlider? volumeSlider;
     public Sprite? enabledSprite;
@@ -301,7 +304,11 @@ public sealed class JourneysSettings : Component
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) HandleEscape();
-        else if (MuteKeyPressed()) ToggleSound();
+        else if (MuteKeyPressed())
+        {
+            ToggleSound();
+            muteNotice?.Show(SoundsEnabled);
+        }
         // The landmark card's button answers Enter and Space as well.
         else if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && TopExPDisplay.Main is { CardWaiting: true } header)
             header.CloseLandmarkDisplay();

@@ -36,6 +36,25 @@ public static class SettingsRowsBuilder
         });
     }
 
+    /// <summary>The "Sound off / on" pill the mute key shows, under the header at the top of the screen.</summary>
+    public static MuteNotice MuteNotice(Scene scene, Transform root, Font font, int order)
+    {
+        var anchor = new GameObject(scene, "MuteNotice", root);
+        anchor.AddComponent(new ScreenCornerAnchor { corner = new Vector2(0f, 1f), inset = new Vector2(0f, 1.75f) });
+        var size = new Vector2(2.3f, 0.56f);
+        var shadow = SceneArt.Shadow(scene, anchor.Transform, size, size.Y / 2f, JourneysKit.ShadowTint, order);
+        var face = SceneArt.Rounded(scene, anchor.Transform, "Face", size, size.Y / 2f, JourneysKit.Ink.WithAlpha(0.88f), order + 1);
+        var iconObj = new GameObject(scene, "Icon", anchor.Transform);
+        iconObj.Transform.LocalPosition = new Vector3(-0.8f, 0f, 0f);
+        iconObj.Transform.LocalScale = new Vector3(0.36f, 0.36f, 1f);
+        var icon = iconObj.AddComponent<SpriteRenderer>();
+        icon.Sprite = JourneysArt.Speaker;
+        icon.Color = JourneysKit.Cream;
+        icon.SortingOrder = order + 2;
+        var text = SceneArt.Text(scene, anchor.Transform, "Text", "", font, 0.26f, new Vector3(0.18f, 0.005f, 0f), JourneysKit.Cream, order + 2);
+        return anchor.AddComponent(new MuteNotice { text = text, face = face, shadow = shadow, icon = icon });
+    }
+
     /// <summary>A small cream key cap with a letter, after a row's label.</summary>
     public static void KeyCap(Scene scene, Transform parent, string key, Vector3 at, Font font, int order)
     {

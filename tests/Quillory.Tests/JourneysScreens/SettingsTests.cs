@@ -138,12 +138,17 @@ public sealed class SettingsTests
         Assert.False(SoundManager.SoundEnabled);
         Assert.False(KelSave.LoadBool(JourneysSettings.SOUND_KEY, true));
         Assert.Same(settings.disabledSprite, settings.soundTickSR!.Sprite);
+        Assert.True(settings.muteNotice!.Showing);
+        Assert.Equal("Sound off", settings.muteNotice.text!.Text);
+        s.Host.StepSeconds(MuteNotice.SHOW_SECONDS + 0.1f);
+        Assert.False(settings.muteNotice.Showing);
 
         s.Host.KeyDown(Key.LeftControl);
         s.Host.PressKey(Key.M);
         s.Host.KeyUp(Key.LeftControl);
         Assert.True(JourneysSettings.SoundsEnabled);
         Assert.Same(settings.enabledSprite, settings.soundTickSR.Sprite);
+        Assert.Equal("Sound on", settings.muteNotice.text.Text);
     }
 
     [Fact]

@@ -70,6 +70,16 @@ public static class JourneysArt
         return Fill(body || cone || waves);
     });
 
+    /// <summary>The speaker without its waves, crossed out: sound off.</summary>
+    public static Sprite SpeakerOff => Get("speaker off", (x, y) =>
+    {
+        bool body = Box(x + 0.52f, y, 0.18f, 0.24f, 0.05f) < 0f;
+        bool cone = x > -0.4f && x < 0.02f && MathF.Abs(y) < 0.24f + (x + 0.4f) * 1.05f;
+        bool cross = x > 0.2f && (Segment(new Vector2(x, y), new(0.3f, -0.3f), new(0.8f, 0.3f)) < 0.07f
+            || Segment(new Vector2(x, y), new(0.3f, 0.3f), new(0.8f, -0.3f)) < 0.07f);
+        return Fill(body || cone || cross);
+    });
+
     /// <summary>A phone with buzz marks either side.</summary>
     public static Sprite Buzz => Get("buzz", (x, y) =>
     {
