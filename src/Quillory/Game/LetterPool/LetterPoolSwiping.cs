@@ -50,8 +50,14 @@ public sealed class LetterPoolSwiping : Component
     /// <summary>Letters, Backspace, Enter, Escape and Space work the ring (desktop players).</summary>
     public bool keyboardInput = true;
 
-    /// <summary>Each further letter of a word sounds this much higher.</summary>
-    public float selectPitchStep = 0.05f;
+    /// <summary>
+    /// Each letter of a swipe taps a step higher, up a major pentatonic scale (whole steps and thirds only,
+    /// so any run of taps sounds like a tune, never a clash): semitones above the first tap, by letter.
+    /// </summary>
+    public static readonly int[] SELECT_SEMITONES = [0, 2, 4, 7, 9, 12, 14, 16, 19, 21, 24];
+
+    // 2^(n/12) for n up to two octaves, made once: a tap computes nothing new.
+    private static readonly float[] PitchRatios = Enumerable.Range(0, 25).Select(n => MathF.Pow(2f, n / 12f)).ToArray();
 
     // State.
     private bool _inTouch;
@@ -198,7 +204,8 @@ public sealed class LetterPoolSwiping : Component
         tile.SetSelected(true);
         if (selectSound != null)
         {
-            float pitch = selectSound.defaultPitch + selectPitchStep * (_tileTouchOrder.Count - 1);
+            int step = SELECT_SEMITONES[Math.Min(_tileTouchOrder.Count - 1, SELECT_SEMITONES.Length - 1)];
+            float pitch = selectSound.defaultPitch * PitchRatios[step];
             selectSound.PlayRandom(selectSound.defaultVolume, pitch, selectSound.defaultVolumeVariability, selectSound.defaultPitchVariability);
         }
         RefreshWord();
