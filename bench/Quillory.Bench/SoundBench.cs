@@ -30,14 +30,20 @@ public sealed class SoundBench : IBench
         var clock = Stopwatch.StartNew();
         int clips = 0;
         long samples = 0;
-        foreach (var g in groups.Values)
+        float peak = 0f;
+        string loudest = "";
+        foreach (var (name, g) in groups)
             foreach (var c in g.sounds)
             {
-                samples += c.Samples?.Length ?? 0;
+                float[] s = c.Samples ?? [];
+                samples += s.Length;
                 clips++;
+                // As played: the clip's own level times its group's loudest volume.
+                float p = s.Length == 0 ? 0f : s.Max(MathF.Abs) * (g.defaultVolume + g.defaultVolumeVariability);
+                if (p > peak) (peak, loudest) = (p, name);
             }
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  synthesis: {0} groups, {1} clips, {2:0.00} s of sound in {3:0.0} ms",
-            groups.Count, clips, samples / (double)ToneSynth.SAMPLE_RATE, clock.Elapsed.TotalMilliseconds));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  synthesis: {0} groups, {1} clips, {2:0.00} s of sound in {3:0.0} ms; loudest peak {4:0.00} ({5})",
+            groups.Count, clips, samples / (double)ToneSynth.SAMPLE_RATE, clock.Elapsed.TotalMilliseconds, peak, loudest));
 
         Audio.Backend = new SilentBackend();
         try
