@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillory.Engine;
+using Quillory.Kel;
 
 namespace Quillory;
 
@@ -40,7 +41,7 @@ public static class SettingsRowsBuilder
     public static MuteNotice MuteNotice(Scene scene, Transform root, Font font, int order)
     {
         var anchor = new GameObject(scene, "MuteNotice", root);
-        anchor.AddComponent(new ScreenCornerAnchor { corner = new Vector2(0f, 1f), inset = new Vector2(0f, 1.75f) });
+        anchor.AddComponent(AspectRatioAligner.AtScreenEdge(new Vector2(0f, 1f), new Vector2(0f, 1.75f)));
         var size = new Vector2(2.3f, 0.56f);
         var shadow = SceneArt.Shadow(scene, anchor.Transform, size, size.Y / 2f, JourneysKit.ShadowTint, order);
         var face = SceneArt.Rounded(scene, anchor.Transform, "Face", size, size.Y / 2f, JourneysKit.Ink.WithAlpha(0.88f), order + 1);
