@@ -52,9 +52,6 @@ public sealed class SoundManager : Component
         bSound = null;
     }
 
-    // A minimised window is out of hearing: nothing sounds until it comes back.
-    protected override void OnApplicationPause(bool paused) => SetSuspended(paused);
-
     public AudioSource CreateAudioSource() => GameObject.AddComponent<AudioSource>();
 
     /// <summary>The player's sound switch: off silences every later sound (those playing finish).</summary>
