@@ -44,7 +44,6 @@ public sealed class SwipeBench : IBench
         string line = SevenLetterPage();
         // The same ring order every run, so the figures compare.
         EngineRandom.InitState(7);
-        ThreadSafeRandom.Seed(7);
         var data = Json.Deserialize<PuzzleData>(line, strict: false) ?? new PuzzleData();
         grid.SetTargetWords(data, 100, true);
         grid.CreateTileGrid(line, false, true, 100, true);

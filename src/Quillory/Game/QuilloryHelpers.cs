@@ -13,13 +13,13 @@ public static class QuilloryHelpers
         return chars;
     }
 
-    /// <summary>In-place Fisher–Yates shuffle; a list of 0 or 1 items draws no number.</summary>
+    /// <summary>In-place Fisher–Yates shuffle from the engine random (seedable); a list of 0 or 1 items draws no number.</summary>
     public static void Shuffle<T>(IList<T> list)
     {
         int n = list.Count;
         while (n > 1)
         {
-            int k = ThreadSafeRandom.Next(n);
+            int k = EngineRandom.Range(0, n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

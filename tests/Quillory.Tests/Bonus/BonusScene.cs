@@ -28,7 +28,6 @@ internal sealed class BonusScene : IDisposable
 
         Host = new HeadlessHost();
         EngineRandom.InitState(5);
-        ThreadSafeRandom.Seed(5);
 
         var scene = Host.Scene;
         var root = PageRig.Root(scene, out var camera);

@@ -62,7 +62,6 @@ internal sealed class HintScene : IDisposable
         LevelCompleteManager.ResetLevelComplete();
         JourneysLiteManager.IsLiteMode = false;
         EngineRandom.InitState(5);
-        ThreadSafeRandom.Seed(5);
         var scene = Host.Scene;
         var root = PageRig.Root(scene, out var camera);
         Camera = camera;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillory.Engine;
 using Xunit;
 
 namespace Quillory.Tests.Layout;
@@ -13,9 +14,9 @@ public class QuilloryHelpersTests
     public void ShuffleDrawsOneNumberPerSwapAndNoneForTinyLists(int count, int draws)
     {
         var list = Enumerable.Range(0, count).ToList();
-        long before = ThreadSafeRandom.Draws;
+        long before = EngineRandom.Draws;
         QuilloryHelpers.Shuffle(list);
-        Assert.Equal(draws, ThreadSafeRandom.Draws - before);
+        Assert.Equal(draws, EngineRandom.Draws - before);
         Assert.Equal(Enumerable.Range(0, count), list.Order());
     }
 

@@ -33,7 +33,6 @@ internal sealed class RingScene : IDisposable
 
         Host = new HeadlessHost();
         EngineRandom.InitState(11);
-        ThreadSafeRandom.Seed(11);
         KelAnalytics.Shared.Data.kelTestTag = testTag;
 
         var scene = Host.Scene;

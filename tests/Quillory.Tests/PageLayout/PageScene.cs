@@ -45,7 +45,6 @@ internal sealed class PageScene : IDisposable
 
         Host = new HeadlessHost(width, height);
         EngineRandom.InitState(5);
-        ThreadSafeRandom.Seed(5);
 
         var scene = Host.Scene;
         var root = scene.CreateObject("Scene");
