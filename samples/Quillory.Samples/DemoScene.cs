@@ -9,9 +9,6 @@ namespace Quillory.Samples;
 /// </summary>
 public static class DemoScene
 {
-    private static readonly Color Ink = new(0.24f, 0.17f, 0.12f);
-    private static readonly Color Cream = new(0.99f, 0.96f, 0.89f);
-
     public static Scene Build()
     {
         var scene = new Scene();
@@ -69,7 +66,7 @@ public static class DemoScene
             stripes.Stripes.Add(band.Transform);
         }
 
-        var title = MakeText(scene, "Title", "<b>Quillory</b>", text, 0.95f, new Vector3(0, 3.3f, 0), Ink);
+        var title = MakeText(scene, "Title", "<b>Quillory</b>", text, 0.95f, new Vector3(0, 3.3f, 0), HousePalette.Ink);
         title.Alignment = TextAlignment.Center;
         // Markup colours multiply the renderer's colour, so this one stays white and the markup colours it.
         var subtitle = MakeText(scene, "Subtitle", "<color=#4A3A2E>a <i>calm</i></color> <color=#C0573E><b>word</b></color> <color=#4A3A2E><u>puzzle</u></color>",
@@ -84,8 +81,8 @@ public static class DemoScene
             var tile = scene.CreateObject("Tile " + word[i]);
             tile.Transform.LocalPosition = new Vector3((i - (word.Length - 1) / 2f) * step, 1.2f, 0);
             tile.AddComponent<DemoFloat>().Phase = i * 0.7f;
-            Panel(scene, tile.Transform, shadow, rounded, new Vector2(0.86f, 0.86f), Cream, 10);
-            var letter = MakeText(scene, "Letter", word[i].ToString(), letters, 0.6f, Vector3.Zero, Ink, tile.Transform);
+            Panel(scene, tile.Transform, shadow, rounded, new Vector2(0.86f, 0.86f), HousePalette.Cream, 10);
+            var letter = MakeText(scene, "Letter", word[i].ToString(), letters, 0.6f, Vector3.Zero, HousePalette.Ink, tile.Transform);
             letter.Alignment = TextAlignment.Center;
             letter.SortingOrder = 12;
         }
@@ -134,7 +131,7 @@ public static class DemoScene
         demoButton.Sparkles = sparkles;
 
         // Keyboard echo.
-        var typed = MakeText(scene, "Typed", "", text, 0.26f, new Vector3(0, -2.65f, 0), Ink);
+        var typed = MakeText(scene, "Typed", "", text, 0.26f, new Vector3(0, -2.65f, 0), HousePalette.Ink);
         typed.Alignment = TextAlignment.Center;
         var typing = scene.CreateObject("Typing").AddComponent<DemoTyping>();
         typing.Label = typed;
@@ -148,7 +145,7 @@ public static class DemoScene
         var mask = ticker.AddComponent<SpriteMask>();
         mask.Size = new Vector2(3.9f, 0.5f);
         var news = MakeText(scene, "News", "Sprites · <i>text</i> · lines · particles · masks — drawn by the engine through raylib",
-            text, 0.22f, new Vector3(1.95f, 0, 0), Ink * new Color(1, 1, 1, 0.75f), ticker.Transform);
+            text, 0.22f, new Vector3(1.95f, 0, 0), HousePalette.Ink * new Color(1, 1, 1, 0.75f), ticker.Transform);
         news.Alignment = TextAlignment.Left;
         news.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         var marquee = ticker.AddComponent<DemoMarquee>();

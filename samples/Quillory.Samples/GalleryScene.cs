@@ -12,9 +12,9 @@ public static class GalleryScene
     private const float CELL_W = 2.14f;
     private const float CELL_H = 1.86f;
 
-    private static readonly Color Cream = new(0.96f, 0.92f, 0.85f);
+    private static readonly Color CardCream = new(0.96f, 0.92f, 0.85f);
     private static readonly Color Card = new(1f, 0.985f, 0.955f);
-    private static readonly Color Ink = new(0.22f, 0.23f, 0.3f);
+    private static readonly Color SlateInk = new(0.22f, 0.23f, 0.3f);
     private static readonly Color Soft = new(0.5f, 0.47f, 0.45f);
     private static readonly Color Coral = new(0.93f, 0.47f, 0.4f);
     private static readonly Color Teal = new(0.22f, 0.6f, 0.6f);
@@ -30,7 +30,7 @@ public static class GalleryScene
         var cam = scene.CreateObject("Main Camera");
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
         var camera = cam.AddComponent<Camera>();
-        camera.BackgroundColor = Cream;
+        camera.BackgroundColor = CardCream;
         var shake = cam.AddComponent<CameraShake>();
         shake.amp = 0.08f;
         shake.lerpSpeed = 2f;
@@ -39,7 +39,7 @@ public static class GalleryScene
         scene.CreateObject("Sound").AddComponent<Quillory.Kel.SoundManager>();
         var loop = scene.CreateObject("Gallery Loop").AddComponent<GalleryLoop>();
 
-        var title = Text(scene.CreateObject("Title").Transform, "Motion gallery", 0.42f, Ink, bold: true);
+        var title = Text(scene.CreateObject("Title").Transform, "Motion gallery", 0.42f, SlateInk, bold: true);
 
         var cells = new List<Transform>();
         string[] names =
@@ -152,7 +152,7 @@ public static class GalleryScene
 
     private static void BuildTextAnimator(Transform stage, GalleryLoop loop)
     {
-        var text = Text(stage, "", 0.27f, Ink, bold: true);
+        var text = Text(stage, "", 0.27f, SlateInk, bold: true);
         var a = text.GameObject.AddComponent<TextAnimator>();
         a.textbox = text;
         a.duration = 0.9f;
@@ -228,7 +228,7 @@ public static class GalleryScene
             var outline = Sprite(tile.Transform, "Edge", SpriteFactory.RoundedRect(0.08f), new Color(0.85f, 0.78f, 0.66f), 0);
             outline.DrawMode = SpriteDrawMode.Sliced;
             outline.Size = new Vector2(0.44f, 0.44f);
-            var letter = Text(tile.Transform, WORD[i].ToString(), 0.3f, Ink, bold: true);
+            var letter = Text(tile.Transform, WORD[i].ToString(), 0.3f, SlateInk, bold: true);
             letter.SortingOrder = 2;
             var puffer = tile.AddComponent<JourneysPuffer>();
             puffer.defaultScale = 1f;
@@ -255,7 +255,7 @@ public static class GalleryScene
             for (int i = 0; i < cells.Count; i++)
             {
                 cells[i].UseGradient(on, i);
-                if (!on && cells[i].textbox != null) cells[i].textbox!.Color = Ink;
+                if (!on && cells[i].textbox != null) cells[i].textbox!.Color = SlateInk;
             }
         }
         Toggle();
@@ -298,7 +298,7 @@ public static class GalleryScene
         Sprite(cloud.Transform, "Puff A", SpriteFactory.Circle(0.42f), Sky, 1).Transform.LocalPosition = new Vector3(-0.18f, 0, 0);
         Sprite(cloud.Transform, "Puff B", SpriteFactory.Circle(0.52f), Sky, 1).Transform.LocalPosition = new Vector3(0.08f, 0.08f, 0);
         Sprite(cloud.Transform, "Puff C", SpriteFactory.Circle(0.36f), Sky, 1).Transform.LocalPosition = new Vector3(0.3f, -0.03f, 0);
-        Sprite(cloud.Transform, "Nose", SpriteFactory.Circle(0.12f), Ink, 2).Transform.LocalPosition = new Vector3(0.42f, 0.02f, 0);
+        Sprite(cloud.Transform, "Nose", SpriteFactory.Circle(0.12f), SlateInk, 2).Transform.LocalPosition = new Vector3(0.42f, 0.02f, 0);
         var s = cloud.AddComponent<SineMovement>();
         s.xVector = new SineVector { InUse = true, amplitude = 0.55f, frequency = 1.4f };
         s.yVector = new SineVector { InUse = true, amplitude = 0.12f, frequency = 2.8f, offset = 0.6f };
@@ -307,7 +307,7 @@ public static class GalleryScene
         // A tag that rides along with the cloud.
         var hook = new GameObject(scene, "Hook", cloud.Transform);
         hook.Transform.LocalPosition = new Vector3(0, 0.45f, 0);
-        var tag = Text(stage, "LockToHook", 0.13f, Ink);
+        var tag = Text(stage, "LockToHook", 0.13f, SlateInk);
         tag.GameObject.AddComponent<LockToHook>().position = hook.Transform;
     }
 
@@ -433,7 +433,7 @@ public static class GalleryScene
 
     private static void BuildCameraShake(Transform stage, GalleryLoop loop, CameraShake shake)
     {
-        var icon = Sprite(stage, "Frame", SpriteFactory.Ring(0.9f, 0.06f), Ink, 1);
+        var icon = Sprite(stage, "Frame", SpriteFactory.Ring(0.9f, 0.06f), SlateInk, 1);
         var text = Text(stage, "every 4 s", 0.15f, Soft);
         text.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
         var bar = icon.GameObject.AddComponent<Puffer>();
@@ -451,7 +451,7 @@ public static class GalleryScene
 
     private static void BuildUtilities(Transform stage, GalleryLoop loop)
     {
-        var k = Text(stage, "", 0.2f, Ink, bold: true);
+        var k = Text(stage, "", 0.2f, SlateInk, bold: true);
         k.Transform.LocalPosition = new Vector3(0, 0.22f, 0);
         var t = Text(stage, "", 0.2f, Teal, bold: true);
         t.Transform.LocalPosition = new Vector3(0, -0.12f, 0);

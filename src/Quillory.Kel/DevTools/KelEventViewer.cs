@@ -20,8 +20,8 @@ public sealed class KelEventViewer : Component
     public const int MAX_ROWS = 18;
 
     private static readonly Color Panel = new(0.11f, 0.09f, 0.08f, 0.88f);
-    private static readonly Color Ink = new(0.97f, 0.94f, 0.88f);
-    private static readonly Color SoftInk = new(0.72f, 0.67f, 0.6f);
+    private static readonly Color LightText = new(0.97f, 0.94f, 0.88f);
+    private static readonly Color DimText = new(0.72f, 0.67f, 0.6f);
     private static readonly Color FieldColor = new(1f, 1f, 1f, 0.12f);
     private static readonly Color FieldFocus = new(1f, 1f, 1f, 0.24f);
 
@@ -252,7 +252,7 @@ public sealed class KelEventViewer : Component
             _lines[i].Text = Cut(Line(e), maxChars);
         }
         _filterText.Text = Filter.Length == 0 && !Typing ? "Type / to filter" : "Filter: " + Filter + (Typing ? "|" : "");
-        _filterText.Color = Filter.Length == 0 && !Typing ? SoftInk : Ink;
+        _filterText.Color = Filter.Length == 0 && !Typing ? DimText : LightText;
         _field.Color = Typing ? FieldFocus : FieldColor;
         _status.Text = EventFeed.Count == 0
             ? "No events yet"
@@ -301,15 +301,15 @@ public sealed class KelEventViewer : Component
         _panel.DrawMode = SpriteDrawMode.Sliced;
         _field = Sprite(root, "Filter", SpriteFactory.RoundedRect(0.12f), FieldColor, 1);
         _field.DrawMode = SpriteDrawMode.Sliced;
-        _title = Text(root, "Title", "Events", Font.DefaultBold, 0.22f, Ink, 2);
-        _filterText = Text(root, "FilterText", "", Font.Default, 0.17f, Ink, 2);
-        _status = Text(root, "Status", "", Font.Default, 0.14f, SoftInk, 2);
-        _close = Text(root, "Close", "×", Font.DefaultBold, 0.3f, Ink, 2);
+        _title = Text(root, "Title", "Events", Font.DefaultBold, 0.22f, LightText, 2);
+        _filterText = Text(root, "FilterText", "", Font.Default, 0.17f, LightText, 2);
+        _status = Text(root, "Status", "", Font.Default, 0.14f, DimText, 2);
+        _close = Text(root, "Close", "×", Font.DefaultBold, 0.3f, LightText, 2);
         _close.Alignment = TextAlignment.Center;
         for (int i = 0; i < MAX_ROWS; i++)
         {
-            _tags.Add(Text(root, "Tag" + i, "", Font.DefaultBold, 0.12f, Ink, 2));
-            _lines.Add(Text(root, "Row" + i, "", Font.Default, 0.16f, Ink, 2));
+            _tags.Add(Text(root, "Tag" + i, "", Font.DefaultBold, 0.12f, LightText, 2));
+            _lines.Add(Text(root, "Row" + i, "", Font.Default, 0.16f, LightText, 2));
         }
         Camera? cam = Camera.Main;
         Layout(cam?.HalfWidth ?? 2.8f, cam?.OrthographicSize ?? 5f);

@@ -38,8 +38,8 @@ public sealed class ConsentForm : Component
 
     private static readonly Color Backdrop = new(0.13f, 0.09f, 0.07f, 0.72f);
     private static readonly Color Card = new(0.99f, 0.97f, 0.93f);
-    private static readonly Color Ink = new(0.2f, 0.2f, 0.24f);
-    private static readonly Color SoftInk = new(0.38f, 0.38f, 0.44f);
+    private static readonly Color Slate = new(0.2f, 0.2f, 0.24f);
+    private static readonly Color SoftSlate = new(0.38f, 0.38f, 0.44f);
     private static readonly Color Blue = new(0.2f, 0.4f, 0.66f);
     private static readonly Color Off = new(0.8f, 0.8f, 0.84f);
 
@@ -203,10 +203,10 @@ public sealed class ConsentForm : Component
         _backdrop = Sprite(root, "Backdrop", SpriteFactory.Square(), Backdrop, 0);
         _card = Sprite(root, "Card", SpriteFactory.RoundedRect(0.22f), Card, 1);
         _card.DrawMode = SpriteDrawMode.Sliced;
-        _title = Text(root, "Title", TITLE, Font.DefaultBold, 0.36f, Ink, 3);
-        _body = Text(root, "Body", BODY, Font.Default, 0.2f, SoftInk, 3);
+        _title = Text(root, "Title", TITLE, Font.DefaultBold, 0.36f, Slate, 3);
+        _body = Text(root, "Body", BODY, Font.Default, 0.2f, SoftSlate, 3);
         _body.WordWrap = true;
-        _smallPrint = Text(root, "SmallPrint", "Consent platform (Quillory's stand-in) · IAB TCF v2 keys", Font.Default, 0.14f, SoftInk, 3);
+        _smallPrint = Text(root, "SmallPrint", "Consent platform (Quillory's stand-in) · IAB TCF v2 keys", Font.Default, 0.14f, SoftSlate, 3);
         _accept = MakeButton(root, "Accept all", Blue, Card, AcceptAll);
         _reject = MakeButton(root, "Reject all", Blue, Card, RejectAll);
         _choose = MakeButton(root, "Choose purposes", Card, Blue, () => ShowPurposes(true));
@@ -214,7 +214,7 @@ public sealed class ConsentForm : Component
         for (int i = 0; i < PURPOSES.Count; i++)
         {
             int purpose = i + 1;
-            var label = Text(root, "Purpose" + purpose, PURPOSES[i], Font.Default, 0.18f, Ink, 3);
+            var label = Text(root, "Purpose" + purpose, PURPOSES[i], Font.Default, 0.18f, Slate, 3);
             label.Alignment = TextAlignment.Left;
             var track = Sprite(root, "Switch" + purpose, SpriteFactory.RoundedRect(0.13f), Off, 3);
             track.DrawMode = SpriteDrawMode.Sliced;
@@ -228,7 +228,7 @@ public sealed class ConsentForm : Component
         // the game's held input.
         GameObject.AddComponent(new FocusRing
         {
-            ring = FocusRing.MakeRing(Scene, root, Ink, SORTING_ORDER + 5),
+            ring = FocusRing.MakeRing(Scene, root, Slate, SORTING_ORDER + 5),
             aboveGameInput = true,
             isOpen = () => !_closing,
             count = () => _hits.Count,

@@ -16,8 +16,8 @@ public sealed class ReviewSheet : Component
 
     private static readonly Color Backdrop = new(0.1f, 0.07f, 0.05f, 0.55f);
     private static readonly Color Card = new(1f, 0.99f, 0.97f);
-    private static readonly Color Ink = new(0.15f, 0.13f, 0.12f);
-    private static readonly Color SoftInk = new(0.42f, 0.4f, 0.38f);
+    private static readonly Color DeepUmber = new(0.15f, 0.13f, 0.12f);
+    private static readonly Color SoftUmber = new(0.42f, 0.4f, 0.38f);
     private static readonly Color StarOff = new(0.8f, 0.78f, 0.76f);
     private static readonly Color StarOn = new(0.98f, 0.7f, 0.16f);
     private static readonly Color Accent = new(0.05f, 0.5f, 0.38f);
@@ -156,8 +156,8 @@ public sealed class ReviewSheet : Component
         _icon = Sprite(root, "Icon", SpriteFactory.RoundedRect(0.14f), new Color(0.87f, 0.52f, 0.22f), 2);
         _icon.DrawMode = SpriteDrawMode.Sliced;
         _iconLetter = Text(_icon.Transform, "Letter", appName.Length > 0 ? appName[..1].ToUpperInvariant() : "★", Font.DefaultBold, 0.34f, Card, 3);
-        _title = Text(root, "Title", "Rate " + (appName.Length > 0 ? appName : "this app"), Font.DefaultBold, 0.3f, Ink, 2);
-        _subtitle = Text(root, "Subtitle", "", Font.Default, 0.2f, SoftInk, 2);
+        _title = Text(root, "Title", "Rate " + (appName.Length > 0 ? appName : "this app"), Font.DefaultBold, 0.3f, DeepUmber, 2);
+        _subtitle = Text(root, "Subtitle", "", Font.Default, 0.2f, SoftUmber, 2);
         for (int i = 0; i < STARS; i++) _stars.Add(Sprite(root, "Star" + (i + 1), StarSprite(), StarOff, 2));
         _submit = Sprite(root, "Submit", SpriteFactory.RoundedRect(0.24f), AccentOff, 2);
         _submit.DrawMode = SpriteDrawMode.Sliced;
@@ -166,7 +166,7 @@ public sealed class ReviewSheet : Component
         // Keyboard answers: Tab through the stars, Submit and Not now; Enter picks or presses.
         _focus = GameObject.AddComponent(new FocusRing
         {
-            ring = FocusRing.MakeRing(Scene, root, Ink, SORTING_ORDER + 4),
+            ring = FocusRing.MakeRing(Scene, root, DeepUmber, SORTING_ORDER + 4),
             aboveGameInput = true,
             isOpen = () => IsOpen,
             count = () => STARS + 2,

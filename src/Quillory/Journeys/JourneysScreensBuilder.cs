@@ -75,7 +75,7 @@ public static class JourneysScreensBuilder
     private static (TopExPDisplay, JourneysButton) BuildHeader(Scene scene, Transform root, Transform header, Font letterFont, Font textFont,
         string defaultTitle)
     {
-        var title = SceneArt.Text(scene, header, "Title", "", letterFont, 0.46f, Vector3.Zero, JourneysKit.Ink, ORDER_HEADER);
+        var title = SceneArt.Text(scene, header, "Title", "", letterFont, 0.46f, Vector3.Zero, HousePalette.Ink, ORDER_HEADER);
         // A long scene name gets smaller rather than running under the corner buttons.
         title.GameObject.AddComponent(new TextFitter { textbox = title, maxWidth = 2.3f, maxSize = 0.46f, minSize = 0.28f });
         var titleAnimator = title.GameObject.AddComponent(new TextAnimator { textbox = title, duration = 0.35f });
@@ -83,8 +83,8 @@ public static class JourneysScreensBuilder
         var bar = new GameObject(scene, "ExPBar", header);
         bar.Transform.LocalPosition = new Vector3(0f, -0.52f, 0f);
         var size = new Vector2(BAR_WIDTH, BAR_HEIGHT);
-        SceneArt.Shadow(scene, bar.Transform, size, BAR_HEIGHT / 2f, JourneysKit.ShadowTint.WithAlpha(0.14f), ORDER_HEADER);
-        SceneArt.Rounded(scene, bar.Transform, "Track", size, BAR_HEIGHT / 2f, JourneysKit.Cream.WithAlpha(0.92f), ORDER_HEADER + 1);
+        SceneArt.Shadow(scene, bar.Transform, size, BAR_HEIGHT / 2f, HousePalette.ShadowTint.WithAlpha(0.14f), ORDER_HEADER);
+        SceneArt.Rounded(scene, bar.Transform, "Track", size, BAR_HEIGHT / 2f, HousePalette.Cream.WithAlpha(0.92f), ORDER_HEADER + 1);
         var back = SceneArt.Rounded(scene, bar.Transform, "FillBack", new Vector2(BAR_HEIGHT, BAR_HEIGHT - 0.04f), (BAR_HEIGHT - 0.04f) / 2f,
             GoldDeep.WithAlpha(0.55f), ORDER_HEADER + 2);
         var fill = SceneArt.Rounded(scene, bar.Transform, "Fill", new Vector2(BAR_HEIGHT, BAR_HEIGHT - 0.1f), (BAR_HEIGHT - 0.1f) / 2f,
@@ -113,7 +113,7 @@ public static class JourneysScreensBuilder
         for (int i = 0; i < TICK_COUNT; i++)
         {
             var tick = SceneArt.Rounded(scene, bar.Transform, "Tick", new Vector2(0.035f, BAR_HEIGHT - 0.12f), 0.017f,
-                JourneysKit.Ink.WithAlpha(0.22f), ORDER_HEADER + 4);
+                HousePalette.Ink.WithAlpha(0.22f), ORDER_HEADER + 4);
             tick.GameObject.SetActive(false);
             ticks.Add(tick.GameObject);
         }
@@ -179,7 +179,7 @@ public static class JourneysScreensBuilder
         // The left text starts past the empty bar's gold dot, so a new level's "Level N" is not written over it.
         float inset = side < 0f ? 0.24f : 0.16f;
         var t = SceneArt.Text(scene, parent, name, "", font, 0.19f, new Vector3(side * (BAR_WIDTH / 2f - inset), 0.005f, 0f),
-            JourneysKit.Ink, ORDER_HEADER + 6);
+            HousePalette.Ink, ORDER_HEADER + 6);
         t.Alignment = side < 0f ? TextAlignment.Left : TextAlignment.Right;
         t.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         t.InlineSprites = InlineIcons;
@@ -205,10 +205,10 @@ public static class JourneysScreensBuilder
         beamsRenderer.SortingOrder = ORDER_BANNER - 2;
         beams.AddComponent(new Rotator { speed = 12f });
         var ribbon = SceneArt.Rounded(scene, holder.Transform, "Ribbon", new Vector2(2.7f, 0.66f), 0.33f, JourneysKit.Accent, ORDER_BANNER);
-        var text = SceneArt.Text(scene, holder.Transform, "Text", "", font, 0.36f, new Vector3(0f, 0.01f, 0f), JourneysKit.Cream, ORDER_BANNER + 1);
+        var text = SceneArt.Text(scene, holder.Transform, "Text", "", font, 0.36f, new Vector3(0f, 0.01f, 0f), HousePalette.Cream, ORDER_BANNER + 1);
         var animator = text.GameObject.AddComponent(new TextAnimator { textbox = text, duration = 0.35f });
         var stars = Sparkles(scene, holder.Transform, 0.9f, 18, Gold, ORDER_BANNER + 2);
-        var blast = Sparkles(scene, holder.Transform, 0.3f, 26, JourneysKit.Cream, ORDER_BANNER + 2);
+        var blast = Sparkles(scene, holder.Transform, 0.3f, 26, HousePalette.Cream, ORDER_BANNER + 2);
         blast.StartSpeed = new FloatRange(2.5f, 4.5f);
         return new Banner(ribbon, animator, beamsPuffer, stars, blast);
     }
@@ -270,7 +270,7 @@ public static class JourneysScreensBuilder
         glow.Color = Gold.WithAlpha(0.9f);
         glow.SortingOrder = ORDER_REVEAL + 1;
         var dripSparkles = Sparkles(scene, holder.Transform, 0.5f, 20, Gold, ORDER_REVEAL + 12);
-        var dripStars = Sparkles(scene, holder.Transform, 0.2f, 12, JourneysKit.Cream, ORDER_REVEAL + 12);
+        var dripStars = Sparkles(scene, holder.Transform, 0.2f, 12, HousePalette.Cream, ORDER_REVEAL + 12);
         dripSparkles.Transform.LocalPosition = drip.Transform.LocalPosition;
         dripStars.Transform.LocalPosition = drip.Transform.LocalPosition;
 
@@ -284,7 +284,7 @@ public static class JourneysScreensBuilder
         var claim = new GameObject(scene, "Claim", closeHolder.Transform);
         var claimPuffer = claim.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 1.06f, puffInDuration = 0.5f, puffOutDuration = 0.5f });
         var (close, _) = JourneysKit.PillButton(scene, claim.Transform, "Close", Vector3.Zero, new Vector2(2.2f, 0.7f), "Lovely!", letterFont,
-            JourneysKit.Accent, JourneysKit.Cream, ORDER_REVEAL + 12);
+            JourneysKit.Accent, HousePalette.Cream, ORDER_REVEAL + 12);
         close.allowDuringLevelUp = true;
         card.closeButton = close;
         card.closeButtonRevealPuffer = closePuffer;
@@ -293,7 +293,7 @@ public static class JourneysScreensBuilder
         if (close.buttonBoxSr is SpriteRenderer closeBox)
             holder.AddComponent(new FocusRing
             {
-                ring = FocusRing.MakeRing(scene, holder.Transform, JourneysKit.Ink, ORDER_REVEAL + 14),
+                ring = FocusRing.MakeRing(scene, holder.Transform, HousePalette.Ink, ORDER_REVEAL + 14),
                 isOpen = () => TopExPDisplay.Main is { CardWaiting: true },
                 count = () => 1,
                 rectOf = _ => closeBox.WorldBounds,
@@ -311,15 +311,15 @@ public static class JourneysScreensBuilder
         var popHolder = new GameObject(scene, "Pop", body.Transform);
         var pop = popHolder.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 1.12f, puffInDuration = 0.1f, puffOutDuration = 0.25f });
         var size = new Vector2(1.36f, 0.56f);
-        var shadow = SceneArt.Shadow(scene, popHolder.Transform, size, size.Y / 2f, JourneysKit.ShadowTint, ORDER_COUNTER - 1);
-        var face = SceneArt.Rounded(scene, popHolder.Transform, "Face", size, size.Y / 2f, JourneysKit.Cream.WithAlpha(0.95f), ORDER_COUNTER);
+        var shadow = SceneArt.Shadow(scene, popHolder.Transform, size, size.Y / 2f, HousePalette.ShadowTint, ORDER_COUNTER - 1);
+        var face = SceneArt.Rounded(scene, popHolder.Transform, "Face", size, size.Y / 2f, HousePalette.Cream.WithAlpha(0.95f), ORDER_COUNTER);
         var gem = new GameObject(scene, "Gem", popHolder.Transform);
         gem.Transform.LocalPosition = new Vector3(-0.4f, 0f, 0f);
         gem.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
         var gemRenderer = gem.AddComponent<SpriteRenderer>();
         gemRenderer.Sprite = BonusArt.Gem;
         gemRenderer.SortingOrder = ORDER_COUNTER + 1;
-        var text = SceneArt.Text(scene, popHolder.Transform, "Count", "0", font, 0.28f, new Vector3(0.17f, 0.005f, 0f), JourneysKit.Ink, ORDER_COUNTER + 1);
+        var text = SceneArt.Text(scene, popHolder.Transform, "Count", "0", font, 0.28f, new Vector3(0.17f, 0.005f, 0f), HousePalette.Ink, ORDER_COUNTER + 1);
         var counter = popHolder.AddComponent(new CounterText
         {
             textbox = text, duration = 0.5f, overrideInChange = true,
@@ -329,7 +329,7 @@ public static class JourneysScreensBuilder
         // The flag sits behind the counter and slides down out of it.
         var flag = new GameObject(scene, "AddFlag", body.Transform);
         var flagFace = SceneArt.Rounded(scene, flag.Transform, "Face", new Vector2(0.95f, 0.42f), 0.21f, BonusArt.GemDeep, ORDER_COUNTER - 3);
-        var flagText = SceneArt.Text(scene, flag.Transform, "Text", "", font, 0.24f, new Vector3(0f, 0.005f, 0f), JourneysKit.Cream, ORDER_COUNTER - 2);
+        var flagText = SceneArt.Text(scene, flag.Transform, "Text", "", font, 0.24f, new Vector3(0f, 0.005f, 0f), HousePalette.Cream, ORDER_COUNTER - 2);
         var flagAnimator = flag.AddComponent(new TextAnimator { textbox = flagText, duration = 0.2f });
 
         var ui = holder.AddComponent(new GemUI
@@ -382,8 +382,8 @@ public static class JourneysScreensBuilder
         // The gear at the screen's top left, shown on the map.
         var buttonHolder = new GameObject(scene, "SettingsButton", root);
         buttonHolder.AddComponent(AspectRatioAligner.AtScreenEdge(new Vector2(-1f, 1f), new Vector2(0.75f, 0.75f)));
-        var gear = JourneysKit.RoundButton(scene, buttonHolder.Transform, "Gear", Vector3.Zero, 0.78f, JourneysKit.Cream, JourneysArt.Gear,
-            JourneysKit.Ink, ORDER_COUNTER, 0.52f);
+        var gear = JourneysKit.RoundButton(scene, buttonHolder.Transform, "Gear", Vector3.Zero, 0.78f, HousePalette.Cream, JourneysArt.Gear,
+            HousePalette.Ink, ORDER_COUNTER, 0.52f);
 
         var anchor = new GameObject(scene, "SettingsPanel", root);
         anchor.AddComponent(AspectRatioAligner.AtScreenEdge(Vector2.Zero, Vector2.Zero));
@@ -403,25 +403,25 @@ public static class JourneysScreensBuilder
         y -= 0.85f;
         var (contrast, contrastTick) = ToggleRow(scene, inner.Transform, "High contrast", JourneysArt.ContrastMark, y, textFont, o);
         y -= 0.9f;
-        var speedLabel = SceneArt.Text(scene, inner.Transform, "SpeedLabel", "Travel speed", textFont, ROW_LABEL_SIZE, new Vector3(-1.95f, y + 0.12f, 0f), JourneysKit.Ink, o);
+        var speedLabel = SceneArt.Text(scene, inner.Transform, "SpeedLabel", "Travel speed", textFont, ROW_LABEL_SIZE, new Vector3(-1.95f, y + 0.12f, 0f), HousePalette.Ink, o);
         speedLabel.Alignment = TextAlignment.Left;
         // The name alone does not say what moves: the world behind the pages.
         var speedHint = SceneArt.Text(scene, inner.Transform, "SpeedHint", SPEED_HINT, textFont, 0.16f, new Vector3(-1.95f, y - 0.2f, 0f),
-            JourneysKit.Ink.WithAlpha(0.72f), o);
+            HousePalette.Ink.WithAlpha(0.72f), o);
         speedHint.Alignment = TextAlignment.Left;
         var slower = JourneysKit.RoundButton(scene, inner.Transform, "Slower", new Vector3(0.55f, y, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Minus,
-            JourneysKit.Ink, o, 0.5f);
-        var speed = SceneArt.Text(scene, inner.Transform, "Speed", "1", letterFont, 0.3f, new Vector3(1.05f, y, 0f), JourneysKit.Ink, o);
+            HousePalette.Ink, o, 0.5f);
+        var speed = SceneArt.Text(scene, inner.Transform, "Speed", "1", letterFont, 0.3f, new Vector3(1.05f, y, 0f), HousePalette.Ink, o);
         var faster = JourneysKit.RoundButton(scene, inner.Transform, "Faster", new Vector3(1.55f, y, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Plus,
-            JourneysKit.Ink, o, 0.5f);
+            HousePalette.Ink, o, 0.5f);
         y -= 1.0f;
         var (howTo, _) = JourneysKit.PillButton(scene, inner.Transform, "HowToPlay", new Vector3(0f, y, 0f), new Vector2(3.6f, 0.66f), "How to play",
-            letterFont, JourneysKit.Accent, JourneysKit.Cream, o);
+            letterFont, JourneysKit.Accent, HousePalette.Cream, o);
         y -= 0.85f;
         var (more, _) = JourneysKit.PillButton(scene, inner.Transform, "MoreGames", new Vector3(0f, y, 0f), new Vector2(3.6f, 0.66f), "More games",
-            letterFont, JourneysKit.Soft, JourneysKit.Ink, o);
+            letterFont, JourneysKit.Soft, HousePalette.Ink, o);
         y -= 0.8f;
-        var legalText = SceneArt.Text(scene, inner.Transform, "Legal", "", textFont, 0.22f, new Vector3(0f, y, 0f), JourneysKit.Ink.WithAlpha(0.7f), o);
+        var legalText = SceneArt.Text(scene, inner.Transform, "Legal", "", textFont, 0.22f, new Vector3(0f, y, 0f), HousePalette.Ink.WithAlpha(0.7f), o);
         legalText.GameObject.AddComponent(new BoxCollider2D { Size = new Vector2(2.6f, 0.5f) });
         var legal = legalText.GameObject.AddComponent(new JourneysButton { useAnimations = false });
 
@@ -469,12 +469,12 @@ public static class JourneysScreensBuilder
         iconObj.Transform.LocalScale = new Vector3(0.42f, 0.42f, 1f);
         var iconRenderer = iconObj.AddComponent<SpriteRenderer>();
         iconRenderer.Sprite = icon;
-        iconRenderer.Color = JourneysKit.Ink;
+        iconRenderer.Color = HousePalette.Ink;
         iconRenderer.SortingOrder = order;
-        var text = SceneArt.Text(scene, parent, label, label, font, ROW_LABEL_SIZE, new Vector3(-1.35f, y, 0f), JourneysKit.Ink, order);
+        var text = SceneArt.Text(scene, parent, label, label, font, ROW_LABEL_SIZE, new Vector3(-1.35f, y, 0f), HousePalette.Ink, order);
         text.Alignment = TextAlignment.Left;
         return JourneysKit.RoundIconButton(scene, parent, label + "Switch", new Vector3(1.55f, y, 0f), 0.62f, JourneysKit.Accent, JourneysArt.Tick,
-            JourneysKit.Cream, order, 0.5f);
+            HousePalette.Cream, order, 0.5f);
     }
 
     private static List<Renderer> RenderersUnder(GameObject go)

@@ -16,19 +16,19 @@ public static class SettingsRowsBuilder
 
     public static VolumeSlider VolumeRow(Scene scene, Transform parent, float y, Font font, float labelSize, int order)
     {
-        var label = SceneArt.Text(scene, parent, "Volume", "Volume", font, labelSize, new Vector3(-1.35f, y, 0f), JourneysKit.Ink, order);
+        var label = SceneArt.Text(scene, parent, "Volume", "Volume", font, labelSize, new Vector3(-1.35f, y, 0f), HousePalette.Ink, order);
         label.Alignment = TextAlignment.Left;
         var holder = new GameObject(scene, "VolumeSlider", parent);
         holder.Transform.LocalPosition = new Vector3(0.72f, y, 0f);
         SceneArt.Rounded(scene, holder.Transform, "Track", new Vector2(TRACK_WIDTH, TRACK_HEIGHT), TRACK_HEIGHT / 2f, JourneysKit.Soft, order);
         var fill = SceneArt.Rounded(scene, holder.Transform, "Fill", new Vector2(TRACK_WIDTH, TRACK_HEIGHT), TRACK_HEIGHT / 2f, JourneysKit.Accent, order + 1);
         var knob = new GameObject(scene, "Knob", holder.Transform);
-        SceneArt.Shadow(scene, knob.Transform, new Vector2(KNOB, KNOB), KNOB / 2f, JourneysKit.ShadowTint, order + 1);
-        SceneArt.Rounded(scene, knob.Transform, "Face", new Vector2(KNOB, KNOB), KNOB / 2f, JourneysKit.Cream, order + 2);
+        SceneArt.Shadow(scene, knob.Transform, new Vector2(KNOB, KNOB), KNOB / 2f, HousePalette.ShadowTint, order + 1);
+        SceneArt.Rounded(scene, knob.Transform, "Face", new Vector2(KNOB, KNOB), KNOB / 2f, HousePalette.Cream, order + 2);
         SceneArt.Rounded(scene, knob.Transform, "Dot", new Vector2(0.12f, 0.12f), 0.06f, JourneysKit.Accent, order + 3);
         // The loudness in words as well, under the track's right end, so the row does not rely on the fill's colour.
         var value = SceneArt.Text(scene, holder.Transform, "Value", "", font, 0.16f, new Vector3(TRACK_WIDTH / 2f, -0.27f, 0f),
-            JourneysKit.Ink.WithAlpha(0.8f), order);
+            HousePalette.Ink.WithAlpha(0.8f), order);
         value.Alignment = TextAlignment.Right;
         var hit = holder.AddComponent(new BoxCollider2D { Size = new Vector2(TRACK_WIDTH + KNOB, 0.6f) });
         return holder.AddComponent(new VolumeSlider
@@ -61,9 +61,9 @@ public static class SettingsRowsBuilder
     {
         var cap = new GameObject(scene, "Key" + key, parent);
         cap.Transform.LocalPosition = at;
-        SceneArt.Rounded(scene, cap.Transform, "Edge", new Vector2(0.36f, 0.34f), 0.08f, JourneysKit.Ink.WithAlpha(0.55f), order);
-        SceneArt.Rounded(scene, cap.Transform, "Face", new Vector2(0.31f, 0.29f), 0.06f, JourneysKit.Cream, order + 1);
-        var text = SceneArt.Text(scene, cap.Transform, "Letter", key, font, 0.19f, new Vector3(0f, 0.01f, 0f), JourneysKit.Ink, order + 2);
+        SceneArt.Rounded(scene, cap.Transform, "Edge", new Vector2(0.36f, 0.34f), 0.08f, HousePalette.Ink.WithAlpha(0.55f), order);
+        SceneArt.Rounded(scene, cap.Transform, "Face", new Vector2(0.31f, 0.29f), 0.06f, HousePalette.Cream, order + 1);
+        var text = SceneArt.Text(scene, cap.Transform, "Letter", key, font, 0.19f, new Vector3(0f, 0.01f, 0f), HousePalette.Ink, order + 2);
         text.Alignment = TextAlignment.Center;
     }
 }

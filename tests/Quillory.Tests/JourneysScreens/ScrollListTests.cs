@@ -15,7 +15,7 @@ public sealed class ScrollListTests
             parent =>
             {
                 var (b, _) = JourneysKit.PillButton(s.Scene, parent, "Row", Vector3.Zero, new Vector2(3f, 0.8f), "", Font.Default,
-                    JourneysKit.Cream, JourneysKit.Ink, 10);
+                    HousePalette.Cream, HousePalette.Ink, 10);
                 b.pressButton = () => pressed.Add(bound[b.GameObject]);
                 return b.GameObject;
             },

@@ -25,7 +25,7 @@ public sealed class RingPanelTests
             }
         }
         Assert.True(sawSmall, "the panel grew in over several frames");
-        Assert.Equal(LetterPoolBuilder.ShadowTint, shadow.Color);
+        Assert.Equal(HousePalette.ShadowTint, shadow.Color);
     }
 
     [Fact]
@@ -48,6 +48,6 @@ public sealed class RingPanelTests
         s.Open(2);
         Assert.All(panel.Images, i => Assert.True(i.Enabled));
         Assert.All(panel.Images, i => Assert.Equal(new Vector2(LetterPoolBuilder.RING_DIAMETER), i.Size));
-        Assert.Equal(LetterPoolBuilder.ShadowTint, panel.GetComponent<RingPanelShadow>()!.shadow!.Color);
+        Assert.Equal(HousePalette.ShadowTint, panel.GetComponent<RingPanelShadow>()!.shadow!.Color);
     }
 }

@@ -17,10 +17,6 @@ public static class BonusBuilder
     /// <summary>The bonus button's place beside the ring: the shuffle button's mirror image.</summary>
     public static readonly Vector3 ButtonPlace = new(2.05f, -1.05f, 0f);
 
-    private static readonly Color Ink = LetterPoolBuilder.Ink;
-    private static readonly Color Cream = LetterPoolBuilder.Cream;
-    private static readonly Color ShadowTint = LetterPoolBuilder.ShadowTint;
-
     // Sorting orders: the banner over the word pill, the panel over the page, the orb over everything.
     private const int ORDER_BUTTON = 12;
     private const int ORDER_BANNER = 30;
@@ -95,9 +91,9 @@ public static class BonusBuilder
         go.Transform.LocalPosition = new Vector3(0f, LetterPoolBuilder.WORD_DISPLAY_RISE - 0.04f, 0f);
         var puffer = go.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.2f });
         var size = new Vector2(1.5f, 0.52f);
-        Shadow(scene, go.Transform, size, size.Y / 2f, ORDER_BANNER - 1);
-        Rounded(scene, go.Transform, "Face", size, size.Y / 2f, BonusArt.GemColor, ORDER_BANNER);
-        var text = Text(scene, go.Transform, "Amount", "", font, 0.34f, new Vector3(0f, 0.01f, 0f), Cream, ORDER_BANNER + 1);
+        SceneArt.Shadow(scene, go.Transform, size, size.Y / 2f, HousePalette.ShadowTint, ORDER_BANNER - 1);
+        SceneArt.Rounded(scene, go.Transform, "Face", size, size.Y / 2f, BonusArt.GemColor, ORDER_BANNER);
+        var text = SceneArt.Text(scene, go.Transform, "Amount", "", font, 0.34f, new Vector3(0f, 0.01f, 0f), HousePalette.Cream, ORDER_BANNER + 1);
         text.InlineSprites = BonusArt.InlineIcons;
         text.InlineSpriteScale = 1.05f;
         puffer.SetScaleImmediate(0f);
@@ -144,15 +140,15 @@ public static class BonusBuilder
     /// <summary>A cream round button with a teal sparkle and a small badge counting the page's words.</summary>
     private static (JourneysButton, TextRenderer) BuildButton(Scene scene, Transform parent, Font font)
     {
-        var (button, _) = SceneArt.PageIconButton(scene, parent, "BonusButton", ButtonPlace, 0.72f, Cream, BonusArt.Sparkle,
-            BonusArt.GemColor, ShadowTint, ORDER_BUTTON);
+        var (button, _) = SceneArt.PageIconButton(scene, parent, "BonusButton", ButtonPlace, 0.72f, HousePalette.Cream, BonusArt.Sparkle,
+            BonusArt.GemColor, HousePalette.ShadowTint, ORDER_BUTTON);
         var badge = new GameObject(scene, "Badge", button.Transform);
         badge.Transform.LocalPosition = new Vector3(0.27f, 0.25f, 0f);
         var badgeFace = badge.AddComponent<SpriteRenderer>();
         badgeFace.Sprite = SpriteFactory.Circle(0.3f, 200f);
         badgeFace.Color = BonusArt.GemDeep;
         badgeFace.SortingOrder = ORDER_BUTTON + 2;
-        var count = Text(scene, badge.Transform, "Count", "0", font, 0.17f, new Vector3(0f, 0.005f, 0f), Cream, ORDER_BUTTON + 3);
+        var count = SceneArt.Text(scene, badge.Transform, "Count", "0", font, 0.17f, new Vector3(0f, 0.005f, 0f), HousePalette.Cream, ORDER_BUTTON + 3);
         return (button, count);
     }
 
@@ -177,8 +173,8 @@ public static class BonusBuilder
         var fader = dim.AddComponent(new JourneysFader
         {
             sr = dimRenderer,
-            hiddenColor = Ink.WithAlpha(0f),
-            revealColor = Ink.WithAlpha(0.28f),
+            hiddenColor = HousePalette.Ink.WithAlpha(0f),
+            revealColor = HousePalette.Ink.WithAlpha(0.28f),
             inDuration = 0.25f,
             outDuration = 0.2f,
         });
@@ -188,13 +184,13 @@ public static class BonusBuilder
         root.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
         var puffer = root.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.32f, puffOutDuration = 0.2f });
         var size = new Vector2(PANEL_WIDTH, PANEL_HEIGHT);
-        Shadow(scene, root.Transform, size, 0.42f, ORDER_PANEL - 1);
-        Rounded(scene, root.Transform, "Face", size, 0.42f, Cream, ORDER_PANEL);
+        SceneArt.Shadow(scene, root.Transform, size, 0.42f, HousePalette.ShadowTint, ORDER_PANEL - 1);
+        SceneArt.Rounded(scene, root.Transform, "Face", size, 0.42f, HousePalette.Cream, ORDER_PANEL);
 
         float top = PANEL_HEIGHT / 2f;
-        Text(scene, root.Transform, "Title", "Bonus Words", letters, 0.44f, new Vector3(0f, top - 0.6f, 0f), Ink, ORDER_PANEL + 2);
-        var desc = Text(scene, root.Transform, "Description", BonusWordManager.EMPTY_DESCRIPTION, texts, 0.22f,
-            new Vector3(0f, top - 1.05f, 0f), Ink.WithAlpha(0.62f), ORDER_PANEL + 2);
+        SceneArt.Text(scene, root.Transform, "Title", "Bonus Words", letters, 0.44f, new Vector3(0f, top - 0.6f, 0f), HousePalette.Ink, ORDER_PANEL + 2);
+        var desc = SceneArt.Text(scene, root.Transform, "Description", BonusWordManager.EMPTY_DESCRIPTION, texts, 0.22f,
+            new Vector3(0f, top - 1.05f, 0f), HousePalette.Ink.WithAlpha(0.62f), ORDER_PANEL + 2);
 
         var boxes = new TextRenderer[COLUMNS * ROWS];
         const float BOX_W = 1.4f, BOX_H = 0.42f, GAP_X = 0.1f, GAP_Y = 0.1f;
@@ -204,22 +200,22 @@ public static class BonusBuilder
             int col = i % COLUMNS, row = i / COLUMNS;
             float x = (col - (COLUMNS - 1) / 2f) * (BOX_W + GAP_X);
             float y = firstY - row * (BOX_H + GAP_Y);
-            var pill = Rounded(scene, root.Transform, "WordBox" + (i + 1), new Vector2(BOX_W, BOX_H), BOX_H / 2f, Ink.WithAlpha(0.07f), ORDER_PANEL + 1);
+            var pill = SceneArt.Rounded(scene, root.Transform, "WordBox" + (i + 1), new Vector2(BOX_W, BOX_H), BOX_H / 2f, HousePalette.Ink.WithAlpha(0.07f), ORDER_PANEL + 1);
             pill.Transform.LocalPosition = new Vector3(x, y, 0f);
-            boxes[i] = Text(scene, pill.Transform, "Word", "", letters, 0.24f, new Vector3(0f, 0.005f, 0f), Ink, ORDER_PANEL + 2);
+            boxes[i] = SceneArt.Text(scene, pill.Transform, "Word", "", letters, 0.24f, new Vector3(0f, 0.005f, 0f), HousePalette.Ink, ORDER_PANEL + 2);
             boxes[i].CharacterSpacing = 0.06f;
         }
         float afterBoxes = firstY - ROWS * (BOX_H + GAP_Y);
-        var more = Text(scene, root.Transform, "More", "", texts, 0.2f, new Vector3(0f, afterBoxes + 0.14f, 0f), Ink.WithAlpha(0.55f), ORDER_PANEL + 2);
+        var more = SceneArt.Text(scene, root.Transform, "More", "", texts, 0.2f, new Vector3(0f, afterBoxes + 0.14f, 0f), HousePalette.Ink.WithAlpha(0.55f), ORDER_PANEL + 2);
 
-        var progress = Text(scene, root.Transform, "Progress", "", texts, 0.22f, new Vector3(0f, afterBoxes - 0.28f, 0f), Ink.WithAlpha(0.8f), ORDER_PANEL + 2);
+        var progress = SceneArt.Text(scene, root.Transform, "Progress", "", texts, 0.22f, new Vector3(0f, afterBoxes - 0.28f, 0f), HousePalette.Ink.WithAlpha(0.8f), ORDER_PANEL + 2);
 
         // The bar and what it gives: one hint energy, shown with the hint bar's bulb.
         const float BAR_W = 2.3f, BAR_H = 0.28f;
         var barRoot = new GameObject(scene, "ProgressBar", root.Transform);
         barRoot.Transform.LocalPosition = new Vector3(-0.72f, afterBoxes - 0.78f, 0f);
-        Rounded(scene, barRoot.Transform, "Back", new Vector2(BAR_W + 0.1f, BAR_H + 0.1f), (BAR_H + 0.1f) / 2f, Ink.WithAlpha(0.1f), ORDER_PANEL + 1);
-        var fill = Rounded(scene, barRoot.Transform, "Fill", new Vector2(BAR_H, BAR_H), BAR_H / 2f, BonusArt.GemColor, ORDER_PANEL + 2);
+        SceneArt.Rounded(scene, barRoot.Transform, "Back", new Vector2(BAR_W + 0.1f, BAR_H + 0.1f), (BAR_H + 0.1f) / 2f, HousePalette.Ink.WithAlpha(0.1f), ORDER_PANEL + 1);
+        var fill = SceneArt.Rounded(scene, barRoot.Transform, "Fill", new Vector2(BAR_H, BAR_H), BAR_H / 2f, BonusArt.GemColor, ORDER_PANEL + 2);
         var bar = barRoot.AddComponent(new BonusProgressBar { fill = fill, minWidth = BAR_H, maxWidth = BAR_W, height = BAR_H });
         var bulb = new GameObject(scene, "Bulb", root.Transform);
         bulb.Transform.LocalPosition = new Vector3(0.82f, afterBoxes - 0.78f, 0f);
@@ -227,19 +223,10 @@ public static class BonusBuilder
         bulbRenderer.Sprite = HintArt.LightBulb;
         bulbRenderer.Color = HintArt.Bulb;
         bulbRenderer.SortingOrder = ORDER_PANEL + 2;
-        var reward = Text(scene, root.Transform, "Reward", "+1 hint", letters, 0.24f, new Vector3(1.56f, afterBoxes - 0.78f, 0f), Ink, ORDER_PANEL + 2);
+        var reward = SceneArt.Text(scene, root.Transform, "Reward", "+1 hint", letters, 0.24f, new Vector3(1.56f, afterBoxes - 0.78f, 0f), HousePalette.Ink, ORDER_PANEL + 2);
 
-        Text(scene, root.Transform, "Close", "Click anywhere to close", texts, 0.19f, new Vector3(0f, -top + 0.38f, 0f), Ink.WithAlpha(0.58f), ORDER_PANEL + 2);
+        SceneArt.Text(scene, root.Transform, "Close", "Click anywhere to close", texts, 0.19f, new Vector3(0f, -top + 0.38f, 0f), HousePalette.Ink.WithAlpha(0.58f), ORDER_PANEL + 2);
         puffer.SetScaleImmediate(0f);
         return new Panel(puffer, fader, boxes, desc, progress, reward, more, bar);
     }
-
-    private static void Shadow(Scene scene, Transform parent, Vector2 size, float radius, int order) =>
-        SceneArt.Shadow(scene, parent, size, radius, ShadowTint, order);
-
-    private static SpriteRenderer Rounded(Scene scene, Transform parent, string name, Vector2 size, float radius, Color color, int order) =>
-        SceneArt.Rounded(scene, parent, name, size, radius, color, order);
-
-    private static TextRenderer Text(Scene scene, Transform parent, string name, string content, Font font, float size, Vector3 position, Color color, int order) =>
-        SceneArt.Text(scene, parent, name, content, font, size, position, color, order);
 }

@@ -102,7 +102,7 @@ public sealed class DailyCalendar : Component
         ArgumentNullException.ThrowIfNull(mark);
         mark.Enabled = solved || played;
         mark.Sprite = solved ? JourneysArt.Tick : JourneysArt.Dot;
-        mark.Color = solved ? JourneysKit.Cream : JourneysKit.Ink;
+        mark.Color = solved ? HousePalette.Cream : HousePalette.Ink;
         float k = size * (solved ? 0.18f : 0.08f);
         mark.Transform.LocalScale = new System.Numerics.Vector3(k, k, 1f);
     }
@@ -132,10 +132,10 @@ public sealed class DailyCalendar : Component
             bool isPlayed = played.Contains(d);
             bool future = d > today;
             // Opaque colours only: the panel's fade owns the alpha.
-            cellFaces[i].Color = isSolved ? Solved : isPlayed ? PlayedFace : future ? Color.Lerp(Idle, JourneysKit.Cream, 0.6f) : Idle;
+            cellFaces[i].Color = isSolved ? Solved : isPlayed ? PlayedFace : future ? Color.Lerp(Idle, HousePalette.Cream, 0.6f) : Idle;
             cellTexts[i].Text = day.ToString(CultureInfo.InvariantCulture);
-            cellTexts[i].Color = isSolved ? JourneysKit.Cream : future ? Color.Lerp(JourneysKit.Ink, JourneysKit.Cream, 0.65f) : JourneysKit.Ink;
-            cellRings[i].Color = d == today ? JourneysKit.Accent : d == _selected ? JourneysKit.Ink : JourneysKit.Cream;
+            cellTexts[i].Color = isSolved ? HousePalette.Cream : future ? Color.Lerp(HousePalette.Ink, HousePalette.Cream, 0.65f) : HousePalette.Ink;
+            cellRings[i].Color = d == today ? JourneysKit.Accent : d == _selected ? HousePalette.Ink : HousePalette.Cream;
             if (i < cellMarks.Length) ShowMark(cellMarks[i], isSolved, isPlayed);
         }
         // The way on to a month with nothing to play yet is not offered.

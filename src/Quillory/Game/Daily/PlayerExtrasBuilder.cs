@@ -55,16 +55,16 @@ public static class PlayerExtrasBuilder
         var body = new GameObject(scene, "Body", holder.Transform);
         var puffer = body.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.2f });
         int o = ORDER_MENU_BUTTON;
-        var button = JourneysKit.RoundButton(scene, body.Transform, "Daily", Vector3.Zero, 0.8f, JourneysKit.Cream, ExtrasArt.Crossword,
+        var button = JourneysKit.RoundButton(scene, body.Transform, "Daily", Vector3.Zero, 0.8f, HousePalette.Cream, ExtrasArt.Crossword,
             JourneysKit.Accent, o, 0.5f);
         button.preventDuringJourneys = true;
         button.pressButton = calendar.Open;
-        SceneArt.Text(scene, body.Transform, "Label", "Daily", letterFont, 0.2f, new Vector3(0f, -0.58f, 0f), JourneysKit.Ink, o + 1);
+        SceneArt.Text(scene, body.Transform, "Label", "Daily", letterFont, 0.2f, new Vector3(0f, -0.58f, 0f), HousePalette.Ink, o + 1);
         var badge = new GameObject(scene, "Badge", button.Transform);
         badge.Transform.LocalPosition = new Vector3(0.3f, 0.3f, 0f);
         var ring = badge.AddComponent<SpriteRenderer>();
         ring.Sprite = SpriteFactory.Circle(0.3f, 200f);
-        ring.Color = JourneysKit.Cream;
+        ring.Color = HousePalette.Cream;
         ring.SortingOrder = o + 3;
         var dot = new GameObject(scene, "Dot", badge.Transform).AddComponent<SpriteRenderer>();
         dot.Sprite = SpriteFactory.Circle(0.24f, 200f);
@@ -74,7 +74,7 @@ public static class PlayerExtrasBuilder
         tick.Transform.LocalScale = new Vector3(0.17f, 0.17f, 1f);
         var tickRenderer = tick.AddComponent<SpriteRenderer>();
         tickRenderer.Sprite = JourneysArt.Tick;
-        tickRenderer.Color = JourneysKit.Cream;
+        tickRenderer.Color = HousePalette.Cream;
         tickRenderer.SortingOrder = o + 5;
         places["daily"] = button.Transform;
         return holder.AddComponent(new DailyMenuButton { puffer = puffer, tabs = tabs, badgeDot = dot, solvedMark = tickRenderer });
@@ -89,16 +89,16 @@ public static class PlayerExtrasBuilder
 
         float y = 2.45f;
         var previous = JourneysKit.RoundButton(scene, inner.Transform, "PreviousMonth", new Vector3(-1.85f, y, 0f), 0.5f, JourneysKit.Soft,
-            ExtrasArt.Chevron, JourneysKit.Ink, o, 0.5f);
+            ExtrasArt.Chevron, HousePalette.Ink, o, 0.5f);
         var next = JourneysKit.RoundButton(scene, inner.Transform, "NextMonth", new Vector3(1.85f, y, 0f), 0.5f, JourneysKit.Soft,
-            ExtrasArt.Chevron, JourneysKit.Ink, o, 0.5f);
+            ExtrasArt.Chevron, HousePalette.Ink, o, 0.5f);
         next.Transform.LocalRotation = 180f;
-        var month = SceneArt.Text(scene, inner.Transform, "Month", "", letterFont, 0.3f, new Vector3(0f, y, 0f), JourneysKit.Ink, o);
+        var month = SceneArt.Text(scene, inner.Transform, "Month", "", letterFont, 0.3f, new Vector3(0f, y, 0f), HousePalette.Ink, o);
 
         y = 1.95f;
         for (int i = 0; i < 7; i++)
             SceneArt.Text(scene, inner.Transform, "Weekday" + i, WEEKDAYS[i], letterFont, 0.2f, new Vector3((i - 3) * CELL_STEP, y, 0f),
-                JourneysKit.Ink.WithAlpha(0.55f), o);
+                HousePalette.Ink.WithAlpha(0.55f), o);
 
         var cells = new JourneysButton[DailyCalendar.CELLS];
         var faces = new SpriteRenderer[DailyCalendar.CELLS];
@@ -112,9 +112,9 @@ public static class PlayerExtrasBuilder
             var cell = new GameObject(scene, "Cell" + i, inner.Transform);
             cell.Transform.LocalPosition = new Vector3((col - 3) * CELL_STEP, 1.4f - row * CELL_STEP, 0f);
             var press = cell.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 0.9f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
-            rings[i] = SceneArt.Rounded(scene, cell.Transform, "Ring", new Vector2(0.58f, 0.58f), 0.17f, JourneysKit.Cream, o);
+            rings[i] = SceneArt.Rounded(scene, cell.Transform, "Ring", new Vector2(0.58f, 0.58f), 0.17f, HousePalette.Cream, o);
             faces[i] = SceneArt.Rounded(scene, cell.Transform, "Face", new Vector2(0.5f, 0.5f), 0.14f, DailyCalendar.Idle, o + 1);
-            texts[i] = SceneArt.Text(scene, cell.Transform, "Day", "", letterFont, 0.2f, new Vector3(0f, 0.005f, 0f), JourneysKit.Ink, o + 2);
+            texts[i] = SceneArt.Text(scene, cell.Transform, "Day", "", letterFont, 0.2f, new Vector3(0f, 0.005f, 0f), HousePalette.Ink, o + 2);
             marks[i] = DayMark(scene, cell.Transform, new Vector3(0.17f, -0.17f, 0f), o + 3);
             cell.AddComponent(new BoxCollider2D { Size = new Vector2(CELL_STEP, CELL_STEP) });
             int index = i;
@@ -130,11 +130,11 @@ public static class PlayerExtrasBuilder
         var todayRing = SceneArt.Rounded(scene, inner.Transform, "TodaySwatch", new Vector2(0.28f, 0.28f), 0.08f, JourneysKit.Accent, o);
         todayRing.Transform.LocalPosition = new Vector3(1.05f, y, 0f);
         SceneArt.Rounded(scene, todayRing.Transform, "Inner", new Vector2(0.2f, 0.2f), 0.05f, DailyCalendar.Idle, o + 1);
-        var todayText = SceneArt.Text(scene, inner.Transform, "TodayLabel", "today", textFont, 0.19f, new Vector3(1.27f, y, 0f), JourneysKit.Ink, o);
+        var todayText = SceneArt.Text(scene, inner.Transform, "TodayLabel", "today", textFont, 0.19f, new Vector3(1.27f, y, 0f), HousePalette.Ink, o);
         todayText.Alignment = TextAlignment.Left;
 
         var (play, playLabel) = JourneysKit.PillButton(scene, inner.Transform, "Play", new Vector3(0f, -size.Y / 2f + 0.66f, 0f), new Vector2(3.7f, 0.7f),
-            "Play today's page", letterFont, JourneysKit.Accent, JourneysKit.Cream, o);
+            "Play today's page", letterFont, JourneysKit.Accent, HousePalette.Cream, o);
 
         calendar = anchor.AddComponent(new DailyCalendar
         {
@@ -178,7 +178,7 @@ public static class PlayerExtrasBuilder
     {
         var swatch = SceneArt.Rounded(scene, parent, "Swatch " + label, new Vector2(0.28f, 0.28f), 0.08f, color, order);
         swatch.Transform.LocalPosition = at;
-        var text = SceneArt.Text(scene, parent, "Legend " + label, label, font, 0.19f, at + new Vector3(0.22f, 0f, 0f), JourneysKit.Ink, order);
+        var text = SceneArt.Text(scene, parent, "Legend " + label, label, font, 0.19f, at + new Vector3(0.22f, 0f, 0f), HousePalette.Ink, order);
         text.Alignment = TextAlignment.Left;
         return swatch.Transform;
     }
@@ -200,7 +200,7 @@ public static class PlayerExtrasBuilder
         var settingsPanel = screens.SettingsPanel;
         var cardSize = JourneysScreensBuilder.SettingsPanelSize;
         var open = JourneysKit.RoundButton(scene, settingsPanel.Body, "Statistics", new Vector3(-cardSize.X / 2f + 0.45f, cardSize.Y / 2f - 0.45f, 0f),
-            0.6f, JourneysKit.Soft, ExtrasArt.Chart, JourneysKit.Ink, JourneysScreensBuilder.ORDER_SETTINGS + 3, 0.64f);
+            0.6f, JourneysKit.Soft, ExtrasArt.Chart, HousePalette.Ink, JourneysScreensBuilder.ORDER_SETTINGS + 3, 0.64f);
         foreach (var r in RenderersUnder(open.GameObject)) settingsPanel.Visibility.AddRevealer(r);
         places["stats"] = open.Transform;
 
@@ -217,15 +217,15 @@ public static class PlayerExtrasBuilder
                 var line = SceneArt.Rounded(scene, inner.Transform, "Rule" + i, new Vector2(4.1f, 0.02f), 0.01f, JourneysKit.Soft, o);
                 line.Transform.LocalPosition = new Vector3(0f, y + 0.26f, 0f);
             }
-            var label = SceneArt.Text(scene, inner.Transform, STAT_LABELS[i], STAT_LABELS[i], textFont, 0.24f, new Vector3(-2.05f, y, 0f), JourneysKit.Ink, o);
+            var label = SceneArt.Text(scene, inner.Transform, STAT_LABELS[i], STAT_LABELS[i], textFont, 0.24f, new Vector3(-2.05f, y, 0f), HousePalette.Ink, o);
             label.Alignment = TextAlignment.Left;
-            values[i] = SceneArt.Text(scene, inner.Transform, STAT_LABELS[i] + " value", "", letterFont, 0.26f, new Vector3(2.05f, y, 0f), JourneysKit.Ink, o);
+            values[i] = SceneArt.Text(scene, inner.Transform, STAT_LABELS[i] + " value", "", letterFont, 0.26f, new Vector3(2.05f, y, 0f), HousePalette.Ink, o);
             values[i].Alignment = TextAlignment.Right;
         }
 
         float chartTop = 2.3f - STAT_LABELS.Length * 0.52f;
         var chartTitle = SceneArt.Text(scene, inner.Transform, "ChartTitle", "Pages a day, last 30 days", letterFont, 0.22f,
-            new Vector3(-2.05f, chartTop - 0.05f, 0f), JourneysKit.Ink, o);
+            new Vector3(-2.05f, chartTop - 0.05f, 0f), HousePalette.Ink, o);
         chartTitle.Alignment = TextAlignment.Left;
 
         // The chart on a soft plate: one rounded bar a day, today's in ink.
@@ -242,11 +242,11 @@ public static class PlayerExtrasBuilder
             bars[i] = SceneArt.Rounded(scene, chart.Transform, "Bar" + i, new Vector2(step * 0.7f, 0.1f), step * 0.3f, JourneysKit.Accent, o + 1);
             bars[i].Transform.LocalPosition = new Vector3(-WIDTH / 2f + step * (i + 0.5f), 0.05f, 0f);
         }
-        var from = SceneArt.Text(scene, chart.Transform, "From", "30 days ago", textFont, 0.17f, new Vector3(-WIDTH / 2f, -0.28f, 0f), JourneysKit.Ink.WithAlpha(0.7f), o);
+        var from = SceneArt.Text(scene, chart.Transform, "From", "30 days ago", textFont, 0.17f, new Vector3(-WIDTH / 2f, -0.28f, 0f), HousePalette.Ink.WithAlpha(0.7f), o);
         from.Alignment = TextAlignment.Left;
-        var to = SceneArt.Text(scene, chart.Transform, "To", "today", textFont, 0.17f, new Vector3(WIDTH / 2f, -0.28f, 0f), JourneysKit.Ink.WithAlpha(0.7f), o);
+        var to = SceneArt.Text(scene, chart.Transform, "To", "today", textFont, 0.17f, new Vector3(WIDTH / 2f, -0.28f, 0f), HousePalette.Ink.WithAlpha(0.7f), o);
         to.Alignment = TextAlignment.Right;
-        var peak = SceneArt.Text(scene, chart.Transform, "Peak", "", textFont, 0.17f, new Vector3(0f, -0.28f, 0f), JourneysKit.Ink.WithAlpha(0.7f), o);
+        var peak = SceneArt.Text(scene, chart.Transform, "Peak", "", textFont, 0.17f, new Vector3(0f, -0.28f, 0f), HousePalette.Ink.WithAlpha(0.7f), o);
 
         var stats = anchor.AddComponent(new StatsPanel
         {
@@ -272,13 +272,13 @@ public static class PlayerExtrasBuilder
         var root = new GameObject(scene, "MeaningCard", hintBar);
         var puffer = root.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.28f, puffOutDuration = 0.18f });
         var size = new Vector2(5f, 1.3f);
-        SceneArt.Shadow(scene, root.Transform, size, 0.3f, JourneysKit.ShadowTint, ORDER_MEANING - 1);
-        SceneArt.Rounded(scene, root.Transform, "Card", size, 0.3f, JourneysKit.Cream, ORDER_MEANING);
-        var word = SceneArt.Text(scene, root.Transform, "Word", "", letterFont, 0.3f, new Vector3(-size.X / 2f + 0.3f, 0.3f, 0f), JourneysKit.Ink, ORDER_MEANING + 1);
+        SceneArt.Shadow(scene, root.Transform, size, 0.3f, HousePalette.ShadowTint, ORDER_MEANING - 1);
+        SceneArt.Rounded(scene, root.Transform, "Card", size, 0.3f, HousePalette.Cream, ORDER_MEANING);
+        var word = SceneArt.Text(scene, root.Transform, "Word", "", letterFont, 0.3f, new Vector3(-size.X / 2f + 0.3f, 0.3f, 0f), HousePalette.Ink, ORDER_MEANING + 1);
         word.Alignment = TextAlignment.Left;
         word.RichText = true;
         var meaning = SceneArt.Text(scene, root.Transform, "Meaning", "", textFont, 0.21f, new Vector3(0f, 0.06f, 0f),
-            JourneysKit.Ink.WithAlpha(0.85f), ORDER_MEANING + 1);
+            HousePalette.Ink.WithAlpha(0.85f), ORDER_MEANING + 1);
         meaning.Alignment = TextAlignment.TopLeft;
         meaning.WordWrap = true;
         meaning.BoxWidth = size.X - 0.6f;

@@ -13,7 +13,6 @@ public static class DevToolsBuilder
 {
     private const int ORDER = 18500;
     private static readonly Vector2 ButtonSize = new(1.2f, DevButtonRow.HEIGHT);
-    private static readonly Color Ink = new(0.99f, 0.96f, 0.89f);
     private static readonly Color Face = new(0.24f, 0.17f, 0.12f, 0.82f);
 
     public sealed record Parts(DevModeManager Manager, KelEventViewer Viewer, IReadOnlyDictionary<string, Transform> Buttons);
@@ -36,7 +35,7 @@ public static class DevToolsBuilder
         {
             var face = SceneArt.Rounded(scene, row.Transform, tools[i].Key, ButtonSize, ButtonSize.Y / 2f, Face, ORDER);
             face.Transform.LocalPosition = new Vector3((i - (tools.Length - 1) / 2f) * (ButtonSize.X + 0.08f), 0f, 0f);
-            SceneArt.Text(scene, face.Transform, "Label", tools[i].Label, font, ButtonSize.Y * 0.46f, new Vector3(0f, 0.005f, 0f), Ink, ORDER + 1);
+            SceneArt.Text(scene, face.Transform, "Label", tools[i].Label, font, ButtonSize.Y * 0.46f, new Vector3(0f, 0.005f, 0f), HousePalette.Cream, ORDER + 1);
             buttons.Add(face, tools[i].Press);
             places[tools[i].Key] = face.Transform;
         }

@@ -19,11 +19,6 @@ public static class HintBarBuilder
     public static readonly Vector3 TargetPlace = new(-1.02f, 0f, 0f);
     public static readonly Vector3 FingerPlace = new(1.72f, 0f, 0f);
 
-    private static readonly Color Ink = LetterPoolBuilder.Ink;
-    private static readonly Color Cream = LetterPoolBuilder.Cream;
-    private static readonly Color ShadowTint = LetterPoolBuilder.ShadowTint;
-    private static readonly Color Frost = new(1f, 0.97f, 0.92f, 0.7f);
-
     private const float METER_X = -0.02f;
     private const float PIP_STEP = 0.22f;
     private const float PIP_DIAMETER = 0.15f;
@@ -44,12 +39,12 @@ public static class HintBarBuilder
         var bodyPuffer = body.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.2f });
         bodyPuffer.SetScaleImmediate(1f);
         var size = new Vector2(WIDTH, HEIGHT);
-        SceneArt.Shadow(scene, body.Transform, size, HEIGHT / 2f, ShadowTint.WithAlpha(0.12f), ORDER_PANEL - 1);
-        SceneArt.Rounded(scene, body.Transform, "Panel", size, HEIGHT / 2f, Frost, ORDER_PANEL);
+        SceneArt.Shadow(scene, body.Transform, size, HEIGHT / 2f, HousePalette.ShadowTint.WithAlpha(0.12f), ORDER_PANEL - 1);
+        SceneArt.Rounded(scene, body.Transform, "Panel", size, HEIGHT / 2f, HousePalette.FrostHintBar, ORDER_PANEL);
 
         // The light bulb, its energy badge and the key it answers to.
-        var (bulb, bulbIcon) = SceneArt.PageIconButton(scene, body.Transform, "LightBulbButton", BulbPlace, BUTTON_DIAMETER, Cream, HintArt.LightBulb,
-            HintArt.Bulb, ShadowTint, ORDER_BUTTON);
+        var (bulb, bulbIcon) = SceneArt.PageIconButton(scene, body.Transform, "LightBulbButton", BulbPlace, BUTTON_DIAMETER, HousePalette.Cream, HintArt.LightBulb,
+            HintArt.Bulb, HousePalette.ShadowTint, ORDER_BUTTON);
         _ = bulbIcon;
         var badge = new GameObject(scene, "EnergyBadge", bulb.Transform);
         badge.Transform.LocalPosition = new Vector3(0.24f, 0.22f, 0f);
@@ -57,20 +52,20 @@ public static class HintBarBuilder
         badgeFace.Sprite = SpriteFactory.Circle(0.28f, 200f);
         badgeFace.Color = new Color(0.87f, 0.52f, 0.22f);
         badgeFace.SortingOrder = ORDER_BUTTON + 2;
-        var energyText = SceneArt.Text(scene, badge.Transform, "Energy", "5", letters, 0.17f, new Vector3(0f, 0.005f, 0f), Cream, ORDER_BUTTON + 3);
+        var energyText = SceneArt.Text(scene, badge.Transform, "Energy", "5", letters, 0.17f, new Vector3(0f, 0.005f, 0f), HousePalette.Cream, ORDER_BUTTON + 3);
         energyText.InlineSprites = HintArt.InlineIcons;
         energyText.InlineSpriteScale = 0.9f;
         var bulbTag = KeyTag(scene, bulb.Transform, "1", letters);
 
-        var (target, _) = SceneArt.PageIconButton(scene, body.Transform, "TargetHintButton", TargetPlace, BUTTON_DIAMETER, Cream, HintArt.Target,
-            Ink.WithAlpha(0.85f), ShadowTint, ORDER_BUTTON);
+        var (target, _) = SceneArt.PageIconButton(scene, body.Transform, "TargetHintButton", TargetPlace, BUTTON_DIAMETER, HousePalette.Cream, HintArt.Target,
+            HousePalette.Ink.WithAlpha(0.85f), HousePalette.ShadowTint, ORDER_BUTTON);
         var targetTag = KeyTag(scene, target.Transform, "2", letters);
 
         // Where the two buttons were while there is neither energy nor an ad to earn it: midway between the
         // bar's rounded end and the meter, small enough to keep clear of both.
         float emptyX = (-WIDTH / 2f + METER_X - (HintManager.MAX_ENERGY - 1) / 2f * PIP_STEP - PIP_DIAMETER / 2f) / 2f;
         var emptyText = SceneArt.Text(scene, body.Transform, "OutOfHints", "Out of hints", letters, 0.17f, new Vector3(emptyX, 0.005f, 0f),
-            Ink.WithAlpha(0.55f), ORDER_BUTTON);
+            HousePalette.Ink.WithAlpha(0.55f), ORDER_BUTTON);
         emptyText.Enabled = false;
 
         // The energy meter, and the glow it flares with when full.
@@ -95,8 +90,8 @@ public static class HintBarBuilder
         }
 
         // The finger hint's switch: its face shows whether it is on, the fill how long until it points.
-        var (finger, fingerIcon) = SceneArt.PageIconButton(scene, body.Transform, "FingerHintButton", FingerPlace, BUTTON_DIAMETER, Cream, HintArt.Finger,
-            Ink.WithAlpha(0.85f), ShadowTint, ORDER_BUTTON);
+        var (finger, fingerIcon) = SceneArt.PageIconButton(scene, body.Transform, "FingerHintButton", FingerPlace, BUTTON_DIAMETER, HousePalette.Cream, HintArt.Finger,
+            HousePalette.Ink.WithAlpha(0.85f), HousePalette.ShadowTint, ORDER_BUTTON);
         fingerIcon.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
         // The wait is a round glow growing from the middle of the face, so it never shows past the button's edge.
         var mask = new GameObject(scene, "Cooldown", finger.Transform);
@@ -108,7 +103,7 @@ public static class HintBarBuilder
         mask.Transform.LocalScale = Vector3.Zero;
         // On the button's object, so it goes when the button does.
         var fingerText = SceneArt.Text(scene, finger.Transform, "FingerState", "OFF", letters, 0.2f, new Vector3(1.1f - FingerPlace.X, 0.005f, 0f),
-            Ink.WithAlpha(0.7f), ORDER_BUTTON);
+            HousePalette.Ink.WithAlpha(0.7f), ORDER_BUTTON);
         fingerText.InlineSprites = HintArt.InlineIcons;
         fingerText.InlineSpriteScale = 1.1f;
         var burst = Burst(scene, finger.Transform);
@@ -117,12 +112,12 @@ public static class HintBarBuilder
 
         // Over the bar: the refill's line.
         var refillText = SceneArt.Text(scene, bar.Transform, "RefillLine", "Hint energy refilled!", letters, 0.26f, new Vector3(0f, HEIGHT * 0.5f + 0.3f, 0f),
-            Ink, ORDER_TAG);
+            HousePalette.Ink, ORDER_TAG);
         var refillFader = refillText.GameObject.AddComponent(new JourneysFader
         {
             sr = refillText,
-            hiddenColor = Ink.WithAlpha(0f),
-            revealColor = Ink,
+            hiddenColor = HousePalette.Ink.WithAlpha(0f),
+            revealColor = HousePalette.Ink,
             inDuration = 0.35f,
             outDuration = 0.5f,
         });
@@ -169,9 +164,9 @@ public static class HintBarBuilder
         go.Transform.LocalPosition = new Vector3(0f, 0.56f, 0f);
         var puffer = go.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.25f });
         var cap = new Vector2(0.34f, 0.34f);
-        SceneArt.Shadow(scene, go.Transform, cap, 0.08f, ShadowTint, ORDER_TAG - 1);
-        SceneArt.Rounded(scene, go.Transform, "Cap", cap, 0.08f, Ink.WithAlpha(0.88f), ORDER_TAG);
-        SceneArt.Text(scene, go.Transform, "Key", key, font, 0.22f, new Vector3(0f, 0.01f, 0f), Cream, ORDER_TAG + 1);
+        SceneArt.Shadow(scene, go.Transform, cap, 0.08f, HousePalette.ShadowTint, ORDER_TAG - 1);
+        SceneArt.Rounded(scene, go.Transform, "Cap", cap, 0.08f, HousePalette.Ink.WithAlpha(0.88f), ORDER_TAG);
+        SceneArt.Text(scene, go.Transform, "Key", key, font, 0.22f, new Vector3(0f, 0.01f, 0f), HousePalette.Cream, ORDER_TAG + 1);
         puffer.SetScaleImmediate(0f);
         return puffer;
     }
@@ -184,9 +179,9 @@ public static class HintBarBuilder
         var size = new Vector2(3.1f, 0.62f);
         go.Transform.LocalPosition = new Vector3(WIDTH / 2f - FingerPlace.X - size.X / 2f, HEIGHT / 2f + size.Y / 2f + 0.12f, 0f);
         var puffer = go.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.25f });
-        SceneArt.Shadow(scene, go.Transform, size, 0.14f, ShadowTint, ORDER_TAG - 1);
-        SceneArt.Rounded(scene, go.Transform, "Cap", size, 0.14f, Ink.WithAlpha(0.9f), ORDER_TAG);
-        SceneArt.Text(scene, go.Transform, "Text", HintManager.FINGER_TAG_TEXT, font, 0.17f, new Vector3(0f, 0.01f, 0f), Cream, ORDER_TAG + 1);
+        SceneArt.Shadow(scene, go.Transform, size, 0.14f, HousePalette.ShadowTint, ORDER_TAG - 1);
+        SceneArt.Rounded(scene, go.Transform, "Cap", size, 0.14f, HousePalette.Ink.WithAlpha(0.9f), ORDER_TAG);
+        SceneArt.Text(scene, go.Transform, "Text", HintManager.FINGER_TAG_TEXT, font, 0.17f, new Vector3(0f, 0.01f, 0f), HousePalette.Cream, ORDER_TAG + 1);
         puffer.SetScaleImmediate(0f);
         return puffer;
     }

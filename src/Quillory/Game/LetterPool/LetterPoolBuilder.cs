@@ -23,11 +23,6 @@ public static class LetterPoolBuilder
     /// <summary>The hint pointer's ring: wide enough to circle a selected letter's disc.</summary>
     public const float POINTER_DIAMETER = 0.76f;
 
-    public static readonly Color Ink = new(0.24f, 0.17f, 0.12f);
-    public static readonly Color Cream = new(0.99f, 0.96f, 0.89f);
-    public static readonly Color Frost = new(1f, 0.97f, 0.92f, 0.84f);
-    public static readonly Color ShadowTint = new(0.32f, 0.2f, 0.1f, 0.2f);
-
     // Sorting orders of the ring, back to front.
     private const int ORDER_PANEL = 2;
     private const int ORDER_HINT_TRAIL = 3;
@@ -64,26 +59,26 @@ public static class LetterPoolBuilder
         var shadow = shadowGo.AddComponent<SpriteRenderer>();
         shadow.Sprite = SpriteFactory.SoftShadow(RING_DIAMETER / 2f, 0.16f);
         shadow.DrawMode = SpriteDrawMode.Sliced;
-        shadow.Color = ShadowTint;
+        shadow.Color = HousePalette.ShadowTint;
         shadow.SortingOrder = ORDER_PANEL - 1;
         var faceGo = new GameObject(scene, "Face", panelGo.Transform);
         var face = faceGo.AddComponent<SpriteRenderer>();
         face.Sprite = SpriteFactory.RoundedRect(RING_DIAMETER / 2f);
         face.DrawMode = SpriteDrawMode.Sliced;
-        face.Color = Frost.WithAlpha(0f);
+        face.Color = HousePalette.FrostRing.WithAlpha(0f);
         face.SortingOrder = ORDER_PANEL;
         var panel = panelGo.AddComponent(new BlurPanel
         {
             size = new Vector2(RING_DIAMETER, RING_DIAMETER),
             sizeDuration = 0.45f,
             sizeCurve = MotionCurves.OutBack(0.06f),
-            lowContrastTint = Frost,
+            lowContrastTint = HousePalette.FrostRing,
             coloredBG = face,
             useDifferentOutDuration = true,
             outDuration = 0.25f,
         });
         shadow.Size = face.Size = Vector2.Zero;
-        panelGo.AddComponent(new RingPanelShadow { shadow = shadow, face = face, shadowColor = ShadowTint, fullSize = RING_DIAMETER, fullAlpha = Frost.A });
+        panelGo.AddComponent(new RingPanelShadow { shadow = shadow, face = face, shadowColor = HousePalette.ShadowTint, fullSize = RING_DIAMETER, fullAlpha = HousePalette.FrostRing.A });
 
         // Everything but the letters shows and hides together.
         var decor = new GameObject(scene, "RingDecor", ring.Transform);
@@ -97,13 +92,13 @@ public static class LetterPoolBuilder
         var trail = BuildTrail(scene, ring.Transform, "Trail", tileHolder.Transform, hintLook: false);
         var hintTrail = BuildTrail(scene, ring.Transform, "HintTrail", tileHolder.Transform, hintLook: true);
 
-        var solution = Text(scene, ring.Transform, "LevelSolution", "", letters, 0.42f, Vector3.Zero, Ink.WithAlpha(0.7f), ORDER_LETTER);
+        var solution = SceneArt.Text(scene, ring.Transform, "LevelSolution", "", letters, 0.42f, Vector3.Zero, HousePalette.Ink.WithAlpha(0.7f), ORDER_LETTER);
         solution.CharacterSpacing = 0.18f;
 
         var wordDisplay = BuildWordDisplay(scene, ring.Transform, letters);
         var alreadyUsed = BuildAlreadyUsedTag(scene, ring.Transform, texts);
         // Two lines between the hint bar and the ring's rim: a little smaller and higher than the word pill, clear of both.
-        var keysLine = Text(scene, ring.Transform, "KeyboardHint", "", texts, 0.16f, new Vector3(0f, WORD_DISPLAY_RISE + 0.08f, 0f), Ink, ORDER_WORD);
+        var keysLine = SceneArt.Text(scene, ring.Transform, "KeyboardHint", "", texts, 0.16f, new Vector3(0f, WORD_DISPLAY_RISE + 0.08f, 0f), HousePalette.Ink, ORDER_WORD);
         var (pointer, pointerPuffer) = BuildPointer(scene, ring.Transform);
 
         // The page's buttons beside the ring: the shuffle button in the always-shown row.
@@ -183,9 +178,9 @@ public static class LetterPoolBuilder
         tile.bgPuffer = discGo.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.18f, puffOutDuration = 0.14f });
         tile.bgPuffer.SetScaleImmediate(0f);
 
-        tile.letterColor = Ink;
-        tile.selectedLetterColor = Cream;
-        tile.text = Text(scene, root.Transform, "Letter", "", font ?? Font.DefaultBold, LETTER_SIZE, new Vector3(0f, 0.01f, 0f), Ink, ORDER_LETTER);
+        tile.letterColor = HousePalette.Ink;
+        tile.selectedLetterColor = HousePalette.Cream;
+        tile.text = SceneArt.Text(scene, root.Transform, "Letter", "", font ?? Font.DefaultBold, LETTER_SIZE, new Vector3(0f, 0.01f, 0f), HousePalette.Ink, ORDER_LETTER);
         return tile;
     }
 
@@ -263,12 +258,12 @@ public static class LetterPoolBuilder
         var go = new GameObject(scene, "CurrentWord", parent);
         go.Transform.LocalPosition = new Vector3(0f, WORD_DISPLAY_RISE, 0f);
         var pop = go.AddComponent(new Puffer { defaultScale = 1f, puffScale = 1.06f, puffInDuration = 0.07f, puffOutDuration = 0.12f });
-        var shadow = Pill(scene, go.Transform, "Shadow", SpriteFactory.SoftShadow(0.26f, 0.1f), ShadowTint.WithAlpha(0.32f), ORDER_WORD - 2);
+        var shadow = Pill(scene, go.Transform, "Shadow", SpriteFactory.SoftShadow(0.26f, 0.1f), HousePalette.ShadowTint.WithAlpha(0.32f), ORDER_WORD - 2);
         shadow.Transform.LocalPosition = new Vector3(0.02f, -0.06f, 0f);
         var back = Pill(scene, go.Transform, "Back", SpriteFactory.RoundedRect(0.28f), new Color(0.86f, 0.74f, 0.6f), ORDER_WORD - 1);
         back.Transform.LocalPosition = new Vector3(0f, -0.025f, 0f);
-        var front = Pill(scene, go.Transform, "Front", SpriteFactory.RoundedRect(0.25f), Cream, ORDER_WORD);
-        var text = Text(scene, go.Transform, "Word", "", font, 0.34f, new Vector3(0f, 0.005f, 0f), Ink, ORDER_WORD + 1);
+        var front = Pill(scene, go.Transform, "Front", SpriteFactory.RoundedRect(0.25f), HousePalette.Cream, ORDER_WORD);
+        var text = SceneArt.Text(scene, go.Transform, "Word", "", font, 0.34f, new Vector3(0f, 0.005f, 0f), HousePalette.Ink, ORDER_WORD + 1);
         text.CharacterSpacing = 0.08f;
         var (badge, badgeIcon) = WordMarks.Badge(scene, go.Transform, ORDER_WORD + 2);
         return go.AddComponent(new CurrentWordDisplay
@@ -295,9 +290,9 @@ public static class LetterPoolBuilder
         var go = new GameObject(scene, "AlreadyFound", parent);
         go.Transform.LocalPosition = new Vector3(0f, WORD_DISPLAY_RISE, 0f);
         var puffer = go.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.25f, puffOutDuration = 0.15f });
-        var bg = Pill(scene, go.Transform, "Tag", SpriteFactory.RoundedRect(0.2f), Ink.WithAlpha(0.78f), ORDER_WORD);
+        var bg = Pill(scene, go.Transform, "Tag", SpriteFactory.RoundedRect(0.2f), HousePalette.Ink.WithAlpha(0.78f), ORDER_WORD);
         bg.Size = new Vector2(1.9f, 0.46f);
-        Text(scene, go.Transform, "Label", "Already found", font, 0.25f, Vector3.Zero, Cream, ORDER_WORD + 1);
+        SceneArt.Text(scene, go.Transform, "Label", "Already found", font, 0.25f, Vector3.Zero, HousePalette.Cream, ORDER_WORD + 1);
         puffer.SetScaleImmediate(0f);
         return puffer;
     }
@@ -315,7 +310,7 @@ public static class LetterPoolBuilder
         touch.SortingOrder = ORDER_LETTER - 1;
         var rim = new GameObject(scene, "Rim", go.Transform).AddComponent<SpriteRenderer>();
         rim.Sprite = SpriteFactory.Ring(POINTER_DIAMETER + 0.05f, 0.12f, 200f);
-        rim.Color = Ink.WithAlpha(0.4f);
+        rim.Color = HousePalette.Ink.WithAlpha(0.4f);
         rim.SortingOrder = ORDER_POINTER;
         var ring = new GameObject(scene, "Ring", go.Transform).AddComponent<SpriteRenderer>();
         ring.Sprite = SpriteFactory.Ring(POINTER_DIAMETER, 0.07f, 200f);
@@ -327,7 +322,7 @@ public static class LetterPoolBuilder
 
     private static (JourneysButton, Transform) BuildShuffleButton(Scene scene, Transform parent, Vector3 at)
     {
-        var (button, icon) = SceneArt.PageIconButton(scene, parent, "ShuffleButton", at, 0.72f, Cream, ShuffleIcon, Ink, ShadowTint, ORDER_BUTTON);
+        var (button, icon) = SceneArt.PageIconButton(scene, parent, "ShuffleButton", at, 0.72f, HousePalette.Cream, ShuffleIcon, HousePalette.Ink, HousePalette.ShadowTint, ORDER_BUTTON);
         return (button, icon.Transform);
     }
 
@@ -341,15 +336,11 @@ public static class LetterPoolBuilder
         return r;
     }
 
-    private static TextRenderer Text(Scene scene, Transform parent, string name, string content, Font font, float size, Vector3 position, Color color, int order) =>
-        SceneArt.Text(scene, parent, name, content, font, size, position, color, order);
-
     // ---- our own art and sounds ----
 
     private static Texture? _softBand;
     private static Texture? _glossBand;
     private static Sprite? _shuffleIcon;
-
 
     /// <summary>Across the band: soft edges, even inside (the trail while spelling).</summary>
     public static Texture SoftBandTexture => _softBand ??= BandTexture("trail soft", gloss: false);

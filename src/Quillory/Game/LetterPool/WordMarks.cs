@@ -11,12 +11,12 @@ public static class WordMarks
 
     public static (SpriteRenderer Badge, SpriteRenderer Icon) Badge(Scene scene, Transform pill, int order)
     {
-        var disc = SceneArt.Rounded(scene, pill, "Mark", new System.Numerics.Vector2(DISC, DISC), DISC / 2f, JourneysKit.Ink, order);
+        var disc = SceneArt.Rounded(scene, pill, "Mark", new System.Numerics.Vector2(DISC, DISC), DISC / 2f, HousePalette.Ink, order);
         var iconObj = new GameObject(scene, "MarkIcon", disc.Transform);
         iconObj.Transform.LocalScale = new System.Numerics.Vector3(DISC * 0.62f, DISC * 0.62f, 1f);
         var icon = iconObj.AddComponent<SpriteRenderer>();
         icon.Sprite = JourneysArt.Tick;
-        icon.Color = JourneysKit.Cream;
+        icon.Color = HousePalette.Cream;
         icon.SortingOrder = order + 1;
         disc.Enabled = false;
         icon.Enabled = false;

@@ -30,9 +30,6 @@ public static class LevelCardsBuilder
     public const int LETTER_BOXES = 8;
     public const float LETTER_RING_RADIUS = 0.58f;
 
-    private static readonly Color Ink = LetterPoolBuilder.Ink;
-    private static readonly Color Cream = LetterPoolBuilder.Cream;
-    private static readonly Color ShadowTint = LetterPoolBuilder.ShadowTint;
     private static readonly Color Gold = new(0.96f, 0.74f, 0.3f);
     private static readonly Color RingDisc = new(0.93f, 0.87f, 0.77f);
     private static readonly Color Highlight = new(1f, 0.88f, 0.6f, 0.9f);
@@ -76,7 +73,7 @@ public static class LevelCardsBuilder
         var jumpPuffer = jumpHolder.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1f });
         jumpPuffer.SetScaleImmediate(0f);
         var jump = PillButton(scene, jumpHolder.Transform, "JumpButton", "Newest page", texts, new Vector2(2.35f, 0.56f), ORDER_JUMP);
-        var chevron = Icon(scene, jump.Button.Transform, "Chevron", LevelCardArt.Chevron, new Vector3(0.92f, 0f, 0f), Cream, ORDER_JUMP + 2);
+        var chevron = Icon(scene, jump.Button.Transform, "Chevron", LevelCardArt.Chevron, new Vector3(0.92f, 0f, 0f), HousePalette.Cream, ORDER_JUMP + 2);
         chevron.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         jump.Label.Transform.LocalPosition = new Vector3(-0.1f, 0.01f, 0f);
 
@@ -138,22 +135,22 @@ public static class LevelCardsBuilder
         });
         var t = select.Transform;
 
-        var glow = Rounded(scene, t, "Highlight", CARD_SIZE + new Vector2(0.22f, 0.22f), CARD_RADIUS + 0.1f, Highlight.WithAlpha(0f), 0);
+        var glow = SceneArt.Rounded(scene, t, "Highlight", CARD_SIZE + new Vector2(0.22f, 0.22f), CARD_RADIUS + 0.1f, Highlight.WithAlpha(0f), 0);
         glow.Enabled = false;
         var selectFader = select.AddComponent(new JourneysFader
         {
             sr = glow, hiddenColor = Highlight.WithAlpha(0f), revealColor = Highlight, inDuration = 0.12f, outDuration = 0.2f,
         });
-        var shadow = Shadow(scene, t, CARD_SIZE, CARD_RADIUS, 0);
-        var face = Rounded(scene, t, "Face", CARD_SIZE, CARD_RADIUS, Cream, 1);
+        var shadow = SceneArt.Shadow(scene, t, CARD_SIZE, CARD_RADIUS, HousePalette.ShadowTint, 0);
+        var face = SceneArt.Rounded(scene, t, "Face", CARD_SIZE, CARD_RADIUS, HousePalette.Cream, 1);
 
-        var band = Rounded(scene, t, "ThemeBand", new Vector2(CARD_SIZE.X - 0.34f, 1.5f), CARD_RADIUS - 0.1f, Color.White, 2);
+        var band = SceneArt.Rounded(scene, t, "ThemeBand", new Vector2(CARD_SIZE.X - 0.34f, 1.5f), CARD_RADIUS - 0.1f, Color.White, 2);
         band.Transform.LocalPosition = new Vector3(0f, 1.28f, 0f);
-        var label = SceneArt.Text(scene, t, "PageLabel", "PAGE", letterFont, 0.24f, new Vector3(0f, 1.72f, 0f), Cream, 3);
+        var label = SceneArt.Text(scene, t, "PageLabel", "PAGE", letterFont, 0.24f, new Vector3(0f, 1.72f, 0f), HousePalette.Cream, 3);
         label.CharacterSpacing = 0.14f;
-        var number = SceneArt.Text(scene, t, "LevelNumber", "1", letterFont, 0.74f, new Vector3(0f, 1.12f, 0f), Cream, 3);
+        var number = SceneArt.Text(scene, t, "LevelNumber", "1", letterFont, 0.74f, new Vector3(0f, 1.12f, 0f), HousePalette.Cream, 3);
 
-        var mapLine = Icon(scene, t, "MapLine", LevelCardArt.MapLines[0], new Vector3(0f, 0.27f, 0f), Ink.WithAlpha(0.22f), 3);
+        var mapLine = Icon(scene, t, "MapLine", LevelCardArt.MapLines[0], new Vector3(0f, 0.27f, 0f), HousePalette.Ink.WithAlpha(0.22f), 3);
 
         var ringGo = new GameObject(scene, "LetterRing", t);
         ringGo.Transform.LocalPosition = new Vector3(0f, -0.82f, 0f);
@@ -163,13 +160,13 @@ public static class LevelCardsBuilder
         disc.SortingOrder = 2;
         var boxes = new TextRenderer[LETTER_BOXES];
         for (int i = 0; i < boxes.Length; i++)
-            boxes[i] = SceneArt.Text(scene, ringGo.Transform, "Letter" + i, "?", letterFont, 0.36f, Vector3.Zero, Ink, 3);
+            boxes[i] = SceneArt.Text(scene, ringGo.Transform, "Letter" + i, "?", letterFont, 0.36f, Vector3.Zero, HousePalette.Ink, 3);
         var ring = ringGo.AddComponent(new LevelLetterRing { textboxes = boxes, tilePoolRadius = LETTER_RING_RADIUS });
 
-        var title = SceneArt.Text(scene, t, "LevelTitle", "", textFont, 0.27f, new Vector3(0f, -1.88f, 0f), Ink.WithAlpha(0.66f), 3);
+        var title = SceneArt.Text(scene, t, "LevelTitle", "", textFont, 0.27f, new Vector3(0f, -1.88f, 0f), HousePalette.Ink.WithAlpha(0.66f), 3);
         var crown = Icon(scene, t, "Crown", LevelCardArt.Crown, new Vector3(0f, CARD_SIZE.Y / 2f + 0.12f, 0f), Gold, 3);
         crown.Enabled = false;
-        var overlay = Rounded(scene, t, "Overlay", CARD_SIZE, CARD_RADIUS, OverlayTint.WithAlpha(0f), 4);
+        var overlay = SceneArt.Rounded(scene, t, "Overlay", CARD_SIZE, CARD_RADIUS, OverlayTint.WithAlpha(0f), 4);
         overlay.Enabled = false;
 
         var controller = go.AddComponent(new SortingLayerController());
@@ -212,7 +209,7 @@ public static class LevelCardsBuilder
 
     private static Pill PillButton(Scene scene, Transform parent, string name, string label, Font font, Vector2 size, int order)
     {
-        var (button, _, text) = SceneArt.PillButton(scene, parent, name, label, font, size, Cream, ShadowTint, order);
+        var (button, _, text) = SceneArt.PillButton(scene, parent, name, label, font, size, HousePalette.Cream, HousePalette.ShadowTint, order);
         button.IsActive = true;
         button.constrainToMenu = true;
         return new Pill(button, text);
@@ -221,8 +218,8 @@ public static class LevelCardsBuilder
     /// <summary>A round cream button with a chevron, beside the play button.</summary>
     private static (GameButton, SpriteRenderer) ArrowButton(Scene scene, Transform parent, string name, float x, bool pointsLeft)
     {
-        var (button, icon) = SceneArt.RoundIconButton(scene, parent, name, new Vector3(x, 0f, 0f), ARROW_DIAMETER, Cream,
-            LevelCardArt.Chevron, Ink, ShadowTint, ORDER_CONTROLS);
+        var (button, icon) = SceneArt.RoundIconButton(scene, parent, name, new Vector3(x, 0f, 0f), ARROW_DIAMETER, HousePalette.Cream,
+            LevelCardArt.Chevron, HousePalette.Ink, HousePalette.ShadowTint, ORDER_CONTROLS);
         icon.FlipX = pointsLeft;
         icon.Transform.LocalPosition = new Vector3(pointsLeft ? -0.03f : 0.03f, 0f, 0f);
         button.constrainToPuzzle = false;
@@ -240,10 +237,4 @@ public static class LevelCardsBuilder
         r.SortingOrder = order;
         return r;
     }
-
-    private static SpriteRenderer Shadow(Scene scene, Transform parent, Vector2 size, float radius, int order) =>
-        SceneArt.Shadow(scene, parent, size, radius, ShadowTint, order);
-
-    private static SpriteRenderer Rounded(Scene scene, Transform parent, string name, Vector2 size, float radius, Color color, int order) =>
-        SceneArt.Rounded(scene, parent, name, size, radius, color, order);
 }

@@ -163,20 +163,20 @@ public static class PageRewardsBuilder
         var body = new GameObject(scene, "Body", anchor.Transform);
         var puffer = body.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.2f });
         int o = ORDER_CARD;
-        SceneArt.Shadow(scene, body.Transform, CardSize, 0.24f, JourneysKit.ShadowTint, o);
-        SceneArt.Rounded(scene, body.Transform, "Face", CardSize, 0.24f, JourneysKit.Cream, o + 1);
-        SceneArt.Text(scene, body.Transform, "Caption", "Page", textFont, 0.17f, new Vector3(0f, 0.72f, 0f), JourneysKit.Ink.WithAlpha(0.7f), o + 2);
-        var pageNo = SceneArt.Text(scene, body.Transform, "PageNo", "", letterFont, 0.32f, new Vector3(0f, 0.45f, 0f), JourneysKit.Ink, o + 2);
+        SceneArt.Shadow(scene, body.Transform, CardSize, 0.24f, HousePalette.ShadowTint, o);
+        SceneArt.Rounded(scene, body.Transform, "Face", CardSize, 0.24f, HousePalette.Cream, o + 1);
+        SceneArt.Text(scene, body.Transform, "Caption", "Page", textFont, 0.17f, new Vector3(0f, 0.72f, 0f), HousePalette.Ink.WithAlpha(0.7f), o + 2);
+        var pageNo = SceneArt.Text(scene, body.Transform, "PageNo", "", letterFont, 0.32f, new Vector3(0f, 0.45f, 0f), HousePalette.Ink, o + 2);
         var (icon, text) = RewardSlot(scene, body.Transform, new Vector3(0f, 0.02f, 0f), 0.5f, letterFont, 0.24f, JourneysKit.Accent, o + 2);
         var (button, label) = JourneysKit.PillButton(scene, body.Transform, "RewardButton", new Vector3(0f, -0.58f, 0f), new Vector2(1.3f, 0.5f), "SEE ALL",
-            letterFont, JourneysKit.Accent, JourneysKit.Cream, o + 3);
+            letterFont, JourneysKit.Accent, HousePalette.Cream, o + 3);
         label.FontSize = 0.19f;
         button.preventDuringJourneys = true;
         // The arrow that bobs beside the card while a claim waits.
         var arrowHolder = new GameObject(scene, "ClaimArrow", body.Transform);
         arrowHolder.Transform.LocalPosition = new Vector3(1.15f, -0.58f, 0f);
         var arrow = arrowHolder.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 1.25f, puffInDuration = 0.35f, puffOutDuration = 0.35f });
-        var arrowText = SceneArt.Text(scene, arrowHolder.Transform, "Arrow", "<", letterFont, 0.55f, Vector3.Zero, JourneysKit.Cream, o + 4);
+        var arrowText = SceneArt.Text(scene, arrowHolder.Transform, "Arrow", "<", letterFont, 0.55f, Vector3.Zero, HousePalette.Cream, o + 4);
         arrowText.Bold = true;
         arrowHolder.SetActive(false);
         puffer.SetScaleImmediate(0f);
@@ -218,7 +218,7 @@ public static class PageRewardsBuilder
             bar.Transform.LocalPosition = new Vector3(-size.X / 2f + 0.06f, 0f, 0f);
             var barSr = SceneArt.Rounded(scene, bar.Transform, "Fill", new Vector2(1f, 1f), 0.08f, JourneysKit.Accent.WithAlpha(0.35f), o + 1);
             barSr.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
-            var number = SceneArt.Text(scene, go.Transform, "Page", "", letterFont, 0.3f, new Vector3(-1.3f, 0f, 0f), JourneysKit.Ink, o + 3);
+            var number = SceneArt.Text(scene, go.Transform, "Page", "", letterFont, 0.3f, new Vector3(-1.3f, 0f, 0f), HousePalette.Ink, o + 3);
             var star = new GameObject(scene, "Star", go.Transform);
             star.Transform.LocalPosition = new Vector3(-0.55f, 0f, 0f);
             var starPuffer = star.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f });
@@ -229,7 +229,7 @@ public static class PageRewardsBuilder
             starSr.Sprite = JourneysArt.Star;
             starSr.Color = new Color(0.96f, 0.74f, 0.25f);
             starSr.SortingOrder = o + 3;
-            var (icon, reward) = RewardSlot(scene, go.Transform, new Vector3(1.0f, 0f, 0f), 0.46f, letterFont, 0.26f, JourneysKit.Ink, o + 3);
+            var (icon, reward) = RewardSlot(scene, go.Transform, new Vector3(1.0f, 0f, 0f), 0.46f, letterFont, 0.26f, HousePalette.Ink, o + 3);
             rows[i] = go.AddComponent(new RewardPageRow
             {
                 levelNumberText = number,
@@ -257,8 +257,8 @@ public static class PageRewardsBuilder
             balls[i] = dot.GameObject.AddComponent(new JourneysFader { sr = dot, hiddenColor = JourneysKit.Accent.WithAlpha(0f), revealColor = JourneysKit.Accent, inDuration = 0.15f, outDuration = 0.15f });
             dot.Color = balls[i].hiddenColor;
         }
-        var left = JourneysKit.RoundButton(scene, inner.Transform, "Left", new Vector3(-1.75f, -2.55f, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Minus, JourneysKit.Ink, o + 1, 0.4f);
-        var right = JourneysKit.RoundButton(scene, inner.Transform, "Right", new Vector3(1.75f, -2.55f, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Plus, JourneysKit.Ink, o + 1, 0.4f);
+        var left = JourneysKit.RoundButton(scene, inner.Transform, "Left", new Vector3(-1.75f, -2.55f, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Minus, HousePalette.Ink, o + 1, 0.4f);
+        var right = JourneysKit.RoundButton(scene, inner.Transform, "Right", new Vector3(1.75f, -2.55f, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Plus, HousePalette.Ink, o + 1, 0.4f);
 
         var far = new Vector2(80f, 20f);
         var top = new GameObject(scene, "CancelTop", panel.Body);
@@ -300,7 +300,7 @@ public static class PageRewardsBuilder
         var equip = new GameObject(scene, "EquipHelp", root.Transform);
         equip.AddComponent(AspectRatioAligner.AtScreenEdge(new Vector2(0f, 1f), new Vector2(0f, 1.55f)));
         // On its own pill: the line straddles the dimmed header and the panel's light band.
-        var text = SceneArt.Text(scene, equip.Transform, "Text", "Click your new scene, then Equip it", font, 0.24f, Vector3.Zero, JourneysKit.Cream, ORDER_MARKS + 1);
+        var text = SceneArt.Text(scene, equip.Transform, "Text", "Click your new scene, then Equip it", font, 0.24f, Vector3.Zero, HousePalette.Cream, ORDER_MARKS + 1);
         text.Bold = true;
         SceneArt.Rounded(scene, equip.Transform, "Pill", new Vector2(text.RenderedWidth + 0.5f, 0.5f), 0.25f, JourneysKit.Accent, ORDER_MARKS);
         equip.SetActive(false);
@@ -321,15 +321,15 @@ public static class PageRewardsBuilder
         var body = new GameObject(scene, "Body", root.Transform);
         var puffer = body.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f });
         int o = ORDER_POPUP + 1;
-        SceneArt.Shadow(scene, body.Transform, PopupSize, 0.36f, JourneysKit.ShadowTint, o);
-        SceneArt.Rounded(scene, body.Transform, "Card", PopupSize, 0.36f, JourneysKit.Cream, o + 1);
-        SceneArt.Text(scene, body.Transform, "Title", "Welcome back!", letterFont, 0.42f, new Vector3(0f, 1.6f, 0f), JourneysKit.Ink, o + 2);
+        SceneArt.Shadow(scene, body.Transform, PopupSize, 0.36f, HousePalette.ShadowTint, o);
+        SceneArt.Rounded(scene, body.Transform, "Card", PopupSize, 0.36f, HousePalette.Cream, o + 1);
+        SceneArt.Text(scene, body.Transform, "Title", "Welcome back!", letterFont, 0.42f, new Vector3(0f, 1.6f, 0f), HousePalette.Ink, o + 2);
         SceneArt.Text(scene, body.Transform, "Lead", "Thank you for playing. A gift for the pages\nyou have already solved:", textFont, 0.19f,
-            new Vector3(0f, 1.0f, 0f), JourneysKit.Ink.WithAlpha(0.75f), o + 2);
+            new Vector3(0f, 1.0f, 0f), HousePalette.Ink.WithAlpha(0.75f), o + 2);
         var info = SceneArt.Text(scene, body.Transform, "Info", "", letterFont, 0.28f, new Vector3(0f, -0.05f, 0f), JourneysKit.Accent, o + 2);
         info.InlineSprites = InlineIcons;
         var (button, _) = JourneysKit.PillButton(scene, body.Transform, "Collect", new Vector3(0f, -1.45f, 0f), new Vector2(2.8f, 0.9f), "Collect",
-            letterFont, JourneysKit.Accent, JourneysKit.Cream, o + 3);
+            letterFont, JourneysKit.Accent, HousePalette.Cream, o + 3);
         puffer.SetScaleImmediate(0f);
         root.SetActive(false);
         return new PopupParts(root, info, button, puffer);

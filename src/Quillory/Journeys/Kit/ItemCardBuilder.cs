@@ -44,7 +44,7 @@ public static class ItemCardBuilder
             return t;
         }
 
-        var shadow = Box("DropShadow", 0, 0.3f, JourneysKit.ShadowTint.WithAlpha(0.28f));
+        var shadow = Box("DropShadow", 0, 0.3f, HousePalette.ShadowTint.WithAlpha(0.28f));
         var outline = Box("OutlineBG", 1, 0.3f, Color.White);
         var full = Box("FullBG", 2, 0.26f, Color.White);
         var stripe = Box("StripeBG", 3, 0.02f, Color.White);
@@ -58,15 +58,15 @@ public static class ItemCardBuilder
         icon.SortingOrder = order + 5;
         layers[5].SpriteRenderers.Add(icon);
 
-        var title = Text(root.Transform, "Name", letterFont, 0.2f, Vector3.Zero, JourneysKit.Ink, 6);
+        var title = Text(root.Transform, "Name", letterFont, 0.2f, Vector3.Zero, HousePalette.Ink, 6);
         var nameAnimator = title.GameObject.AddComponent(new TextAnimator { textbox = title, duration = 0.25f });
-        var divider = Box("Divider", 6, 0.015f, JourneysKit.Ink.WithAlpha(0.25f));
+        var divider = Box("Divider", 6, 0.015f, HousePalette.Ink.WithAlpha(0.25f));
         divider.Size = new Vector2(1f, 0.035f);
         divider.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
-        var description = Text(root.Transform, "Description", textFont, 0.22f, new Vector3(0f, -1.08f, 0f), JourneysKit.Ink, 6);
+        var description = Text(root.Transform, "Description", textFont, 0.22f, new Vector3(0f, -1.08f, 0f), HousePalette.Ink, 6);
         description.BoxWidth = 3.6f;
         description.WordWrap = true;
-        var bottom = Text(root.Transform, "BottomRarity", textFont, 0.15f, new Vector3(0f, -0.72f, 0f), JourneysKit.Ink, 6);
+        var bottom = Text(root.Transform, "BottomRarity", textFont, 0.15f, new Vector3(0f, -0.72f, 0f), HousePalette.Ink, 6);
 
         var tabHolder = new GameObject(scene, "TopRarity", root.Transform);
         tabHolder.Transform.LocalPosition = new Vector3(0f, 2.62f, 0f);
@@ -77,7 +77,7 @@ public static class ItemCardBuilder
         tab.Size = new Vector2(1.5f, 0.44f);
         tab.SortingOrder = order + 7;
         layers[7].SpriteRenderers.Add(tab);
-        var tabText = Text(tabHolder.Transform, "Text", letterFont, 0.22f, new Vector3(0f, 0.01f, 0f), JourneysKit.Cream, 8);
+        var tabText = Text(tabHolder.Transform, "Text", letterFont, 0.22f, new Vector3(0f, 0.01f, 0f), HousePalette.Cream, 8);
 
         // The middle button: a pill with its word and, for prices, the cost and the line through it.
         var mid = new GameObject(scene, "MidButton", root.Transform);
@@ -86,17 +86,17 @@ public static class ItemCardBuilder
         var press = new GameObject(scene, "Press", mid.Transform);
         var pressPuffer = press.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 0.93f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
         var midSize = new Vector2(2.5f, 0.7f);
-        var midShadow = SceneArt.Shadow(scene, press.Transform, midSize, midSize.Y / 2f, JourneysKit.ShadowTint, order + 8);
+        var midShadow = SceneArt.Shadow(scene, press.Transform, midSize, midSize.Y / 2f, HousePalette.ShadowTint, order + 8);
         layers[8].SpriteRenderers.Add(midShadow);
         var face = SceneArt.Rounded(scene, press.Transform, "Face", midSize, midSize.Y / 2f, JourneysKit.Accent, order + 9);
         layers[9].SpriteRenderers.Add(face);
-        var buy = Text(press.Transform, "Word", letterFont, 0.28f, new Vector3(-0.42f, 0.01f, 0f), JourneysKit.Cream, 10);
-        var cost = Text(press.Transform, "Cost", letterFont, 0.26f, new Vector3(0.45f, 0.01f, 0f), JourneysKit.Cream, 10);
+        var buy = Text(press.Transform, "Word", letterFont, 0.28f, new Vector3(-0.42f, 0.01f, 0f), HousePalette.Cream, 10);
+        var cost = Text(press.Transform, "Cost", letterFont, 0.26f, new Vector3(0.45f, 0.01f, 0f), HousePalette.Cream, 10);
         var strike = new GameObject(scene, "Strikeout", cost.Transform).AddComponent<SpriteRenderer>();
         strike.Sprite = SpriteFactory.RoundedRect(0.02f);
         strike.DrawMode = SpriteDrawMode.Sliced;
         strike.Size = new Vector2(0.9f, 0.05f);
-        strike.Color = JourneysKit.Cream.WithAlpha(0.9f);
+        strike.Color = HousePalette.Cream.WithAlpha(0.9f);
         strike.SortingOrder = order + 11;
         strike.Transform.LocalRotation = -8f;
         layers[11].SpriteRenderers.Add(strike);
@@ -110,7 +110,7 @@ public static class ItemCardBuilder
             var holder = new GameObject(scene, "CloseHolder", root.Transform);
             holder.Transform.LocalPosition = new Vector3(1.78f, 2.28f, 0f);
             closeReveal = holder.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.25f, puffOutDuration = 0.15f });
-            close = JourneysKit.RoundButton(scene, holder.Transform, "Close", Vector3.Zero, 0.56f, JourneysKit.Soft, JourneysArt.Cross, JourneysKit.Ink, order + 9, 0.42f);
+            close = JourneysKit.RoundButton(scene, holder.Transform, "Close", Vector3.Zero, 0.56f, JourneysKit.Soft, JourneysArt.Cross, HousePalette.Ink, order + 9, 0.42f);
             var renderers = new List<Renderer>();
             holder.GetComponentsInChildren(renderers, true);
             foreach (var r in renderers)

@@ -41,7 +41,7 @@ public sealed class ItemDisplaySettings
                 foilMaterial = Gradient("foil " + r + " " + t, foilLow, foil),
                 stripeColor = stripe,
                 rarityTabColor = tab,
-                textColor = JourneysKit.Ink,
+                textColor = HousePalette.Ink,
             },
         };
         var scene = ItemDetails.ItemType.Scene;

@@ -10,10 +10,6 @@ namespace Quillory;
 /// </summary>
 public static class JourneysKit
 {
-    public static readonly Color Ink = new(0.24f, 0.17f, 0.12f);
-    public static readonly Color Cream = new(0.99f, 0.96f, 0.89f);
-    public static readonly Color Frost = new(1f, 0.97f, 0.92f, 0.9f);
-    public static readonly Color ShadowTint = new(0.32f, 0.2f, 0.1f, 0.2f);
     public static readonly Color Accent = new(0.86f, 0.5f, 0.27f);
     public static readonly Color Soft = new(0.93f, 0.86f, 0.76f);
 
@@ -26,7 +22,7 @@ public static class JourneysKit
     public static (JourneysButton Button, SpriteRenderer Icon) RoundIconButton(Scene scene, Transform parent, string name, Vector3 at, float diameter,
         Color face, Sprite icon, Color iconColor, int order, float iconScale = 0.5f)
     {
-        var (go, press, faceRenderer, iconRenderer) = SceneArt.RoundIconFace(scene, parent, name, at, diameter, face, icon, iconColor, ShadowTint, order);
+        var (go, press, faceRenderer, iconRenderer) = SceneArt.RoundIconFace(scene, parent, name, at, diameter, face, icon, iconColor, HousePalette.ShadowTint, order);
         iconRenderer.Transform.LocalScale = new Vector3(diameter * iconScale, diameter * iconScale, 1f);
         var button = go.AddComponent(new JourneysButton { journeysPuffer = press, buttonBoxSr = faceRenderer, fixedColor = face });
         return (button, iconRenderer);
@@ -39,7 +35,7 @@ public static class JourneysKit
         var go = new GameObject(scene, name, parent);
         go.Transform.LocalPosition = at;
         var press = go.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 0.93f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
-        SceneArt.Shadow(scene, go.Transform, size, size.Y / 2f, ShadowTint, order - 1);
+        SceneArt.Shadow(scene, go.Transform, size, size.Y / 2f, HousePalette.ShadowTint, order - 1);
         var faceRenderer = SceneArt.Rounded(scene, go.Transform, "Face", size, size.Y / 2f, face, order);
         var labelText = SceneArt.Text(scene, go.Transform, "Label", label, font, size.Y * 0.44f, new Vector3(0f, 0.01f, 0f), text, order + 1);
         go.AddComponent(new BoxCollider2D { Size = size });
@@ -60,21 +56,21 @@ public static class JourneysKit
         var root = new GameObject(scene, name, parent);
         var band = new GameObject(scene, "Backdrop", root.Transform);
         var outline = BandSprite(scene, band.Transform, "Outline", Soft.WithAlpha(0.75f), order - 3);
-        var fill = BandSprite(scene, band.Transform, "Fill", Frost.WithAlpha(0.55f), order - 2);
+        var fill = BandSprite(scene, band.Transform, "Fill", HousePalette.FrostPanel.WithAlpha(0.55f), order - 2);
         var backdrop = band.AddComponent(new MenuBackground { sr = fill, outlineSR = outline, xPadding = 0.2f, targetYSize = size.Y + 0.7f, padding = 0.06f });
 
         var body = new GameObject(scene, "Body", root.Transform);
-        var shadow = SceneArt.Shadow(scene, body.Transform, size, 0.36f, ShadowTint, order - 1);
-        var card = SceneArt.Rounded(scene, body.Transform, "Card", size, 0.36f, Cream, order);
+        var shadow = SceneArt.Shadow(scene, body.Transform, size, 0.36f, HousePalette.ShadowTint, order - 1);
+        var card = SceneArt.Rounded(scene, body.Transform, "Card", size, 0.36f, HousePalette.Cream, order);
         var titleHolder = new GameObject(scene, "TitleHolder", body.Transform);
         titleHolder.Transform.LocalPosition = new Vector3(0f, size.Y / 2f - 0.5f, 0f);
         var titlePuffer = titleHolder.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f });
-        var titleText = SceneArt.Text(scene, titleHolder.Transform, "Title", title, titleFont, 0.4f, Vector3.Zero, Ink, order + 2);
+        var titleText = SceneArt.Text(scene, titleHolder.Transform, "Title", title, titleFont, 0.4f, Vector3.Zero, HousePalette.Ink, order + 2);
         // The close button dips on its own object; it pops in on a holder around it.
         var closeHolder = new GameObject(scene, "CloseHolder", body.Transform);
         closeHolder.Transform.LocalPosition = new Vector3(size.X / 2f - 0.42f, size.Y / 2f - 0.42f, 0f);
         var closePuffer = closeHolder.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.25f });
-        var close = RoundButton(scene, closeHolder.Transform, "Close", Vector3.Zero, 0.5f, Soft, JourneysArt.Cross, Ink, order + 3, 0.42f);
+        var close = RoundButton(scene, closeHolder.Transform, "Close", Vector3.Zero, 0.5f, Soft, JourneysArt.Cross, HousePalette.Ink, order + 3, 0.42f);
 
         var visibility = root.AddComponent(new MenuPanelVisibility
         {
@@ -104,7 +100,7 @@ public static class JourneysKit
     {
         var go = new GameObject(scene, name, parent);
         go.Transform.LocalPosition = at;
-        var thumb = SceneArt.Rounded(scene, go.Transform, "Thumb", new Vector2(0.07f, 1f), 0.035f, Ink.WithAlpha(0.22f), frontOrder);
+        var thumb = SceneArt.Rounded(scene, go.Transform, "Thumb", new Vector2(0.07f, 1f), 0.035f, HousePalette.Ink.WithAlpha(0.22f), frontOrder);
         return go.AddComponent(new JourneysScrollList
         {
             thumb = thumb,
@@ -130,8 +126,8 @@ public static class JourneysKit
         var holder = new GameObject(scene, "Holder", root.Transform);
         float width = spacing * labels.Length + 0.3f;
         var strip = new Vector2(width, 1.12f);
-        SceneArt.Shadow(scene, holder.Transform, strip, 0.4f, ShadowTint, order - 2);
-        SceneArt.Rounded(scene, holder.Transform, "Strip", strip, 0.4f, Frost, order - 1);
+        SceneArt.Shadow(scene, holder.Transform, strip, 0.4f, HousePalette.ShadowTint, order - 2);
+        SceneArt.Rounded(scene, holder.Transform, "Strip", strip, 0.4f, HousePalette.FrostPanel, order - 1);
         var pointer = new GameObject(scene, "Pointer", holder.Transform);
         pointer.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         var pointerPuffer = pointer.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.22f, puffOutDuration = 0.12f });
@@ -151,9 +147,9 @@ public static class JourneysKit
             icon.Transform.LocalScale = new Vector3(0.46f, 0.46f, 1f);
             var iconRenderer = icon.AddComponent<SpriteRenderer>();
             iconRenderer.Sprite = icons[i];
-            iconRenderer.Color = Ink;
+            iconRenderer.Color = HousePalette.Ink;
             iconRenderer.SortingOrder = order + 1;
-            var label = SceneArt.Text(scene, tab.Transform, "Label", labels[i], font, 0.2f, new Vector3(0f, -0.28f, 0f), Ink, order + 1);
+            var label = SceneArt.Text(scene, tab.Transform, "Label", labels[i], font, 0.2f, new Vector3(0f, -0.28f, 0f), HousePalette.Ink, order + 1);
             animators[i] = tab.AddComponent(new TextAnimator { textbox = label, duration = 0.2f });
             tab.AddComponent(new BoxCollider2D { Size = new Vector2(spacing, 1.1f) });
             int index = i;

@@ -45,10 +45,10 @@ public static class RewardsBuilder
         side.AddComponent(AspectRatioAligner.AtScreenEdge(Vector2.One, new Vector2(0.68f, 1.8f)));
         var sideBody = new GameObject(scene, "Body", side.Transform);
         var sidePuffer = sideBody.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.2f });
-        var (dailyButton, _) = JourneysKit.RoundIconButton(scene, sideBody.Transform, "DailyRewardsButton", Vector3.Zero, 0.8f, JourneysKit.Cream,
+        var (dailyButton, _) = JourneysKit.RoundIconButton(scene, sideBody.Transform, "DailyRewardsButton", Vector3.Zero, 0.8f, HousePalette.Cream,
             RewardArt.Calendar, JourneysKit.Accent, ORDER_SIDE, 0.62f);
-        var date = SceneArt.Text(scene, dailyButton.Transform, "Date", "", letterFont, 0.2f, new Vector3(0f, -0.06f, 0f), JourneysKit.Ink, ORDER_SIDE + 2);
-        var wheelButton = JourneysKit.RoundButton(scene, sideBody.Transform, "PrizeWheelButton", new Vector3(0f, -1.0f, 0f), 0.8f, JourneysKit.Cream,
+        var date = SceneArt.Text(scene, dailyButton.Transform, "Date", "", letterFont, 0.2f, new Vector3(0f, -0.06f, 0f), HousePalette.Ink, ORDER_SIDE + 2);
+        var wheelButton = JourneysKit.RoundButton(scene, sideBody.Transform, "PrizeWheelButton", new Vector3(0f, -1.0f, 0f), 0.8f, HousePalette.Cream,
             RewardArt.Wheel, JourneysKit.Accent, ORDER_SIDE, 0.6f);
         dailyButton.preventDuringJourneys = true;
         wheelButton.preventDuringJourneys = true;
@@ -103,7 +103,7 @@ public static class RewardsBuilder
         dot.Transform.LocalPosition = new Vector3(0.29f, 0.29f, 0f);
         var ring = dot.AddComponent<SpriteRenderer>();
         ring.Sprite = SpriteFactory.Circle(0.26f, 200f);
-        ring.Color = JourneysKit.Cream;
+        ring.Color = HousePalette.Cream;
         ring.SortingOrder = ORDER_SIDE + 3;
         var inner = new GameObject(scene, "Dot", dot.Transform).AddComponent<SpriteRenderer>();
         inner.Sprite = SpriteFactory.Circle(0.19f, 200f);
@@ -122,9 +122,9 @@ public static class RewardsBuilder
         go.Transform.LocalPosition = new Vector3(-1.02f, -0.5f, 0f);
         var puffer = go.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.35f, puffOutDuration = 0.2f });
         var size = new Vector2(1.12f, 0.44f);
-        SceneArt.Shadow(scene, go.Transform, size, size.Y / 2f, JourneysKit.ShadowTint, ORDER_SIDE + 4);
+        SceneArt.Shadow(scene, go.Transform, size, size.Y / 2f, HousePalette.ShadowTint, ORDER_SIDE + 4);
         SceneArt.Rounded(scene, go.Transform, "Face", size, size.Y / 2f, Alert, ORDER_SIDE + 5);
-        SceneArt.Text(scene, go.Transform, "Text", "Free gifts!", font, 0.19f, new Vector3(0f, 0.005f, 0f), JourneysKit.Cream, ORDER_SIDE + 6).Bold = true;
+        SceneArt.Text(scene, go.Transform, "Text", "Free gifts!", font, 0.19f, new Vector3(0f, 0.005f, 0f), HousePalette.Cream, ORDER_SIDE + 6).Bold = true;
         puffer.SetScaleImmediate(0f);
         go.AddComponent(new SineMovement { xVector = new SineVector { InUse = true, amplitude = 0.05f, frequency = 1.6f } });
         return new BadgeParts(go, puffer);
@@ -137,7 +137,7 @@ public static class RewardsBuilder
         var (holder, panel, inner) = Card(scene, anchor, "DailyRewards", DailySize, "Daily rewards", letterFont);
         int o = ORDER_PANEL + 2;
         var hint = SceneArt.Text(scene, inner.Transform, "Hint", "Come back each day to grow your streak", textFont, 0.19f, new Vector3(0f, 2.2f, 0f),
-            JourneysKit.Ink.WithAlpha(0.7f), o);
+            HousePalette.Ink.WithAlpha(0.7f), o);
         _ = hint;
 
         var icons = new DailyRewardIcon[DailyRewardManager.ICON_COUNT];
@@ -148,17 +148,17 @@ public static class RewardsBuilder
             var go = new GameObject(scene, "Day " + (i + 1), inner.Transform);
             go.Transform.LocalPosition = new Vector3((col - 2) * 0.9f, 1.4f - row * 1.1f, 0f);
             var outline = SceneArt.Rounded(scene, go.Transform, "Outline", cell, 0.16f, JourneysKit.Soft, o);
-            SceneArt.Rounded(scene, go.Transform, "Face", cell - new Vector2(0.07f, 0.07f), 0.13f, JourneysKit.Cream, o + 1);
-            var day = SceneArt.Text(scene, go.Transform, "Day", "", letterFont, 0.2f, new Vector3(0f, 0.3f, 0f), JourneysKit.Ink, o + 2);
+            SceneArt.Rounded(scene, go.Transform, "Face", cell - new Vector2(0.07f, 0.07f), 0.13f, HousePalette.Cream, o + 1);
+            var day = SceneArt.Text(scene, go.Transform, "Day", "", letterFont, 0.2f, new Vector3(0f, 0.3f, 0f), HousePalette.Ink, o + 2);
             day.InlineSprites = InlineIcons;
-            var reward = SceneArt.Text(scene, go.Transform, "Reward", "", letterFont, 0.17f, new Vector3(0f, -0.1f, 0f), JourneysKit.Ink, o + 2);
+            var reward = SceneArt.Text(scene, go.Transform, "Reward", "", letterFont, 0.17f, new Vector3(0f, -0.1f, 0f), HousePalette.Ink, o + 2);
             reward.InlineSprites = InlineIcons;
             reward.LineSpacing = -0.1f;
             icons[i] = go.AddComponent(new DailyRewardIcon { nameIcon = day, outlineSR = outline, rewardText = reward });
         }
 
         var (claim, label) = JourneysKit.PillButton(scene, inner.Transform, "Claim", new Vector3(0f, -2.05f, 0f), new Vector2(3.5f, 1.05f), "",
-            letterFont, JourneysKit.Accent, JourneysKit.Cream, o + 1);
+            letterFont, JourneysKit.Accent, HousePalette.Cream, o + 1);
         label.FontSize = 0.27f;
         label.InlineSprites = InlineIcons;
 
@@ -194,7 +194,7 @@ public static class RewardsBuilder
         stand.Transform.LocalPosition = new Vector3(0f, WHEEL_Y, 0f);
         var shadow = stand.AddComponent<SpriteRenderer>();
         shadow.Sprite = SpriteFactory.Glow(WHEEL_DIAMETER * 1.25f);
-        shadow.Color = JourneysKit.ShadowTint.WithAlpha(0.5f);
+        shadow.Color = HousePalette.ShadowTint.WithAlpha(0.5f);
         shadow.SortingOrder = o;
         var wheel = new GameObject(scene, "Wheel", stand.Transform);
         var face = wheel.AddComponent<SpriteRenderer>();
@@ -206,7 +206,7 @@ public static class RewardsBuilder
             float a = PrizeWheel.SegmentCentreAngle(s);
             float rad = a * MathF.PI / 180f;
             var label = SceneArt.Text(scene, wheel.Transform, "Segment " + s, segments[s].FaceText(), letterFont, 0.22f,
-                new Vector3(MathF.Cos(rad), MathF.Sin(rad), 0f) * (WHEEL_DIAMETER * 0.33f), JourneysKit.Ink, o + 2);
+                new Vector3(MathF.Cos(rad), MathF.Sin(rad), 0f) * (WHEEL_DIAMETER * 0.33f), HousePalette.Ink, o + 2);
             label.Transform.LocalRotation = a - 90f;
             label.InlineSprites = InlineIcons;
             label.LineSpacing = -0.15f;
@@ -221,7 +221,7 @@ public static class RewardsBuilder
         pointerShadow.Transform.LocalPosition = new Vector3(0.05f, -0.08f, 0f);
         var ps = pointerShadow.AddComponent<SpriteRenderer>();
         ps.Sprite = RewardArt.Ticker;
-        ps.Color = JourneysKit.ShadowTint.WithAlpha(0.5f);
+        ps.Color = HousePalette.ShadowTint.WithAlpha(0.5f);
         ps.SortingOrder = o + 3;
         var pr = pointer.AddComponent<SpriteRenderer>();
         pr.Sprite = RewardArt.Ticker;
@@ -229,9 +229,9 @@ public static class RewardsBuilder
         pr.SortingOrder = o + 4;
 
         var (spin, spinLabel) = JourneysKit.PillButton(scene, inner.Transform, "Spin", new Vector3(0f, -2.05f, 0f), new Vector2(2.4f, 0.78f), "",
-            letterFont, JourneysKit.Accent, JourneysKit.Cream, o + 1);
+            letterFont, JourneysKit.Accent, HousePalette.Cream, o + 1);
         var availability = SceneArt.Text(scene, inner.Transform, "Availability", "", textFont, 0.2f, new Vector3(0f, -2.78f, 0f),
-            JourneysKit.Ink.WithAlpha(0.8f), o);
+            HousePalette.Ink.WithAlpha(0.8f), o);
         availability.InlineSprites = InlineIcons;
 
         var (top, bottom, bottomUI) = CancelAreas(scene, panel.Body, WheelPanelSize);

@@ -24,7 +24,7 @@ public static class SceneUnlockDisplayBuilder
     {
         var root = scene.CreateObject("SceneUnlockDisplay", parent);
         root.Transform.LocalPosition = at;
-        var ink = JourneysKit.Ink;
+        var ink = HousePalette.Ink;
         var title = SceneArt.Text(scene, root.Transform, "Title", "", titleFont, 0.3f, new Vector3(0f, 0.95f, 0f), ink, order + 3);
         var exp = SceneArt.Text(scene, root.Transform, "ExP", "", textFont, 0.2f, new Vector3(0f, 0.6f, 0f), ink.WithAlpha(0.7f), order + 3);
 
@@ -48,7 +48,7 @@ public static class SceneUnlockDisplayBuilder
             var holder = scene.CreateObject("Level " + (i + 1), root.Transform);
             holder.Transform.LocalPosition = new Vector3(left + i * SPACING, i % 2 == 1 ? ZIG : 0f, 0f);
             var outline = Disc(scene, holder.Transform, "Outline", SpriteFactory.Circle(DISC), Vector3.Zero, ink, order + 1);
-            Disc(scene, holder.Transform, "Face", SpriteFactory.Circle(DISC - 0.06f), Vector3.Zero, JourneysKit.Cream, order + 2);
+            Disc(scene, holder.Transform, "Face", SpriteFactory.Circle(DISC - 0.06f), Vector3.Zero, HousePalette.Cream, order + 2);
             var icon = Disc(scene, holder.Transform, "Icon", mystery, Vector3.Zero, ink, order + 3);
             var text = SceneArt.Text(scene, holder.Transform, "Level", "", textFont, 0.13f, new Vector3(0f, -0.09f, 0f), ink, order + 4);
             text.InlineSprites = InlineIcons;

@@ -61,9 +61,9 @@ public static class ItemsScreensBuilder
         holder.Transform.LocalPosition = new Vector3(0f, -1.42f, 0f);
         var press = holder.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 0.94f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
         var size = new Vector2(3.0f, 0.42f);
-        SceneArt.Shadow(scene, holder.Transform, size, size.Y / 2f, JourneysKit.ShadowTint, JourneysScreensBuilder.ORDER_HEADER - 1);
+        SceneArt.Shadow(scene, holder.Transform, size, size.Y / 2f, HousePalette.ShadowTint, JourneysScreensBuilder.ORDER_HEADER - 1);
         var face = SceneArt.Rounded(scene, holder.Transform, "Face", size, size.Y / 2f, JourneysKit.Accent, JourneysScreensBuilder.ORDER_HEADER);
-        var text = SceneArt.Text(scene, holder.Transform, "Text", "", font, 0.19f, new Vector3(0f, 0.005f, 0f), JourneysKit.Cream, JourneysScreensBuilder.ORDER_HEADER + 1);
+        var text = SceneArt.Text(scene, holder.Transform, "Text", "", font, 0.19f, new Vector3(0f, 0.005f, 0f), HousePalette.Cream, JourneysScreensBuilder.ORDER_HEADER + 1);
         holder.AddComponent(new TextFitter { textbox = text, maxWidth = size.X - 0.25f, maxSize = 0.19f, minSize = 0.13f });
         holder.AddComponent(new BoxCollider2D { Size = size });
         var button = holder.AddComponent(new JourneysButton { journeysPuffer = press, buttonBoxSr = face, fixedColor = JourneysKit.Accent, preventDuringJourneys = true });
@@ -72,7 +72,7 @@ public static class ItemsScreensBuilder
         ribbon.Transform.LocalPosition = new Vector3(0.5f, 0.78f, 0f);
         ribbon.Transform.LocalRotation = -18f;
         SceneArt.Rounded(scene, ribbon.Transform, "Ribbon", new Vector2(0.9f, 0.3f), 0.15f, new Color(0.36f, 0.55f, 0.82f), ORDER_CARDS + LAYERS_ABOVE);
-        SceneArt.Text(scene, ribbon.Transform, "Text", "NEXT", font, 0.17f, new Vector3(0f, 0.01f, 0f), JourneysKit.Cream, ORDER_CARDS + LAYERS_ABOVE + 1);
+        SceneArt.Text(scene, ribbon.Transform, "Text", "NEXT", font, 0.17f, new Vector3(0f, 0.01f, 0f), HousePalette.Cream, ORDER_CARDS + LAYERS_ABOVE + 1);
         ribbon.SetActive(false);
 
         var hint = scene.CreateObject("NextSceneHintLogic", header).AddComponent(new NextSceneHint { shop = shop, holder = holder, text = text, shopRibbon = ribbon });
@@ -149,7 +149,7 @@ public static class ItemsScreensBuilder
             costHolder.Transform.LocalPosition = new Vector3(0f, -card.previewBackgroundSize.Y * scale / 2f - 0.22f, 0f);
             var costPuffer = costHolder.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.25f, puffOutDuration = 0.15f });
             costPuffer.SetScaleImmediate(1f);
-            var cost = Label(scene, costHolder.Transform, "Text", "", letterFont, 0.24f, Vector3.Zero, JourneysKit.Ink, ORDER_CARDS + 2);
+            var cost = Label(scene, costHolder.Transform, "Text", "", letterFont, 0.24f, Vector3.Zero, HousePalette.Ink, ORDER_CARDS + 2);
             var hit = holder.AddComponent(new BoxCollider2D { Size = card.previewBackgroundSize * scale });
             var icon = slot.AddComponent(new ShopIcon
             {
@@ -180,7 +180,7 @@ public static class ItemsScreensBuilder
         saleA.Transform.LocalPosition = new Vector3(-0.5f, 0.78f, 0f);
         saleA.Transform.LocalRotation = 18f;
         SceneArt.Rounded(scene, saleA.Transform, "Ribbon", new Vector2(0.9f, 0.3f), 0.15f, new Color(0.88f, 0.33f, 0.33f), ORDER_CARDS + LAYERS_ABOVE);
-        SceneArt.Text(scene, saleA.Transform, "Text", "SALE", letterFont, 0.17f, new Vector3(0f, 0.01f, 0f), JourneysKit.Cream, ORDER_CARDS + LAYERS_ABOVE + 1);
+        SceneArt.Text(scene, saleA.Transform, "Text", "SALE", letterFont, 0.17f, new Vector3(0f, 0.01f, 0f), HousePalette.Cream, ORDER_CARDS + LAYERS_ABOVE + 1);
         var saleB = new GameObject(scene, "SaleBannerB", sceneA.Transform);
         saleB.Transform.LocalPosition = new Vector3(0.68f, -1.15f, 0f);
         SceneArt.Text(scene, saleB.Transform, "Text", "-40%", letterFont, 0.17f, Vector3.Zero, new Color(0.82f, 0.3f, 0.3f), ORDER_CARDS + 2);
@@ -189,14 +189,14 @@ public static class ItemsScreensBuilder
         var dailyTab = SceneArt.Rounded(scene, daily.itemVisibilityHolder!.Transform, "DailyTab", new Vector2(1.25f, 0.46f), 0.2f, JourneysKit.Soft,
             ORDER_CARDS + LAYERS_ABOVE);
         dailyTab.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        var dailyText = Label(scene, daily.Transform, "DailyTimeLeft", "", textFont, 0.16f, new Vector3(0f, 0.8f, 0f), JourneysKit.Ink, ORDER_CARDS + LAYERS_ABOVE + 1);
+        var dailyText = Label(scene, daily.Transform, "DailyTimeLeft", "", textFont, 0.16f, new Vector3(0f, 0.8f, 0f), HousePalette.Ink, ORDER_CARDS + LAYERS_ABOVE + 1);
         dailyText.BoxWidth = 1.5f;
         dailyText.WordWrap = true;
 
         var (helpButton, _) = JourneysKit.PillButton(scene, body, "Help", new Vector3(-PanelSize.X / 2f + 0.42f, PanelSize.Y / 2f - 0.42f, 0f), new Vector2(0.5f, 0.5f),
-            "?", letterFont, JourneysKit.Soft, JourneysKit.Ink, ORDER_PANEL + 3);
+            "?", letterFont, JourneysKit.Soft, HousePalette.Ink, ORDER_PANEL + 3);
         var (gemsButton, gemsLabel) = JourneysKit.PillButton(scene, body, "WatchForGems", new Vector3(0f, -PanelSize.Y / 2f + 0.36f, 0f), new Vector2(3.2f, 0.56f),
-            "", letterFont, JourneysKit.Accent, JourneysKit.Cream, ORDER_PANEL + 3);
+            "", letterFont, JourneysKit.Accent, HousePalette.Cream, ORDER_PANEL + 3);
         gemsLabel.InlineSprites = ItemCardBuilder.InlineIcons;
 
         var shop = body.GameObject.AddComponent(new ShopManager
@@ -243,7 +243,7 @@ public static class ItemsScreensBuilder
         var body = panel.Body;
         var (cancelTop, cancelBottom) = CancelAreas(scene, body);
         var dim = Dim(scene, body);
-        var ink = JourneysKit.Ink;
+        var ink = HousePalette.Ink;
 
         // The active scene: its card at the left, its level path beside and under it.
         const float CURRENT_SCALE = 0.62f;
@@ -367,9 +367,9 @@ public static class ItemsScreensBuilder
             hits[j] = Place(scene, body, name + "Place " + j, at + new Vector2((j - (perPage - 1) / 2f) * spacing, 0f), probe);
         float arrowX = spacing * perPage / 2f + 0.12f;
         var left = JourneysKit.PillButton(scene, body, name + "Left", new Vector3(at.X - arrowX, at.Y, 0f), new Vector2(0.36f, 0.7f), "<", letterFont,
-            JourneysKit.Soft, JourneysKit.Ink, ORDER_PANEL + 3).Button;
+            JourneysKit.Soft, HousePalette.Ink, ORDER_PANEL + 3).Button;
         var right = JourneysKit.PillButton(scene, body, name + "Right", new Vector3(at.X + arrowX, at.Y, 0f), new Vector2(0.36f, 0.7f), ">", letterFont,
-            JourneysKit.Soft, JourneysKit.Ink, ORDER_PANEL + 3).Button;
+            JourneysKit.Soft, HousePalette.Ink, ORDER_PANEL + 3).Button;
         viewer = list.GameObject.AddComponent(new ItemListViewer { maxViewCount = perPage, leftButton = left, rightButton = right, scrollList = list });
         left.pressButton = viewer.GoToPreviousPage;
         right.pressButton = viewer.GoToNextPage;
@@ -392,11 +392,11 @@ public static class ItemsScreensBuilder
             place.Transform.LocalPosition = new Vector3(x, 0f, 0f);
             var plus = new GameObject(scene, "Plus", place.Transform).AddComponent<SpriteRenderer>();
             plus.Sprite = JourneysArt.Plus;
-            plus.Color = JourneysKit.Ink.WithAlpha(0.35f);
+            plus.Color = HousePalette.Ink.WithAlpha(0.35f);
             plus.SortingOrder = ORDER_CARDS + 1;
             plus.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
             plus.Transform.LocalScale = new Vector3(size.X * 0.35f, size.X * 0.35f, 1f);
-            SceneArt.Text(scene, place.Transform, "Shop", "Shop", font, 0.16f, new Vector3(0f, -size.Y * 0.3f, 0f), JourneysKit.Ink.WithAlpha(0.5f), ORDER_CARDS + 1);
+            SceneArt.Text(scene, place.Transform, "Shop", "Shop", font, 0.16f, new Vector3(0f, -size.Y * 0.3f, 0f), HousePalette.Ink.WithAlpha(0.5f), ORDER_CARDS + 1);
         }
         float width = (perPage - from) * spacing;
         var hit = new GameObject(scene, "Button", root.Transform);
