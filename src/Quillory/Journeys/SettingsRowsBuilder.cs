@@ -43,16 +43,16 @@ public static class SettingsRowsBuilder
         var anchor = new GameObject(scene, "MuteNotice", root);
         anchor.AddComponent(AspectRatioAligner.AtScreenEdge(new Vector2(0f, 1f), new Vector2(0f, 1.75f)));
         var size = new Vector2(2.3f, 0.56f);
-        var shadow = SceneArt.Shadow(scene, anchor.Transform, size, size.Y / 2f, JourneysKit.ShadowTint, order);
-        var face = SceneArt.Rounded(scene, anchor.Transform, "Face", size, size.Y / 2f, JourneysKit.Ink.WithAlpha(0.88f), order + 1);
+        var shadow = SceneArt.Shadow(scene, anchor.Transform, size, size.Y / 2f, HousePalette.ShadowTint, order);
+        var face = SceneArt.Rounded(scene, anchor.Transform, "Face", size, size.Y / 2f, HousePalette.Ink.WithAlpha(0.88f), order + 1);
         var iconObj = new GameObject(scene, "Icon", anchor.Transform);
         iconObj.Transform.LocalPosition = new Vector3(-0.8f, 0f, 0f);
         iconObj.Transform.LocalScale = new Vector3(0.36f, 0.36f, 1f);
         var icon = iconObj.AddComponent<SpriteRenderer>();
         icon.Sprite = JourneysArt.Speaker;
-        icon.Color = JourneysKit.Cream;
+        icon.Color = HousePalette.Cream;
         icon.SortingOrder = order + 2;
-        var text = SceneArt.Text(scene, anchor.Transform, "Text", "", font, 0.26f, new Vector3(0.18f, 0.005f, 0f), JourneysKit.Cream, order + 2);
+        var text = SceneArt.Text(scene, anchor.Transform, "Text", "", font, 0.26f, new Vector3(0.18f, 0.005f, 0f), HousePalette.Cream, order + 2);
         return anchor.AddComponent(new MuteNotice { text = text, face = face, shadow = shadow, icon = icon });
     }
 
