@@ -112,12 +112,30 @@ internal sealed class HostAutomation
                 _host.MinimizedOverride = args[0] switch { "on" => true, "off" => false, _ => null };
                 _host.PollWindowState(scene);
                 return "ok minimize " + args[0];
+            case "draw-stats":
+                return _host.Drawer is { } d ? DrawStatsAnswer(d) : "error draw-stats: nothing drawn yet";
+            case "draw-changes":
+                return "ok " + string.Join(' ', _host.Drawer?.Changing(12).Select(n => n.Replace(' ', '_')) ?? []);
+            case "draw":
+                if (args.Length != 1 || args[0] is not ("plain" or "changed")) return "error draw: plain or changed";
+                if (_host.Drawer != null) _host.Drawer.Plain = args[0] == "plain";
+                return "ok draw " + args[0];
             case "quit":
                 _host.Quit(RaylibHost.EXIT_OK);
                 return "ok quit";
             default:
                 return null;
         }
+    }
+
+    /// <summary>True while a screenshot waits for the next drawn frame.</summary>
+    public bool HasScreenshotRequests => _screenshotRequests.Count > 0;
+
+    private static string DrawStatsAnswer(SceneDrawer drawer)
+    {
+        var st = drawer.Stats;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"ok drawn={st.FramesDrawn} kept={st.FramesKept} quads={st.Primitives} switches={st.TextureSwitches} pixels={st.Pixels:0} cached={st.CachedParts} cache-builds={st.CacheBuilds} mode={(drawer.Plain ? "plain" : "changed")}");
     }
 
     /// <summary>Answers the frame waits that are due, after the frame is drawn.</summary>

@@ -25,6 +25,9 @@ public sealed class HostOptions
     /// <summary>Ask for 4× multisampling (smoother edges, slower without a GPU).</summary>
     public bool Multisample { get; set; }
 
+    /// <summary>Draw every frame in full, as if nothing were kept from frame to frame (--draw plain).</summary>
+    public bool PlainDrawing { get; set; }
+
     /// <summary>Read line commands from standard input and answer on standard output.</summary>
     public bool Automation { get; set; }
 
@@ -48,6 +51,7 @@ public sealed class HostOptions
                 case "--height": o.Height = Positive(args, ref i); o.SizeGiven = true; break;
                 case "--automation": o.Automation = true; break;
                 case "--msaa": o.Multisample = true; break;
+                case "--draw": o.PlainDrawing = DrawMode(args, ref i); break;
                 case "--clock": o.ClockStart = LocalTime(args, ref i); break;
                 default: rest.Add(a); break;
             }
@@ -60,6 +64,17 @@ public sealed class HostOptions
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new ArgumentException("option " + args[i] + " needs a value");
         return args[++i];
+    }
+
+    private static bool DrawMode(IReadOnlyList<string> args, ref int i)
+    {
+        string v = Value(args, ref i);
+        return v switch
+        {
+            "plain" => true,
+            "changed" => false,
+            _ => throw new ArgumentException("option --draw needs plain or changed, not '" + v + "'"),
+        };
     }
 
     private static DateTime LocalTime(IReadOnlyList<string> args, ref int i)

@@ -32,7 +32,9 @@ internal sealed class MaskClipper : IDisposable
     public void BeginFrame(ViewTransform view)
     {
         _view = view;
-        _stencilHolds.Clear(); // the stencil buffer does not survive the swap
+        // Each recorded frame writes its masks afresh: the stencil buffer does not survive the swap.
+        _stencilHolds.Clear();
+        _stencilOn = false;
         if (_stencilTried) return;
         _stencilTried = true;
         _stencil = StencilGl.TryLoad();
@@ -86,7 +88,7 @@ internal sealed class MaskClipper : IDisposable
     {
         bool sameMasks = _stencilHolds.SequenceEqual(_masks);
         if (_stencilOn && sameMasks && _stencilFunc == func) return;
-        Rlgl.DrawRenderBatchActive();
+        FrameGl.Flush();
         StencilGl.Enable();
         if (!sameMasks)
         {
@@ -106,7 +108,7 @@ internal sealed class MaskClipper : IDisposable
     public void EndStencil()
     {
         if (!_stencilOn) return;
-        Rlgl.DrawRenderBatchActive();
+        FrameGl.Flush();
         StencilGl.Disable();
         _stencilOn = false;
     }
@@ -116,17 +118,17 @@ internal sealed class MaskClipper : IDisposable
         StencilGl.WriteMask(0xFF);
         StencilGl.Func(StencilGl.ALWAYS, 1);
         StencilGl.Op(StencilGl.KEEP, StencilGl.KEEP, StencilGl.REPLACE);
-        Rlgl.ColorMask(false, false, false, false);
+        FrameGl.ColorMask(false, false, false, false);
         bool shaped = mask.Sprite != null && RL.IsShaderValid(_cutout);
-        if (shaped) RL.BeginShaderMode(_cutout);
+        if (shaped) FrameGl.BeginShader(_cutout);
         var rect = mask.LocalRect;
         var m = mask.Transform.LocalToWorld * _view.WorldToPixel;
-        uint tex = Rlgl.GetTextureIdDefault();
+        var tex = GpuTexture.Whole(Rlgl.GetTextureIdDefault());
         float u0 = 0, u1 = 1, vb = 1, vt = 0;
         if (shaped)
         {
             var s = mask.Sprite!;
-            tex = _textures.Get(s.Texture).Id;
+            tex = _textures.Place(s.Texture);
             (u0, u1, vb, vt) = (s.UMin, s.UMax, s.VBottom, s.VTop);
         }
         QuadBatch.Quad(tex,
@@ -135,9 +137,9 @@ internal sealed class MaskClipper : IDisposable
             Vector2.Transform(rect.Max, m),
             Vector2.Transform(new Vector2(rect.X, rect.YMax), m),
             u0, vb, u1, vt, Color.White, Color.White, Color.White, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        if (shaped) RL.EndShaderMode();
-        Rlgl.ColorMask(true, true, true, true);
+        FrameGl.Flush();
+        if (shaped) FrameGl.EndShader();
+        FrameGl.ColorMask(true, true, true, true);
     }
 
     private const string CUTOUT_SHADER = """
@@ -164,14 +166,14 @@ internal sealed class MaskClipper : IDisposable
     private void Scissored(Renderer r, int x, int y, int w, int h)
     {
         if (w <= 0 || h <= 0) return;
-        RL.BeginScissorMode(x, y, w, h);
+        FrameGl.BeginScissor(x, y, w, h);
         try
         {
             _draw(r);
         }
         finally
         {
-            RL.EndScissorMode();
+            FrameGl.EndScissor();
         }
     }
 

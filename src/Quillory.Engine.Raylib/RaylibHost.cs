@@ -39,6 +39,12 @@ public sealed class RaylibHost
     private int _appliedFps = int.MinValue;
     private double _averageFrame;
     private double _averageWork;
+    private double _lastDrawn;
+    private double _frameEnd;
+    private bool _forceDraw = true;
+
+    // The longest an unchanged picture is left on screen without drawing it again.
+    private const double KEEP_ALIVE_SECONDS = 1.0;
 
     public RaylibHost(HostOptions options)
     {
@@ -66,6 +72,7 @@ public sealed class RaylibHost
 
     internal bool IsFocused => _focused;
     internal WindowManners Manners => _manners;
+    internal SceneDrawer? Drawer => _drawer;
     internal bool IsMinimized => _minimized;
     internal bool QuitRequested => _quit;
 
@@ -120,7 +127,9 @@ public sealed class RaylibHost
         var audio = new RaylibAudioBackend();
         _audio = audio;
         bool windowOpen = false;
-        _drawer = new SceneDrawer();
+        _drawer = new SceneDrawer { Plain = _options.PlainDrawing };
+        // Drawn the plain way from the start, pictures also keep a texture each: the old way whole.
+        _drawer.Textures.UseAtlas = !_options.PlainDrawing;
         try
         {
             audio.Open();
@@ -245,6 +254,15 @@ public sealed class RaylibHost
         }
     }
 
+    /// <summary>
+    /// Whether this frame goes to the screen: when it differs from the one there, when something waits
+    /// for a drawn frame (a screenshot), after the window's state changed, and at least once a second, so
+    /// a window uncovered where no compositor keeps its pixels is painted again soon.
+    /// </summary>
+    private bool MustDraw(double now) =>
+        _forceDraw || _drawer!.Plain || _drawer.FrameChanged || (_automation?.HasScreenshotRequests ?? false) || ScreenCapture.HasPending
+        || (_options.ScreenshotPath != null && _frames >= _options.Frames) || now - _lastDrawn >= KEEP_ALIVE_SECONDS;
+
     private void Loop(Scene scene, RaylibAudioBackend audio)
     {
         var clock = Stopwatch.StartNew();
@@ -278,16 +296,36 @@ public sealed class RaylibHost
 
             Input.BeginFrame();
             audio.Update();
-            RL.BeginDrawing();
             scene.RunFrame(realDt, realDt, _drawer!.Draw);
             _frames++;
-            if (_frames <= 2) StartupTimeline.Mark("frame " + _frames + " run and drawn");
-            Rlgl.DrawRenderBatchActive();
-            TakeScreenshots();
-            if (_frames <= 2) StartupTimeline.Mark("frame " + _frames + " screenshots");
-            ScreenCapture.FulfilPending();
-            double work = clock.Elapsed.TotalSeconds - now;
-            RL.EndDrawing();
+            double work;
+            if (MustDraw(now))
+            {
+                RL.BeginDrawing();
+                _drawer.Present();
+                if (_frames <= 2) StartupTimeline.Mark("frame " + _frames + " run and drawn");
+                Rlgl.DrawRenderBatchActive();
+                TakeScreenshots();
+                if (_frames <= 2) StartupTimeline.Mark("frame " + _frames + " screenshots");
+                ScreenCapture.FulfilPending();
+                _lastDrawn = now;
+                _forceDraw = false;
+                work = clock.Elapsed.TotalSeconds - now;
+                RL.EndDrawing();
+            }
+            else
+            {
+                // The same picture as the one on screen: nothing is drawn and the front buffer keeps it (no
+                // swap, as the back buffer may hold an older frame). The wait raylib does after a swap is
+                // done here, then the window's events are read as it would.
+                _drawer.Keep();
+                work = clock.Elapsed.TotalSeconds - now;
+                double frame = 1.0 / (_appliedFps > 0 ? _appliedFps : 1000);
+                double left = frame - (clock.Elapsed.TotalSeconds - _frameEnd);
+                if (left > 0) RL.WaitTime(left);
+                RL.PollInputEvents();
+            }
+            _frameEnd = clock.Elapsed.TotalSeconds;
             // Smoothed over about a second: the frame interval, and the time the frame itself took.
             if (_frames > 1) _averageFrame = _averageFrame == 0 ? realDt : _averageFrame + (realDt - _averageFrame) * 0.05;
             _averageWork = _averageWork == 0 ? work : _averageWork + (work - _averageWork) * 0.05;
@@ -318,12 +356,14 @@ public sealed class RaylibHost
         {
             _minimized = minimized;
             if (_audio != null) _audio.Silenced = minimized;
+            _forceDraw = true;
             scene.SendPause(minimized);
         }
         bool focused = FocusOverride ?? (RL.IsWindowFocused() && !minimized);
         if (focused != _focused)
         {
             _focused = focused;
+            _forceDraw = true;
             scene.SendFocus(focused);
         }
     }

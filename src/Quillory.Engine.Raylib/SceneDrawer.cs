@@ -21,6 +21,14 @@ public sealed class SceneDrawer : IDisposable
     private Texture? _softEdge;
     private readonly MaskClipper _clipper;
     private ViewTransform _view;
+    private readonly DrawRecording _frame = new();
+    private readonly LayerCache _layers = new();
+    private bool _atlasRebuilt;
+    private int _generation;
+    private bool _plain;
+    private bool _presented;
+    private ulong _presentedHash;
+    private int _presentedGeneration;
 
     public SceneDrawer()
     {
@@ -46,32 +54,122 @@ public sealed class SceneDrawer : IDisposable
     /// </summary>
     public void Preload(Scene scene) => ScenePreloader.Preload(scene, _textures, f => Atlas(f));
 
+    /// <summary>
+    /// Records the scene's frame (nothing reaches the GPU yet): whether it differs from the one on screen is
+    /// then <see cref="FrameChanged"/>, and <see cref="Present"/> draws it.
+    /// </summary>
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var camera = Camera.Main;
         _view = ViewTransform.For(camera);
-        _clipper.BeginFrame(_view);
-        foreach (var a in _atlases)
-            if (a.NeedsRebuild) a.Rebuild();
-        RL.ClearBackground(ToRaylib(camera?.BackgroundColor ?? DefaultBackground));
+        var background = ToRaylib(camera?.BackgroundColor ?? DefaultBackground);
+        // A character met mid-frame remakes its font's atlas; the frame is then recorded again against it.
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            foreach (var a in _atlases)
+                if (a.NeedsRebuild)
+                {
+                    a.Rebuild();
+                    _generation++;
+                }
+            _atlasRebuilt = false;
+            Record(scene, background);
+            if (!_atlasRebuilt) break;
+            _generation++;
+        }
+    }
+
+    private void Record(Scene scene, Raylib_cs.Color background)
+    {
+        _frame.Begin(Screen.Width, Screen.Height, background);
+        DrawRecording.Current = _frame;
+        try
+        {
+            _clipper.BeginFrame(_view);
+            foreach (var r in scene.DrawList)
+            {
+                _frame.BeginPart(r);
+                try
+                {
+                    _clipper.DrawMasked(r);
+                }
+#pragma warning disable CA1031 // one bad renderer must not stop the frame
+                catch (Exception e)
+#pragma warning restore CA1031
+                {
+                    if (_reportedFailures.Add(r.GetType())) Log.Error("SceneDrawer", "cannot draw " + r + ": " + e);
+                }
+            }
+            _frame.BeginPart(null);
+            _clipper.EndStencil();
+        }
+        finally
+        {
+            DrawRecording.Stop();
+        }
+    }
+
+    /// <summary>What the last drawn frame sent the GPU, and how many frames were drawn or kept.</summary>
+    public DrawStats Stats { get; } = new();
+
+    /// <summary>
+    /// Every frame drawn in full, each layer shaded again (as before the window learnt to keep frames):
+    /// the yardstick the frame bench holds the usual drawing against.
+    /// </summary>
+    public bool Plain
+    {
+        get => _plain;
+        set
+        {
+            _plain = value;
+            _layers.Drop();
+        }
+    }
+
+    /// <summary>True when the frame recorded last is not the one on screen (or nothing is on screen yet).</summary>
+    public bool FrameChanged => !_presented || _frame.FrameHash != _presentedHash || _generation + _textures.Generation != _presentedGeneration;
+
+    /// <summary>
+    /// Draws the recorded frame into the current framebuffer: the runs of layers that hold still from their
+    /// cached pictures, the rest quad by quad. Call between raylib's BeginDrawing and EndDrawing.
+    /// </summary>
+    public void Present()
+    {
+        Stats.BeginFrame();
+        RL.ClearBackground(_frame.Background);
         // Mirrored objects (negative scale) turn their quads over; nothing here has a back to hide.
         Rlgl.DisableBackfaceCulling();
-        foreach (var r in scene.DrawList)
+        int generation = _generation + _textures.Generation;
+        if (_plain)
         {
-            try
-            {
-                _clipper.DrawMasked(r);
-            }
-#pragma warning disable CA1031 // one bad renderer must not stop the frame
-            catch (Exception e)
-#pragma warning restore CA1031
-            {
-                if (_reportedFailures.Add(r.GetType())) Log.Error("SceneDrawer", "cannot draw " + r + ": " + e);
-            }
+            _layers.Track(_frame);
+            _frame.Replay(0, _frame.PartCount, Stats);
         }
-        _clipper.EndStencil();
+        else
+        {
+            _layers.Draw(_frame, generation, Stats);
+        }
+        _presented = true;
+        _presentedHash = _frame.FrameHash;
+        _presentedGeneration = generation;
+        Stats.FramesDrawn++;
     }
+
+    /// <summary>
+    /// The renderers whose pictures changed between the last two drawn frames, front first, at most
+    /// <paramref name="most"/>: what keeps the window drawing.
+    /// </summary>
+    public IReadOnlyList<string> Changing(int most)
+    {
+        var names = new List<string>();
+        for (int i = _frame.PartCount - 1; i >= 0 && names.Count < most; i--)
+            if (_layers.ChangedLastFrame(i) && _frame.PartOwner(i) is { } r) names.Add(r.GameObject.Name + "/" + r.GetType().Name);
+        return names;
+    }
+
+    /// <summary>The frame on screen stays as it is: the one recorded is the same.</summary>
+    public void Keep() => Stats.FramesKept++;
 
     private void DrawRenderer(Renderer r)
     {
@@ -137,9 +235,9 @@ public sealed class SceneDrawer : IDisposable
             if (!atlas.TryGet(g.Codepoint, out var place))
             {
                 if (!atlas.NeedsRebuild) continue;
-                // A character the atlas lacks: what is queued is drawn from the old texture first, then the
-                // atlas is made again with it, so nothing is missing even for a frame.
-                Rlgl.DrawRenderBatchActive();
+                // A character the atlas lacks: the atlas is made again with it and the frame recorded again,
+                // as what is recorded so far names the old texture; nothing is missing even for a frame.
+                _atlasRebuilt = true;
                 atlas.Rebuild();
                 if (!atlas.TryGet(g.Codepoint, out place)) continue;
             }
@@ -157,7 +255,7 @@ public sealed class SceneDrawer : IDisposable
             for (int pass = 0; pass < passes; pass++)
             {
                 float dx = pass * g.EmSize * 0.04f;
-                QuadBatch.Quad(atlas.TextureId,
+                QuadBatch.Quad(GpuTexture.Whole(atlas.TextureId),
                     Vector2.Transform(new Vector2(left + slantBottom + dx, bottom), m),
                     Vector2.Transform(new Vector2(right + slantBottom + dx, bottom), m),
                     Vector2.Transform(new Vector2(right + slantTop + dx, top), m),
@@ -166,7 +264,7 @@ public sealed class SceneDrawer : IDisposable
                     g.BottomLeft, g.BottomRight, g.TopRight, g.TopLeft);
             }
         }
-        uint white = Rlgl.GetTextureIdDefault();
+        var white = GpuTexture.Whole(Rlgl.GetTextureIdDefault());
         foreach (ref readonly var u in layout.Underlines)
         {
             if (!u.Visible || u.EndX <= u.StartX) continue;
@@ -184,7 +282,7 @@ public sealed class SceneDrawer : IDisposable
     private void DrawInlineSprite(in TextGlyph g, Matrix3x2 m)
     {
         var s = g.Sprite!;
-        uint tex = _textures.Get(s.Texture).Id;
+        var tex = _textures.Place(s.Texture);
         QuadBatch.Quad(tex,
             Vector2.Transform(g.Min, m),
             Vector2.Transform(new Vector2(g.Max.X, g.Min.Y), m),
@@ -208,7 +306,7 @@ public sealed class SceneDrawer : IDisposable
         // A line without a texture of its own gets one whose edges fade out across it, which smooths
         // its sides without the cost of multisampling.
         var texture = line.Material?.Texture ?? (_softEdge ??= MakeSoftEdge());
-        uint tex = _textures.Get(texture).Id;
+        var tex = _textures.Place(texture);
         QuadBatch.Triangles(tex, new ReadOnlySpan<Vector2>(_linePixels, 0, n), mesh.TexCoords, mesh.Colors);
     }
 
@@ -216,7 +314,7 @@ public sealed class SceneDrawer : IDisposable
     {
         var sprite = r.Sprite;
         if (sprite == null) return;
-        uint tex = _textures.Get(sprite.Texture).Id;
+        var tex = _textures.Place(sprite.Texture);
         int n = r.GetQuads(_quads);
         var m = r.Transform.LocalToWorld * _view.WorldToPixel;
         for (int i = 0; i < n; i++)
@@ -244,12 +342,12 @@ public sealed class SceneDrawer : IDisposable
         foreach (ref readonly var p in effect.Particles)
         {
             var sprite = p.Sprite ?? effect.Sprite;
-            Texture2D gpu;
+            GpuTexture gpu;
             float u0 = 0, u1 = 1, vb = 1, vt = 0;
             Vector2 half;
             if (sprite != null)
             {
-                gpu = _textures.Get(sprite.Texture);
+                gpu = _textures.Place(sprite.Texture);
                 u0 = sprite.UMin; u1 = sprite.UMax; vb = sprite.VBottom; vt = sprite.VTop;
                 var size = sprite.Size;
                 float longest = MathF.Max(size.X, size.Y);
@@ -257,12 +355,12 @@ public sealed class SceneDrawer : IDisposable
             }
             else
             {
-                gpu = _textures.Get(_dot ??= MakeDot());
+                gpu = _textures.Place(_dot ??= MakeDot());
                 half = new Vector2(p.Size * 0.5f);
             }
             var m = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position) * w2p;
             var c = tint * p.Color;
-            QuadBatch.Quad(gpu.Id,
+            QuadBatch.Quad(gpu,
                 Vector2.Transform(new Vector2(-half.X, -half.Y), m),
                 Vector2.Transform(new Vector2(half.X, -half.Y), m),
                 Vector2.Transform(new Vector2(half.X, half.Y), m),
@@ -308,6 +406,7 @@ public sealed class SceneDrawer : IDisposable
     public void Dispose()
     {
         _clipper.Dispose();
+        _layers.Dispose();
         foreach (var a in _atlases) a.Dispose();
         _atlases.Clear();
         _textures.Dispose();

@@ -82,17 +82,25 @@ internal static unsafe class StencilGl
 
     private static bool Get(IntPtr lib, string name, out IntPtr address) => NativeLibrary.TryGetExport(lib, name, out address);
 
-    public static void Enable() => _enable(STENCIL_TEST);
-    public static void Disable() => _disable(STENCIL_TEST);
+    // Masks call these while a frame is recorded; the frame sends them in order when it is drawn.
+    public static void Enable() => DrawRecording.Current.StencilEnable();
+    public static void Disable() => DrawRecording.Current.StencilDisable();
+    public static void Clear() => DrawRecording.Current.StencilClear();
+    public static void Func(int func, int reference) => DrawRecording.Current.StencilFunc(func, reference);
+    public static void Op(int fail, int depthFail, int pass) => DrawRecording.Current.StencilOp(fail, depthFail, pass);
+    public static void WriteMask(uint mask) => DrawRecording.Current.StencilWriteMask(mask);
 
-    public static void Clear()
+    public static void SendEnable() => _enable(STENCIL_TEST);
+    public static void SendDisable() => _disable(STENCIL_TEST);
+
+    public static void SendClear()
     {
         _stencilMask(0xFF);
         _clearStencil(0);
         _clear(STENCIL_BUFFER_BIT);
     }
 
-    public static void Func(int func, int reference) => _stencilFunc(func, reference, 0xFF);
-    public static void Op(int fail, int depthFail, int pass) => _stencilOp(fail, depthFail, pass);
-    public static void WriteMask(uint mask) => _stencilMask(mask);
+    public static void SendFunc(int func, int reference) => _stencilFunc(func, reference, 0xFF);
+    public static void SendOp(int fail, int depthFail, int pass) => _stencilOp(fail, depthFail, pass);
+    public static void SendWriteMask(uint mask) => _stencilMask(mask);
 }

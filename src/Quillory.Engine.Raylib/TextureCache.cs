@@ -5,46 +5,186 @@ namespace Quillory.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine textures, made on first use and kept on the texture itself; pixels made in code
-/// are uploaded again when the texture's version moves.
+/// are uploaded again when the texture's version moves. Pictures painted in code that are smooth and
+/// clamped go onto shared atlas pages, so a frame of many of them binds few textures; once there, the
+/// painted pixels are let go of (painted again only if asked for). PNG files, nearest-pixel or repeating
+/// textures and pictures too big for a page keep a texture of their own.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    /// <summary>Side of an atlas page in pixels.</summary>
+    public const int PAGE_SIZE = 2048;
+
+    /// <summary>Pixels of each picture's edge repeated around it on its page, for smooth filtering at the border.</summary>
+    public const int PAGE_PADDING = 2;
+
     private readonly HashSet<Uploaded> _all = new();
+    private readonly List<Page> _pages = new();
 
     private sealed class Uploaded
     {
         public Texture2D Gpu;
+        public bool OwnTexture;
+        public Page? Page;
+        public int X, Y;
         public int Version;
         public bool Smooth;
         public TextureWrap Wrap;
     }
 
-    /// <summary>The GPU texture for <paramref name="texture"/>; a PNG that cannot be read throws <see cref="ContentMissingException"/>.</summary>
+    private sealed class Page
+    {
+        public Texture2D Gpu;
+        public AtlasShelves Shelves = new(PAGE_SIZE, PAGE_SIZE, PAGE_PADDING);
+    }
+
+    /// <summary>Moves each time pixels already on the GPU are replaced, so a kept picture of them is stale.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Pages made so far, and pictures on them.</summary>
+    public int PageCount => _pages.Count;
+
+    /// <summary>When false, every texture gets a GL texture of its own (as before atlases); set before the first upload.</summary>
+    public bool UseAtlas { get; set; } = true;
+
+    /// <summary>The GPU texture for <paramref name="texture"/>, uploaded whole; a PNG that cannot be read throws <see cref="ContentMissingException"/>.</summary>
     public Texture2D Get(Texture texture)
+    {
+        var up = Find(texture);
+        return up.Page?.Gpu ?? up.Gpu;
+    }
+
+    /// <summary>Where <paramref name="texture"/> is on the GPU (uploading it first), with the coordinates of its place.</summary>
+    internal GpuTexture Place(Texture texture)
+    {
+        var up = Find(texture);
+        if (up.Page == null) return GpuTexture.Whole(up.Gpu.Id);
+        const float k = 1f / PAGE_SIZE;
+        return new GpuTexture(up.Page.Gpu.Id, up.X * k, up.Y * k, texture.Width * k, texture.Height * k, true);
+    }
+
+    private Uploaded Find(Texture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (texture.BackendData is not Uploaded up || !_all.Contains(up))
         {
-            up = new Uploaded { Gpu = Upload(texture), Version = texture.Version, Smooth = !texture.Smooth, Wrap = (TextureWrap)(-1) };
+            up = new Uploaded { Version = texture.Version, Smooth = !texture.Smooth, Wrap = (TextureWrap)(-1) };
+            if (!TryPack(texture, up))
+            {
+                up.Gpu = Upload(texture);
+                up.OwnTexture = true;
+            }
             _all.Add(up);
             texture.BackendData = up;
+            return Settle(texture, up);
         }
-        else if (up.Version != texture.Version && texture.Pixels != null)
+        if (up.Page != null && !Packable(texture))
         {
-            Update(up.Gpu, texture.Pixels);
-            up.Version = texture.Version;
+            // Turned nearest-pixel or repeating: such a picture needs a texture of its own (its place on the page stays unused).
+            up.Page = null;
+            up.Gpu = Upload(texture);
+            up.OwnTexture = true;
+            Generation++;
         }
+        else if (up.Version != texture.Version && texture.Pixels is { } pixels)
+        {
+            if (up.Page != null) PutOnPage(up.Page, up.X, up.Y, texture.Width, texture.Height, pixels);
+            else Update(up.Gpu, pixels);
+            Generation++;
+        }
+        up.Version = texture.Version;
+        return Settle(texture, up);
+    }
+
+    // A texture of its own follows the texture's filter and wrap; a page is always smooth and clamped.
+    private Uploaded Settle(Texture texture, Uploaded up)
+    {
+        if (up.Page != null) return up;
         if (up.Smooth != texture.Smooth)
         {
             RL.SetTextureFilter(up.Gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
             up.Smooth = texture.Smooth;
+            Generation++;
         }
         if (up.Wrap != texture.Wrap)
         {
             RL.SetTextureWrap(up.Gpu, texture.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
             up.Wrap = texture.Wrap;
+            Generation++;
         }
-        return up.Gpu;
+        return up;
+    }
+
+    private bool Packable(Texture texture) =>
+        UseAtlas && texture.IsMadeInCode && texture.Smooth && texture.Wrap == TextureWrap.Clamp
+        && texture.Width + 2 * PAGE_PADDING <= PAGE_SIZE && texture.Height + 2 * PAGE_PADDING <= PAGE_SIZE;
+
+    private bool TryPack(Texture texture, Uploaded up)
+    {
+        if (!Packable(texture)) return false;
+        byte[] pixels = texture.Pixels!;
+        Page? page = null;
+        int x = 0, y = 0;
+        foreach (var p in _pages)
+        {
+            if (!p.Shelves.TryPlace(texture.Width, texture.Height, out x, out y)) continue;
+            page = p;
+            break;
+        }
+        if (page == null)
+        {
+            page = NewPage();
+            if (page == null || !page.Shelves.TryPlace(texture.Width, texture.Height, out x, out y)) return false;
+        }
+        PutOnPage(page, x, y, texture.Width, texture.Height, pixels);
+        up.Page = page;
+        up.X = x;
+        up.Y = y;
+        // The page holds them now; a picture painted on first use can be painted again if ever asked for.
+        texture.ReleasePixels();
+        return true;
+    }
+
+    private Page? NewPage()
+    {
+        var image = RL.GenImageColor(PAGE_SIZE, PAGE_SIZE, new Raylib_cs.Color(0, 0, 0, 0));
+        try
+        {
+            var gpu = RL.LoadTextureFromImage(image);
+            if (!RL.IsTextureValid(gpu))
+            {
+                Log.Warning("TextureCache", "could not make an atlas page; pictures get textures of their own");
+                UseAtlas = false;
+                return null;
+            }
+            RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            RL.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
+            var page = new Page { Gpu = gpu };
+            _pages.Add(page);
+            return page;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    // The picture with its edge pixels repeated outwards into the padding, as clamping would sample them.
+    private static unsafe void PutOnPage(Page page, int x, int y, int w, int h, byte[] pixels)
+    {
+        const int p = PAGE_PADDING;
+        int pw = w + 2 * p, ph = h + 2 * p;
+        byte[] padded = new byte[pw * ph * 4];
+        for (int row = 0; row < ph; row++)
+        {
+            int sy = Math.Clamp(row - p, 0, h - 1);
+            int src = sy * w * 4, dst = row * pw * 4;
+            for (int i = 0; i < p; i++) Buffer.BlockCopy(pixels, src, padded, dst + i * 4, 4);
+            Buffer.BlockCopy(pixels, src, padded, dst + p * 4, w * 4);
+            for (int i = 0; i < p; i++) Buffer.BlockCopy(pixels, src + (w - 1) * 4, padded, dst + (p + w + i) * 4, 4);
+        }
+        fixed (byte* data = padded)
+            RL.UpdateTextureRec(page.Gpu, new Rectangle(x - p, y - p, pw, ph), data);
     }
 
     private static unsafe Texture2D Upload(Texture texture)
@@ -90,7 +230,10 @@ public sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var up in _all) RL.UnloadTexture(up.Gpu);
+        foreach (var up in _all)
+            if (up.OwnTexture) RL.UnloadTexture(up.Gpu);
         _all.Clear();
+        foreach (var p in _pages) RL.UnloadTexture(p.Gpu);
+        _pages.Clear();
     }
 }

@@ -12,6 +12,9 @@ public static class ScreenCapture
     /// <summary>Captures the drawn frame for one request; null on success, else why not. Set by the window.</summary>
     public static Func<ScreenCaptureRequest, string?>? Backend { get; set; }
 
+    /// <summary>True while a capture waits for the next drawn frame.</summary>
+    public static bool HasPending => _pending.Count > 0;
+
     public static void Request(ScreenCaptureRequest request, Action<string?> done)
     {
         ArgumentNullException.ThrowIfNull(done);

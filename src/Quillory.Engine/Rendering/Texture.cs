@@ -47,6 +47,7 @@ public sealed class Texture
         Height = height;
         Name = name;
         _paint = paint;
+        _painter = paint;
     }
 
     private Texture(int width, int height, string name, string sourcePath)
@@ -63,6 +64,8 @@ public sealed class Texture
 
     private byte[]? _pixels;
     private Func<byte[]>? _paint;
+    // Kept after painting, so pixels let go of once on the GPU can be painted again if asked for.
+    private Func<byte[]>? _painter;
 
     /// <summary>RGBA bytes, top row first (painted now if they were left for later); null for a texture that comes from a PNG file.</summary>
     public byte[]? Pixels
@@ -83,6 +86,19 @@ public sealed class Texture
             return _pixels;
         }
         private init => _pixels = value;
+    }
+
+    /// <summary>
+    /// Lets go of the pixels of a texture painted on first use once the backend holds its own copy; asked
+    /// for again (a change, a read), they are painted anew. False, and nothing let go, for a texture
+    /// whose pixels were given or set directly, as those cannot be made again.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (_painter == null || _pixels == null || _changed) return false;
+        _pixels = null;
+        _paint = _painter;
+        return true;
     }
 
     /// <summary>False while the pixels of a texture painted on first use are still to be made.</summary>
@@ -162,7 +178,14 @@ public sealed class Texture
     }
 
     /// <summary>Marks the pixels changed.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Version++;
+        _changed = true;
+    }
+
+    // Set once pixels were changed after painting: those changes exist nowhere else, so they stay.
+    private bool _changed;
 
     public override string ToString() => Name + " " + Width + "x" + Height;
 

@@ -24,6 +24,34 @@ public class PaintedTextureTests
     }
 
     [Fact]
+    public void Pixels_let_go_of_after_upload_are_painted_again_when_asked_for_and_changes_keep_them()
+    {
+        int painted = 0;
+        var t = new Texture(1, 1, () =>
+        {
+            painted++;
+            return [10, 20, 30, 255];
+        }, "kept");
+        Assert.False(t.ReleasePixels()); // nothing painted yet
+        _ = t.Pixels;
+        Assert.True(t.ReleasePixels());
+        Assert.True(t.IsMadeInCode);
+        Assert.Equal(Color.FromBytes(10, 20, 30), t.GetPixel(0, 0));
+        Assert.Equal(2, painted);
+
+        // A change made after painting exists only in these pixels, so they are never let go of.
+        t.SetPixel(0, 0, Color.White);
+        t.Apply();
+        Assert.False(t.ReleasePixels());
+        Assert.Equal(Color.White, t.GetPixel(0, 0));
+        Assert.Equal(2, painted);
+
+        // Pixels given directly cannot be made again.
+        Assert.False(new Texture(1, 1, new byte[4]).ReleasePixels());
+        Assert.False(new Texture(1, 1).ReleasePixels());
+    }
+
+    [Fact]
     public void Painting_the_wrong_number_of_bytes_names_the_texture()
     {
         var t = new Texture(2, 2, () => new byte[3], "short");
