@@ -116,6 +116,11 @@ internal sealed class HostAutomation
                 return _host.Drawer is { } d ? DrawStatsAnswer(d) : "error draw-stats: nothing drawn yet";
             case "draw-changes":
                 return "ok " + string.Join(' ', _host.Drawer?.Changing(12).Select(n => n.Replace(' ', '_')) ?? []);
+            case "time-scale":
+                if (args.Length != 1 || !float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !float.IsFinite(scale) || scale < 0 || scale > 100)
+                    return "error time-scale: a factor from 0 (game time stands still) to 100";
+                Time.TimeScale = scale;
+                return "ok time-scale " + scale.ToString(CultureInfo.InvariantCulture);
             case "draw":
                 if (args.Length != 1 || args[0] is not ("plain" or "changed")) return "error draw: plain or changed";
                 if (_host.Drawer != null) _host.Drawer.Plain = args[0] == "plain";
