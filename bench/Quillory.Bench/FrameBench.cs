@@ -5,17 +5,20 @@ namespace Quillory.Bench;
 
 /// <summary>
 /// The real window's frames: the game started as a returning player, on the home menu and on a page, at
-/// 540x960 and 1920x1080, each drawn the plain way (every frame in full, every picture its own texture)
-/// and the usual way (unchanged frames kept, still back layers from their cached picture, painted pictures
-/// in atlases) in the same process. Per case: CPU milliseconds per frame drawn as fast as it can, frames a
-/// second then, cores used at 60 frames a second with the focus and nothing touched, and what a drawn frame
-/// sends (quads, texture switches, pixels shaded). The process's CPU counts every thread of it (the
-/// software renderer's too), not the X server's. Needs a display (run it under xvfb-run).
+/// 540x960 and 1920x1080, once drawn the plain way (--draw plain: every frame in full, every picture its
+/// own texture, as before frames were kept) and once the usual way (unchanged frames kept, still layers
+/// from cached pictures, painted pictures on atlas pages). Per case: CPU milliseconds per frame drawn as
+/// fast as it can and frames a second then; cores used at 60 frames a second with the focus and nothing
+/// touched (the world drifting as it does), and with game time stood still (time-scale 0: nothing moves);
+/// what a drawn frame sends (quads, texture switches, pixels shaded); and the window floor
+/// (bench/Quillory.WindowFloor --frames) drawing the same quads, switches and pixels in the same run.
+/// CPU counts every thread of the process (the software renderer's too), not the X server's. Needs a
+/// display (run it under xvfb-run).
 /// </summary>
 public sealed class FrameBench : IBench
 {
     public string Name => "frame";
-    public string Description => "real-window frames: CPU ms, fps, cores at 60 fps, switches and pixels, plain vs kept drawing (args: [seconds])";
+    public string Description => "real-window frames: CPU ms, fps, cores at 60 fps and idle, switches and pixels, plain vs usual drawing, against the window floor (args: [seconds])";
 
     private static readonly (int W, int H)[] Sizes = [(540, 960), (1920, 1080)];
 
@@ -27,27 +30,30 @@ public sealed class FrameBench : IBench
             Console.WriteLine("  skipped: no DISPLAY (run under xvfb-run -a -s \"-screen 0 2560x1440x24\")");
             return;
         }
+        string? floor = StartupBench.FloorPath();
+        if (floor == null) Console.WriteLine("  (the window floor is not built: dotnet build bench/Quillory.WindowFloor -c Release; no floor figures)");
         Console.WriteLine("  machine: " + Environment.ProcessorCount + " cores, load " + LoadAverage() + " at start");
         string data = Path.Combine(Path.GetTempPath(), "quillory-frame-bench-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
         try
         {
             // A returning player: page 5 is the newest, so the game opens on the home menu.
-            using (var first = Game.Start(data, 540, 960))
+            using (var first = Game.Start(data, 540, 960, plain: false))
             {
                 first.Ask("save-int CurrentLevel 5");
                 first.Ask("quit");
             }
             foreach (var (w, h) in Sizes)
-            {
-                using var game = Game.Start(data, w, h);
-                game.Ask("frames 90");
-                Case(game, "home menu", w, h, seconds);
-                game.Ask("open-page 5");
-                game.Ask("frames 240");
-                Case(game, "page 5", w, h, seconds);
-                game.Ask("quit");
-            }
+                foreach (bool plain in new[] { true, false })
+                {
+                    using var game = Game.Start(data, w, h, plain);
+                    game.Ask("frames 90");
+                    Case(game, floor, "home menu", w, h, plain, seconds);
+                    game.Ask("open-page 5");
+                    game.Ask("frames 240");
+                    Case(game, floor, "page 5", w, h, plain, seconds);
+                    game.Ask("quit");
+                }
             Console.WriteLine("  machine: load " + LoadAverage() + " at end");
         }
         finally
@@ -56,22 +62,44 @@ public sealed class FrameBench : IBench
         }
     }
 
-    private static void Case(Game game, string screen, int w, int h, double seconds)
+    private static void Case(Game game, string? floor, string screen, int w, int h, bool plain, double seconds)
     {
-        foreach (string mode in new[] { "plain", "changed" })
-        {
-            game.Ask("draw " + mode);
-            game.Ask("target-fps -1");
-            game.Ask("frames 30");
-            var fast = game.Measure(seconds);
-            string stats = game.Ask("draw-stats");
-            game.Ask("target-fps 60");
-            game.Ask("frames 30");
-            var paced = game.Measure(seconds);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {screen,-9} {w}x{h} {mode,-7}  uncapped {fast.CpuMsPerFrame,6:0.0} CPU ms/frame {fast.Fps,6:0.0} fps | at 60: {paced.Cores,5:0.00} cores {paced.Fps,5:0.0} fps, {paced.DrawnShare * 100,3:0}% drawn | {Pick(stats, "quads")} quads {Pick(stats, "switches")} switches {Pick(stats, "pixels")} px ({double.Parse(Pick(stats, "pixels"), CultureInfo.InvariantCulture) / (w * h):0.0} deep) cached {Pick(stats, "cached")}"));
-        }
-        game.Ask("draw changed");
+        game.Ask("target-fps -1");
+        game.Ask("frames 30");
+        var fast = game.Measure(seconds);
+        string stats = game.Ask("draw-stats");
+        game.Ask("target-fps 60");
+        game.Ask("frames 30");
+        var paced = game.Measure(seconds);
+        game.Ask("time-scale 0");
+        game.Ask("frames 30");
+        var still = game.Measure(seconds);
+        game.Ask("time-scale 1");
+        int quads = int.Parse(Pick(stats, "quads"), CultureInfo.InvariantCulture);
+        int switches = int.Parse(Pick(stats, "switches"), CultureInfo.InvariantCulture);
+        double pixels = double.Parse(Pick(stats, "pixels"), CultureInfo.InvariantCulture);
+        string floorPart = "";
+        if (floor != null && RunFloor(floor, seconds, w, h, quads, switches, pixels) is { } f)
+            floorPart = string.Create(CultureInfo.InvariantCulture, $" | floor {f.CpuMs:0.0} CPU ms {f.Fps:0} fps: game {fast.CpuMsPerFrame / f.CpuMs:0.00}x");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {screen,-9} {w}x{h} {(plain ? "plain" : "usual"),-5} uncapped {fast.CpuMsPerFrame,6:0.0} CPU ms/frame {fast.Fps,5:0.0} fps | at 60: {paced.Cores,4:0.00} cores {paced.Fps,4:0} fps {paced.DrawnShare * 100,3:0}% drawn | still: {still.Cores,4:0.00} cores {still.DrawnShare * 100,3:0}% drawn | {quads} quads {switches} switches {pixels / 1e6:0.00} Mpx ({pixels / (w * h):0.0} deep) cached {Pick(stats, "cached")}{floorPart}"));
+    }
+
+    private static (double CpuMs, double Fps)? RunFloor(string floor, double seconds, int w, int h, int quads, int switches, double pixels)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { floor, "--frames", seconds.ToString(CultureInfo.InvariantCulture), w.ToString(CultureInfo.InvariantCulture), h.ToString(CultureInfo.InvariantCulture), quads.ToString(CultureInfo.InvariantCulture), Math.Max(1, switches).ToString(CultureInfo.InvariantCulture), pixels.ToString("0", CultureInfo.InvariantCulture) })
+            psi.ArgumentList.Add(a);
+        psi.Environment.Remove(Program.CALL_COUNTING_DELAY);
+        using var p = Process.Start(psi);
+        if (p == null) return null;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        string output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(60000)) p.Kill();
+        string ms = Pick(output.Trim(), "cpu-ms-per-frame"), fps = Pick(output.Trim(), "fps");
+        if (!double.TryParse(ms, NumberStyles.Float, CultureInfo.InvariantCulture, out double cpu) || !double.TryParse(fps, NumberStyles.Float, CultureInfo.InvariantCulture, out double f)) return null;
+        return (cpu, f);
     }
 
     private static string Pick(string answer, string key)
@@ -96,7 +124,7 @@ public sealed class FrameBench : IBench
 
         private Game(Process p) => _p = p;
 
-        public static Game Start(string data, int w, int h)
+        public static Game Start(string data, int w, int h, bool plain)
         {
             string desktop = Path.Combine(AppContext.BaseDirectory, "Quillory.Desktop.dll");
             var psi = new ProcessStartInfo("dotnet")
@@ -108,6 +136,11 @@ public sealed class FrameBench : IBench
             };
             foreach (string a in new[] { desktop, "--automation", "--width", w.ToString(CultureInfo.InvariantCulture), "--height", h.ToString(CultureInfo.InvariantCulture), "--country", "US" })
                 psi.ArgumentList.Add(a);
+            if (plain)
+            {
+                psi.ArgumentList.Add("--draw");
+                psi.ArgumentList.Add("plain");
+            }
             psi.Environment.Remove(Program.CALL_COUNTING_DELAY);
             psi.Environment["QUILLORY_AUDIO"] = "off";
             psi.Environment["QUILLORY_DATA_DIR"] = data;

@@ -122,7 +122,7 @@ public sealed class StartupBench : IBench
     }
 
     // Where the build put the window floor (see the bench's project file).
-    private static string? FloorPath()
+    internal static string? FloorPath()
     {
         string? path = typeof(StartupBench).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .FirstOrDefault(a => a.Key == "QuilloryWindowFloor")?.Value;

@@ -6,14 +6,16 @@ namespace Quillory.WindowFloor;
 /// <summary>
 /// A 540x960 window with one text and one texture, a screenshot after its first frame, and exit: what the
 /// game's own start cannot go below on this stack. Usage: Quillory.WindowFloor FILE.png
+/// With --frames, the frame floor instead (see <see cref="FrameFloor"/>).
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--frames") return FrameFloor.Run(args);
         if (args.Length != 1)
         {
-            Console.Error.WriteLine("usage: Quillory.WindowFloor FILE.png");
+            Console.Error.WriteLine("usage: Quillory.WindowFloor FILE.png | --frames SECONDS W H QUADS TEXTURES PIXELS");
             return 64;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -221,9 +221,10 @@ internal sealed class DrawRecording
             {
                 case OpKind.Quad:
                 case OpKind.Triangles:
-                    stats.Bind(op.Texture);
-                    stats.Primitives += op.Kind == OpKind.Quad ? op.Count / 4 : op.Count / 3;
-                    SendVertices(op);
+                    int spanEnd = i + 1;
+                    while (spanEnd < end && _ops[spanEnd].Kind is OpKind.Quad or OpKind.Triangles) spanEnd++;
+                    SendSpan(i, spanEnd, stats);
+                    i = spanEnd - 1;
                     break;
                 case OpKind.Flush: Rlgl.DrawRenderBatchActive(); break;
                 case OpKind.StencilEnable: StencilGl.SendEnable(); break;
@@ -241,26 +242,102 @@ internal sealed class DrawRecording
         }
     }
 
-    private void SendVertices(in Op op)
+    private struct Primitive
     {
-        // One quad or triangle at a time, each checked against the batch's room, as raylib's own shapes do;
-        // a run on one texture still ends up in one draw call.
-        var mode = op.Kind == OpKind.Quad ? DrawMode.Quads : DrawMode.Triangles;
-        int step = op.Kind == OpKind.Quad ? 4 : 3;
-        for (int first = op.First; first < op.First + op.Count; first += step)
+        public int First;
+        public int Count;
+        public uint Texture;
+        public Vector4 Box;
+        public int Next;
+    }
+
+    private struct Batch
+    {
+        public uint Texture;
+        public Vector4 Box;
+        public int Head;
+        public int Tail;
+    }
+
+    private Primitive[] _prims = new Primitive[1024];
+    private Batch[] _batches = new Batch[256];
+
+    // How far back past other textures' batches a primitive is looked at to join one of its own.
+    private const int BATCH_LOOKBACK = 64;
+
+    /// <summary>
+    /// Sends a run of quads and triangles grouped by texture: a primitive joins the latest earlier batch of
+    /// its texture when it overlaps nothing drawn between (by bounds, so the picture is the same whatever
+    /// the order of things that do not touch). Labels over buttons then bind the font once, not per button.
+    /// </summary>
+    private void SendSpan(int startOp, int endOp, DrawStats stats)
+    {
+        int primCount = 0, batchCount = 0;
+        for (int o = startOp; o < endOp; o++)
         {
-            Rlgl.CheckRenderBatchLimit(step);
-            Rlgl.SetTexture(op.Texture);
-            Rlgl.Begin(mode);
-            for (int k = 0; k < step; k++)
+            ref readonly var op = ref _ops[o];
+            int step = op.Kind == OpKind.Quad ? 4 : 3;
+            for (int first = op.First; first < op.First + op.Count; first += step)
             {
-                ref readonly var v = ref _vertices[first + k];
-                Rlgl.Color4ub((byte)(v.Rgba >> 24), (byte)(v.Rgba >> 16), (byte)(v.Rgba >> 8), (byte)v.Rgba);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.P.X, v.P.Y);
+                if (primCount == _prims.Length) Array.Resize(ref _prims, _prims.Length * 2);
+                var box = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+                for (int k = 0; k < step; k++)
+                {
+                    var pv = _vertices[first + k].P;
+                    box = new Vector4(MathF.Min(box.X, pv.X), MathF.Min(box.Y, pv.Y), MathF.Max(box.Z, pv.X), MathF.Max(box.W, pv.Y));
+                }
+                int me = primCount++;
+                _prims[me] = new Primitive { First = first, Count = step, Texture = op.Texture, Box = box, Next = -1 };
+                int join = -1;
+                for (int b = batchCount - 1; b >= 0 && b >= batchCount - BATCH_LOOKBACK; b--)
+                {
+                    if (_batches[b].Texture == op.Texture)
+                    {
+                        join = b;
+                        break;
+                    }
+                    if (Overlap(_batches[b].Box, box)) break;
+                }
+                if (join < 0)
+                {
+                    if (batchCount == _batches.Length) Array.Resize(ref _batches, _batches.Length * 2);
+                    _batches[batchCount++] = new Batch { Texture = op.Texture, Box = box, Head = me, Tail = me };
+                }
+                else
+                {
+                    ref var bt = ref _batches[join];
+                    _prims[bt.Tail].Next = me;
+                    bt.Tail = me;
+                    bt.Box = new Vector4(MathF.Min(bt.Box.X, box.X), MathF.Min(bt.Box.Y, box.Y), MathF.Max(bt.Box.Z, box.Z), MathF.Max(bt.Box.W, box.W));
+                }
             }
-            Rlgl.End();
         }
+        stats.Primitives += primCount;
+        for (int b = 0; b < batchCount; b++)
+        {
+            stats.Bind(_batches[b].Texture);
+            for (int p = _batches[b].Head; p >= 0; p = _prims[p].Next)
+                SendPrimitive(_prims[p].Texture, _prims[p].First, _prims[p].Count);
+        }
+    }
+
+    // Bounds that come within a pixel of each other count as touching: a smooth edge reaches that far.
+    private static bool Overlap(Vector4 a, Vector4 b) =>
+        a.X < b.Z + 1f && b.X < a.Z + 1f && a.Y < b.W + 1f && b.Y < a.W + 1f;
+
+    private void SendPrimitive(uint texture, int first, int count)
+    {
+        Rlgl.CheckRenderBatchLimit(count);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(count == 4 ? DrawMode.Quads : DrawMode.Triangles);
+        for (int k = 0; k < count; k++)
+        {
+            ref readonly var v = ref _vertices[first + k];
+            Rlgl.Color4ub((byte)(v.Rgba >> 24), (byte)(v.Rgba >> 16), (byte)(v.Rgba >> 8), (byte)v.Rgba);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.P.X, v.P.Y);
+        }
+        Rlgl.End();
     }
 
     public static uint Pack(Raylib_cs.Color c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;

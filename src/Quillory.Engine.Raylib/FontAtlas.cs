@@ -29,9 +29,11 @@ internal sealed class FontAtlas : IDisposable
 
     public readonly record struct GlyphPlace(float U0, float VTop, float U1, float VBottom, float Left, float Top, float Width, float Height);
 
-    public FontAtlas(Font font)
+    /// <param name="onPages">Cut glyphs out for the shared atlas pages instead of keeping a GL texture of the atlas.</param>
+    public FontAtlas(Font font, bool onPages = false)
     {
         _font = font;
+        _onPages = onPages;
         foreach (int c in FirstCodepoints()) _codepoints.Add(c);
         Rebuild();
     }
@@ -88,6 +90,97 @@ internal sealed class FontAtlas : IDisposable
 
     public uint TextureId => _rl.Texture.Id;
 
+    /// <summary>The most mip levels glyphs are cut from for the shared atlas pages.</summary>
+    public const int PAGE_LEVELS = 5;
+
+    // The rasterised image with its mip chain, kept (instead of a GL texture) when glyphs go onto the pages.
+    private sealed class KeptImage
+    {
+        public Image Image;
+        public bool Gone;
+    }
+
+    private readonly bool _onPages;
+    private KeptImage? _kept;
+    private readonly Dictionary<(int Codepoint, int Level), (Texture Picture, GlyphCut Cut)> _cuts = new();
+
+    /// <summary>Where a glyph's own place (as <see cref="GlyphPlace"/> gives it) lies within its cut-out picture.</summary>
+    public readonly record struct GlyphCut(float U0, float VTop, float U1, float VBottom);
+
+    /// <summary>
+    /// The level a glyph drawn at <paramref name="windowPixelsPerAtlasPixel"/> samples, as the GPU's
+    /// nearest-mipmap choice would: the one closest in size to what is shown.
+    /// </summary>
+    public static int LevelFor(float windowPixelsPerAtlasPixel)
+    {
+        if (!(windowPixelsPerAtlasPixel > 0)) return 0;
+        float lambda = -MathF.Log2(windowPixelsPerAtlasPixel);
+        return Math.Clamp((int)MathF.Round(lambda), 0, PAGE_LEVELS - 1);
+    }
+
+    /// <summary>
+    /// The glyph cut out of mip level <paramref name="level"/> as a picture of its own, for the shared atlas
+    /// pages (so text binds the texture the pictures around it do), with where its place lies in it. Null
+    /// when the atlas keeps a GL texture of its own instead.
+    /// </summary>
+    public Texture? GlyphPicture(int codepoint, int level, in GlyphPlace place, out GlyphCut cut)
+    {
+        cut = default;
+        if (_kept == null) return null;
+        var image = _kept.Image;
+        level = Math.Clamp(level, 0, Math.Max(0, Math.Min(image.Mipmaps, PAGE_LEVELS) - 1));
+        if (_cuts.TryGetValue((codepoint, level), out var known))
+        {
+            cut = known.Cut;
+            return known.Picture;
+        }
+        int lw = Math.Max(1, image.Width >> level), lh = Math.Max(1, image.Height >> level);
+        float fx0 = place.U0 * lw, fx1 = place.U1 * lw, fy0 = place.VTop * lh, fy1 = place.VBottom * lh;
+        int x0 = Math.Clamp((int)MathF.Floor(fx0), 0, lw - 1), y0 = Math.Clamp((int)MathF.Floor(fy0), 0, lh - 1);
+        int x1 = Math.Clamp((int)MathF.Ceiling(fx1), x0 + 1, lw), y1 = Math.Clamp((int)MathF.Ceiling(fy1), y0 + 1, lh);
+        int w = x1 - x0, h = y1 - y0;
+        cut = new GlyphCut((fx0 - x0) / w, (fy0 - y0) / h, (fx1 - x0) / w, (fy1 - y0) / h);
+        var kept = _kept;
+        int lv = level;
+        var picture = new Texture(w, h, () => Cut(kept, lv, x0, y0, w, h), _font.Name + " U+" + codepoint.ToString("X4", System.Globalization.CultureInfo.InvariantCulture) + " level " + level);
+        _cuts[(codepoint, level)] = (picture, cut);
+        return picture;
+    }
+
+    // A glyph's rectangle of one mip level as RGBA (grey and alpha turn white on alpha, as raylib draws them).
+    private static unsafe byte[] Cut(KeptImage kept, int level, int x0, int y0, int w, int h)
+    {
+        var rgba = new byte[w * h * 4];
+        if (kept.Gone) return rgba;
+        var image = kept.Image;
+        int bpp = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        byte* data = (byte*)image.Data;
+        long offset = 0;
+        int lw = image.Width, lh = image.Height;
+        for (int l = 0; l < level; l++)
+        {
+            offset += (long)lw * lh * bpp;
+            lw = Math.Max(1, lw / 2);
+            lh = Math.Max(1, lh / 2);
+        }
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                byte* src = data + offset + ((long)(y0 + y) * lw + x0 + x) * bpp;
+                int d = (y * w + x) * 4;
+                if (bpp == 2)
+                {
+                    rgba[d] = rgba[d + 1] = rgba[d + 2] = src[0];
+                    rgba[d + 3] = src[1];
+                }
+                else
+                {
+                    for (int c = 0; c < 4; c++) rgba[d + c] = src[c];
+                }
+            }
+        return rgba;
+    }
+
     /// <summary>Pixels of the atlas from the top of a line to its baseline.</summary>
     public float AscentPixels { get; private set; }
 
@@ -122,14 +215,15 @@ internal sealed class FontAtlas : IDisposable
         _glyphs.Clear();
         int[] cps = _codepoints.ToArray();
         _rl = LoadPadded(cps);
-        if (!RL.IsFontValid(_rl) || _rl.Texture.Id == 0)
+        bool rasterised = _rl.Glyphs != null && _rl.Recs != null && _rl.GlyphCount > 0;
+        if (!rasterised || (_kept == null && (!RL.IsFontValid(_rl) || _rl.Texture.Id == 0)))
             throw new ContentMissingException(_font.SourcePath ?? _font.Name, new InvalidDataException("raylib cannot rasterise this font"));
         _loaded = true;
-        RL.SetTextureFilter(_rl.Texture, TextureFilter.Trilinear);
+        if (_kept == null) RL.SetTextureFilter(_rl.Texture, TextureFilter.Trilinear);
 
         float range = _font.Ascender - _font.Descender;
         AscentPixels = range <= 0 ? BASE_SIZE : (int)(_font.Ascender / range * BASE_SIZE);
-        float tw = _rl.Texture.Width, th = _rl.Texture.Height;
+        float tw = _kept?.Image.Width ?? _rl.Texture.Width, th = _kept?.Image.Height ?? _rl.Texture.Height;
         int pad = _rl.GlyphPadding;
         for (int i = 0; i < _rl.GlyphCount; i++)
         {
@@ -173,6 +267,12 @@ internal sealed class FontAtlas : IDisposable
             font.Glyphs = glyphs;
             font.Recs = recs;
         }
+        ForgetKept();
+        if (_onPages && atlas.Format is PixelFormat.UncompressedGrayAlpha or PixelFormat.UncompressedR8G8B8A8)
+        {
+            _kept = new KeptImage { Image = atlas };
+            return font;
+        }
         font.Texture = RL.LoadTextureFromImage(atlas);
         RL.UnloadImage(atlas);
         return font;
@@ -199,9 +299,20 @@ internal sealed class FontAtlas : IDisposable
         return true;
     }
 
+    // Cut-outs made from an image let go of paint blank if ever asked again; new ones come from the new image.
+    private void ForgetKept()
+    {
+        _cuts.Clear();
+        if (_kept == null) return;
+        _kept.Gone = true;
+        RL.UnloadImage(_kept.Image);
+        _kept = null;
+    }
+
     public void Dispose()
     {
         if (_loaded) RL.UnloadFont(_rl);
         _loaded = false;
+        ForgetKept();
     }
 }

@@ -252,7 +252,8 @@ internal sealed class LayerCache : IDisposable
     {
         _spare.Add(_runs[index].Target);
         _runs.RemoveAt(index);
-        while (_spare.Count > MAX_RUNS)
+        // One spare is enough for a picture remade at the same size; more would only hold memory.
+        while (_spare.Count > 1)
         {
             RL.UnloadRenderTexture(_spare[0]);
             _spare.RemoveAt(0);

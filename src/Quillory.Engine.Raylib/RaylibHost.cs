@@ -127,7 +127,7 @@ public sealed class RaylibHost
         var audio = new RaylibAudioBackend();
         _audio = audio;
         bool windowOpen = false;
-        _drawer = new SceneDrawer { Plain = _options.PlainDrawing };
+        _drawer = new SceneDrawer { Plain = _options.PlainDrawing, CacheLayers = !_options.Multisample };
         // Drawn the plain way from the start, pictures also keep a texture each: the old way whole.
         _drawer.Textures.UseAtlas = !_options.PlainDrawing;
         try

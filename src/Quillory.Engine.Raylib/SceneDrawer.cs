@@ -127,6 +127,12 @@ public sealed class SceneDrawer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Still layers from cached pictures (the default). Off with multisampling: the pictures are not
+    /// multisampled, so their edges would differ from the rest.
+    /// </summary>
+    public bool CacheLayers { get; set; } = true;
+
     /// <summary>True when the frame recorded last is not the one on screen (or nothing is on screen yet).</summary>
     public bool FrameChanged => !_presented || _frame.FrameHash != _presentedHash || _generation + _textures.Generation != _presentedGeneration;
 
@@ -141,7 +147,7 @@ public sealed class SceneDrawer : IDisposable
         // Mirrored objects (negative scale) turn their quads over; nothing here has a back to hide.
         Rlgl.DisableBackfaceCulling();
         int generation = _generation + _textures.Generation;
-        if (_plain)
+        if (_plain || !CacheLayers)
         {
             _layers.Track(_frame);
             _frame.Replay(0, _frame.PartCount, Stats);
@@ -193,7 +199,7 @@ public sealed class SceneDrawer : IDisposable
     private FontAtlas Atlas(Font font)
     {
         if (font.BackendData is FontAtlas a && _atlases.Contains(a)) return a;
-        a = new FontAtlas(font);
+        a = new FontAtlas(font, onPages: _textures.UseAtlas);
         _atlases.Add(a);
         font.BackendData = a;
         return a;
@@ -207,8 +213,8 @@ public sealed class SceneDrawer : IDisposable
         new(1.06f, 1.06f), new(-1.06f, 1.06f), new(1.06f, -1.06f), new(-1.06f, -1.06f),
     ];
 
-    private static void DrawHalo(uint texture, Matrix3x2 m, float leftBottom, float rightBottom, float leftTop, float rightTop,
-        float bottom, float top, in FontAtlas.GlyphPlace place, in TextGlyph g)
+    private static void DrawHalo(GpuTexture texture, Matrix3x2 m, float leftBottom, float rightBottom, float leftTop, float rightTop,
+        float bottom, float top, float u0, float vBottom, float u1, float vTop, in TextGlyph g)
     {
         Vector2 a = Vector2.Transform(new Vector2(leftBottom, bottom), m);
         Vector2 b = Vector2.Transform(new Vector2(rightBottom, bottom), m);
@@ -216,13 +222,14 @@ public sealed class SceneDrawer : IDisposable
         Vector2 d = Vector2.Transform(new Vector2(leftTop, top), m);
         Color bl = Contrast.Halo(g.BottomLeft), br = Contrast.Halo(g.BottomRight), tr = Contrast.Halo(g.TopRight), tl = Contrast.Halo(g.TopLeft);
         foreach (var s in HALO_STEPS)
-            QuadBatch.Quad(texture, a + s, b + s, c + s, d + s, place.U0, place.VBottom, place.U1, place.VTop, bl, br, tr, tl);
+            QuadBatch.Quad(texture, a + s, b + s, c + s, d + s, u0, vBottom, u1, vTop, bl, br, tr, tl);
     }
 
     private void DrawText(TextRenderer t)
     {
         var layout = t.Layout;
         var m = t.Transform.LocalToWorld * _view.WorldToPixel;
+        float windowPerWorld = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         foreach (ref readonly var g in layout.Glyphs)
         {
             if (!g.Visible) continue;
@@ -251,16 +258,25 @@ public sealed class SceneDrawer : IDisposable
             // A face with no bold of its own is thickened by drawing it twice, a hair apart.
             bool fakeBold = g.Bold && g.Font.Bold == null && !g.Font.Name.Contains("Bold", StringComparison.OrdinalIgnoreCase);
             int passes = fakeBold ? 2 : 1;
-            if (Contrast.High) DrawHalo(atlas.TextureId, m, left + slantBottom, right + slantBottom, left + slantTop, right + slantTop, bottom, top, place, g);
+            // On the atlas pages, the glyph cut from the mip level the GPU would pick for this size, so text
+            // and the pictures around it share a texture; else the atlas's own mipmapped texture.
+            var glyphs = GpuTexture.Whole(atlas.TextureId);
+            float gu0 = place.U0, gu1 = place.U1, gvb = place.VBottom, gvt = place.VTop;
+            if (atlas.GlyphPicture(g.Codepoint, FontAtlas.LevelFor(windowPerWorld * k), place, out var cut) is { } picture)
+            {
+                glyphs = _textures.Place(picture);
+                (gu0, gu1, gvb, gvt) = (cut.U0, cut.U1, cut.VBottom, cut.VTop);
+            }
+            if (Contrast.High) DrawHalo(glyphs, m, left + slantBottom, right + slantBottom, left + slantTop, right + slantTop, bottom, top, gu0, gvb, gu1, gvt, g);
             for (int pass = 0; pass < passes; pass++)
             {
                 float dx = pass * g.EmSize * 0.04f;
-                QuadBatch.Quad(GpuTexture.Whole(atlas.TextureId),
+                QuadBatch.Quad(glyphs,
                     Vector2.Transform(new Vector2(left + slantBottom + dx, bottom), m),
                     Vector2.Transform(new Vector2(right + slantBottom + dx, bottom), m),
                     Vector2.Transform(new Vector2(right + slantTop + dx, top), m),
                     Vector2.Transform(new Vector2(left + slantTop + dx, top), m),
-                    place.U0, place.VBottom, place.U1, place.VTop,
+                    gu0, gvb, gu1, gvt,
                     g.BottomLeft, g.BottomRight, g.TopRight, g.TopLeft);
             }
         }
