@@ -16,7 +16,7 @@ public sealed class FrameKeepingTests(DisplayServer display)
     {
         string d = display.Require();
         // The board scene settles within a second and a half, then nothing on it moves.
-        using var game = GameProcess.StartAutomated(d, "--scene", "board");
+        using var game = GameProcess.StartAutomatedSample(d, "--scene", "board");
         game.Ok("frames 120");
         var before = game.OkFields("draw-stats");
         int frame0 = Frame(game);
