@@ -3,7 +3,8 @@
 Usage (from the repository root, after a Release build):
   tools/fit/shots.py OUTDIR [WxH ...] [-- extra program options]
 Sizes default to 360x800 768x1024 1280x720 2560x1440. Writes OUTDIR/WxH-SCREEN.png for the screens
-menu, settings, popup, shop, items, rewards, wheel, page. Starts its own Xvfb and drives the window
+menu, settings, popup, shop, items, rewards, wheel, calendar,
+page-rewards, stats, legal, page. Starts its own Xvfb and drives the window
 through --automation and xdotool."""
 import os, subprocess, sys, tempfile, time
 
@@ -79,6 +80,12 @@ def shoot(dll, env, disp, out, w, h, extra):
     if click("map-tab"): g.ask("frames 40")
     if click("daily-rewards"): shot("rewards"); click("daily-close"); g.ask("frames 40")
     if click("wheel"): shot("wheel"); click("wheel-close"); g.ask("frames 40")
+    if click("daily"): shot("calendar"); click("calendar-close"); g.ask("frames 40")
+    if click("reward-card"): shot("page-rewards"); click("reward-list-close"); g.ask("frames 40")
+    g.ask("screens settings"); g.ask("frames 40")
+    if click("stats"): shot("stats"); click("stats-close"); g.ask("frames 40")
+    g.ask("screens close"); g.ask("frames 40")
+    g.ask("legal-dialog"); shot("legal"); g.ask("popup press 0"); g.ask("frames 40")
     g.ask("open-page 1"); g.ask("frames 200"); shot("page")
     g.ask("quit")
     g.p.wait(timeout=30)

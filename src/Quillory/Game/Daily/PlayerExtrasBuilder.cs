@@ -84,7 +84,8 @@ public static class PlayerExtrasBuilder
         Font textFont, Dictionary<string, Transform> places)
     {
         var size = new Vector2(4.9f, 7.3f);
-        var (anchor, panel, inner) = CentredPanel(scene, parent, "DailyCalendar", size, "Daily pages", letterFont, ORDER_CALENDAR);
+        // The tab bar hides under the calendar: it sits a little low, so its backdrop stays clear of the experience bar.
+        var (anchor, panel, inner) = CentredPanel(scene, parent, "DailyCalendar", size, "Daily pages", letterFont, ORDER_CALENDAR, -0.4f);
         int o = ORDER_CALENDAR + 2;
 
         float y = 2.45f;
@@ -164,12 +165,16 @@ public static class PlayerExtrasBuilder
         return calendar;
     }
 
-    // A kit panel kept at the screen's centre, with a holder for its content.
+    // A kit panel kept at the screen's centre (lowered by drop), with a holder for its content.
     private static (GameObject Anchor, JourneysKit.PanelParts Panel, GameObject Inner) CentredPanel(Scene scene, Transform parent, string name,
-        Vector2 size, string title, Font font, int order)
+        Vector2 size, string title, Font font, int order, float drop)
     {
         var anchor = new GameObject(scene, name, parent);
-        anchor.AddComponent(AspectRatioAligner.AtScreenEdge(Vector2.Zero, Vector2.Zero));
+        anchor.AddComponent(new AspectRatioAligner
+        {
+            useLocalPosition = false,
+            alignment = new ScreenAlignment(new Vector2(0.5f, 0.5f), new Vector2(0f, drop)),
+        });
         var panel = JourneysKit.Panel(scene, anchor.Transform, "Panel", size, title, font, order);
         return (anchor, panel, new GameObject(scene, "Inner", panel.Body));
     }
@@ -205,7 +210,9 @@ public static class PlayerExtrasBuilder
         places["stats"] = open.Transform;
 
         var size = new Vector2(4.9f, 6.9f);
-        var (anchor, panel, inner) = CentredPanel(scene, parent, "Statistics", size, "Your numbers", letterFont, ORDER_STATS);
+        var (anchor, panel, inner) = CentredPanel(scene, parent, "Statistics", size, "Your numbers", letterFont, ORDER_STATS, -0.06f);
+        // A tall card between the experience bar and the tab bar: its backdrop reaches only a little past it.
+        panel.Backdrop.targetYSize = size.Y + 0.3f;
         int o = ORDER_STATS + 2;
 
         var values = new TextRenderer[STAT_LABELS.Length];
