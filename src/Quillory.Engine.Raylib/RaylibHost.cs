@@ -115,6 +115,7 @@ public sealed class RaylibHost
         }
         if (_options.DataDir != null) DataFolder.Set(_options.DataDir);
         if (_options.ClockStart is { } clockStart) Clock.Current = ShiftedClock.StartingAt(clockStart);
+        ClockCommands.Register();
 
         // Opening the window (the GL context, a software renderer's set-up) takes the main thread some
         // 80 ms of waiting. What needs no window is done meanwhile on other threads: the preparing, then

@@ -9,7 +9,10 @@ namespace Quillory.EndToEnd.Tests;
 /// </summary>
 public sealed class DisplayServer : IDisposable
 {
+    private static readonly SemaphoreSlim SharedDisplayTurn = new(1, 1);
+
     private readonly Process? _xvfb;
+    private readonly bool _holdsSharedTurn;
 
     public DisplayServer()
     {
@@ -22,38 +25,39 @@ public sealed class DisplayServer : IDisposable
         if (xvfb == null)
         {
             string? display = Environment.GetEnvironmentVariable("DISPLAY");
-            if (string.IsNullOrWhiteSpace(display)) Problem = "Xvfb is not installed and DISPLAY is not set (apt-get install xvfb)";
-            else Display = display;
-            return;
-        }
-        for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
-        {
-            if (File.Exists("/tmp/.X" + n + "-lock") || File.Exists("/tmp/.X11-unix/X" + n)) continue;
-            var psi = new ProcessStartInfo(xvfb)
+            if (string.IsNullOrWhiteSpace(display))
             {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            foreach (string a in new[] { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var wait = Stopwatch.StartNew();
-            while (!File.Exists("/tmp/.X11-unix/X" + n) && !p.HasExited && wait.Elapsed < TimeSpan.FromSeconds(10))
-                Task.Delay(50).Wait();
-            if (!p.HasExited && File.Exists("/tmp/.X11-unix/X" + n))
-            {
-                _xvfb = p;
-                Display = ":" + n;
+                Problem = "Xvfb is not installed and DISPLAY is not set (apt-get install xvfb)";
                 return;
             }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            // One pointer and one keyboard: on the desktop's own display the window test classes take turns.
+            SharedDisplayTurn.Wait();
+            _holdsSharedTurn = true;
+            Display = display;
+            return;
         }
-        Problem = "could not start Xvfb on any display number";
+        // Xvfb takes the first free display number itself and tells it on the given descriptor, so window
+        // test classes running side by side (and other test runs on the machine) never race for one.
+        var psi = new ProcessStartInfo(xvfb)
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        Task<string?> line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out int n) && !p.HasExited)
+        {
+            _xvfb = p;
+            Display = ":" + n;
+            return;
+        }
+        if (!p.HasExited) p.Kill();
+        p.Dispose();
+        Problem = "Xvfb started but gave no display number";
     }
 
     /// <summary>The display to open windows on, e.g. ":93".</summary>
@@ -73,6 +77,7 @@ public sealed class DisplayServer : IDisposable
 
     public void Dispose()
     {
+        if (_holdsSharedTurn) SharedDisplayTurn.Release();
         if (_xvfb == null) return;
         try
         {

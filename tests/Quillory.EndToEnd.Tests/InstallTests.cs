@@ -5,8 +5,7 @@ using System.Text.RegularExpressions;
 namespace Quillory.EndToEnd.Tests;
 
 /// <summary>What a desktop shows of the installed game: the window's icon and the version it reports.</summary>
-[Collection(DisplayCollection.NAME)]
-public sealed partial class InstallTests(DisplayServer display)
+public sealed partial class InstallTests(DisplayServer display) : IClassFixture<DisplayServer>
 {
     [SkippableFact]
     public void The_window_carries_the_rendered_icon_in_each_small_size()

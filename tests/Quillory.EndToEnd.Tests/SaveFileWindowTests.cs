@@ -3,8 +3,7 @@ using Quillory.Engine;
 namespace Quillory.EndToEnd.Tests;
 
 /// <summary>What the real program leaves in its data folder when the player quits.</summary>
-[Collection(DisplayCollection.NAME)]
-public sealed class SaveFileWindowTests(DisplayServer display)
+public sealed class SaveFileWindowTests(DisplayServer display) : IClassFixture<DisplayServer>
 {
     [SkippableTheory]
     [InlineData("quit")]

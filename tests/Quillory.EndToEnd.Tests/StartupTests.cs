@@ -1,8 +1,7 @@
 namespace Quillory.EndToEnd.Tests;
 
 /// <summary>Start-up failures end the program early with a message that says what is wrong.</summary>
-[Collection(DisplayCollection.NAME)]
-public sealed class StartupTests(DisplayServer display)
+public sealed class StartupTests(DisplayServer display) : IClassFixture<DisplayServer>
 {
     [Fact]
     public void Without_a_display_the_program_says_so_and_exits_non_zero()

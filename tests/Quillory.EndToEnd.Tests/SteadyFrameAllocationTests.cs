@@ -12,6 +12,7 @@ namespace Quillory.EndToEnd.Tests;
 /// moving. A frame that sends an event may allocate; none is due in the measured stretch (the next usage
 /// events come at two minutes), and the message names any that was sent.
 /// </summary>
+[Collection(DisplayCollection.NAME)]
 public sealed class SteadyFrameAllocationTests : IDisposable
 {
     private const float DT = 1f / 60f;

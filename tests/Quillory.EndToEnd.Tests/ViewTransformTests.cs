@@ -5,6 +5,7 @@ using Quillory.Engine.Raylib;
 namespace Quillory.EndToEnd.Tests;
 
 /// <summary>What the window draws where must agree with where the camera says a touch lands.</summary>
+[Collection(DisplayCollection.NAME)]
 public sealed class ViewTransformTests
 {
     [Theory]

@@ -3,8 +3,7 @@ using System.Globalization;
 namespace Quillory.EndToEnd.Tests;
 
 /// <summary>The real window under Xvfb, driven by xdotool and read back through screenshots and automation.</summary>
-[Collection(DisplayCollection.NAME)]
-public sealed class WindowTests(DisplayServer display)
+public sealed class WindowTests(DisplayServer display) : IClassFixture<DisplayServer>
 {
     [SkippableTheory]
     [InlineData(540, 960)]

@@ -22,6 +22,13 @@ public sealed class ShiftedClock : IClock
         return new ShiftedClock(utc - i.UtcNow, i);
     }
 
+    /// <summary><paramref name="clock"/> moved on by <paramref name="by"/>; a shifted clock keeps one offset over its own source.</summary>
+    public static ShiftedClock Ahead(IClock clock, TimeSpan by)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
+        return clock is ShiftedClock shifted ? new ShiftedClock(shifted.Offset + by, shifted._inner) : new ShiftedClock(by, clock);
+    }
+
     public TimeSpan Offset { get; }
 
     public DateTime UtcNow => _inner.UtcNow + Offset;

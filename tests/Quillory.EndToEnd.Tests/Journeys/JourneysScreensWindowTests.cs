@@ -10,8 +10,7 @@ namespace Quillory.EndToEnd.Tests.Journeys;
 /// the gem counter's flag, the settings panel in portrait and wide with Escape closing a popup over it, and
 /// a sound switch clicked with the mouse that outlives a restart.
 /// </summary>
-[Collection(DisplayCollection.NAME)]
-public sealed class JourneysScreensWindowTests
+public sealed class JourneysScreensWindowTests : IClassFixture<DisplayServer>
 {
     private readonly DisplayServer _display;
 
@@ -21,7 +20,7 @@ public sealed class JourneysScreensWindowTests
         WindowSteps.WaitFor(game, command, 80, expected);
 
     [SkippableFact]
-    public void HeaderLevelUpGemsAndSettingsOnScreenAndTheSoundSwitchOutlivesARestart()
+    public void Header_level_up_gems_and_settings_on_screen_and_the_sound_switch_outlives_a_restart()
     {
         string display = _display.Require();
         string data = RepoPaths.NewTempDir("quillory-e2e-screens");

@@ -7,8 +7,7 @@ namespace Quillory.EndToEnd.Tests.Journeys;
 /// map (and spelling on a page, where Ctrl+M mutes), the high-contrast switch, all kept through a restart;
 /// and a machine without a sound device plays on silent with one line in the log.
 /// </summary>
-[Collection(DisplayCollection.NAME)]
-public sealed class SoundSettingsWindowTests
+public sealed class SoundSettingsWindowTests : IClassFixture<DisplayServer>
 {
     private readonly DisplayServer _display;
 
@@ -24,7 +23,7 @@ public sealed class SoundSettingsWindowTests
     }
 
     [SkippableFact]
-    public void VolumeMuteKeyAndContrastAreSetByHandAndOutliveARestartWithoutASoundDevice()
+    public void Volume_mute_key_and_contrast_are_set_by_hand_and_outlive_a_restart_without_a_sound_device()
     {
         string display = _display.Require();
         string data = RepoPaths.NewTempDir("quillory-e2e-sound");

@@ -34,7 +34,7 @@ public sealed class StartupProfileTests : IDisposable
     [InlineData(-3.0, true)]
     [InlineData(2.0, false)]
     [InlineData(0.0, false)]
-    public void TheProgramsRecordReplacesOnlyAMissingOrOlderOne(double? ownAgeDays, bool copied)
+    public void The_programs_record_replaces_only_a_missing_or_older_one(double? ownAgeDays, bool copied)
     {
         Write(Shipped, "shipped", Built);
         if (ownAgeDays is { } days) Write(Own, "own", Built.AddDays(days));
@@ -46,7 +46,7 @@ public sealed class StartupProfileTests : IDisposable
     }
 
     [Fact]
-    public void WithoutARecordBesideTheProgramNothingIsWritten()
+    public void Without_a_record_beside_the_program_nothing_is_written()
     {
         Assert.False(StartupProfile.Seed(Shipped, Own));
         Assert.False(File.Exists(Own));
@@ -54,7 +54,7 @@ public sealed class StartupProfileTests : IDisposable
     }
 
     [Fact]
-    public void AFolderThatCannotBeWrittenIsLoggedAndTheStartGoesOn()
+    public void A_folder_that_cannot_be_written_is_logged_and_the_start_goes_on()
     {
         Write(Shipped, "shipped", Built);
         // A file where the data folder should be: the copy cannot go there.

@@ -24,7 +24,7 @@ public class LineRendererTests : IDisposable
     }
 
     [Fact]
-    public void StraightLineIsABandOfItsWidthWithBlendedColours()
+    public void Straight_line_is_a_band_of_its_width_with_blended_colours()
     {
         var lr = Make(new Vector2(0, 0), new Vector2(1, 0), new Vector2(3, 0));
         lr.StartWidth = 0.2f;
@@ -51,7 +51,7 @@ public class LineRendererTests : IDisposable
     }
 
     [Fact]
-    public void MaterialBlendsItsSlotsAlongTheLengthAndScalesTheTexture()
+    public void Material_blends_its_slots_along_the_length_and_scales_the_texture()
     {
         var lr = Make(new Vector2(0, 0), new Vector2(2, 0));
         var m = new Material("trail");
@@ -73,7 +73,7 @@ public class LineRendererTests : IDisposable
     }
 
     [Fact]
-    public void MitreFollowsACornerAndRoundShapesCoverIt()
+    public void Mitre_follows_a_corner_and_round_shapes_cover_it()
     {
         var lr = Make(new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1));
         lr.Width = 0.2f;
@@ -94,7 +94,7 @@ public class LineRendererTests : IDisposable
     }
 
     [Fact]
-    public void RebuildsOnlyOnChangeAndWithoutAllocating()
+    public void Rebuilds_only_on_change_and_without_allocating()
     {
         var points = new Vector3[32];
         for (int i = 0; i < points.Length; i++) points[i] = new Vector3(i * 0.1f, MathF.Sin(i * 0.3f), 0);
@@ -119,7 +119,7 @@ public class LineRendererTests : IDisposable
     }
 
     [Fact]
-    public void PositionCountAndSpace()
+    public void Position_count_and_space()
     {
         var lr = _host.Scene.CreateObject("line").AddComponent<LineRenderer>();
         Assert.False(lr.IsVisible);

@@ -31,7 +31,7 @@ public class SpriteMaskTests : IDisposable
     [InlineData(5, true)]
     [InlineData(6, true)]    // the front order is inside
     [InlineData(7, false)]
-    public void CustomRangeHoldsOrdersAfterBackUpToFront(int order, bool affected)
+    public void Custom_range_holds_orders_after_back_up_to_front(int order, bool affected)
     {
         var m = Mask(Vector2.Zero, Vector2.One);
         m.SetRange(4, 6);
@@ -41,7 +41,7 @@ public class SpriteMaskTests : IDisposable
     }
 
     [Fact]
-    public void WithoutRangeEveryMaskingRendererIsClipped()
+    public void Without_range_every_masking_renderer_is_clipped()
     {
         var m = Mask(new Vector2(2, 0), new Vector2(2, 2));
         var inside = Renderer(-100);
@@ -65,7 +65,7 @@ public class SpriteMaskTests : IDisposable
     }
 
     [Fact]
-    public void SpriteBoundsMakeTheClipAreaAndTheTransformMovesIt()
+    public void Sprite_bounds_make_the_clip_area_and_the_transform_moves_it()
     {
         var m = Mask(Vector2.Zero, Vector2.One);
         m.Sprite = new Sprite(new Texture(100, 50), null, new Vector2(0, 0), 100f);
@@ -80,7 +80,7 @@ public class SpriteMaskTests : IDisposable
     }
 
     [Fact]
-    public void LayersOrderTheRangeBeforeOrders()
+    public void Layers_order_the_range_before_orders()
     {
         SortingLayers.Define("Back", "Default", "Front");
         try

@@ -17,7 +17,7 @@ public class SpriteTests : IDisposable
     }
 
     [Fact]
-    public void TexturePixelsAndVersion()
+    public void Texture_pixels_and_version()
     {
         var t = new Texture(3, 2);
         Assert.Equal(24, t.Pixels!.Length);
@@ -32,7 +32,7 @@ public class SpriteTests : IDisposable
     }
 
     [Fact]
-    public void PngTextureReadsItsSizeAndMissingOrBrokenFilesAreNamed()
+    public void Png_texture_reads_its_size_and_missing_or_broken_files_are_named()
     {
         string dir = Path.Combine(Path.GetTempPath(), "quillory-png-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -62,7 +62,7 @@ public class SpriteTests : IDisposable
     }
 
     [Fact]
-    public void SpriteSizeBoundsAndTextureCoordinates()
+    public void Sprite_size_bounds_and_texture_coordinates()
     {
         var tex = new Texture(200, 100);
         var s = new Sprite(tex, new PixelRect(50, 0, 100, 50), new Vector2(0, 0.5f), 50f);
@@ -74,7 +74,7 @@ public class SpriteTests : IDisposable
     }
 
     [Fact]
-    public void SimpleQuadFollowsPivotFlipAndTransform()
+    public void Simple_quad_follows_pivot_flip_and_transform()
     {
         var s = new Sprite(new Texture(100, 100), null, new Vector2(0.25f, 0f), 100f);
         var r = Make(s);
@@ -101,7 +101,7 @@ public class SpriteTests : IDisposable
     }
 
     [Fact]
-    public void SlicedKeepsBordersAndStretchesTheMiddle()
+    public void Sliced_keeps_borders_and_stretches_the_middle()
     {
         var s = new Sprite(new Texture(40, 40), null, null, 100f, new Vector4(10, 10, 10, 10));
         var r = Make(s);
@@ -127,7 +127,7 @@ public class SpriteTests : IDisposable
     }
 
     [Fact]
-    public void MaterialGradientsShadeTheCorners()
+    public void Material_gradients_shade_the_corners()
     {
         var r = Make(Sprite.Create(new Texture(10, 10), 10f));
         var m = new Material("sky", MaterialStyle.VerticalGradient3);
@@ -148,7 +148,7 @@ public class SpriteTests : IDisposable
     }
 
     [Fact]
-    public void MaterialSlotsDefaultWhiteAndOneAndCountChanges()
+    public void Material_slots_default_white_and_one_and_count_changes()
     {
         var m = new Material();
         Assert.Equal(Color.White, m.GetColor("_ColorB"));
@@ -166,7 +166,7 @@ public class SpriteTests : IDisposable
     }
 
     [Fact]
-    public void ShapeTexturesHaveSoftEdgesAndSolidMiddles()
+    public void ShapeTextures_have_soft_edges_and_solid_middles()
     {
         var circle = ShapeTextures.Circle(32);
         Assert.Equal(255, Alpha(circle, 16, 16));
@@ -194,7 +194,7 @@ public class SpriteTests : IDisposable
     }
 
     [Fact]
-    public void FactorySpritesAreCachedAndReadyToSlice()
+    public void Factory_sprites_are_cached_and_ready_to_slice()
     {
         var a = SpriteFactory.RoundedRect(0.2f);
         Assert.Same(a, SpriteFactory.RoundedRect(0.2f));

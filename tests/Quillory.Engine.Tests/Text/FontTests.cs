@@ -5,7 +5,7 @@ namespace Quillory.Engine.Tests.Text;
 public class FontTests
 {
     [Fact]
-    public void ShippedFontsReadTheirMetricsAndCharacterMap()
+    public void Shipped_fonts_read_their_metrics_and_character_map()
     {
         var font = Font.Default;
         Assert.Equal(2048, font.UnitsPerEm);
@@ -27,7 +27,7 @@ public class FontTests
     }
 
     [Fact]
-    public void MissingFontNamesTheFile()
+    public void Missing_font_names_the_file()
     {
         var e = Assert.Throws<ContentMissingException>(() => Font.Load("fonts/NoSuchFace.ttf"));
         Assert.Contains("NoSuchFace.ttf", e.Message);
@@ -38,7 +38,7 @@ public class FontTests
     [InlineData(0)]
     [InlineData(40)]
     [InlineData(4000)]
-    public void UnreadableFontNamesTheFile(int length)
+    public void Unreadable_font_names_the_file(int length)
     {
         string dir = Path.Combine(Path.GetTempPath(), "quillory-font-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);

@@ -38,7 +38,7 @@ public class RichTextTests : IDisposable
     [InlineData("He<alpha=#00>llo")]
     [InlineData("<alpha=#00>Hello</alpha>")]
     [InlineData("<size=100%>Hello</size>")]
-    public void MarkupThatDoesNotResizeKeepsThePlainWidth(string markup)
+    public void Markup_that_does_not_resize_keeps_the_plain_width(string markup)
     {
         float plain = Make("Hello", 2f).RenderedWidth;
         Assert.Equal(Advances("Hello", 2f), plain, 3);
@@ -51,14 +51,14 @@ public class RichTextTests : IDisposable
     [InlineData("<size=50%>Hello</size>", 0.5f)]
     [InlineData("<size=75%>Hello", 0.75f)]
     [InlineData("<size=200%>Hello</size>", 2f)]
-    public void SizeMarkupScalesWidth(string markup, float factor)
+    public void Size_markup_scales_width(string markup, float factor)
     {
         float plain = Make("Hello").RenderedWidth;
         Assert.Equal(plain * factor, Make(markup).RenderedWidth, 3);
     }
 
     [Fact]
-    public void ClosingSizeReturnsToTheOuterSize()
+    public void Closing_size_returns_to_the_outer_size()
     {
         var t = Make("<size=50%>a<size=200%>b</size>c</size>d");
         var g = t.Layout.Glyphs;
@@ -66,7 +66,7 @@ public class RichTextTests : IDisposable
     }
 
     [Fact]
-    public void AlphaMarkupHidesButKeepsPlace()
+    public void Alpha_markup_hides_but_keeps_place()
     {
         var t = Make("ab<alpha=#00>cd</alpha>e");
         t.Color = new Color(1, 0, 0, 0.5f);
@@ -82,7 +82,7 @@ public class RichTextTests : IDisposable
     }
 
     [Fact]
-    public void SpritesTakeAnEmAndTintOnlyWhenAsked()
+    public void Sprites_take_an_em_and_tint_only_when_asked()
     {
         var square = Sprite.Create(ShapeTextures.Solid(8), 8f);
         var wide = Sprite.Create(new Texture(16, 8), 8f);
@@ -105,7 +105,7 @@ public class RichTextTests : IDisposable
     }
 
     [Fact]
-    public void MissingInlineSpriteStillTakesItsSpace()
+    public void Missing_inline_sprite_still_takes_its_space()
     {
         var t = Make("5<sprite=7 tint>");
         Assert.Equal(Advances("5") + 1f, t.RenderedWidth, 3);
@@ -121,7 +121,7 @@ public class RichTextTests : IDisposable
     [InlineData("<color=#12>z</color2>")]
     [InlineData("1 < 2 > 0")]
     [InlineData("open <b")]
-    public void UnknownOrBrokenTagsAreShownAsWritten(string text)
+    public void Unknown_or_broken_tags_are_shown_as_written(string text)
     {
         var t = Make(text);
         var plain = Make(text);
@@ -132,7 +132,7 @@ public class RichTextTests : IDisposable
     }
 
     [Fact]
-    public void StylesAndColoursNest()
+    public void Styles_and_colours_nest()
     {
         var t = Make("<color=#FF0000>a<color=#00FF00>b</color>c</color>d<b>e</b><u><i>f</i></u>");
         var g = t.Layout.Glyphs;
@@ -158,7 +158,7 @@ public class RichTextTests : IDisposable
     [InlineData(TextAlignment.Left, 0f, -4f, 0.5f)]
     [InlineData(TextAlignment.Right, 0f, 4f, 0.5f)]
     [InlineData(TextAlignment.Bottom, -0.5f, 0f, 1f)]
-    public void AlignmentPlacesTheBlockAgainstTheOrigin(TextAlignment alignment, float widthShare, float boxShift, float heightShare)
+    public void Alignment_places_the_block_against_the_origin(TextAlignment alignment, float widthShare, float boxShift, float heightShare)
     {
         var t = Make("Hi there", 1f, alignment);
         float w = t.RenderedWidth, h = t.RenderedHeight;
@@ -177,7 +177,7 @@ public class RichTextTests : IDisposable
     }
 
     [Fact]
-    public void BoxWrapsAtSpacesAndBreaksLongWords()
+    public void Box_wraps_at_spaces_and_breaks_long_words()
     {
         float word = Advances("aaaa");
         var t = Make("aaaa aaaa\naa");
@@ -204,7 +204,7 @@ public class RichTextTests : IDisposable
     }
 
     [Fact]
-    public void PreferredValuesMeasureWithoutTouchingTheLayout()
+    public void Preferred_values_measure_without_touching_the_layout()
     {
         var t = Make("+2<sprite=0>", 2f);
         int version = t.Layout.Version;
@@ -215,7 +215,7 @@ public class RichTextTests : IDisposable
     }
 
     [Fact]
-    public void MaxVisibleCharactersHidesTheTailWithoutRelayout()
+    public void Max_visible_characters_hides_the_tail_without_relayout()
     {
         var t = Make("<u>Hel</u>lo <sprite=0>");
         TextRenderer.DefaultInlineSprites = new[] { SpriteFactory.Square() };
@@ -237,7 +237,7 @@ public class RichTextTests : IDisposable
     }
 
     [Fact]
-    public void VertexGradientColoursEachCharactersCorners()
+    public void VertexGradient_colours_each_characters_corners()
     {
         var t = Make("ab");
         t.Color = new Color(1, 1, 1, 0.5f);
@@ -252,7 +252,7 @@ public class RichTextTests : IDisposable
     }
 
     [Fact]
-    public void NothingIsRebuiltOrAllocatedWhenNothingChanged()
+    public void Nothing_is_rebuilt_or_allocated_when_nothing_changed()
     {
         var t = Make("Score <b>1,234</b> <sprite=1 tint>");
         var a = t.Layout;
@@ -272,7 +272,7 @@ public class RichTextTests : IDisposable
     }
 
     [Fact]
-    public void TypingAndRelayoutAllocateNothingOnceWarm()
+    public void Typing_and_relayout_allocate_nothing_once_warm()
     {
         const string text = "<u>Legal</u> // v1.2 <size=75%>small</size> <alpha=#00>hidden";
         var t = Make(text);

@@ -15,7 +15,7 @@ public sealed class ExperienceTests
     [InlineData(300, 2, 300, 600)]
     [InlineData(599, 2, 300, 600)]
     [InlineData(600, 3, 600, 600)]
-    public void TheLevelTableReadsLevelsAndItsNeighbours(int exp, int level, int prev, int next)
+    public void The_level_table_reads_levels_and_its_neighbours(int exp, int level, int prev, int next)
     {
         var s = JourneysScene.MakeScene("Table", [100, 300, 600]);
         s.ExP = exp;
@@ -27,7 +27,7 @@ public sealed class ExperienceTests
     }
 
     [Fact]
-    public void TheLandmarkToRevealIsTheRowOfTheCurrentLevel()
+    public void The_landmark_to_reveal_is_the_row_of_the_current_level()
     {
         var s = JourneysScene.MakeScene("Table", [100, 300, 600]);
         Assert.Null(JourneysManager.GetUnlockSceneItem(s));
@@ -36,7 +36,7 @@ public sealed class ExperienceTests
     }
 
     [Fact]
-    public void AnAwardBelowTheFirstLevelRevealsNothing()
+    public void An_award_below_the_first_level_reveals_nothing()
     {
         using var j = new JourneysScene();
         var log = Watch(j);
@@ -47,7 +47,7 @@ public sealed class ExperienceTests
     }
 
     [Fact]
-    public void AnAwardOfNothingStartsNothing()
+    public void An_award_of_nothing_starts_nothing()
     {
         using var j = new JourneysScene();
         JourneysManager.AddExP(0, allowDouble: true);
@@ -58,7 +58,7 @@ public sealed class ExperienceTests
     }
 
     [Fact]
-    public void ANegativeAwardChangesNothingAndClearsTheFlag()
+    public void A_negative_award_changes_nothing_and_clears_the_flag()
     {
         using var j = new JourneysScene();
         JourneysManager.AddExP(150, allowDouble: false);
@@ -72,7 +72,7 @@ public sealed class ExperienceTests
     }
 
     [Fact]
-    public void LandingExactlyOnAThresholdLevelsUpAndRevealsItsLandmark()
+    public void Landing_exactly_on_a_threshold_levels_up_and_reveals_its_landmark()
     {
         using var j = new JourneysScene();
         var log = Watch(j);
@@ -85,7 +85,7 @@ public sealed class ExperienceTests
     }
 
     [Fact]
-    public void CrossingTwoThresholdsPlaysTwoLevelUpsInOrderThenAddsTheRest()
+    public void Crossing_two_thresholds_plays_two_level_ups_in_order_then_adds_the_rest()
     {
         using var j = new JourneysScene();
         var log = Watch(j);
@@ -103,7 +103,7 @@ public sealed class ExperienceTests
     }
 
     [Fact]
-    public void ReachingTheCapTurnsTheRestIntoGemsAtOnePerFive()
+    public void Reaching_the_cap_turns_the_rest_into_gems_at_one_per_five()
     {
         using var j = new JourneysScene();
         JourneysManager.TriggerDoubleGems(30);
@@ -125,7 +125,7 @@ public sealed class ExperienceTests
     [InlineData(true, true, 74)]
     [InlineData(true, false, 37)]
     [InlineData(false, true, 37)]
-    public void ADoubleExperienceBoostDoublesOnlyAllowedAwards(bool boost, bool allowDouble, int expected)
+    public void A_double_experience_boost_doubles_only_allowed_awards(bool boost, bool allowDouble, int expected)
     {
         using var j = new JourneysScene();
         if (boost) JourneysManager.TriggerDoubleExp(15);
@@ -138,7 +138,7 @@ public sealed class ExperienceTests
     [InlineData(true, true, 40)]
     [InlineData(true, false, 20)]
     [InlineData(false, true, 20)]
-    public void ADoubleGemBoostDoublesOnlyAllowedAwards(bool boost, bool allowDouble, int expected)
+    public void A_double_gem_boost_doubles_only_allowed_awards(bool boost, bool allowDouble, int expected)
     {
         using var j = new JourneysScene();
         if (boost) JourneysManager.TriggerDoubleGems(15);
@@ -148,7 +148,7 @@ public sealed class ExperienceTests
     }
 
     [Fact]
-    public void LiteModeBlocksGemsAndBoostsButNotExperience()
+    public void Lite_mode_blocks_gems_and_boosts_but_not_experience()
     {
         using var j = new JourneysScene(testTag: ",jl02,");
         Assert.True(JourneysLiteManager.IsLiteMode);
@@ -165,7 +165,7 @@ public sealed class ExperienceTests
     }
 
     [Fact]
-    public void LightModeBlocksExperienceGemsAndBoosts()
+    public void Light_mode_blocks_experience_gems_and_boosts()
     {
         using var j = new JourneysScene(testTag: ",bry02,");
         Assert.True(BryLightManager.BryLightMode);
@@ -179,7 +179,7 @@ public sealed class ExperienceTests
     }
 
     [Fact]
-    public void ASwitchedOffLightModeStaysOffAtTheNextStart()
+    public void A_switched_off_light_mode_stays_off_at_the_next_start()
     {
         using var j = new JourneysScene(testTag: ",bry02,", beforeWake: () => KelSave.SaveBool(BryLightManager.PREVENT_KEY, true));
         Assert.False(BryLightManager.BryLightMode);
@@ -198,7 +198,7 @@ public sealed class ExperienceTests
     [InlineData("", false, false, true, false, false, false, false)]
     [InlineData(",bry02,", false, true, false, false, false, true, false)]
     [InlineData(",bry02,", false, false, false, false, true, false, false)]
-    public void TheModeRulesApplyInTheirOrder(string tag, bool allowLite, bool preventLite, bool allowStar, bool preventStar,
+    public void The_mode_rules_apply_in_their_order(string tag, bool allowLite, bool preventLite, bool allowStar, bool preventStar,
         bool preventLight, bool lite, bool star)
     {
         var m = new JourneysLiteManager
@@ -214,7 +214,7 @@ public sealed class ExperienceTests
     }
 
     [Fact]
-    public void StarModeCountsLevelsInStars()
+    public void Star_mode_counts_levels_in_stars()
     {
         using var j = new JourneysScene(testTag: ",js02,");
         Assert.True(JourneysLiteManager.IsStarMode);
@@ -227,7 +227,7 @@ public sealed class ExperienceTests
     }
 
     [Fact]
-    public void DamagedSceneExperienceIsPutBackInRange()
+    public void Damaged_scene_experience_is_put_back_in_range()
     {
         using var j = new JourneysScene(beforeWake: () =>
         {
@@ -240,7 +240,7 @@ public sealed class ExperienceTests
     }
 
     [Fact]
-    public void ReadingAScenesExperienceInStarModeKeepsWhatItEarnedOutsideIt()
+    public void Reading_a_scenes_experience_in_star_mode_keeps_what_it_earned_outside_it()
     {
         using var j = new JourneysScene(testTag: ",js02,", beforeWake: () => KelSave.SaveInt("TestScene_MaxExP", 450));
         Assert.True(JourneysLiteManager.IsStarMode);

@@ -6,7 +6,7 @@ namespace Quillory.Tests.Journeys;
 public sealed class GemManagerTests
 {
     [Fact]
-    public void EarnAndSpendRaiseTheirHooksInOrderAndSave()
+    public void Earn_and_spend_raise_their_hooks_in_order_and_save()
     {
         using var j = new JourneysScene();
         var heard = new List<string>();
@@ -25,7 +25,7 @@ public sealed class GemManagerTests
     }
 
     [Fact]
-    public void AddGemsKeepsTheLifetimeTotalWhileSpendingDoesNot()
+    public void AddGems_keeps_the_lifetime_total_while_spending_does_not()
     {
         using var j = new JourneysScene();
         JourneysManager.AddGems(25, allowDouble: false);
@@ -37,7 +37,7 @@ public sealed class GemManagerTests
     }
 
     [Fact]
-    public void LoadingRaisesUpdateThenInitialize()
+    public void Loading_raises_update_then_initialize()
     {
         using var j = new JourneysScene();
         KelSave.SaveInt(GemManager.GEM_COUNT_KEY, 44);
@@ -54,7 +54,7 @@ public sealed class GemManagerTests
     [Theory]
     [InlineData(-40, 0)]
     [InlineData(int.MaxValue, GemManager.MAX_GEMS)]
-    public void ADamagedPurseIsPutBackInRangeWithOtherKeysKept(int stored, int expected)
+    public void A_damaged_purse_is_put_back_in_range_with_other_keys_kept(int stored, int expected)
     {
         using var j = new JourneysScene(beforeWake: () =>
         {
@@ -70,7 +70,7 @@ public sealed class GemManagerTests
     }
 
     [Fact]
-    public void AnUnreadablePurseStartsEmpty()
+    public void An_unreadable_purse_starts_empty()
     {
         using var j = new JourneysScene(beforeWake: () => KelSave.SaveString(GemManager.GEM_COUNT_KEY, "lots"));
         Assert.Equal(0, GemManager.Gems);

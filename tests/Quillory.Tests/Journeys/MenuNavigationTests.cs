@@ -7,7 +7,7 @@ namespace Quillory.Tests.Journeys;
 public sealed class MenuNavigationTests
 {
     [Fact]
-    public void OpenersSetTheFlagsRaiseTheirHooksAndReportTaps()
+    public void Openers_set_the_flags_raise_their_hooks_and_report_taps()
     {
         using var j = new JourneysScene();
         var analytics = AnalyticsBackend.Current = new AnalyticsBackend();
@@ -44,7 +44,7 @@ public sealed class MenuNavigationTests
     }
 
     [Fact]
-    public void ALevelUpReportsTheLevelTheWholeAwardReaches()
+    public void A_level_up_reports_the_level_the_whole_award_reaches()
     {
         using var j = new JourneysScene();
         var analytics = AnalyticsBackend.Current = new AnalyticsBackend();
