@@ -17,14 +17,14 @@ public class WindowPlacementTests
     [InlineData(100, 30, 540, 960, 100, 30, 540, 960)]
     // Below the least size: grown to it.
     [InlineData(100, 30, 20, 10, 100, 30, 160, 160)]
-    public void KeptWindowIsHeldToTheScreen(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
+    public void Kept_window_is_held_to_the_screen(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
     {
         var p = new WindowPlacement(x, y, w, h, true).ClampedTo(Screen, 160, 160);
         Assert.Equal(new WindowPlacement(ex, ey, ew, eh, true), p);
     }
 
     [Fact]
-    public void SecondScreenKeepsItsOffset()
+    public void Second_screen_keeps_its_offset()
     {
         var right = new PixelRect(1280, 0, 1920, 1080);
         var p = new WindowPlacement(2500, 500, 1000, 800, false);

@@ -16,7 +16,7 @@ public class KerningTests : IDisposable
     [InlineData(true, "AV", -139)]
     [InlineData(true, "To", -272)]
     [InlineData(false, "11", 0)]
-    public void PairsAreLaidOutWithTheFontsOwnAdjustment(bool bold, string pair, int units)
+    public void Pairs_are_laid_out_with_the_fonts_own_adjustment(bool bold, string pair, int units)
     {
         var font = bold ? Font.DefaultBold : Font.Default;
         Assert.Equal(units / 2048f, font.GetKerning(pair[0], pair[1]), 5);
@@ -30,7 +30,7 @@ public class KerningTests : IDisposable
     }
 
     [Fact]
-    public void KerningNeedsBothGlyphsAndTheSameSize()
+    public void Kerning_needs_both_glyphs_and_the_same_size()
     {
         var font = Font.Default;
         Assert.Equal(0f, font.GetKerning('A', 0xE000));

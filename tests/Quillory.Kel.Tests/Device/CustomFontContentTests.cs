@@ -6,7 +6,7 @@ namespace Quillory.Kel.Tests;
 public sealed class CustomFontContentTests
 {
     [Fact]
-    public void ShippedNumberFontPaintsEveryGlyphFromOneTexture()
+    public void Shipped_number_font_paints_every_glyph_from_one_texture()
     {
         var font = CustomFontContent.Load(CustomFontContent.COUNTER_DIGITS);
         Assert.True(font.Covers("1,234 +5"));
@@ -37,7 +37,7 @@ public sealed class CustomFontContentTests
     [InlineData("outline", "\"brown\"", "outline")]
     [InlineData("pixelsPerEm", "2", "pixelsPerEm")]
     [InlineData("kerning", "1", "kerning")]
-    public void BadFieldNamesFileAndField(string field, string json, string named)
+    public void Bad_field_names_file_and_field(string field, string json, string named)
     {
         var fields = GoodFields.Select(f => f.Field == field ? (Field: f.Field, Json: json) : f).ToList();
         if (!fields.Exists(f => f.Field == field)) fields.Add((field, json));

@@ -32,7 +32,7 @@ public sealed class CustomFontDisplayTests : IDisposable
     [InlineData(Alignment.Left, 0.7f, 2.9f)]
     [InlineData(Alignment.Center, -1.1f, 1.1f)]
     [InlineData(Alignment.Right, -2.9f, -0.7f)]
-    public void GlyphsArePlacedByTheirKerningAndAligned(Alignment alignment, float first, float second)
+    public void Glyphs_are_placed_by_their_kerning_and_aligned(Alignment alignment, float first, float second)
     {
         var d = Display(alignment);
         d.UpdateText("1 2");
@@ -45,7 +45,7 @@ public sealed class CustomFontDisplayTests : IDisposable
     }
 
     [Fact]
-    public void MissingGlyphIsReportedAndLeftOut()
+    public void Missing_glyph_is_reported_and_left_out()
     {
         var d = Display(Alignment.Left);
         var lines = new List<string>();
@@ -67,7 +67,7 @@ public sealed class CustomFontDisplayTests : IDisposable
     }
 
     [Fact]
-    public void PoolIsMadeOnceAndReusedWithoutAllocating()
+    public void Pool_is_made_once_and_reused_without_allocating()
     {
         var d = Display(Alignment.Center, maxCharacters: 4);
         Assert.Equal(4, d.Transform.ChildCount);
