@@ -6,7 +6,7 @@ namespace Quillory.Desktop;
 
 /// <summary>
 /// The "screens" automation command: what the Journeys screens show (header texts, level-up and card,
-/// gem flag, settings and their stored choices); "screens menu|settings|help|exp N|gems N|volume N|contrast"
+/// gem flag, settings and their stored choices); "screens menu|settings|help|exp N|gems N|volume N|contrast|text-size N"
 /// drives them as a reward or a tap would. While the settings are open, "where" knows settings-sound,
 /// settings-contrast, settings-volume (the slider's middle) and settings-volume-end (its right end).
 /// </summary>
@@ -47,7 +47,8 @@ public sealed class JourneysScreensAutomation : Component
             case "gems" when amount > 0: JourneysManager.AddGems(amount, false); break;
             case "volume" when args.Length == 2 && amount is >= 0 and <= 100: p.Settings.SetVolume(amount / 100f); break;
             case "contrast": p.Settings.ToggleContrast(); break;
-            default: throw new ArgumentException("usage: screens [menu|settings|help|close|exp N|gems N|volume 0..100|contrast]");
+            case "text-size" when p.Settings.SetTextSize(amount): break;
+            default: throw new ArgumentException("usage: screens [menu|settings|help|close|exp N|gems N|volume 0..100|contrast|text-size 100|125|150]");
         }
         return Describe(p);
     }
@@ -56,12 +57,12 @@ public sealed class JourneysScreensAutomation : Component
     {
         var h = p.Header;
         return string.Format(CultureInfo.InvariantCulture,
-            "settings={0} help={1} sound={2} haptics={3} speed={4} level={5} exp={6} secondary={7} levelup={8} card={9} flag={10} tab={11} tabs={12} gear={13} closable={14} volume={15} contrast={16}",
+            "settings={0} help={1} sound={2} haptics={3} speed={4} level={5} exp={6} secondary={7} levelup={8} card={9} flag={10} tab={11} tabs={12} gear={13} closable={14} volume={15} contrast={16} text-size={17}",
             p.Settings.ViewingSettings, p.Settings.ViewingHelp, JourneysSettings.SoundsEnabled, JourneysSettings.HapticsEnabled,
             JourneysSettings.ScrollSpeed, Word(h.currentLevelText), Word(h.currentExPText), h.ViewingSecondary, h.LevelUpShowing,
             TopExPDisplay.CardShowing, Word(p.Gems.gemAddTextbox), p.Tabs.currentIndex, p.Tabs.isVisible,
             p.SettingsButton.GameObject.ActiveInHierarchy, h.CardWaiting, (int)MathF.Round(JourneysSettings.SoundVolume * 100f),
-            JourneysSettings.HighContrast);
+            JourneysSettings.HighContrast, JourneysSettings.TextSizePercent);
     }
 
     private static string Word(TextAnimator? t) => (t?.targetText ?? "").Replace(' ', '_');

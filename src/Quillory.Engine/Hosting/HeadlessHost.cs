@@ -16,6 +16,8 @@ public sealed class HeadlessHost : IDisposable
     {
         Time.Reset();
         Input.Reset();
+        // Each run starts at the default text size; the game applies the player's stored one.
+        TextSize.Scale = 1f;
         Screen.Width = width;
         Screen.Height = height;
         _previousClock = Engine.Clock.Current;

@@ -40,6 +40,9 @@ public sealed class TextRenderer : Renderer
     private bool _colorsDirty = true;
     private Color _lastTint;
     private int _lastContrast;
+    private int _lastTextSize = -1;
+    private bool _followsTextSize = true;
+    private float _maxWidth;
     private IReadOnlyList<Sprite?>? _lastSprites;
     private int _warnedSprite = -1;
 
@@ -203,6 +206,31 @@ public sealed class TextRenderer : Renderer
     /// </summary>
     public bool GlyphsStandIn { get; set; }
 
+    /// <summary>Laid out at the player's text size (<see cref="TextSize"/>); false for text sized to its shape, like a tile's letter.</summary>
+    public bool FollowsTextSize
+    {
+        get => _followsTextSize;
+        set
+        {
+            if (_followsTextSize == value) return;
+            _followsTextSize = value;
+            _layoutDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// When above 0, the widest the unwrapped text may be (local units): a longer one, or one grown by the
+    /// player's text size, is laid out smaller until it fits.
+    /// </summary>
+    public float MaxWidth
+    {
+        get => _maxWidth;
+        set => SetLayout(ref _maxWidth, value);
+    }
+
+    /// <summary>The size the text is laid out at: <see cref="FontSize"/>, times the player's text size when it follows it.</summary>
+    public float EffectiveFontSize => _followsTextSize ? _fontSize * TextSize.Scale : _fontSize;
+
     /// <summary>Size of the current text without wrapping.</summary>
     public Vector2 GetPreferredValues() => GetPreferredValues(_text);
 
@@ -229,9 +257,16 @@ public sealed class TextRenderer : Renderer
     private void EnsureLayout()
     {
         var sprites = _inlineSprites ?? DefaultInlineSprites;
-        if (!_layoutDirty && ReferenceEquals(sprites, _lastSprites)) return;
+        if (!_layoutDirty && ReferenceEquals(sprites, _lastSprites) && (_lastTextSize == TextSize.Generation || !_followsTextSize)) return;
         _lastSprites = sprites;
-        TextLayoutBuilder.Build(_layout, _text, Settings(), _onMissingSprite);
+        _lastTextSize = TextSize.Generation;
+        var settings = Settings();
+        TextLayoutBuilder.Build(_layout, _text, settings, _onMissingSprite);
+        if (_maxWidth > 0f && _layout.Width > _maxWidth && settings.BoxWidth <= 0f)
+        {
+            settings.FontSize *= _maxWidth / _layout.Width;
+            TextLayoutBuilder.Build(_layout, _text, settings, _onMissingSprite);
+        }
         _layoutDirty = false;
         _colorsDirty = true;
     }
@@ -239,7 +274,7 @@ public sealed class TextRenderer : Renderer
     private TextSettings Settings() => new()
     {
         Font = _font ?? Font.Default,
-        FontSize = _fontSize,
+        FontSize = EffectiveFontSize,
         Alignment = _alignment,
         BoxWidth = _boxWidth,
         BoxHeight = _boxHeight,

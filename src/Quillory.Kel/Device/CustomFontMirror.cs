@@ -23,7 +23,7 @@ public sealed class CustomFontMirror : Component
         bool custom = text.Length > 0 && display.font.Covers(text);
         source.GlyphsStandIn = custom;
         bool shown = custom && source.Visible && source.IsActiveAndEnabled;
-        float size = source.FontSize;
+        float size = source.EffectiveFontSize;
         string wanted = shown ? text : "";
         if (wanted != _shown || size != _shownSize || source.Alignment != _shownAlignment)
         {

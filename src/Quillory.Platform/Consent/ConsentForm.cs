@@ -276,6 +276,8 @@ public sealed class ConsentForm : Component
         _card.Size = new Vector2(w, h);
         float top = h / 2f - margin;
         _title.FontSize = 0.36f * scale;
+        // Within the card at any text size.
+        _title.MaxWidth = w - margin * 2f;
         _title.Text = ShowingPurposes ? "Choose purposes" : TITLE;
         _title.Transform.LocalPosition = new Vector3(0f, top - 0.22f * scale, 0f);
         float y = top - 0.55f * scale;
@@ -327,6 +329,7 @@ public sealed class ConsentForm : Component
             _choose.Edge.GameObject.SetActive(false);
         }
         _smallPrint.FontSize = 0.14f * scale;
+        _smallPrint.MaxWidth = bw;
         _smallPrint.Transform.LocalPosition = new Vector3(0f, -h / 2f + margin + 0.12f, 0f);
     }
 

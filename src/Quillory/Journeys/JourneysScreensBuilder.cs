@@ -36,7 +36,7 @@ public static class JourneysScreensBuilder
         Popup HelpPopup, JourneysButton RevealClose, SettingsRows Rows);
 
     /// <summary>The settings card's size, world units; what sits in its corners is placed from it.</summary>
-    public static readonly Vector2 SettingsPanelSize = new(4.7f, 7.9f);
+    public static readonly Vector2 SettingsPanelSize = new(4.7f, 8.7f);
 
     public sealed record SettingsRows(JourneysButton Sound, JourneysButton Haptics, JourneysButton Slower, JourneysButton Faster,
         JourneysButton HowToPlay, JourneysButton MoreGames, JourneysButton Legal, VolumeSlider Volume, JourneysButton Contrast);
@@ -77,7 +77,12 @@ public static class JourneysScreensBuilder
     {
         var title = SceneArt.Text(scene, header, "Title", "", letterFont, 0.46f, Vector3.Zero, HousePalette.Ink, ORDER_HEADER);
         // A long scene name gets smaller rather than running under the corner buttons.
-        title.GameObject.AddComponent(new TextFitter { textbox = title, maxWidth = 2.3f, maxSize = 0.46f, minSize = 0.28f });
+        // The corner buttons (the gem purse, the home button) take 1.71 of each half of a narrow window.
+        title.GameObject.AddComponent(new TextFitter
+        {
+            textbox = title, maxWidth = 2.3f, maxSize = 0.46f, minSize = 0.28f,
+            roomNow = () => Camera.Main is { } cam ? 2f * (cam.HalfWidth - 1.71f) : 2.3f,
+        });
         var titleAnimator = title.GameObject.AddComponent(new TextAnimator { textbox = title, duration = 0.35f });
 
         var bar = new GameObject(scene, "ExPBar", header);
@@ -181,6 +186,8 @@ public static class JourneysScreensBuilder
         var t = SceneArt.Text(scene, parent, name, "", font, 0.19f, new Vector3(side * (BAR_WIDTH / 2f - inset), 0.005f, 0f),
             HousePalette.Ink, ORDER_HEADER + 6);
         t.Alignment = side < 0f ? TextAlignment.Left : TextAlignment.Right;
+        // Sized to the thin bar it is written in, like a tile's letter.
+        t.FollowsTextSize = false;
         t.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         t.InlineSprites = InlineIcons;
         return t.GameObject.AddComponent(new TextAnimator { textbox = t, duration = 0.3f });
@@ -393,8 +400,8 @@ public static class JourneysScreensBuilder
         var inner = new GameObject(scene, "Inner", panel.Body);
         int o = ORDER_SETTINGS + 2;
 
-        float y = 2.65f;
-        var (sound, soundTick) = ToggleRow(scene, inner.Transform, "Sound", JourneysArt.Speaker, y, textFont, o);
+        float y = 3.05f;
+        var (sound, soundTick) = ToggleRow(scene, inner.Transform, "Sound", JourneysArt.Speaker, y, textFont, o, labelRoom: 1.0f);
         SettingsRowsBuilder.KeyCap(scene, inner.Transform, "M", new Vector3(-0.05f, y, 0f), letterFont, o);
         y -= 0.8f;
         var volume = SettingsRowsBuilder.VolumeRow(scene, inner.Transform, y, textFont, ROW_LABEL_SIZE, o);
@@ -402,13 +409,17 @@ public static class JourneysScreensBuilder
         var (haptics, hapticTick) = ToggleRow(scene, inner.Transform, "Vibration", JourneysArt.Buzz, y, textFont, o);
         y -= 0.85f;
         var (contrast, contrastTick) = ToggleRow(scene, inner.Transform, "High contrast", JourneysArt.ContrastMark, y, textFont, o);
+        y -= 0.8f;
+        var (textSizes, textSizeLabels) = SettingsRowsBuilder.TextSizeRow(scene, inner.Transform, y, letterFont, textFont, ROW_LABEL_SIZE, o);
         y -= 0.9f;
         var speedLabel = SceneArt.Text(scene, inner.Transform, "SpeedLabel", "Travel speed", textFont, ROW_LABEL_SIZE, new Vector3(-1.95f, y + 0.12f, 0f), HousePalette.Ink, o);
         speedLabel.Alignment = TextAlignment.Left;
+        speedLabel.MaxWidth = 2.15f;
         // The name alone does not say what moves: the world behind the pages.
         var speedHint = SceneArt.Text(scene, inner.Transform, "SpeedHint", SPEED_HINT, textFont, 0.16f, new Vector3(-1.95f, y - 0.2f, 0f),
             HousePalette.Ink.WithAlpha(0.72f), o);
         speedHint.Alignment = TextAlignment.Left;
+        speedHint.MaxWidth = 2.15f;
         var slower = JourneysKit.RoundButton(scene, inner.Transform, "Slower", new Vector3(0.55f, y, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Minus,
             HousePalette.Ink, o, 0.5f);
         var speed = SceneArt.Text(scene, inner.Transform, "Speed", "1", letterFont, 0.3f, new Vector3(1.05f, y, 0f), HousePalette.Ink, o);
@@ -436,6 +447,8 @@ public static class JourneysScreensBuilder
             soundTickSR = soundTick,
             hapticTickSR = hapticTick,
             contrastTickSR = contrastTick,
+            textSizeButtons = textSizes,
+            textSizeLabels = textSizeLabels,
             volumeSlider = volume,
             muteNotice = SettingsRowsBuilder.MuteNotice(scene, root, letterFont, ORDER_SETTINGS + 20),
             enabledSprite = JourneysArt.Tick,
@@ -449,6 +462,11 @@ public static class JourneysScreensBuilder
         sound.pressButton = settings.ToggleSound;
         haptics.pressButton = settings.ToggleHaptic;
         contrast.pressButton = settings.ToggleContrast;
+        for (int i = 0; i < textSizes.Length; i++)
+        {
+            int percent = JourneysSettings.TextSizes[i];
+            textSizes[i].pressButton = () => settings.SetTextSize(percent);
+        }
         volume.changed = settings.SetVolume;
         volume.listening = () => settings.ViewingSettings && !settings.ViewingHelp;
         slower.pressButton = () => settings.ChangeScrollSpeed(-1);
@@ -462,7 +480,8 @@ public static class JourneysScreensBuilder
     }
 
     // A row with an icon, a label and a round switch showing a tick or a cross.
-    private static (JourneysButton, SpriteRenderer) ToggleRow(Scene scene, Transform parent, string label, Sprite icon, float y, Font font, int order)
+    private static (JourneysButton, SpriteRenderer) ToggleRow(Scene scene, Transform parent, string label, Sprite icon, float y, Font font, int order,
+        float labelRoom = 2.45f)
     {
         var iconObj = new GameObject(scene, label + "Icon", parent);
         iconObj.Transform.LocalPosition = new Vector3(-1.75f, y, 0f);
@@ -473,6 +492,8 @@ public static class JourneysScreensBuilder
         iconRenderer.SortingOrder = order;
         var text = SceneArt.Text(scene, parent, label, label, font, ROW_LABEL_SIZE, new Vector3(-1.35f, y, 0f), HousePalette.Ink, order);
         text.Alignment = TextAlignment.Left;
+        // Up to the switch (or the key cap before it), at any text size.
+        text.MaxWidth = labelRoom;
         return JourneysKit.RoundIconButton(scene, parent, label + "Switch", new Vector3(1.55f, y, 0f), 0.62f, JourneysKit.Accent, JourneysArt.Tick,
             HousePalette.Cream, order, 0.5f);
     }

@@ -20,6 +20,7 @@ public sealed class JourneysSettings : Component
     public const string SCROLL_SPEED_KEY = "JScrollSpeed";
     public const string VOLUME_KEY = "JSoundVolume";
     public const string CONTRAST_KEY = "JHighContrast";
+    public const string TEXT_SIZE_KEY = "JTextSize";
     public const float DEFAULT_VOLUME = 0.8f;
     public const int MIN_SCROLL_SPEED = 0;
     public const int MAX_SCROLL_SPEED = 6;
@@ -35,6 +36,20 @@ public sealed class JourneysSettings : Component
 
     /// <summary>Texts drawn in the strongest contrast, for players who need it.</summary>
     public static bool HighContrast { get; private set; }
+
+    /// <summary>The text sizes offered, per cent.</summary>
+    public static readonly int[] TextSizes = [100, 125, 150];
+
+    /// <summary>The player's text size, per cent: one of <see cref="TextSizes"/>.</summary>
+    public static int TextSizePercent { get; private set; } = 100;
+
+    /// <summary>The text size row's three buttons (100, 125 and 150 %), the chosen one lit.</summary>
+    public JourneysButton[] textSizeButtons = [];
+    public TextRenderer[] textSizeLabels = [];
+
+    /// <summary>A text size button's label; the chosen one wears a tick, so it does not rely on its colour.</summary>
+    public static string TextSizeLabel(int percent, bool chosen) =>
+        (chosen ? "\u2713" : "") + percent.ToString(CultureInfo.InvariantCulture) + "%";
 
     /// <summary>The travel speed of the map, 0 to 6: how fast the world drifts sideways.</summary>
     public static int ScrollSpeed { get; set; } = DEFAULT_SCROLL_SPEED;
@@ -134,6 +149,9 @@ public sealed class JourneysSettings : Component
         SoundVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : DEFAULT_VOLUME;
         if (SoundVolume != volume) Log.Warning("JourneysSettings", "\"" + VOLUME_KEY + "\" held " + volume.ToString(CultureInfo.InvariantCulture) + "; using " + SoundVolume.ToString(CultureInfo.InvariantCulture));
         HighContrast = KelSave.LoadBool(CONTRAST_KEY, false);
+        int size = KelSave.LoadInt(TEXT_SIZE_KEY, 100);
+        TextSizePercent = Array.IndexOf(TextSizes, size) >= 0 ? size : 100;
+        if (TextSizePercent != size) Log.Warning("JourneysSettings", "\"" + TEXT_SIZE_KEY + "\" held " + size + "; using 100");
     }
 
     private static bool LoadChoice(string key)
@@ -153,6 +171,7 @@ public sealed class JourneysSettings : Component
         SoundManager.SetVolume(SoundVolume);
         Haptics.SetEnabled(HapticsEnabled);
         Contrast.High = HighContrast;
+        TextSize.Scale = TextSizePercent / 100f;
     }
 
     public void ToggleSound()
@@ -189,6 +208,17 @@ public sealed class JourneysSettings : Component
         UpdateTicks();
     }
 
+    /// <summary>The player's text size, per cent (100, 125 or 150; anything else is refused), stored and applied at once.</summary>
+    public bool SetTextSize(int percent)
+    {
+        if (Array.IndexOf(TextSizes, percent) < 0) return false;
+        TextSizePercent = percent;
+        KelSave.SaveInt(TEXT_SIZE_KEY, percent);
+        Apply();
+        UpdateTicks();
+        return true;
+    }
+
     /// <summary>The player's volume, 0 to 1, stored and applied at once.</summary>
     public void SetVolume(float volume)
     {
@@ -217,6 +247,12 @@ public sealed class JourneysSettings : Component
         if (hapticTickSR != null) hapticTickSR.Sprite = HapticsEnabled ? enabledSprite : disabledSprite;
         if (contrastTickSR != null) contrastTickSR.Sprite = HighContrast ? enabledSprite : disabledSprite;
         volumeSlider?.Show(SoundVolume, SoundsEnabled);
+        for (int i = 0; i < textSizeButtons.Length; i++)
+        {
+            bool chosen = TextSizes[i] == TextSizePercent;
+            textSizeButtons[i].SetButtonColor(chosen ? JourneysKit.Accent : JourneysKit.Soft, 1f);
+            if (i < textSizeLabels.Length) textSizeLabels[i].Text = TextSizeLabel(TextSizes[i], chosen);
+        }
     }
 
     public void ToggleSettings()

@@ -5,8 +5,8 @@ using Quillory.Kel;
 namespace Quillory;
 
 /// <summary>
-/// The settings panel's volume row (a label, a slider and the loudness in per cent) and the small key cap
-/// that says a switch has a key of its own.
+/// The settings panel's volume row (a label, a slider and the loudness in per cent), its text size row,
+/// and the small key cap that says a switch has a key of its own.
 /// </summary>
 public static class SettingsRowsBuilder
 {
@@ -18,6 +18,7 @@ public static class SettingsRowsBuilder
     {
         var label = SceneArt.Text(scene, parent, "Volume", "Volume", font, labelSize, new Vector3(-1.35f, y, 0f), HousePalette.Ink, order);
         label.Alignment = TextAlignment.Left;
+        label.MaxWidth = 0.9f;
         var holder = new GameObject(scene, "VolumeSlider", parent);
         holder.Transform.LocalPosition = new Vector3(0.72f, y, 0f);
         SceneArt.Rounded(scene, holder.Transform, "Track", new Vector2(TRACK_WIDTH, TRACK_HEIGHT), TRACK_HEIGHT / 2f, JourneysKit.Soft, order);
@@ -54,6 +55,25 @@ public static class SettingsRowsBuilder
         icon.SortingOrder = order + 2;
         var text = SceneArt.Text(scene, anchor.Transform, "Text", "", font, 0.26f, new Vector3(0.18f, 0.005f, 0f), HousePalette.Cream, order + 2);
         return anchor.AddComponent(new MuteNotice { text = text, face = face, shadow = shadow, icon = icon });
+    }
+
+    /// <summary>The text size row: its label and one small pill per size (100, 125, 150 %), with their labels.</summary>
+    public static (JourneysButton[] Buttons, TextRenderer[] Labels) TextSizeRow(Scene scene, Transform parent, float y, Font letterFont, Font font,
+        float labelSize, int order)
+    {
+        var label = SceneArt.Text(scene, parent, "TextSize", "Text size", font, labelSize, new Vector3(-1.95f, y, 0f), HousePalette.Ink, order);
+        label.Alignment = TextAlignment.Left;
+        label.MaxWidth = 1.4f;
+        var sizes = JourneysSettings.TextSizes;
+        var buttons = new JourneysButton[sizes.Length];
+        var labels = new TextRenderer[sizes.Length];
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            var at = new Vector3(-0.02f + i * 0.86f, y, 0f);
+            (buttons[i], labels[i]) = JourneysKit.PillButton(scene, parent, "TextSize" + sizes[i], at, new Vector2(0.8f, 0.5f),
+                JourneysSettings.TextSizeLabel(sizes[i], false), letterFont, JourneysKit.Soft, HousePalette.Ink, order);
+        }
+        return (buttons, labels);
     }
 
     /// <summary>A small cream key cap with a letter, after a row's label.</summary>

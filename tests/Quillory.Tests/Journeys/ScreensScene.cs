@@ -81,6 +81,7 @@ internal sealed class ScreensScene : IDisposable
         SoundManager.SetSoundEnabled(true);
         SoundManager.SetVolume(1f);
         Contrast.High = false;
+        TextSize.Scale = 1f;
         Haptics.SetEnabled(true);
         JourneysSettings.ScrollSpeed = JourneysSettings.DEFAULT_SCROLL_SPEED;
         _store.Dispose();

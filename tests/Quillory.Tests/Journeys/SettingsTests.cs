@@ -101,6 +101,40 @@ public sealed class SettingsTests
             s.Screens.Rows.Volume.valueText!.Text);
     }
 
+    [Theory]
+    [InlineData(125, 125, 1.25f)]
+    [InlineData(150, 150, 1.5f)]
+    [InlineData(110, 100, 1f)]
+    public void TextSizeIsChosenFromItsRowStoredAndComesBack(int asked, int expected, float scale)
+    {
+        float plain;
+        using (var s = new ScreensScene([100, 300]))
+        {
+            var inner = s.Screens.Settings.innerSettingsTransform!.Transform;
+            var label = inner.Find("Vibration")!.GameObject.GetComponent<TextRenderer>()!;
+            plain = label.RenderedWidth;
+            int i = Array.IndexOf(JourneysSettings.TextSizes, asked);
+            if (i >= 0)
+            {
+                s.Screens.Settings.OpenSettings();
+                s.Host.StepSeconds(1f);
+                s.Tap(s.Screens.Settings.textSizeButtons[i]);
+            }
+            else Assert.False(s.Screens.Settings.SetTextSize(asked));
+            Assert.Equal(expected, JourneysSettings.TextSizePercent);
+            Assert.Equal(scale, TextSize.Scale);
+            Assert.Equal(plain * scale, label.RenderedWidth, 3);
+            // The chosen size wears a tick as well as its colour.
+            var chosen = s.Screens.Settings.textSizeLabels[Array.IndexOf(JourneysSettings.TextSizes, expected)];
+            Assert.StartsWith("\u2713", chosen.Text, StringComparison.Ordinal);
+            Assert.Equal(expected, KelSave.LoadInt(JourneysSettings.TEXT_SIZE_KEY, 100));
+        }
+        // Stored, it comes back at the next start; a stored size not offered reads as 100 %.
+        using var again = new ScreensScene([100, 300], beforeWake: () => KelSave.SaveInt(JourneysSettings.TEXT_SIZE_KEY, asked));
+        Assert.Equal(expected, JourneysSettings.TextSizePercent);
+        Assert.Equal(scale, TextSize.Scale);
+    }
+
     [Fact]
     public void Dragging_the_slider_sets_the_volume_where_the_finger_is_and_the_contrast_switch_acts_at_once()
     {

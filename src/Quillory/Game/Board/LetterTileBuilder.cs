@@ -102,6 +102,8 @@ public static class LetterTileBuilder
         text.FontSize = tile.baseSize;
         text.Alignment = TextAlignment.Center;
         text.Color = LetterColor;
+        // Sized to its tile, not to the player's text size.
+        text.FollowsTextSize = false;
         tile.text = text;
 
         tile.revealLetterSFXA = SoundLibrary.Group("letter-fly");

@@ -99,6 +99,8 @@ public static class LetterPoolBuilder
         var alreadyUsed = BuildAlreadyUsedTag(scene, ring.Transform, texts);
         // Two lines between the hint bar and the ring's rim: a little smaller and higher than the word pill, clear of both.
         var keysLine = SceneArt.Text(scene, ring.Transform, "KeyboardHint", "", texts, 0.16f, new Vector3(0f, WORD_DISPLAY_RISE + 0.08f, 0f), HousePalette.Ink, ORDER_WORD);
+        // Within a phone's width at any text size.
+        keysLine.MaxWidth = 5.2f;
         var (pointer, pointerPuffer) = BuildPointer(scene, ring.Transform);
 
         // The page's buttons beside the ring: the shuffle button in the always-shown row.
@@ -181,6 +183,8 @@ public static class LetterPoolBuilder
         tile.letterColor = HousePalette.Ink;
         tile.selectedLetterColor = HousePalette.Cream;
         tile.text = SceneArt.Text(scene, root.Transform, "Letter", "", font ?? Font.DefaultBold, LETTER_SIZE, new Vector3(0f, 0.01f, 0f), HousePalette.Ink, ORDER_LETTER);
+        // Sized to its tile, not to the player's text size.
+        tile.text.FollowsTextSize = false;
         return tile;
     }
 

@@ -165,9 +165,13 @@ public static class PageRewardsBuilder
         int o = ORDER_CARD;
         SceneArt.Shadow(scene, body.Transform, CardSize, 0.24f, HousePalette.ShadowTint, o);
         SceneArt.Rounded(scene, body.Transform, "Face", CardSize, 0.24f, HousePalette.Cream, o + 1);
-        SceneArt.Text(scene, body.Transform, "Caption", "Page", textFont, 0.17f, new Vector3(0f, 0.72f, 0f), HousePalette.Ink.WithAlpha(0.7f), o + 2);
+        var caption = SceneArt.Text(scene, body.Transform, "Caption", "Page", textFont, 0.17f, new Vector3(0f, 0.72f, 0f), HousePalette.Ink.WithAlpha(0.7f), o + 2);
         var pageNo = SceneArt.Text(scene, body.Transform, "PageNo", "", letterFont, 0.32f, new Vector3(0f, 0.45f, 0f), HousePalette.Ink, o + 2);
         var (icon, text) = RewardSlot(scene, body.Transform, new Vector3(0f, 0.02f, 0f), 0.5f, letterFont, 0.24f, JourneysKit.Accent, o + 2);
+        // A badge stacked to its card's size: its lines keep their sizes at any text size.
+        caption.FollowsTextSize = false;
+        pageNo.FollowsTextSize = false;
+        text.FollowsTextSize = false;
         var (button, label) = JourneysKit.PillButton(scene, body.Transform, "RewardButton", new Vector3(0f, -0.58f, 0f), new Vector2(1.3f, 0.5f), "SEE ALL",
             letterFont, JourneysKit.Accent, HousePalette.Cream, o + 3);
         label.FontSize = 0.19f;

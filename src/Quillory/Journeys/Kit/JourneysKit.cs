@@ -38,6 +38,8 @@ public static class JourneysKit
         SceneArt.Shadow(scene, go.Transform, size, size.Y / 2f, HousePalette.ShadowTint, order - 1);
         var faceRenderer = SceneArt.Rounded(scene, go.Transform, "Face", size, size.Y / 2f, face, order);
         var labelText = SceneArt.Text(scene, go.Transform, "Label", label, font, size.Y * 0.44f, new Vector3(0f, 0.01f, 0f), text, order + 1);
+        // Inside the pill at any text size.
+        labelText.MaxWidth = size.X - size.Y * 0.5f;
         go.AddComponent(new BoxCollider2D { Size = size });
         var button = go.AddComponent(new JourneysButton { journeysPuffer = press, buttonBoxSr = faceRenderer, fixedColor = face });
         return (button, labelText);
@@ -66,6 +68,8 @@ public static class JourneysKit
         titleHolder.Transform.LocalPosition = new Vector3(0f, size.Y / 2f - 0.5f, 0f);
         var titlePuffer = titleHolder.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f });
         var titleText = SceneArt.Text(scene, titleHolder.Transform, "Title", title, titleFont, 0.4f, Vector3.Zero, HousePalette.Ink, order + 2);
+        // Clear of the corner buttons at any text size.
+        titleText.MaxWidth = size.X - 1.9f;
         // The close button dips on its own object; it pops in on a holder around it.
         var closeHolder = new GameObject(scene, "CloseHolder", body.Transform);
         closeHolder.Transform.LocalPosition = new Vector3(size.X / 2f - 0.42f, size.Y / 2f - 0.42f, 0f);

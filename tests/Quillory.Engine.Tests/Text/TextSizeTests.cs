@@ -1,0 +1,53 @@
+using Xunit;
+
+namespace Quillory.Engine.Tests.Text;
+
+public class TextSizeTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose()
+    {
+        TextSize.Scale = 1f;
+        _host.Dispose();
+    }
+
+    private TextRenderer Make(string text, bool follows = true, float maxWidth = 0f)
+    {
+        var t = _host.Scene.CreateObject("text").AddComponent<TextRenderer>();
+        t.FontSize = 1f;
+        t.FollowsTextSize = follows;
+        t.MaxWidth = maxWidth;
+        t.Text = text;
+        return t;
+    }
+
+    [Theory]
+    [InlineData(1.25f, 1.25f)]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(3f, 1.5f)]
+    [InlineData(float.NaN, 1f)]
+    public void FollowingTextsAreLaidOutAtThePlayersSizeAndTileLettersKeepTheirs(float asked, float scale)
+    {
+        var reading = Make("Settings");
+        var letter = Make("W", follows: false);
+        float plain = reading.RenderedWidth, tile = letter.RenderedWidth;
+        TextSize.Scale = asked;
+        Assert.Equal(scale, TextSize.Scale);
+        Assert.Equal(plain * scale, reading.RenderedWidth, 3);
+        Assert.Equal(scale, reading.EffectiveFontSize, 4);
+        Assert.Equal(tile, letter.RenderedWidth, 4);
+    }
+
+    [Fact]
+    public void ATextGrownPastItsWidestIsLaidOutSmallerToFit()
+    {
+        var label = Make("High contrast", maxWidth: 0f);
+        float plain = label.RenderedWidth;
+        label.MaxWidth = plain * 1.2f;
+        TextSize.Scale = 1.5f;
+        Assert.Equal(plain * 1.2f, label.RenderedWidth, 3);
+        TextSize.Scale = 1f;
+        Assert.Equal(plain, label.RenderedWidth, 3);
+    }
+}
