@@ -120,7 +120,12 @@ internal static partial class Program
     private static void CatalogueLine(string text)
     {
         _validator ??= new CatalogueValidator(_ => true);
-        foreach (string line in text.Split('\n')) _validator.ValidateLine(line, out _);
+        foreach (string line in text.Split('\n'))
+        {
+            _validator.ValidateLine(line, out _);
+            // The board reads its line leniently.
+            Json.TryDeserialize<PuzzleData>(line, strict: false, out _);
+        }
     }
 
     private static void Specials_(string text)
