@@ -27,7 +27,8 @@ public static class Resources
         {
             return File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A name no file can have (a null character, from a content file that names another) is missing too.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             throw new ContentMissingException(path, e);
         }

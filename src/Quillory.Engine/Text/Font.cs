@@ -167,7 +167,8 @@ public sealed partial class Font
         {
             data = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A name no file can have (a null character in a font file's "face") is missing too.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             throw new ContentMissingException(path, e);
         }

@@ -51,4 +51,12 @@ public sealed class TextResourceTests : IDisposable
         Assert.EndsWith("nowhere.txt", e.FilePath, StringComparison.Ordinal);
         Assert.Throws<ContentMissingException>(() => missing.Text);
     }
+
+    // A content file may name another (the scenes' index names the scene files): one no file can be is missing.
+    [Fact]
+    public void A_name_no_file_can_have_is_missing_content_naming_it()
+    {
+        var e = Assert.Throws<ContentMissingException>(() => Quillory.Engine.Resources.LoadText("scenes/a\0b.json"));
+        Assert.EndsWith("b.json", e.FilePath, StringComparison.Ordinal);
+    }
 }

@@ -34,6 +34,14 @@ public class FontTests
         Assert.EndsWith("NoSuchFace.ttf", e.FilePath);
     }
 
+    // Found by fuzzing the custom font file: its "face" named a font no file can be.
+    [Fact]
+    public void A_font_name_no_file_can_have_is_missing_content_naming_it()
+    {
+        var e = Assert.Throws<ContentMissingException>(() => Font.Load("fonts/Dejavu\0Sans.ttf"));
+        Assert.Contains("Sans.ttf", e.FilePath, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(40)]

@@ -52,6 +52,8 @@ internal static partial class Program
         ["data-folder-files"] = DataFolderFiles,
         ["attribution-callback"] = text => AttributionService.CallbackStringToDictionary(text),
         ["page-colours"] = PageColours_,
+        ["sounds"] = text => Refusing(() => SoundLibrary.ParseGroups(text, "fuzz/sounds.json")),
+        ["custom-font"] = text => Refusing(() => CustomFontContent.Parse(text, "fuzz/counter-digits.json")),
     };
 
     private static int Main(string[] args)
