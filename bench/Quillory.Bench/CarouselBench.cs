@@ -92,7 +92,7 @@ public sealed class CarouselBench : IBench
         Step(scene, 10);
         Console.Write(alone ? "carousel alone: " : "whole game scene: ");
         Console.Write("(" + BenchKit.QUAD_DRAWER_NOTE + ") ");
-        var cards = LevelCardManager._main!;
+        var cards = LevelCardManager.Main!;
         var cam = Camera.Main!;
         // The middle of this case's pages, so the cases drag over pages of their own.
         int middle = Math.Max(1, newest / 2);

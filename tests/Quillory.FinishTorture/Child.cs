@@ -67,8 +67,8 @@ internal static class Child
         output.WriteLine("submitted " + answer);
         // Paced as a window would be, so a kill lands while the orb flies or the star trembles.
         Step(scene, 300, paced: true);
-        bool shown = LevelCompleteManager._main?.levelCompleteButton?.button?.IsActive ?? false;
-        bool home = LevelCompleteManager._main?.homeButton?.IsActive ?? false;
+        bool shown = LevelCompleteManager.Main?.levelCompleteButton?.button?.IsActive ?? false;
+        bool home = LevelCompleteManager.Main?.homeButton?.IsActive ?? false;
         output.WriteLine("settled complete=" + LevelCompleteManager.LevelComplete + " continue=" + shown + " home=" + home);
         scene.SendFocus(false);
         KeyValueDatabase.CloseAll();

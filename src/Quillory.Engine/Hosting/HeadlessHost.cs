@@ -133,7 +133,8 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Ends the scene as a closing app does: every object is destroyed, so each component's OnDestroy lets
-    /// go of the statics it set (a manager's Main, the active Journeys scene) before the next scene is made.
+    /// go of the statics it set (the active Journeys scene) before the next scene is made, and every manager's
+    /// Main is dropped.
     /// </summary>
     public void Dispose()
     {
@@ -147,6 +148,8 @@ public sealed class HeadlessHost : IDisposable
             // A throwing OnDestroy fails its test, not the ones after it.
             Engine.Clock.Current = _previousClock;
             if (Scene.Active == Scene) Scene.Active = null;
+            // Every manager's Main goes with its scene, also one whose OnDestroy never ran.
+            MainInstances.ResetAll();
             Input.Reset();
         }
     }

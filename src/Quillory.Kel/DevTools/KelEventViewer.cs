@@ -55,7 +55,7 @@ public sealed class KelEventViewer : Component
     private bool _pressOnField, _pressOnClose;
     private bool _opened;
 
-    public static KelEventViewer? Main { get; private set; }
+    public static KelEventViewer? Main => MainInstances.Of<KelEventViewer>();
 
     public bool IsOpen => GameObject.ActiveSelf;
 
@@ -76,7 +76,7 @@ public sealed class KelEventViewer : Component
 
     protected override void Awake()
     {
-        Main = this;
+        MainInstances.Set(this);
         Build();
     }
 
@@ -88,7 +88,7 @@ public sealed class KelEventViewer : Component
 
     protected override void OnDestroy()
     {
-        if (Main == this) Main = null;
+        MainInstances.Clear(this);
         if (Typing) Input.GameInputBlocked = false;
     }
 

@@ -15,7 +15,7 @@ public sealed class PopupInputField : Component
     private const float REPEAT_EVERY = 0.05f;
     private const float INNER_PADDING = 0.16f;
 
-    private static PopupInputField? _main;
+    public static PopupInputField? Main => MainInstances.Of<PopupInputField>();
 
     public SpriteRenderer? box;
     public SpriteRenderer? edge;
@@ -50,18 +50,18 @@ public sealed class PopupInputField : Component
     public bool UpperCase { get; set; }
 
     /// <summary>The text of the field on screen, or an empty text when there is none.</summary>
-    public static string GetString() => _main != null && _main.IsActiveAndEnabled ? _main._value : "";
+    public static string GetString() => Main != null && Main.IsActiveAndEnabled ? Main._value : "";
 
     /// <summary>The text cut to its first <see cref="MAX_LENGTH"/> characters.</summary>
     public static string Constrain(string? s) => s == null ? "" : s.Length > MAX_LENGTH ? s[..MAX_LENGTH] : s;
 
     public WorldRect GetRect() => box?.WorldBounds ?? default;
 
-    protected override void Awake() => _main = this;
+    protected override void Awake() => MainInstances.Set(this);
 
     protected override void OnDestroy()
     {
-        if (_main == this) _main = null;
+        MainInstances.Clear(this);
     }
 
     public void Place(Vector2 centre, Vector2 size, float fontSize)

@@ -11,7 +11,7 @@ namespace Quillory.Kel;
 /// </summary>
 public sealed class PopupManager : Component
 {
-    public static PopupManager? Main { get; private set; }
+    public static PopupManager? Main => MainInstances.Of<PopupManager>();
 
     /// <summary>True from a show until a hide has finished; the game reads it to hold its own input.</summary>
     public static bool InPopup { get; private set; }
@@ -52,7 +52,7 @@ public sealed class PopupManager : Component
     /// <summary>At SDK start-up: the popup manager found in the scene becomes <see cref="Main"/>.</summary>
     public static void InitializeSingleton()
     {
-        if (Main == null || Main.IsDestroyed) Main = Scene.Active?.FindComponent<PopupManager>();
+        if (Main == null || Main.IsDestroyed) MainInstances.Set(Scene.Active?.FindComponent<PopupManager>());
         InPopup = false;
     }
 
@@ -356,7 +356,7 @@ public sealed class PopupManager : Component
 
     internal static void Reset()
     {
-        Main = null;
+        MainInstances.Set<PopupManager>(null);
         InPopup = false;
     }
 

@@ -22,7 +22,7 @@ public sealed class GameManager : Component
 
     public const float MENU_RETURN_DELAY = 0.5f;
 
-    public static GameManager? Main { get; private set; }
+    public static GameManager? Main => MainInstances.Of<GameManager>();
 
     /// <summary>Banners may show: true only while a page is on screen.</summary>
     public static bool AllowBannerAd { get; private set; }
@@ -53,7 +53,7 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        Main = this;
+        MainInstances.Set(this);
         CurrentPlayedLevel = -1;
         CurrentSKU = "NULL";
         AllowBannerAd = false;
@@ -79,7 +79,7 @@ public sealed class GameManager : Component
 
     protected override void OnDestroy()
     {
-        if (Main == this) Main = null;
+        MainInstances.Clear(this);
     }
 
     // The ad SDK may switch a banner on while it starts; make sure it is off a little later too.

@@ -14,7 +14,7 @@ public sealed class InputManager : Component
 {
     public const int HITBOX_ALLOC_SIZE = 10;
 
-    public static InputManager? _main;
+    public static InputManager? Main => MainInstances.Of<InputManager>();
     public static Camera? cam;
 
     /// <summary>Pointer mode (mouse instead of the first touch).</summary>
@@ -43,7 +43,7 @@ public sealed class InputManager : Component
 
     protected override void Awake()
     {
-        _main = this;
+        MainInstances.Set(this);
         isPC = false;
         cam = Camera.Main;
         FirstTouch.Reset();
@@ -52,16 +52,16 @@ public sealed class InputManager : Component
 
     protected override void OnDestroy()
     {
-        if (_main == this) _main = null;
+        MainInstances.Clear(this);
     }
 
     /// <summary>Makes releases stop completing presses; a lock clears itself after <paramref name="fallbackTime"/> s.</summary>
     public static void LockInput(bool shouldLock, float fallbackTime)
     {
         _lockButtonInput = shouldLock;
-        if (_main == null) return;
-        _main.StopRoutine(_main._lockRoutine);
-        _main._lockRoutine = shouldLock ? _main.StartRoutine(_main.UnlockLater(fallbackTime)) : null;
+        if (Main == null) return;
+        Main.StopRoutine(Main._lockRoutine);
+        Main._lockRoutine = shouldLock ? Main.StartRoutine(Main.UnlockLater(fallbackTime)) : null;
     }
 
     private IEnumerator UnlockLater(float seconds)

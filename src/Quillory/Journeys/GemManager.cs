@@ -14,8 +14,6 @@ public sealed class GemManager : Component
     /// <summary>More gems than anyone earns in play; a stored purse above it is damage.</summary>
     public const int MAX_GEMS = 1_000_000_000;
 
-    private static GemManager? _main;
-
     /// <summary>The purse.</summary>
     public static int Gems { get; private set; }
 
@@ -24,16 +22,16 @@ public sealed class GemManager : Component
     public event Action<int>? OnUpdateGemCount;
     public event Action<int>? OnInitializeGems;
 
-    public static GemManager? Main => _main;
+    public static GemManager? Main => MainInstances.Of<GemManager>();
 
     protected override void OnDestroy()
     {
-        if (_main == this) _main = null;
+        MainInstances.Clear(this);
     }
 
     public void Initialize()
     {
-        _main = this;
+        MainInstances.Set(this);
         LoadGemCount();
     }
 

@@ -14,7 +14,6 @@ public sealed partial class JourneysManager : Component
     public const string EXP_LIFETIME_KEY = "JExPLifetime";
     public const string GEMS_LIFETIME_KEY = "JGemsLifetime";
 
-    private static JourneysManager? _main;
     // Gains may overlap (a wheel prize while a page's gain plays): the flag holds until the last one ends.
     private static int _exPGains;
 
@@ -29,7 +28,7 @@ public sealed partial class JourneysManager : Component
     public event Action? OnShowAdditionalMenuUI;
     public event Action? OnHideAdditionalMenuUI;
 
-    public static JourneysManager? Main => _main;
+    public static JourneysManager? Main => MainInstances.Of<JourneysManager>();
 
     public static string JourneysVersion => JOURNEYS_VERSION;
 
@@ -53,7 +52,7 @@ public sealed partial class JourneysManager : Component
     protected override void Awake()
     {
         Time.TargetFrameRate = 60;
-        _main = this;
+        MainInstances.Set(this);
         InLevelUp = false;
         _exPGains = 0;
         InJourneysMenu = false;
@@ -92,7 +91,7 @@ public sealed partial class JourneysManager : Component
 
     protected override void OnDestroy()
     {
-        if (_main == this) _main = null;
+        MainInstances.Clear(this);
     }
 
     // Awards.
@@ -100,7 +99,7 @@ public sealed partial class JourneysManager : Component
     /// <summary>Experience for the active scene; a running double-experience boost doubles it when allowed.</summary>
     public static void AddExP(int amount, bool allowDouble)
     {
-        var m = _main;
+        var m = Main;
         if (m == null || BryLightManager.BryLightMode) return;
         if (allowDouble && m.BoostRunning(m.Components.BonusExp)) amount *= 2;
         m.StartExPGain(amount);
@@ -108,7 +107,7 @@ public sealed partial class JourneysManager : Component
 
     public static void AddGems(int amount, bool allowDouble)
     {
-        var m = _main;
+        var m = Main;
         if (m == null || BryLightManager.BryLightMode || JourneysLiteManager.IsLiteMode) return;
         if (allowDouble && m.BoostRunning(m.Components.BonusGems)) amount *= 2;
         if (amount == 0) return;
@@ -124,9 +123,9 @@ public sealed partial class JourneysManager : Component
     /// <summary>One gem per five experience, rounded up, never doubled.</summary>
     public static void ConvertExPToGems(int amount) => AddGems((int)Math.Ceiling(amount / 5.0), false);
 
-    public static void TriggerDoubleExp(int minuteDuration) => TriggerBoost(_main?.Components.BonusExp, minuteDuration);
+    public static void TriggerDoubleExp(int minuteDuration) => TriggerBoost(Main?.Components.BonusExp, minuteDuration);
 
-    public static void TriggerDoubleGems(int minuteDuration) => TriggerBoost(_main?.Components.BonusGems, minuteDuration);
+    public static void TriggerDoubleGems(int minuteDuration) => TriggerBoost(Main?.Components.BonusGems, minuteDuration);
 
     private static void TriggerBoost(DateTimer? timer, int minutes)
     {
@@ -215,21 +214,21 @@ public sealed partial class JourneysManager : Component
     public static void ReloadScene()
     {
         var scene = JSceneManager.ActiveScene;
-        if (scene != null) _main?.Components.TopExPDisplay?.InitializeSceneExPDisplay(scene);
+        if (scene != null) Main?.Components.TopExPDisplay?.InitializeSceneExPDisplay(scene);
     }
 
     // Menus. Every opener first puts away the panels it does not show.
 
     public static void OpenMapGlobal()
     {
-        if (_main != null) _main.OpenMap();
+        if (Main != null) Main.OpenMap();
         InMenu = true;
         InJourneysMenu = false;
     }
 
     public static void CloseMenuGlobal()
     {
-        _main?.CloseMenu();
+        Main?.CloseMenu();
         InMenu = false;
         InJourneysMenu = false;
     }
@@ -293,7 +292,7 @@ public sealed partial class JourneysManager : Component
 
     public static void OpenCustomMenu(string eventName)
     {
-        _main?.OpenSubMenu();
+        Main?.OpenSubMenu();
         InJourneysMenu = true;
         SendTapped(eventName + "Tapped");
     }

@@ -26,8 +26,6 @@ public sealed class JourneysSettings : Component
     public const int MAX_SCROLL_SPEED = 6;
     public const int DEFAULT_SCROLL_SPEED = 1;
 
-    private static JourneysSettings? _main;
-
     public static bool SoundsEnabled { get; private set; } = true;
     public static bool HapticsEnabled { get; private set; } = true;
 
@@ -91,7 +89,7 @@ public sealed class JourneysSettings : Component
     private bool _hidingSettingsButton;
     private Routine? _slideRoutine;
 
-    public static JourneysSettings? Main => _main;
+    public static JourneysSettings? Main => MainInstances.Of<JourneysSettings>();
 
     /// <summary>The panel is open; swipes on the letter ring are ignored meanwhile.</summary>
     public bool ViewingSettings => _viewingSettings;
@@ -102,7 +100,7 @@ public sealed class JourneysSettings : Component
 
     protected override void Awake()
     {
-        _main = this;
+        MainInstances.Set(this);
         if (!_viewingSettings)
         {
             Place(inactivePositions);
@@ -112,7 +110,7 @@ public sealed class JourneysSettings : Component
 
     protected override void OnDestroy()
     {
-        if (_main == this) _main = null;
+        MainInstances.Clear(this);
     }
 
     // Lite mode plays page after page without the map's furniture.
@@ -124,7 +122,7 @@ public sealed class JourneysSettings : Component
     /// <summary>Start-up (from the coordinator): the stored choices, applied to sound and vibration.</summary>
     public void InitializeSettings()
     {
-        _main = this;
+        MainInstances.Set(this);
         LoadSettings();
         Apply();
         UpdateTicks();
@@ -333,7 +331,7 @@ public sealed class JourneysSettings : Component
     }
 
     /// <summary>A Journeys panel is open over the game: the game's own buttons and swipes wait.</summary>
-    public static bool PanelOpen => _main != null && _main._viewingSettings;
+    public static bool PanelOpen => Main != null && Main._viewingSettings;
 
     public void OpenLegal() => KelLegal.Shared.ShowLegalDialog();
 

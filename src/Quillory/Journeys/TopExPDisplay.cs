@@ -33,7 +33,6 @@ public sealed class TopExPDisplay : Component
 
     private static string _customTitleString = "";
     private static bool _usingCustomTitle;
-    private static TopExPDisplay? _main;
 
     // Views.
     public Transform? informationDisplayA;
@@ -98,11 +97,11 @@ public sealed class TopExPDisplay : Component
     private bool _atCap;
     private Routine? _expRoutine, _closeRoutine, _hideRoutine, _bannerFallback;
 
-    public static TopExPDisplay? Main => _main;
+    public static TopExPDisplay? Main => MainInstances.Of<TopExPDisplay>();
 
     /// <summary>The title the header shows: the custom one when set, else the scene's name.</summary>
     public static string CurrentTitle =>
-        _usingCustomTitle ? _customTitleString : _main?._currentScene?.details.Name is { Length: > 0 } n ? n : _main?.defaultTitle ?? "";
+        _usingCustomTitle ? _customTitleString : Main?._currentScene?.details.Name is { Length: > 0 } n ? n : Main?.defaultTitle ?? "";
 
     /// <summary>A reveal card is up (or the level-up banner waits for one).</summary>
     public bool InPopup { get; private set; }
@@ -125,24 +124,24 @@ public sealed class TopExPDisplay : Component
     public bool CardWaiting { get; private set; }
 
     /// <summary>A landmark card is on screen.</summary>
-    public static bool CardShowing => _main?.itemDisplay is { } d && d.GameObject.ActiveSelf;
+    public static bool CardShowing => Main?.itemDisplay is { } d && d.GameObject.ActiveSelf;
 
     protected override void Awake()
     {
-        _main = this;
+        MainInstances.Set(this);
         HideRevealParts();
         WriteTitle(immediate: true);
     }
 
     protected override void OnDestroy()
     {
-        if (_main == this) _main = null;
+        MainInstances.Clear(this);
     }
 
     /// <summary>Start-up (from the coordinator): the views in place, the active scene shown, the switcher started.</summary>
     public void Initialize()
     {
-        _main = this;
+        MainInstances.Set(this);
         Park(informationDisplayA, centerUIViewPos);
         Park(informationDisplayB, topUIViewPos);
         _viewingSecondary = false;
@@ -511,14 +510,14 @@ public sealed class TopExPDisplay : Component
         {
             _usingCustomTitle = false;
             _customTitleString = "";
-            _main?.WriteTitle(immediate: true);
+            Main?.WriteTitle(immediate: true);
             return;
         }
         _usingCustomTitle = true;
         _customTitleString = title;
-        if (_main == null) return;
-        _main.currentSceneText?.SetText(title);
-        if (JourneysLiteManager.IsStarMode) _main.currentExPText?.SetText(title);
+        if (Main == null) return;
+        Main.currentSceneText?.SetText(title);
+        if (JourneysLiteManager.IsStarMode) Main.currentExPText?.SetText(title);
     }
 
     private void WriteTitle(bool immediate) => currentSceneText?.SetText(CurrentTitle, immediate);

@@ -16,7 +16,7 @@ public sealed class PuzzleGridDisplay : Component, IAspectRatioChanger
     /// <summary>No page is wider or taller than this; a line claiming more is not laid out.</summary>
     public const int MAX_SIDE = 64;
 
-    public static PuzzleGridDisplay? Main { get; private set; }
+    public static PuzzleGridDisplay? Main => MainInstances.Of<PuzzleGridDisplay>();
 
     // Scene settings.
     public LetterPoolCreator? letterPool;
@@ -69,7 +69,7 @@ public sealed class PuzzleGridDisplay : Component, IAspectRatioChanger
 
     protected override void Awake()
     {
-        Main = this;
+        MainInstances.Set(this);
         _cam = Camera.Main;
         // Fitted after the page's layout has placed its area.
         AspectRatioManager.Register(this, lateUpdate: true);
@@ -78,7 +78,7 @@ public sealed class PuzzleGridDisplay : Component, IAspectRatioChanger
     protected override void OnDestroy()
     {
         AspectRatioManager.Unregister(this);
-        if (Main == this) Main = null;
+        MainInstances.Clear(this);
     }
 
     /// <summary>The screen fitting's refit, every frame: the crossword fills its area while a page is up.</summary>

@@ -34,7 +34,7 @@ public sealed class BonusWordManager : Component
 
     private static readonly int[] Milestones = [1, 5, 20, 100, 500, 1000, 5000, 10000];
 
-    public static BonusWordManager? _main;
+    public static BonusWordManager? Main => MainInstances.Of<BonusWordManager>();
 
     /// <summary>The page's bonus words, in the order found, each once.</summary>
     public sealed class BonusWordList
@@ -107,11 +107,11 @@ public sealed class BonusWordManager : Component
     /// <summary>Gems paid for bonus words over the player's lifetime, as saved.</summary>
     public static int BonusGemsLT => ReadCounter(BonusGemsLTKey);
 
-    protected override void Awake() => _main = this;
+    protected override void Awake() => MainInstances.Set(this);
 
     protected override void OnDestroy()
     {
-        if (_main == this) _main = null;
+        MainInstances.Clear(this);
     }
 
     protected override void Start()
@@ -149,15 +149,15 @@ public sealed class BonusWordManager : Component
     // ---- collecting ----
 
     /// <summary>Takes a spelled word that is not a grid word of the newest page; a new dictionary word is collected and paid.</summary>
-    public static void CheckForBonusWord(string word) => _main?.TryCollect(word);
+    public static void CheckForBonusWord(string word) => Main?.TryCollect(word);
 
     /// <summary>The word is already one of the page's bonus words.</summary>
-    public static bool FoundBonusWord(string word) => _main != null && _main._bonusSet.Contains(word);
+    public static bool FoundBonusWord(string word) => Main != null && Main._bonusSet.Contains(word);
 
     /// <summary>The page's list becomes empty, is saved, and the panel shows no words.</summary>
     public static void ClearBonusList()
     {
-        var m = _main;
+        var m = Main;
         if (m == null) return;
         m._bonusList.Bonuses.Clear();
         m._bonusSet.Clear();

@@ -12,7 +12,7 @@ namespace Quillory;
 /// </summary>
 public sealed class LevelCompleteManager : Component
 {
-    public static LevelCompleteManager? _main;
+    public static LevelCompleteManager? Main => MainInstances.Of<LevelCompleteManager>();
 
     private const float TREMBLE_RADIUS = 0.4f;
     private const float STAR_HOLD = 1.5f;
@@ -50,7 +50,7 @@ public sealed class LevelCompleteManager : Component
     public static bool NewLevelComplete { get; private set; }
 
     public static bool IsNewLevel =>
-        _main?.puzzleManager != null && _main.puzzleManager.CurrentLevelNo >= LevelCardManager.CurrentMaxLevel;
+        Main?.puzzleManager != null && Main.puzzleManager.CurrentLevelNo >= LevelCardManager.CurrentMaxLevel;
 
     /// <summary>The last reward paid, for the label and for checks.</summary>
     public PageReward LastReward { get; private set; }
@@ -60,7 +60,7 @@ public sealed class LevelCompleteManager : Component
 
     protected override void Awake()
     {
-        _main = this;
+        MainInstances.Set(this);
         LevelComplete = false;
         NewLevelComplete = false;
         if (homeButton != null) homeButton.IsActive = false;
@@ -68,7 +68,7 @@ public sealed class LevelCompleteManager : Component
 
     protected override void OnDestroy()
     {
-        if (_main == this) _main = null;
+        MainInstances.Clear(this);
     }
 
     // The glow stays up behind the solved page; a resized window moves the crossword, so the picture follows it.
@@ -79,7 +79,7 @@ public sealed class LevelCompleteManager : Component
 
     public static void SetLevelComplete()
     {
-        var m = _main;
+        var m = Main;
         if (m == null || LevelComplete) return;
         LevelComplete = true;
         m.puzzleManager?.StopTiming();
@@ -227,7 +227,7 @@ public sealed class LevelCompleteManager : Component
 
     public static void RevealLevelButton(bool reveal)
     {
-        var m = _main;
+        var m = Main;
         if (m == null) return;
         if (m.levelCompleteButton != null)
         {
@@ -242,7 +242,7 @@ public sealed class LevelCompleteManager : Component
         LevelComplete = false;
         NewLevelComplete = false;
         RevealLevelButton(false);
-        var m = _main;
+        var m = Main;
         if (m == null) return;
         if (m.homeButton != null) m.homeButton.IsActive = true;
         m.levelCompleteButton?.SetClickable(false);

@@ -17,7 +17,7 @@ public sealed class DailyPageManager : Component
     /// <summary>The found words and hints of the daily page in play; a page of another date starts afresh.</summary>
     public const string PROGRESS_KEY = "DailyPageProgress";
 
-    public static DailyPageManager? Main { get; private set; }
+    public static DailyPageManager? Main => MainInstances.Of<DailyPageManager>();
 
     // Scene settings.
     public WordDictionary? dictionary;
@@ -42,11 +42,11 @@ public sealed class DailyPageManager : Component
 
     private DateOnly _playingDate;
 
-    protected override void Awake() => Main = this;
+    protected override void Awake() => MainInstances.Set(this);
 
     protected override void OnDestroy()
     {
-        if (Main == this) Main = null;
+        MainInstances.Clear(this);
     }
 
     public static HashSet<DateOnly> Played() => Dates(PLAYED_KEY);

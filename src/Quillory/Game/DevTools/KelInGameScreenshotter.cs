@@ -24,7 +24,7 @@ public sealed class KelInGameScreenshotter : Component
         (1080, 1920, "-Android_1080x1920"),
     ];
 
-    public static KelInGameScreenshotter? Main { get; private set; }
+    public static KelInGameScreenshotter? Main => MainInstances.Of<KelInGameScreenshotter>();
 
     public QuilloryLoader? loader;
 
@@ -40,11 +40,11 @@ public sealed class KelInGameScreenshotter : Component
     /// <summary>What the captures so far answered: the path written, or why not.</summary>
     public List<string> Results { get; } = new();
 
-    protected override void Awake() => Main = this;
+    protected override void Awake() => MainInstances.Set(this);
 
     protected override void OnDestroy()
     {
-        if (Main == this) Main = null;
+        MainInstances.Clear(this);
     }
 
     protected override void Update()

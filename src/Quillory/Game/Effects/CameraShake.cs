@@ -9,7 +9,7 @@ namespace Quillory;
 /// </summary>
 public class CameraShake : Component
 {
-    public static CameraShake? Main { get; private set; }
+    public static CameraShake? Main => MainInstances.Of<CameraShake>();
 
     public float amp = 0.12f;
 
@@ -23,11 +23,11 @@ public class CameraShake : Component
 
     public bool InShake => _routine is { IsDone: false };
 
-    protected override void Awake() => Main = this;
+    protected override void Awake() => MainInstances.Set(this);
 
     protected override void OnDestroy()
     {
-        if (Main == this) Main = null;
+        MainInstances.Clear(this);
     }
 
     /// <summary>Shakes for <paramref name="duration"/> seconds; a new shake picks up from where the camera is.</summary>

@@ -33,7 +33,7 @@ public sealed class HintManager : Component
     /// <summary>The ad icon among the labels' inline sprites.</summary>
     public const string AD_ICON = "<sprite=3 tint>";
 
-    public static HintManager? Main { get; private set; }
+    public static HintManager? Main => MainInstances.Of<HintManager>();
 
     /// <summary>Whether the player wants finger hints at all.</summary>
     public static bool AutoHintEnablingPrefGlobal = true;
@@ -138,7 +138,7 @@ public sealed class HintManager : Component
 
     protected override void Awake()
     {
-        Main = this;
+        MainInstances.Set(this);
         _rewardedAutoHint = KelSave.LoadInt(HasRewardedAutoHintKey, 0);
         Energy = LoadEnergy();
         UpdateEnergyDisplay();
@@ -153,7 +153,7 @@ public sealed class HintManager : Component
 
     protected override void OnDestroy()
     {
-        if (Main == this) Main = null;
+        MainInstances.Clear(this);
         if (_ads == null) return;
         _ads.delFullLoaded -= OnRewardedAdLoad;
         _ads.delFullRewardEarned -= OnRewardedAdEarn;

@@ -58,7 +58,7 @@ public sealed class LevelCard : Component
 
     public void SetCard(int levelNo, PuzzleData data, bool completed) =>
         SetFace(levelNo, levelNo.ToString(CultureInfo.InvariantCulture), data.availableLetters ?? "", completed,
-            completed ? LevelCardManager.TITLE_SOLVED : LevelCardManager._main?.TitleOf(levelNo) ?? LevelCardManager.TITLE_NEXT);
+            completed ? LevelCardManager.TITLE_SOLVED : LevelCardManager.Main?.TitleOf(levelNo) ?? LevelCardManager.TITLE_NEXT);
 
     /// <summary>Shows a page with texts the caller already has, so moving the carousel allocates nothing.</summary>
     public void SetFace(int levelNo, string numberText, string letters, bool completed, string title)

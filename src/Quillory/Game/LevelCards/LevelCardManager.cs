@@ -51,7 +51,7 @@ public sealed class LevelCardManager : Component
     public const string CONTINUE_LABEL = "Continue";
     public const string REPLAY_LABEL = "Replay";
 
-    public static LevelCardManager? _main;
+    public static LevelCardManager? Main => MainInstances.Of<LevelCardManager>();
 
     private const float START_REVEAL_DELAY = 0.15f;
     private const float SLOW_GLIDE_VELOCITY = 2f;
@@ -153,7 +153,7 @@ public sealed class LevelCardManager : Component
     }
 
     /// <summary>The newest unlocked page.</summary>
-    public static int CurrentMaxLevel => _main?._currentLevel ?? 1;
+    public static int CurrentMaxLevel => Main?._currentLevel ?? 1;
 
     public int MaxLevelCount => maxLevel;
 
@@ -173,7 +173,7 @@ public sealed class LevelCardManager : Component
 
     protected override void Awake()
     {
-        _main = this;
+        MainInstances.Set(this);
         _currentLevel = ReadCurrentLevel(maxLevel);
         _displayedLevel = _currentLevel;
     }
@@ -222,7 +222,7 @@ public sealed class LevelCardManager : Component
 
     protected override void OnDestroy()
     {
-        if (_main == this) _main = null;
+        MainInstances.Clear(this);
     }
 
     // ---- the menu's operations ----

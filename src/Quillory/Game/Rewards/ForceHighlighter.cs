@@ -12,8 +12,6 @@ public sealed class ForceHighlighter : Component
     public const int NONE = 0;
     public const int CLAIM = 1;
 
-    private static ForceHighlighter? _main;
-
     public ShopManager? shopManager;
     public ItemManager? itemManager;
     public JourneysManager? journeysManager;
@@ -32,7 +30,7 @@ public sealed class ForceHighlighter : Component
     /// <summary>The shop slot showing the scene the tutorial buys, while the shop shows it.</summary>
     public ShopIcon? TargetSlot => shopManager == null ? null : Array.Find(shopManager.Slots, i => i != null && ReferenceEquals(i.jscene, targetPurchase));
 
-    public static ForceHighlighter? Main => _main;
+    public static ForceHighlighter? Main => MainInstances.Of<ForceHighlighter>();
 
     /// <summary>A newest page was finished this session: the next calm home map may start the tutorial.</summary>
     public bool Armed { get; private set; }
@@ -49,11 +47,11 @@ public sealed class ForceHighlighter : Component
     /// <summary>The tutorial has been run to its end (or the scene it buys is owned): it never starts again.</summary>
     public bool TutorialDone => targetPurchase == null || targetPurchase.Unlocked;
 
-    protected override void Awake() => _main = this;
+    protected override void Awake() => MainInstances.Set(this);
 
     protected override void OnDestroy()
     {
-        if (_main == this) _main = null;
+        MainInstances.Clear(this);
     }
 
     protected override void Start()
@@ -116,7 +114,7 @@ public sealed class ForceHighlighter : Component
 
     public static void HighlightClaim()
     {
-        var m = _main;
+        var m = Main;
         if (m == null) return;
         m.Phase = CLAIM;
         m.fader?.FadeIn();
@@ -124,7 +122,7 @@ public sealed class ForceHighlighter : Component
 
     public static void StopForceHighlight()
     {
-        var m = _main;
+        var m = Main;
         if (m == null) return;
         m.Phase = NONE;
         m.fader?.FadeOut();

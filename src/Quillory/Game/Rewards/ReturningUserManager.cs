@@ -14,8 +14,6 @@ public sealed class ReturningUserManager : Component, IJourneysBridge
     // No catalogue comes near it; a stored page above it is damage and keeps the boosts' minutes in range.
     private const int MAX_PAGE = 1_000_000;
 
-    private static ReturningUserManager? _main;
-
     public GameObject? returnPopup;
     public TextRenderer? rewardInfoText;
     public JourneysPuffer? popupPuffer;
@@ -31,7 +29,7 @@ public sealed class ReturningUserManager : Component, IJourneysBridge
 
     private bool _popupActive;
 
-    public static ReturningUserManager? Main => _main;
+    public static ReturningUserManager? Main => MainInstances.Of<ReturningUserManager>();
 
     /// <summary>The newest page when the greeting ran.</summary>
     public static int PreJourneysLevel { get; private set; } = 1;
@@ -42,13 +40,13 @@ public sealed class ReturningUserManager : Component, IJourneysBridge
 
     protected override void Awake()
     {
-        _main = this;
+        MainInstances.Set(this);
         returnPopup?.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (_main == this) _main = null;
+        MainInstances.Clear(this);
     }
 
     /// <summary>Runs as the game manager is made: greets once per installation, then settles what is still due.</summary>
@@ -81,7 +79,7 @@ public sealed class ReturningUserManager : Component, IJourneysBridge
     public static string GetRewardString(int pjComplete)
     {
         int d = Days(pjComplete);
-        int gems = (int)Math.Min((long)(_main?.gemsPerPage ?? 67) * pjComplete, GemManager.MAX_GEMS);
+        int gems = (int)Math.Min((long)(Main?.gemsPerPage ?? 67) * pjComplete, GemManager.MAX_GEMS);
         var c = CultureInfo.InvariantCulture;
         return string.Format(c, "2x ExP for {0} Days\n", d) + string.Format(c, "2x<sprite=0> for {0} Days\n", (d + 1) / 2) + string.Format(c, "{0}<sprite=0>", gems);
     }

@@ -34,8 +34,6 @@ public sealed class RewardPage : Component
         public bool doubleGems;
     }
 
-    private static RewardPage? _main;
-
     public HintManager? hintManager;
     public JScene[] unlockableScenes = [];
     public Landmark[] unlockableItems = [];
@@ -71,7 +69,7 @@ public sealed class RewardPage : Component
     private bool _usingEasyTrack;
     private bool _claimForced;
 
-    public static RewardPage? Main => _main;
+    public static RewardPage? Main => MainInstances.Of<RewardPage>();
 
     /// <summary>The list is open.</summary>
     public bool IsActive { get; private set; }
@@ -86,18 +84,18 @@ public sealed class RewardPage : Component
     public Reward[] ActiveTrack => _usingEasyTrack ? rewardsEasy : rewards;
 
     /// <summary>The pageNo of the last claimed milestone (1 before any).</summary>
-    public static int HighestClaimedReward => _main?.ReadHighest() ?? 1;
+    public static int HighestClaimedReward => Main?.ReadHighest() ?? 1;
 
     /// <summary>A completed milestone waits to be claimed.</summary>
-    public static bool SeekingRewardClaim => _main != null && KelSave.LoadBool(_main.seekingClaimKey, false);
+    public static bool SeekingRewardClaim => Main != null && KelSave.LoadBool(Main.seekingClaimKey, false);
 
     public static bool IsKnownIcon(string icon) => Array.IndexOf(Icons, icon) >= 0;
 
-    protected override void Awake() => _main = this;
+    protected override void Awake() => MainInstances.Set(this);
 
     protected override void OnDestroy()
     {
-        if (_main == this) _main = null;
+        MainInstances.Clear(this);
     }
 
     protected override void Start()
@@ -148,7 +146,7 @@ public sealed class RewardPage : Component
     public static void CompleteNewLevel(int pageNo)
     {
         ForceHighlighter.Main?.ArmTutorial();
-        var m = _main;
+        var m = Main;
         if (m == null || !m.HasRewardAt(pageNo) || m.ReadHighest() >= pageNo) return;
         KelSave.SaveBool(m.seekingClaimKey, true);
     }

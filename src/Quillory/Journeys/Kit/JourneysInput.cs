@@ -14,7 +14,6 @@ public sealed class JourneysInput : Component
 {
     public const int HitboxAllocSize = 5;
 
-    private static JourneysInput? _main;
     private static readonly FirstTouchTracker FirstTouch = new();
     private static JourneysButton? _forcedButton;
     private static bool _lockButtonInput;
@@ -42,7 +41,7 @@ public sealed class JourneysInput : Component
     private Routine? _lockRoutine;
     private Camera? _cam;
 
-    public static JourneysInput? Main => _main;
+    public static JourneysInput? Main => MainInstances.Of<JourneysInput>();
 
     public static bool GetDown() => FirstTouch.Down;
     public static bool GetHeld() => FirstTouch.Held;
@@ -51,7 +50,7 @@ public sealed class JourneysInput : Component
     /// <summary>The first touch in world space, through the main camera.</summary>
     public static Vector2 TouchPosition()
     {
-        var cam = _main?._cam ?? Camera.Main;
+        var cam = Main?._cam ?? Camera.Main;
         Vector2 screen = FirstTouch.ActiveTouch.Position;
         return cam == null ? screen : cam.ScreenToWorldPoint(screen);
     }
@@ -73,7 +72,7 @@ public sealed class JourneysInput : Component
     public static void LockInput(bool shouldLock, float fallbackTime)
     {
         _lockButtonInput = shouldLock;
-        var m = _main;
+        var m = Main;
         if (m == null) return;
         m.StopRoutine(m._lockRoutine);
         m._lockRoutine = shouldLock ? m.StartRoutine(m.UnlockLater(fallbackTime)) : null;
@@ -82,7 +81,7 @@ public sealed class JourneysInput : Component
     /// <summary>The touch turned into a drag (a list scrolls): the buttons it went down on let go without completing.</summary>
     public static void CancelPresses()
     {
-        var m = _main;
+        var m = Main;
         if (m == null) return;
         foreach (var b in m._pressedObjects) b.LetGo();
         m._pressedObjects.Clear();
@@ -90,7 +89,7 @@ public sealed class JourneysInput : Component
 
     protected override void Awake()
     {
-        _main = this;
+        MainInstances.Set(this);
         _cam = Camera.Main;
         FirstTouch.Reset();
         _lockButtonInput = false;
@@ -99,8 +98,8 @@ public sealed class JourneysInput : Component
 
     protected override void OnDestroy()
     {
-        if (_main != this) return;
-        _main = null;
+        if (Main != this) return;
+        MainInstances.Clear(this);
         StopForceInput();
     }
 

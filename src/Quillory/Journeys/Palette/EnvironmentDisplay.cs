@@ -64,7 +64,7 @@ public sealed class EnvironmentDisplay : Component
     /// <summary>The hour used for time windows: the device clock's, held still during a sweep.</summary>
     public static float ActualHour { get; private set; }
 
-    public static EnvironmentDisplay? Main { get; private set; }
+    public static EnvironmentDisplay? Main => MainInstances.Of<EnvironmentDisplay>();
 
     /// <summary>A sweep is running.</summary>
     public bool InChange => _inChange;
@@ -87,7 +87,7 @@ public sealed class EnvironmentDisplay : Component
 
     protected override void Awake()
     {
-        Main = this;
+        MainInstances.Set(this);
         TimeChangers.Clear();
         var now = Clock.Now;
         hour = HourOf(now.AddHours(-SWEEP_BACK_HOURS));
@@ -98,7 +98,7 @@ public sealed class EnvironmentDisplay : Component
 
     protected override void OnDestroy()
     {
-        if (Main == this) Main = null;
+        MainInstances.Clear(this);
     }
 
     protected override void Update()

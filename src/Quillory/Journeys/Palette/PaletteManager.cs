@@ -11,7 +11,7 @@ public sealed class PaletteManager : Component
     private static Palette _basePalette = Palette.Day();
     private static readonly List<PaletteSetter> Setters = new();
 
-    public static PaletteManager? Main { get; private set; }
+    public static PaletteManager? Main => MainInstances.Of<PaletteManager>();
 
     /// <summary>The lit-window colour of the hour, for lights that follow the world.</summary>
     public static Color Windows { get; set; } = Color.FromBytes(0xFF, 0xE9, 0xB8);
@@ -42,7 +42,7 @@ public sealed class PaletteManager : Component
 
     protected override void Awake()
     {
-        Main = this;
+        MainInstances.Set(this);
         // A new game scene starts from the daytime palette with nobody registered.
         _basePalette = Palette.Day();
         Setters.Clear();
@@ -50,7 +50,7 @@ public sealed class PaletteManager : Component
 
     protected override void OnDestroy()
     {
-        if (Main == this) Main = null;
+        MainInstances.Clear(this);
     }
 
     /// <summary>The palette colour <paramref name="c"/> with its alpha multiplied by <paramref name="alphaMult"/>.</summary>

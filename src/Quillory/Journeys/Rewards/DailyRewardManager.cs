@@ -16,8 +16,6 @@ public sealed class DailyRewardManager : Component
     /// <summary>A stored streak is read up to this; past it is damage (and would run the icon window past the integers).</summary>
     public const int MAX_STREAK = 1_000_000;
 
-    private static DailyRewardManager? _main;
-
     public DailyReward[] baseRewardTrack = [];
     public DailyReward[] loopRewardTrack = [];
     public DailyRewardIcon[] icons = [];
@@ -44,25 +42,25 @@ public sealed class DailyRewardManager : Component
     private bool _noAdsCachedOn;
     private DateTime _noAdsCachedDay;
 
-    public static DailyRewardManager? Main => _main;
+    public static DailyRewardManager? Main => MainInstances.Of<DailyRewardManager>();
 
     public bool RewardAvailable { get; private set; }
 
     /// <summary>A no-ads reward was claimed today (local day): the ad rules keep interstitials and banners away.</summary>
-    public static bool NoAdsToday => _main != null && _main.NoAdsDayRunning();
+    public static bool NoAdsToday => Main != null && Main.NoAdsDayRunning();
 
-    protected override void Awake() => _main = this;
+    protected override void Awake() => MainInstances.Set(this);
 
     protected override void OnDestroy()
     {
-        if (_main == this) _main = null;
+        MainInstances.Clear(this);
     }
 
     protected override void Start() => ShowDate();
 
     public void InitializeRewardManager()
     {
-        _main ??= this;
+        if (Main == null) MainInstances.Set(this);
         LoadLastDate();
         ShowAlert(RewardAvailable);
         currentStreak = LoadStreak();

@@ -14,7 +14,7 @@ public sealed class JSceneManager : Component
     public const string ACTIVE_SCENE_KEY = "JActiveSceneID";
     public const string MISSING_SCENE_WARNING = "SafeException: Could not find JScene that was trying to be equipped!";
 
-    public static JSceneManager? Main { get; private set; }
+    public static JSceneManager? Main => MainInstances.Of<JSceneManager>();
 
     /// <summary>The scene that receives experience and whose details the displays show.</summary>
     public static JScene? ActiveScene { get; set; }
@@ -39,7 +39,7 @@ public sealed class JSceneManager : Component
     protected override void OnDestroy()
     {
         if (Main != this) return;
-        Main = null;
+        MainInstances.Clear(this);
         ActiveScene = null;
     }
 
@@ -52,7 +52,7 @@ public sealed class JSceneManager : Component
 
     public void Initialize_Awake(JScene defScene)
     {
-        Main = this;
+        MainInstances.Set(this);
         ClearAllLandmarkLists(false);
         LoadSceneValues();
         defaultScene = defScene;

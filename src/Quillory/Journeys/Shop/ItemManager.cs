@@ -44,20 +44,20 @@ public sealed class ItemManager : Component
     private int _focusRow = -1;
     private int _focusPlace;
 
-    public static ItemManager? Main { get; private set; }
+    public static ItemManager? Main => MainInstances.Of<ItemManager>();
 
     public bool IsActive { get; private set; }
     public bool viewingItem { get; private set; }
     public ItemDetails? currentItemDetails { get; private set; }
     public bool ForcedTouchPending => _forcedTouch;
 
-    protected override void Awake() => Main = this;
+    protected override void Awake() => MainInstances.Set(this);
 
     protected override void Start() => keyFocus?.GameObject.SetActive(false);
 
     protected override void OnDestroy()
     {
-        if (Main == this) Main = null;
+        MainInstances.Clear(this);
     }
 
     public void SetActive(bool b)

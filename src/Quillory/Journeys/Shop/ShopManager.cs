@@ -45,7 +45,7 @@ public sealed class ShopManager : Component
     private int _focus = -1;
     private string _shownTime = "";
 
-    public static ShopManager? Main { get; private set; }
+    public static ShopManager? Main => MainInstances.Of<ShopManager>();
 
     public bool IsActive { get; private set; }
     public bool inLargeView { get; private set; }
@@ -61,7 +61,7 @@ public sealed class ShopManager : Component
 
     protected override void Awake()
     {
-        Main = this;
+        MainInstances.Set(this);
         rewardedAdGemAmount = track.rewardedAdGemAmount > 0 ? track.rewardedAdGemAmount : rewardedAdGemAmount;
         if (dailyCycleList.Length == 0) dailyCycleList = track.dailyCycle;
     }
@@ -77,7 +77,7 @@ public sealed class ShopManager : Component
 
     protected override void OnDestroy()
     {
-        if (Main == this) Main = null;
+        MainInstances.Clear(this);
         if (_ads == null) return;
         _ads.delFullLoaded -= OnRewardedAdLoad;
         _ads.delFullRewardEarned -= OnRewardedAdEarn;

@@ -13,7 +13,7 @@ public sealed class OccurenceManager : Component
 
     public readonly List<IOccurrence> occurrences = new();
 
-    public static OccurenceManager? Main { get; private set; }
+    public static OccurenceManager? Main => MainInstances.Of<OccurenceManager>();
 
     protected override void Awake() => InitializeOccurrences_Awake();
 
@@ -21,12 +21,12 @@ public sealed class OccurenceManager : Component
 
     protected override void OnDestroy()
     {
-        if (Main == this) Main = null;
+        MainInstances.Clear(this);
     }
 
     public void InitializeOccurrences_Awake()
     {
-        Main = this;
+        MainInstances.Set(this);
         occurrences.Clear();
         foreach (var obj in occurrenceObjs)
         {

@@ -13,7 +13,7 @@ public sealed class VictoryParticles : Component
     public const float DAY_START = 8f;
     public const float DAY_END = 20f;
 
-    private static VictoryParticles? _main;
+    public static VictoryParticles? Main => MainInstances.Of<VictoryParticles>();
 
     public Landmark? lmConfetti;
     public Landmark? lmFireworks;
@@ -29,7 +29,7 @@ public sealed class VictoryParticles : Component
 
     protected override void Awake()
     {
-        _main = this;
+        MainInstances.Set(this);
         ConfettiPlays = 0;
         FireworksPlays = 0;
         lmConfetti?.ClearLandmarkList();
@@ -38,12 +38,12 @@ public sealed class VictoryParticles : Component
 
     protected override void OnDestroy()
     {
-        if (_main == this) _main = null;
+        MainInstances.Clear(this);
     }
 
     public static void CallVictoryParticles()
     {
-        var m = _main;
+        var m = Main;
         if (m == null) return;
         float h = EnvironmentDisplay.Hour;
         if (h > DAY_START && h < DAY_END)

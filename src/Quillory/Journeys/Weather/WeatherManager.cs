@@ -26,7 +26,7 @@ public sealed class WeatherManager : Component
     public string[] noSnowScenes = [];
     public string[] allYearSnowScenes = [];
 
-    public static WeatherManager? Main { get; private set; }
+    public static WeatherManager? Main => MainInstances.Of<WeatherManager>();
 
     protected override void Awake() => Initialize_Awake();
 
@@ -34,12 +34,12 @@ public sealed class WeatherManager : Component
 
     protected override void OnDestroy()
     {
-        if (Main == this) Main = null;
+        MainInstances.Clear(this);
     }
 
     public void Initialize_Awake()
     {
-        Main = this;
+        MainInstances.Set(this);
         lmRain?.ClearLandmarkList();
         lmSnow?.ClearLandmarkList();
         lmRainbow?.ClearLandmarkList();
