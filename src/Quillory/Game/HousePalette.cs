@@ -25,4 +25,10 @@ public static class HousePalette
 
     /// <summary>Journeys panels, list strips and bands: the most solid, as text stands on them.</summary>
     public static readonly Color FrostPanel = new(1f, 0.97f, 0.92f, 0.9f);
+
+    /// <summary>Warm orange of the Journeys menus' markers and highlights.</summary>
+    public static readonly Color Accent = new(0.86f, 0.5f, 0.27f);
+
+    /// <summary>Light tan of soft faces and outlines in the Journeys menus.</summary>
+    public static readonly Color Soft = new(0.93f, 0.86f, 0.76f);
 }

@@ -3,7 +3,11 @@ using Quillory.Engine;
 
 namespace Quillory;
 
-/// <summary>Small builders the scene and its parts share for the pieces they all draw with.</summary>
+/// <summary>
+/// The one kit the scene and its screens draw with: text, shadows, rounded shapes, and the buttons of the
+/// page (a <see cref="GameButton"/>, or a <see cref="JourneysButton"/> where the tutorial must reach it)
+/// and of the Journeys menus.
+/// </summary>
 public static class SceneArt
 {
     /// <summary>A centred text on its own object.</summary>
@@ -122,5 +126,37 @@ public static class SceneArt
         go.AddComponent(new BoxCollider2D { Size = size });
         var button = go.AddComponent(new GameButton { puffer = press, buttonBoxSR = face, buttonColor = PaletteColor.Button });
         return (button, face, text);
+    }
+
+    /// <summary>A round button of the Journeys menus with an icon; its face takes a fixed colour.</summary>
+    public static JourneysButton MenuRoundButton(Scene scene, Transform parent, string name, Vector3 at, float diameter, Color face, Sprite icon,
+        Color iconColor, int order, float iconScale = 0.5f) =>
+        MenuIconButton(scene, parent, name, at, diameter, face, icon, iconColor, order, iconScale).Button;
+
+    /// <summary>The same, handing back the icon's renderer too (switches change their icon).</summary>
+    public static (JourneysButton Button, SpriteRenderer Icon) MenuIconButton(Scene scene, Transform parent, string name, Vector3 at, float diameter,
+        Color face, Sprite icon, Color iconColor, int order, float iconScale = 0.5f)
+    {
+        var (go, press, faceRenderer, iconRenderer) = RoundIconFace(scene, parent, name, at, diameter, face, icon, iconColor, HousePalette.ShadowTint, order);
+        iconRenderer.Transform.LocalScale = new Vector3(diameter * iconScale, diameter * iconScale, 1f);
+        var button = go.AddComponent(new JourneysButton { journeysPuffer = press, buttonBoxSr = faceRenderer, fixedColor = face });
+        return (button, iconRenderer);
+    }
+
+    /// <summary>A pill button of the Journeys menus with a label over a soft shadow; its face takes a fixed colour.</summary>
+    public static (JourneysButton Button, TextRenderer Label) MenuPillButton(Scene scene, Transform parent, string name, Vector3 at, Vector2 size,
+        string label, Font font, Color face, Color text, int order)
+    {
+        var go = new GameObject(scene, name, parent);
+        go.Transform.LocalPosition = at;
+        var press = go.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 0.93f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
+        Shadow(scene, go.Transform, size, size.Y / 2f, HousePalette.ShadowTint, order - 1);
+        var faceRenderer = Rounded(scene, go.Transform, "Face", size, size.Y / 2f, face, order);
+        var labelText = Text(scene, go.Transform, "Label", label, font, size.Y * 0.44f, new Vector3(0f, 0.01f, 0f), text, order + 1);
+        // Inside the pill at any text size.
+        labelText.MaxWidth = size.X - size.Y * 0.5f;
+        go.AddComponent(new BoxCollider2D { Size = size });
+        var button = go.AddComponent(new JourneysButton { journeysPuffer = press, buttonBoxSr = faceRenderer, fixedColor = face });
+        return (button, labelText);
     }
 }

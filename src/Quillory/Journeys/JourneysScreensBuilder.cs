@@ -211,7 +211,7 @@ public static class JourneysScreensBuilder
         beamsRenderer.Color = Gold.WithAlpha(0.55f);
         beamsRenderer.SortingOrder = ORDER_BANNER - 2;
         beams.AddComponent(new Rotator { speed = 12f });
-        var ribbon = SceneArt.Rounded(scene, holder.Transform, "Ribbon", new Vector2(2.7f, 0.66f), 0.33f, JourneysKit.Accent, ORDER_BANNER);
+        var ribbon = SceneArt.Rounded(scene, holder.Transform, "Ribbon", new Vector2(2.7f, 0.66f), 0.33f, HousePalette.Accent, ORDER_BANNER);
         var text = SceneArt.Text(scene, holder.Transform, "Text", "", font, 0.36f, new Vector3(0f, 0.01f, 0f), HousePalette.Cream, ORDER_BANNER + 1);
         var animator = text.GameObject.AddComponent(new TextAnimator { textbox = text, duration = 0.35f });
         var stars = Sparkles(scene, holder.Transform, 0.9f, 18, Gold, ORDER_BANNER + 2);
@@ -290,8 +290,8 @@ public static class JourneysScreensBuilder
         var closePuffer = closeHolder.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f });
         var claim = new GameObject(scene, "Claim", closeHolder.Transform);
         var claimPuffer = claim.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 1.06f, puffInDuration = 0.5f, puffOutDuration = 0.5f });
-        var (close, _) = JourneysKit.PillButton(scene, claim.Transform, "Close", Vector3.Zero, new Vector2(2.2f, 0.7f), "Lovely!", letterFont,
-            JourneysKit.Accent, HousePalette.Cream, ORDER_REVEAL + 12);
+        var (close, _) = SceneArt.MenuPillButton(scene, claim.Transform, "Close", Vector3.Zero, new Vector2(2.2f, 0.7f), "Lovely!", letterFont,
+            HousePalette.Accent, HousePalette.Cream, ORDER_REVEAL + 12);
         close.allowDuringLevelUp = true;
         card.closeButton = close;
         card.closeButtonRevealPuffer = closePuffer;
@@ -389,7 +389,7 @@ public static class JourneysScreensBuilder
         // The gear at the screen's top left, shown on the map.
         var buttonHolder = new GameObject(scene, "SettingsButton", root);
         buttonHolder.AddComponent(AspectRatioAligner.AtScreenEdge(new Vector2(-1f, 1f), new Vector2(0.75f, 0.75f)));
-        var gear = JourneysKit.RoundButton(scene, buttonHolder.Transform, "Gear", Vector3.Zero, 0.78f, HousePalette.Cream, JourneysArt.Gear,
+        var gear = SceneArt.MenuRoundButton(scene, buttonHolder.Transform, "Gear", Vector3.Zero, 0.78f, HousePalette.Cream, JourneysArt.Gear,
             HousePalette.Ink, ORDER_COUNTER, 0.52f);
 
         var anchor = new GameObject(scene, "SettingsPanel", root);
@@ -420,17 +420,17 @@ public static class JourneysScreensBuilder
             HousePalette.Ink.WithAlpha(0.72f), o);
         speedHint.Alignment = TextAlignment.Left;
         speedHint.MaxWidth = 2.15f;
-        var slower = JourneysKit.RoundButton(scene, inner.Transform, "Slower", new Vector3(0.55f, y, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Minus,
+        var slower = SceneArt.MenuRoundButton(scene, inner.Transform, "Slower", new Vector3(0.55f, y, 0f), 0.5f, HousePalette.Soft, JourneysArt.Minus,
             HousePalette.Ink, o, 0.5f);
         var speed = SceneArt.Text(scene, inner.Transform, "Speed", "1", letterFont, 0.3f, new Vector3(1.05f, y, 0f), HousePalette.Ink, o);
-        var faster = JourneysKit.RoundButton(scene, inner.Transform, "Faster", new Vector3(1.55f, y, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Plus,
+        var faster = SceneArt.MenuRoundButton(scene, inner.Transform, "Faster", new Vector3(1.55f, y, 0f), 0.5f, HousePalette.Soft, JourneysArt.Plus,
             HousePalette.Ink, o, 0.5f);
         y -= 1.0f;
-        var (howTo, _) = JourneysKit.PillButton(scene, inner.Transform, "HowToPlay", new Vector3(0f, y, 0f), new Vector2(3.6f, 0.66f), "How to play",
-            letterFont, JourneysKit.Accent, HousePalette.Cream, o);
+        var (howTo, _) = SceneArt.MenuPillButton(scene, inner.Transform, "HowToPlay", new Vector3(0f, y, 0f), new Vector2(3.6f, 0.66f), "How to play",
+            letterFont, HousePalette.Accent, HousePalette.Cream, o);
         y -= 0.85f;
-        var (more, _) = JourneysKit.PillButton(scene, inner.Transform, "MoreGames", new Vector3(0f, y, 0f), new Vector2(3.6f, 0.66f), "More games",
-            letterFont, JourneysKit.Soft, HousePalette.Ink, o);
+        var (more, _) = SceneArt.MenuPillButton(scene, inner.Transform, "MoreGames", new Vector3(0f, y, 0f), new Vector2(3.6f, 0.66f), "More games",
+            letterFont, HousePalette.Soft, HousePalette.Ink, o);
         y -= 0.8f;
         var legalText = SceneArt.Text(scene, inner.Transform, "Legal", "", textFont, 0.22f, new Vector3(0f, y, 0f), HousePalette.Ink.WithAlpha(0.7f), o);
         legalText.GameObject.AddComponent(new BoxCollider2D { Size = new Vector2(2.6f, 0.5f) });
@@ -494,7 +494,7 @@ public static class JourneysScreensBuilder
         text.Alignment = TextAlignment.Left;
         // Up to the switch (or the key cap before it), at any text size.
         text.MaxWidth = labelRoom;
-        return JourneysKit.RoundIconButton(scene, parent, label + "Switch", new Vector3(1.55f, y, 0f), 0.62f, JourneysKit.Accent, JourneysArt.Tick,
+        return SceneArt.MenuIconButton(scene, parent, label + "Switch", new Vector3(1.55f, y, 0f), 0.62f, HousePalette.Accent, JourneysArt.Tick,
             HousePalette.Cream, order, 0.5f);
     }
 

@@ -248,7 +248,7 @@ public sealed class JourneysSettings : Component
         for (int i = 0; i < textSizeButtons.Length; i++)
         {
             bool chosen = TextSizes[i] == TextSizePercent;
-            textSizeButtons[i].SetButtonColor(chosen ? JourneysKit.Accent : JourneysKit.Soft, 1f);
+            textSizeButtons[i].SetButtonColor(chosen ? HousePalette.Accent : HousePalette.Soft, 1f);
             if (i < textSizeLabels.Length) textSizeLabels[i].Text = TextSizeLabel(TextSizes[i], chosen);
         }
     }

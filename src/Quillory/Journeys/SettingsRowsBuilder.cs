@@ -21,12 +21,12 @@ public static class SettingsRowsBuilder
         label.MaxWidth = 0.9f;
         var holder = new GameObject(scene, "VolumeSlider", parent);
         holder.Transform.LocalPosition = new Vector3(0.72f, y, 0f);
-        SceneArt.Rounded(scene, holder.Transform, "Track", new Vector2(TRACK_WIDTH, TRACK_HEIGHT), TRACK_HEIGHT / 2f, JourneysKit.Soft, order);
-        var fill = SceneArt.Rounded(scene, holder.Transform, "Fill", new Vector2(TRACK_WIDTH, TRACK_HEIGHT), TRACK_HEIGHT / 2f, JourneysKit.Accent, order + 1);
+        SceneArt.Rounded(scene, holder.Transform, "Track", new Vector2(TRACK_WIDTH, TRACK_HEIGHT), TRACK_HEIGHT / 2f, HousePalette.Soft, order);
+        var fill = SceneArt.Rounded(scene, holder.Transform, "Fill", new Vector2(TRACK_WIDTH, TRACK_HEIGHT), TRACK_HEIGHT / 2f, HousePalette.Accent, order + 1);
         var knob = new GameObject(scene, "Knob", holder.Transform);
         SceneArt.Shadow(scene, knob.Transform, new Vector2(KNOB, KNOB), KNOB / 2f, HousePalette.ShadowTint, order + 1);
         SceneArt.Rounded(scene, knob.Transform, "Face", new Vector2(KNOB, KNOB), KNOB / 2f, HousePalette.Cream, order + 2);
-        SceneArt.Rounded(scene, knob.Transform, "Dot", new Vector2(0.12f, 0.12f), 0.06f, JourneysKit.Accent, order + 3);
+        SceneArt.Rounded(scene, knob.Transform, "Dot", new Vector2(0.12f, 0.12f), 0.06f, HousePalette.Accent, order + 3);
         // The loudness in words as well, under the track's right end, so the row does not rely on the fill's colour.
         var value = SceneArt.Text(scene, holder.Transform, "Value", "", font, 0.16f, new Vector3(TRACK_WIDTH / 2f, -0.27f, 0f),
             HousePalette.Ink.WithAlpha(0.8f), order);
@@ -70,8 +70,8 @@ public static class SettingsRowsBuilder
         for (int i = 0; i < sizes.Length; i++)
         {
             var at = new Vector3(-0.02f + i * 0.86f, y, 0f);
-            (buttons[i], labels[i]) = JourneysKit.PillButton(scene, parent, "TextSize" + sizes[i], at, new Vector2(0.8f, 0.5f),
-                JourneysSettings.TextSizeLabel(sizes[i], false), letterFont, JourneysKit.Soft, HousePalette.Ink, order);
+            (buttons[i], labels[i]) = SceneArt.MenuPillButton(scene, parent, "TextSize" + sizes[i], at, new Vector2(0.8f, 0.5f),
+                JourneysSettings.TextSizeLabel(sizes[i], false), letterFont, HousePalette.Soft, HousePalette.Ink, order);
         }
         return (buttons, labels);
     }

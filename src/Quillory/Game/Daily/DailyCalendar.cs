@@ -12,7 +12,7 @@ public sealed class DailyCalendar : Component
     public const string NAME = "calendar";
     public const int CELLS = 42;
 
-    public static readonly Color Solved = JourneysKit.Accent;
+    public static readonly Color Solved = HousePalette.Accent;
     public static readonly Color PlayedFace = new(0.97f, 0.86f, 0.7f);
     public static readonly Color Idle = new(0.94f, 0.9f, 0.83f);
     public static readonly Color SolvedGreen = new(0.42f, 0.62f, 0.4f);
@@ -135,7 +135,7 @@ public sealed class DailyCalendar : Component
             cellFaces[i].Color = isSolved ? Solved : isPlayed ? PlayedFace : future ? Color.Lerp(Idle, HousePalette.Cream, 0.6f) : Idle;
             cellTexts[i].Text = day.ToString(CultureInfo.InvariantCulture);
             cellTexts[i].Color = isSolved ? HousePalette.Cream : future ? Color.Lerp(HousePalette.Ink, HousePalette.Cream, 0.65f) : HousePalette.Ink;
-            cellRings[i].Color = d == today ? JourneysKit.Accent : d == _selected ? HousePalette.Ink : HousePalette.Cream;
+            cellRings[i].Color = d == today ? HousePalette.Accent : d == _selected ? HousePalette.Ink : HousePalette.Cream;
             if (i < cellMarks.Length) ShowMark(cellMarks[i], isSolved, isPlayed);
         }
         // The way on to a month with nothing to play yet is not offered.

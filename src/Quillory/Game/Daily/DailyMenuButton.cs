@@ -64,6 +64,6 @@ public sealed class DailyMenuButton : Component
         _shownDay = today;
         _shownSolved = DailyPageManager.Solved().Contains(today);
         if (solvedMark != null) solvedMark.Visible = _shownSolved;
-        if (badgeDot != null) badgeDot.Color = _shownSolved ? DailyCalendar.SolvedGreen : JourneysKit.Accent;
+        if (badgeDot != null) badgeDot.Color = _shownSolved ? DailyCalendar.SolvedGreen : HousePalette.Accent;
     }
 }

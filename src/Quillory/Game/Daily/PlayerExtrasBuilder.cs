@@ -55,8 +55,8 @@ public static class PlayerExtrasBuilder
         var body = new GameObject(scene, "Body", holder.Transform);
         var puffer = body.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.2f });
         int o = ORDER_MENU_BUTTON;
-        var button = JourneysKit.RoundButton(scene, body.Transform, "Daily", Vector3.Zero, 0.8f, HousePalette.Cream, ExtrasArt.Crossword,
-            JourneysKit.Accent, o, 0.5f);
+        var button = SceneArt.MenuRoundButton(scene, body.Transform, "Daily", Vector3.Zero, 0.8f, HousePalette.Cream, ExtrasArt.Crossword,
+            HousePalette.Accent, o, 0.5f);
         button.preventDuringJourneys = true;
         button.pressButton = calendar.Open;
         SceneArt.Text(scene, body.Transform, "Label", "Daily", letterFont, 0.2f, new Vector3(0f, -0.58f, 0f), HousePalette.Ink, o + 1);
@@ -68,7 +68,7 @@ public static class PlayerExtrasBuilder
         ring.SortingOrder = o + 3;
         var dot = new GameObject(scene, "Dot", badge.Transform).AddComponent<SpriteRenderer>();
         dot.Sprite = SpriteFactory.Circle(0.24f, 200f);
-        dot.Color = JourneysKit.Accent;
+        dot.Color = HousePalette.Accent;
         dot.SortingOrder = o + 4;
         var tick = new GameObject(scene, "Solved", badge.Transform);
         tick.Transform.LocalScale = new Vector3(0.17f, 0.17f, 1f);
@@ -89,9 +89,9 @@ public static class PlayerExtrasBuilder
         int o = ORDER_CALENDAR + 2;
 
         float y = 2.45f;
-        var previous = JourneysKit.RoundButton(scene, inner.Transform, "PreviousMonth", new Vector3(-1.85f, y, 0f), 0.5f, JourneysKit.Soft,
+        var previous = SceneArt.MenuRoundButton(scene, inner.Transform, "PreviousMonth", new Vector3(-1.85f, y, 0f), 0.5f, HousePalette.Soft,
             ExtrasArt.Chevron, HousePalette.Ink, o, 0.5f);
-        var next = JourneysKit.RoundButton(scene, inner.Transform, "NextMonth", new Vector3(1.85f, y, 0f), 0.5f, JourneysKit.Soft,
+        var next = SceneArt.MenuRoundButton(scene, inner.Transform, "NextMonth", new Vector3(1.85f, y, 0f), 0.5f, HousePalette.Soft,
             ExtrasArt.Chevron, HousePalette.Ink, o, 0.5f);
         next.Transform.LocalRotation = 180f;
         var month = SceneArt.Text(scene, inner.Transform, "Month", "", letterFont, 0.3f, new Vector3(0f, y, 0f), HousePalette.Ink, o);
@@ -128,14 +128,14 @@ public static class PlayerExtrasBuilder
             Vector3.Zero, o + 1), true, true, 1.1f);
         DailyCalendar.ShowMark(DayMark(scene, LegendSwatch(scene, inner.Transform, new Vector3(-0.35f, y, 0f), DailyCalendar.PlayedFace, "played", textFont, o),
             Vector3.Zero, o + 1), false, true, 1.1f);
-        var todayRing = SceneArt.Rounded(scene, inner.Transform, "TodaySwatch", new Vector2(0.28f, 0.28f), 0.08f, JourneysKit.Accent, o);
+        var todayRing = SceneArt.Rounded(scene, inner.Transform, "TodaySwatch", new Vector2(0.28f, 0.28f), 0.08f, HousePalette.Accent, o);
         todayRing.Transform.LocalPosition = new Vector3(1.05f, y, 0f);
         SceneArt.Rounded(scene, todayRing.Transform, "Inner", new Vector2(0.2f, 0.2f), 0.05f, DailyCalendar.Idle, o + 1);
         var todayText = SceneArt.Text(scene, inner.Transform, "TodayLabel", "today", textFont, 0.19f, new Vector3(1.27f, y, 0f), HousePalette.Ink, o);
         todayText.Alignment = TextAlignment.Left;
 
-        var (play, playLabel) = JourneysKit.PillButton(scene, inner.Transform, "Play", new Vector3(0f, -size.Y / 2f + 0.66f, 0f), new Vector2(3.7f, 0.7f),
-            "Play today's page", letterFont, JourneysKit.Accent, HousePalette.Cream, o);
+        var (play, playLabel) = SceneArt.MenuPillButton(scene, inner.Transform, "Play", new Vector3(0f, -size.Y / 2f + 0.66f, 0f), new Vector2(3.7f, 0.7f),
+            "Play today's page", letterFont, HousePalette.Accent, HousePalette.Cream, o);
 
         calendar = anchor.AddComponent(new DailyCalendar
         {
@@ -204,8 +204,8 @@ public static class PlayerExtrasBuilder
         // Its way in: a chart button in the settings panel's free top-left corner, across from the close button.
         var settingsPanel = screens.SettingsPanel;
         var cardSize = JourneysScreensBuilder.SettingsPanelSize;
-        var open = JourneysKit.RoundButton(scene, settingsPanel.Body, "Statistics", new Vector3(-cardSize.X / 2f + 0.45f, cardSize.Y / 2f - 0.45f, 0f),
-            0.6f, JourneysKit.Soft, ExtrasArt.Chart, HousePalette.Ink, JourneysScreensBuilder.ORDER_SETTINGS + 3, 0.64f);
+        var open = SceneArt.MenuRoundButton(scene, settingsPanel.Body, "Statistics", new Vector3(-cardSize.X / 2f + 0.45f, cardSize.Y / 2f - 0.45f, 0f),
+            0.6f, HousePalette.Soft, ExtrasArt.Chart, HousePalette.Ink, JourneysScreensBuilder.ORDER_SETTINGS + 3, 0.64f);
         foreach (var r in RenderersUnder(open.GameObject)) settingsPanel.Visibility.AddRevealer(r);
         places["stats"] = open.Transform;
 
@@ -221,7 +221,7 @@ public static class PlayerExtrasBuilder
             float y = 2.3f - i * 0.52f;
             if (i > 0)
             {
-                var line = SceneArt.Rounded(scene, inner.Transform, "Rule" + i, new Vector2(4.1f, 0.02f), 0.01f, JourneysKit.Soft, o);
+                var line = SceneArt.Rounded(scene, inner.Transform, "Rule" + i, new Vector2(4.1f, 0.02f), 0.01f, HousePalette.Soft, o);
                 line.Transform.LocalPosition = new Vector3(0f, y + 0.26f, 0f);
             }
             var label = SceneArt.Text(scene, inner.Transform, STAT_LABELS[i], STAT_LABELS[i], textFont, 0.24f, new Vector3(-2.05f, y, 0f), HousePalette.Ink, o);
@@ -246,7 +246,7 @@ public static class PlayerExtrasBuilder
         float step = WIDTH / PlayerStats.CHART_DAYS;
         for (int i = 0; i < bars.Length; i++)
         {
-            bars[i] = SceneArt.Rounded(scene, chart.Transform, "Bar" + i, new Vector2(step * 0.7f, 0.1f), step * 0.3f, JourneysKit.Accent, o + 1);
+            bars[i] = SceneArt.Rounded(scene, chart.Transform, "Bar" + i, new Vector2(step * 0.7f, 0.1f), step * 0.3f, HousePalette.Accent, o + 1);
             bars[i].Transform.LocalPosition = new Vector3(-WIDTH / 2f + step * (i + 0.5f), 0.05f, 0f);
         }
         var from = SceneArt.Text(scene, chart.Transform, "From", "30 days ago", textFont, 0.17f, new Vector3(-WIDTH / 2f, -0.28f, 0f), HousePalette.Ink.WithAlpha(0.7f), o);

@@ -167,13 +167,13 @@ public static class PageRewardsBuilder
         SceneArt.Rounded(scene, body.Transform, "Face", CardSize, 0.24f, HousePalette.Cream, o + 1);
         var caption = SceneArt.Text(scene, body.Transform, "Caption", "Page", textFont, 0.17f, new Vector3(0f, 0.72f, 0f), HousePalette.Ink.WithAlpha(0.7f), o + 2);
         var pageNo = SceneArt.Text(scene, body.Transform, "PageNo", "", letterFont, 0.32f, new Vector3(0f, 0.45f, 0f), HousePalette.Ink, o + 2);
-        var (icon, text) = RewardSlot(scene, body.Transform, new Vector3(0f, 0.02f, 0f), 0.5f, letterFont, 0.24f, JourneysKit.Accent, o + 2);
+        var (icon, text) = RewardSlot(scene, body.Transform, new Vector3(0f, 0.02f, 0f), 0.5f, letterFont, 0.24f, HousePalette.Accent, o + 2);
         // A badge stacked to its card's size: its lines keep their sizes at any text size.
         caption.FollowsTextSize = false;
         pageNo.FollowsTextSize = false;
         text.FollowsTextSize = false;
-        var (button, label) = JourneysKit.PillButton(scene, body.Transform, "RewardButton", new Vector3(0f, -0.58f, 0f), new Vector2(1.3f, 0.5f), "SEE ALL",
-            letterFont, JourneysKit.Accent, HousePalette.Cream, o + 3);
+        var (button, label) = SceneArt.MenuPillButton(scene, body.Transform, "RewardButton", new Vector3(0f, -0.58f, 0f), new Vector2(1.3f, 0.5f), "SEE ALL",
+            letterFont, HousePalette.Accent, HousePalette.Cream, o + 3);
         label.FontSize = 0.19f;
         button.preventDuringJourneys = true;
         // The arrow that bobs beside the card while a claim waits.
@@ -194,7 +194,7 @@ public static class PageRewardsBuilder
         var icon = new GameObject(scene, "Icon", parent).AddComponent<SpriteRenderer>();
         icon.Transform.LocalPosition = at;
         icon.Transform.LocalScale = new Vector3(iconSize, iconSize, 1f);
-        icon.Color = JourneysKit.Accent;
+        icon.Color = HousePalette.Accent;
         icon.SortingOrder = order;
         var text = SceneArt.Text(scene, parent, "Reward", "", font, textSize, at, textColor, order);
         text.InlineSprites = InlineIcons;
@@ -217,10 +217,10 @@ public static class PageRewardsBuilder
             var go = new GameObject(scene, "Row " + i.ToString(CultureInfo.InvariantCulture), inner.Transform);
             go.Transform.LocalPosition = new Vector3(0f, 1.75f - i * (ROW_HEIGHT + 0.1f), 0f);
             var size = new Vector2(3.9f, ROW_HEIGHT);
-            SceneArt.Rounded(scene, go.Transform, "Back", size, 0.2f, JourneysKit.Soft, o);
+            SceneArt.Rounded(scene, go.Transform, "Back", size, 0.2f, HousePalette.Soft, o);
             var bar = new GameObject(scene, "Bar", go.Transform);
             bar.Transform.LocalPosition = new Vector3(-size.X / 2f + 0.06f, 0f, 0f);
-            var barSr = SceneArt.Rounded(scene, bar.Transform, "Fill", new Vector2(1f, 1f), 0.08f, JourneysKit.Accent.WithAlpha(0.35f), o + 1);
+            var barSr = SceneArt.Rounded(scene, bar.Transform, "Fill", new Vector2(1f, 1f), 0.08f, HousePalette.Accent.WithAlpha(0.35f), o + 1);
             barSr.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
             var number = SceneArt.Text(scene, go.Transform, "Page", "", letterFont, 0.3f, new Vector3(-1.3f, 0f, 0f), HousePalette.Ink, o + 3);
             var star = new GameObject(scene, "Star", go.Transform);
@@ -253,16 +253,16 @@ public static class PageRewardsBuilder
             ball.Transform.LocalPosition = new Vector3((i - RewardPage.LAST_PAGE / 2f) * 0.24f, -2.55f, 0f);
             var back = ball.AddComponent<SpriteRenderer>();
             back.Sprite = SpriteFactory.Circle(0.13f, 200f);
-            back.Color = JourneysKit.Soft;
+            back.Color = HousePalette.Soft;
             back.SortingOrder = o;
             var dot = new GameObject(scene, "Dot", ball.Transform).AddComponent<SpriteRenderer>();
             dot.Sprite = SpriteFactory.Circle(0.13f, 200f);
             dot.SortingOrder = o + 1;
-            balls[i] = dot.GameObject.AddComponent(new JourneysFader { sr = dot, hiddenColor = JourneysKit.Accent.WithAlpha(0f), revealColor = JourneysKit.Accent, inDuration = 0.15f, outDuration = 0.15f });
+            balls[i] = dot.GameObject.AddComponent(new JourneysFader { sr = dot, hiddenColor = HousePalette.Accent.WithAlpha(0f), revealColor = HousePalette.Accent, inDuration = 0.15f, outDuration = 0.15f });
             dot.Color = balls[i].hiddenColor;
         }
-        var left = JourneysKit.RoundButton(scene, inner.Transform, "Left", new Vector3(-1.75f, -2.55f, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Minus, HousePalette.Ink, o + 1, 0.4f);
-        var right = JourneysKit.RoundButton(scene, inner.Transform, "Right", new Vector3(1.75f, -2.55f, 0f), 0.5f, JourneysKit.Soft, JourneysArt.Plus, HousePalette.Ink, o + 1, 0.4f);
+        var left = SceneArt.MenuRoundButton(scene, inner.Transform, "Left", new Vector3(-1.75f, -2.55f, 0f), 0.5f, HousePalette.Soft, JourneysArt.Minus, HousePalette.Ink, o + 1, 0.4f);
+        var right = SceneArt.MenuRoundButton(scene, inner.Transform, "Right", new Vector3(1.75f, -2.55f, 0f), 0.5f, HousePalette.Soft, JourneysArt.Plus, HousePalette.Ink, o + 1, 0.4f);
 
         var far = new Vector2(80f, 20f);
         var top = new GameObject(scene, "CancelTop", panel.Body);
@@ -306,7 +306,7 @@ public static class PageRewardsBuilder
         // On its own pill: the line straddles the dimmed header and the panel's light band.
         var text = SceneArt.Text(scene, equip.Transform, "Text", "Click your new scene, then Equip it", font, 0.24f, Vector3.Zero, HousePalette.Cream, ORDER_MARKS + 1);
         text.Bold = true;
-        SceneArt.Rounded(scene, equip.Transform, "Pill", new Vector2(text.RenderedWidth + 0.5f, 0.5f), 0.25f, JourneysKit.Accent, ORDER_MARKS);
+        SceneArt.Rounded(scene, equip.Transform, "Pill", new Vector2(text.RenderedWidth + 0.5f, 0.5f), 0.25f, HousePalette.Accent, ORDER_MARKS);
         equip.SetActive(false);
         return new TutorialParts(shop, shopRing, slot, slotRing, buy, buyRing, equip);
     }
@@ -330,10 +330,10 @@ public static class PageRewardsBuilder
         SceneArt.Text(scene, body.Transform, "Title", "Welcome back!", letterFont, 0.42f, new Vector3(0f, 1.6f, 0f), HousePalette.Ink, o + 2);
         SceneArt.Text(scene, body.Transform, "Lead", "Thank you for playing. A gift for the pages\nyou have already solved:", textFont, 0.19f,
             new Vector3(0f, 1.0f, 0f), HousePalette.Ink.WithAlpha(0.75f), o + 2);
-        var info = SceneArt.Text(scene, body.Transform, "Info", "", letterFont, 0.28f, new Vector3(0f, -0.05f, 0f), JourneysKit.Accent, o + 2);
+        var info = SceneArt.Text(scene, body.Transform, "Info", "", letterFont, 0.28f, new Vector3(0f, -0.05f, 0f), HousePalette.Accent, o + 2);
         info.InlineSprites = InlineIcons;
-        var (button, _) = JourneysKit.PillButton(scene, body.Transform, "Collect", new Vector3(0f, -1.45f, 0f), new Vector2(2.8f, 0.9f), "Collect",
-            letterFont, JourneysKit.Accent, HousePalette.Cream, o + 3);
+        var (button, _) = SceneArt.MenuPillButton(scene, body.Transform, "Collect", new Vector3(0f, -1.45f, 0f), new Vector2(2.8f, 0.9f), "Collect",
+            letterFont, HousePalette.Accent, HousePalette.Cream, o + 3);
         puffer.SetScaleImmediate(0f);
         root.SetActive(false);
         return new PopupParts(root, info, button, puffer);

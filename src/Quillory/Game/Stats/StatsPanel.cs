@@ -72,7 +72,7 @@ public sealed class StatsPanel : Component
             float h = n == 0 ? barWidth * 0.6f : Math.Max(barWidth, chartHeight * n / peak);
             bars[i].Size = new System.Numerics.Vector2(barWidth, h);
             bars[i].Transform.LocalPosition = bars[i].Transform.LocalPosition with { Y = h / 2f };
-            bars[i].Color = n == 0 ? DailyCalendar.Idle : i == bars.Length - 1 ? HousePalette.Ink : JourneysKit.Accent;
+            bars[i].Color = n == 0 ? DailyCalendar.Idle : i == bars.Length - 1 ? HousePalette.Ink : HousePalette.Accent;
         }
         int most = s.LastDays.Max();
         if (peakText != null) peakText.Text = most == 0 ? "no pages yet" : "busiest day: " + N(most) + (most == 1 ? " page" : " pages");

@@ -88,7 +88,7 @@ public static class ItemCardBuilder
         var midSize = new Vector2(2.5f, 0.7f);
         var midShadow = SceneArt.Shadow(scene, press.Transform, midSize, midSize.Y / 2f, HousePalette.ShadowTint, order + 8);
         layers[8].SpriteRenderers.Add(midShadow);
-        var face = SceneArt.Rounded(scene, press.Transform, "Face", midSize, midSize.Y / 2f, JourneysKit.Accent, order + 9);
+        var face = SceneArt.Rounded(scene, press.Transform, "Face", midSize, midSize.Y / 2f, HousePalette.Accent, order + 9);
         layers[9].SpriteRenderers.Add(face);
         var buy = Text(press.Transform, "Word", letterFont, 0.28f, new Vector3(-0.42f, 0.01f, 0f), HousePalette.Cream, 10);
         var cost = Text(press.Transform, "Cost", letterFont, 0.26f, new Vector3(0.45f, 0.01f, 0f), HousePalette.Cream, 10);
@@ -101,7 +101,7 @@ public static class ItemCardBuilder
         strike.Transform.LocalRotation = -8f;
         layers[11].SpriteRenderers.Add(strike);
         press.AddComponent(new BoxCollider2D { Size = midSize });
-        var midButton = press.AddComponent(new JourneysButton { journeysPuffer = pressPuffer, buttonBoxSr = face, fixedColor = JourneysKit.Accent });
+        var midButton = press.AddComponent(new JourneysButton { journeysPuffer = pressPuffer, buttonBoxSr = face, fixedColor = HousePalette.Accent });
 
         JourneysButton? close = null;
         JourneysPuffer? closeReveal = null;
@@ -110,7 +110,7 @@ public static class ItemCardBuilder
             var holder = new GameObject(scene, "CloseHolder", root.Transform);
             holder.Transform.LocalPosition = new Vector3(1.78f, 2.28f, 0f);
             closeReveal = holder.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.25f, puffOutDuration = 0.15f });
-            close = JourneysKit.RoundButton(scene, holder.Transform, "Close", Vector3.Zero, 0.56f, JourneysKit.Soft, JourneysArt.Cross, HousePalette.Ink, order + 9, 0.42f);
+            close = SceneArt.MenuRoundButton(scene, holder.Transform, "Close", Vector3.Zero, 0.56f, HousePalette.Soft, JourneysArt.Cross, HousePalette.Ink, order + 9, 0.42f);
             var renderers = new List<Renderer>();
             holder.GetComponentsInChildren(renderers, true);
             foreach (var r in renderers)

@@ -51,7 +51,7 @@ public sealed class ItemDisplaySettings
             DisplayIdentifiers =
             [
                 Row(ItemRarity.Common, scene, new(1f, 0.97f, 0.9f), new(0.97f, 0.9f, 0.8f), new(0.93f, 0.8f, 0.62f), new(0.84f, 0.66f, 0.46f),
-                    new(0.98f, 0.86f, 0.66f), JourneysKit.Accent),
+                    new(0.98f, 0.86f, 0.66f), HousePalette.Accent),
                 Row(ItemRarity.Rare, scene, new(0.93f, 0.97f, 1f), new(0.82f, 0.9f, 0.97f), new(0.6f, 0.76f, 0.93f), new(0.42f, 0.58f, 0.84f),
                     new(0.74f, 0.86f, 0.97f), new(0.36f, 0.55f, 0.82f)),
                 Row(ItemRarity.Mythic, scene, new(0.97f, 0.93f, 1f), new(0.88f, 0.82f, 0.96f), new(0.98f, 0.8f, 0.45f), new(0.76f, 0.52f, 0.8f),

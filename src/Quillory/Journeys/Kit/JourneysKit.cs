@@ -4,47 +4,12 @@ using Quillory.Engine;
 namespace Quillory;
 
 /// <summary>
-/// Builders for the pieces every Journeys screen is made of: round and pill buttons, a panel over a
-/// full-width backdrop that fades and pops in, a masked scrolling list and the tab bar. A new screen is
-/// its content laid on these.
+/// Builders for the pieces every Journeys screen is made of: a panel over a full-width backdrop that
+/// fades and pops in, a masked scrolling list and the tab bar; their buttons are <see cref="SceneArt"/>'s.
+/// A new screen is its content laid on these.
 /// </summary>
 public static class JourneysKit
 {
-    public static readonly Color Accent = new(0.86f, 0.5f, 0.27f);
-    public static readonly Color Soft = new(0.93f, 0.86f, 0.76f);
-
-    /// <summary>A round button with an icon; its face takes a fixed colour.</summary>
-    public static JourneysButton RoundButton(Scene scene, Transform parent, string name, Vector3 at, float diameter, Color face, Sprite icon,
-        Color iconColor, int order, float iconScale = 0.5f) =>
-        RoundIconButton(scene, parent, name, at, diameter, face, icon, iconColor, order, iconScale).Button;
-
-    /// <summary>The same, handing back the icon's renderer too (switches change their icon).</summary>
-    public static (JourneysButton Button, SpriteRenderer Icon) RoundIconButton(Scene scene, Transform parent, string name, Vector3 at, float diameter,
-        Color face, Sprite icon, Color iconColor, int order, float iconScale = 0.5f)
-    {
-        var (go, press, faceRenderer, iconRenderer) = SceneArt.RoundIconFace(scene, parent, name, at, diameter, face, icon, iconColor, HousePalette.ShadowTint, order);
-        iconRenderer.Transform.LocalScale = new Vector3(diameter * iconScale, diameter * iconScale, 1f);
-        var button = go.AddComponent(new JourneysButton { journeysPuffer = press, buttonBoxSr = faceRenderer, fixedColor = face });
-        return (button, iconRenderer);
-    }
-
-    /// <summary>A pill button with a label over a soft shadow.</summary>
-    public static (JourneysButton Button, TextRenderer Label) PillButton(Scene scene, Transform parent, string name, Vector3 at, Vector2 size,
-        string label, Font font, Color face, Color text, int order)
-    {
-        var go = new GameObject(scene, name, parent);
-        go.Transform.LocalPosition = at;
-        var press = go.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 0.93f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
-        SceneArt.Shadow(scene, go.Transform, size, size.Y / 2f, HousePalette.ShadowTint, order - 1);
-        var faceRenderer = SceneArt.Rounded(scene, go.Transform, "Face", size, size.Y / 2f, face, order);
-        var labelText = SceneArt.Text(scene, go.Transform, "Label", label, font, size.Y * 0.44f, new Vector3(0f, 0.01f, 0f), text, order + 1);
-        // Inside the pill at any text size.
-        labelText.MaxWidth = size.X - size.Y * 0.5f;
-        go.AddComponent(new BoxCollider2D { Size = size });
-        var button = go.AddComponent(new JourneysButton { journeysPuffer = press, buttonBoxSr = faceRenderer, fixedColor = face });
-        return (button, labelText);
-    }
-
     public sealed record PanelParts(GameObject Root, MenuPanelVisibility Visibility, MenuBackground Backdrop, Transform Body,
         TextRenderer Title, JourneysButton Close);
 
@@ -57,7 +22,7 @@ public static class JourneysKit
     {
         var root = new GameObject(scene, name, parent);
         var band = new GameObject(scene, "Backdrop", root.Transform);
-        var outline = BandSprite(scene, band.Transform, "Outline", Soft.WithAlpha(0.75f), order - 3);
+        var outline = BandSprite(scene, band.Transform, "Outline", HousePalette.Soft.WithAlpha(0.75f), order - 3);
         var fill = BandSprite(scene, band.Transform, "Fill", HousePalette.FrostPanel.WithAlpha(0.55f), order - 2);
         var backdrop = band.AddComponent(new MenuBackground { sr = fill, outlineSR = outline, xPadding = 0.2f, targetYSize = size.Y + 0.7f, padding = 0.06f });
 
@@ -74,7 +39,7 @@ public static class JourneysKit
         var closeHolder = new GameObject(scene, "CloseHolder", body.Transform);
         closeHolder.Transform.LocalPosition = new Vector3(size.X / 2f - 0.42f, size.Y / 2f - 0.42f, 0f);
         var closePuffer = closeHolder.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.25f });
-        var close = RoundButton(scene, closeHolder.Transform, "Close", Vector3.Zero, 0.5f, Soft, JourneysArt.Cross, HousePalette.Ink, order + 3, 0.42f);
+        var close = SceneArt.MenuRoundButton(scene, closeHolder.Transform, "Close", Vector3.Zero, 0.5f, HousePalette.Soft, JourneysArt.Cross, HousePalette.Ink, order + 3, 0.42f);
 
         var visibility = root.AddComponent(new MenuPanelVisibility
         {
@@ -135,7 +100,7 @@ public static class JourneysKit
         var pointer = new GameObject(scene, "Pointer", holder.Transform);
         pointer.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         var pointerPuffer = pointer.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.22f, puffOutDuration = 0.12f });
-        SceneArt.Rounded(scene, pointer.Transform, "Marker", new Vector2(spacing - 0.25f, 0.9f), 0.32f, Accent, order);
+        SceneArt.Rounded(scene, pointer.Transform, "Marker", new Vector2(spacing - 0.25f, 0.9f), 0.32f, HousePalette.Accent, order);
 
         var xs = new float[labels.Length];
         var buttons = new JourneysButton[labels.Length];

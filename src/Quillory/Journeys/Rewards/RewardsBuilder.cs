@@ -45,11 +45,11 @@ public static class RewardsBuilder
         side.AddComponent(AspectRatioAligner.AtScreenEdge(Vector2.One, new Vector2(0.68f, 1.8f)));
         var sideBody = new GameObject(scene, "Body", side.Transform);
         var sidePuffer = sideBody.AddComponent(new JourneysPuffer { defaultScale = 0f, puffScale = 1f, puffInDuration = 0.3f, puffOutDuration = 0.2f });
-        var (dailyButton, _) = JourneysKit.RoundIconButton(scene, sideBody.Transform, "DailyRewardsButton", Vector3.Zero, 0.8f, HousePalette.Cream,
-            RewardArt.Calendar, JourneysKit.Accent, ORDER_SIDE, 0.62f);
+        var (dailyButton, _) = SceneArt.MenuIconButton(scene, sideBody.Transform, "DailyRewardsButton", Vector3.Zero, 0.8f, HousePalette.Cream,
+            RewardArt.Calendar, HousePalette.Accent, ORDER_SIDE, 0.62f);
         var date = SceneArt.Text(scene, dailyButton.Transform, "Date", "", letterFont, 0.2f, new Vector3(0f, -0.06f, 0f), HousePalette.Ink, ORDER_SIDE + 2);
-        var wheelButton = JourneysKit.RoundButton(scene, sideBody.Transform, "PrizeWheelButton", new Vector3(0f, -1.0f, 0f), 0.8f, HousePalette.Cream,
-            RewardArt.Wheel, JourneysKit.Accent, ORDER_SIDE, 0.6f);
+        var wheelButton = SceneArt.MenuRoundButton(scene, sideBody.Transform, "PrizeWheelButton", new Vector3(0f, -1.0f, 0f), 0.8f, HousePalette.Cream,
+            RewardArt.Wheel, HousePalette.Accent, ORDER_SIDE, 0.6f);
         dailyButton.preventDuringJourneys = true;
         wheelButton.preventDuringJourneys = true;
         var dailyAlert = AlertDot(scene, dailyButton.Transform);
@@ -147,7 +147,7 @@ public static class RewardsBuilder
             int col = i % 5, row = i / 5;
             var go = new GameObject(scene, "Day " + (i + 1), inner.Transform);
             go.Transform.LocalPosition = new Vector3((col - 2) * 0.9f, 1.4f - row * 1.1f, 0f);
-            var outline = SceneArt.Rounded(scene, go.Transform, "Outline", cell, 0.16f, JourneysKit.Soft, o);
+            var outline = SceneArt.Rounded(scene, go.Transform, "Outline", cell, 0.16f, HousePalette.Soft, o);
             SceneArt.Rounded(scene, go.Transform, "Face", cell - new Vector2(0.07f, 0.07f), 0.13f, HousePalette.Cream, o + 1);
             var day = SceneArt.Text(scene, go.Transform, "Day", "", letterFont, 0.2f, new Vector3(0f, 0.3f, 0f), HousePalette.Ink, o + 2);
             day.InlineSprites = InlineIcons;
@@ -157,8 +157,8 @@ public static class RewardsBuilder
             icons[i] = go.AddComponent(new DailyRewardIcon { nameIcon = day, outlineSR = outline, rewardText = reward });
         }
 
-        var (claim, label) = JourneysKit.PillButton(scene, inner.Transform, "Claim", new Vector3(0f, -2.05f, 0f), new Vector2(3.5f, 1.05f), "",
-            letterFont, JourneysKit.Accent, HousePalette.Cream, o + 1);
+        var (claim, label) = SceneArt.MenuPillButton(scene, inner.Transform, "Claim", new Vector3(0f, -2.05f, 0f), new Vector2(3.5f, 1.05f), "",
+            letterFont, HousePalette.Accent, HousePalette.Cream, o + 1);
         label.FontSize = 0.27f;
         label.InlineSprites = InlineIcons;
 
@@ -225,11 +225,11 @@ public static class RewardsBuilder
         ps.SortingOrder = o + 3;
         var pr = pointer.AddComponent<SpriteRenderer>();
         pr.Sprite = RewardArt.Ticker;
-        pr.Color = JourneysKit.Accent;
+        pr.Color = HousePalette.Accent;
         pr.SortingOrder = o + 4;
 
-        var (spin, spinLabel) = JourneysKit.PillButton(scene, inner.Transform, "Spin", new Vector3(0f, -2.05f, 0f), new Vector2(2.4f, 0.78f), "",
-            letterFont, JourneysKit.Accent, HousePalette.Cream, o + 1);
+        var (spin, spinLabel) = SceneArt.MenuPillButton(scene, inner.Transform, "Spin", new Vector3(0f, -2.05f, 0f), new Vector2(2.4f, 0.78f), "",
+            letterFont, HousePalette.Accent, HousePalette.Cream, o + 1);
         var availability = SceneArt.Text(scene, inner.Transform, "Availability", "", textFont, 0.2f, new Vector3(0f, -2.78f, 0f),
             HousePalette.Ink.WithAlpha(0.8f), o);
         availability.InlineSprites = InlineIcons;

@@ -34,8 +34,8 @@ public static class SceneUnlockDisplayBuilder
         var lr = lineObj.AddComponent<LineRenderer>();
         lr.UseWorldSpace = false;
         lr.Width = 0.05f;
-        lr.StartColor = JourneysKit.Soft;
-        lr.EndColor = JourneysKit.Soft;
+        lr.StartColor = HousePalette.Soft;
+        lr.EndColor = HousePalette.Soft;
         lr.RoundCaps = true;
         lr.RoundJoins = true;
         lr.SortingOrder = order;
@@ -58,7 +58,7 @@ public static class SceneUnlockDisplayBuilder
                 iconDisplay = icon,
                 iconOutline = outline,
                 textbox = text,
-                unlockedColor = JourneysKit.Accent,
+                unlockedColor = HousePalette.Accent,
                 lockedColor = ink.WithAlpha(0.45f),
                 mysteryIcon = mystery,
                 iconLookup = iconLookup,

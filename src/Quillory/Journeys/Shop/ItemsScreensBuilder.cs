@@ -62,11 +62,11 @@ public static class ItemsScreensBuilder
         var press = holder.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 0.94f, puffInDuration = 0.08f, puffOutDuration = 0.14f });
         var size = new Vector2(3.0f, 0.42f);
         SceneArt.Shadow(scene, holder.Transform, size, size.Y / 2f, HousePalette.ShadowTint, JourneysScreensBuilder.ORDER_HEADER - 1);
-        var face = SceneArt.Rounded(scene, holder.Transform, "Face", size, size.Y / 2f, JourneysKit.Accent, JourneysScreensBuilder.ORDER_HEADER);
+        var face = SceneArt.Rounded(scene, holder.Transform, "Face", size, size.Y / 2f, HousePalette.Accent, JourneysScreensBuilder.ORDER_HEADER);
         var text = SceneArt.Text(scene, holder.Transform, "Text", "", font, 0.19f, new Vector3(0f, 0.005f, 0f), HousePalette.Cream, JourneysScreensBuilder.ORDER_HEADER + 1);
         holder.AddComponent(new TextFitter { textbox = text, maxWidth = size.X - 0.25f, maxSize = 0.19f, minSize = 0.13f });
         holder.AddComponent(new BoxCollider2D { Size = size });
-        var button = holder.AddComponent(new JourneysButton { journeysPuffer = press, buttonBoxSr = face, fixedColor = JourneysKit.Accent, preventDuringJourneys = true });
+        var button = holder.AddComponent(new JourneysButton { journeysPuffer = press, buttonBoxSr = face, fixedColor = HousePalette.Accent, preventDuringJourneys = true });
 
         var ribbon = new GameObject(scene, "NextRibbon", shop.sceneA!.Transform);
         ribbon.Transform.LocalPosition = new Vector3(0.5f, 0.78f, 0f);
@@ -116,7 +116,7 @@ public static class ItemsScreensBuilder
         sr.Sprite = SpriteFactory.RoundedRect(0.3f);
         sr.DrawMode = SpriteDrawMode.Sliced;
         sr.Size = size;
-        sr.Color = JourneysKit.Accent.WithAlpha(0.55f);
+        sr.Color = HousePalette.Accent.WithAlpha(0.55f);
         sr.SortingOrder = ORDER_CARDS - 1;
         ring.AddComponent(new JourneysPuffer { defaultScale = 1f, puffScale = 1.04f, puffInDuration = 0.5f, puffOutDuration = 0.5f }).PuffFull(0f, -1);
         return ring.Transform;
@@ -186,17 +186,17 @@ public static class ItemsScreensBuilder
         SceneArt.Text(scene, saleB.Transform, "Text", "-40%", letterFont, 0.17f, Vector3.Zero, new Color(0.82f, 0.3f, 0.3f), ORDER_CARDS + 2);
 
         // The daily offer's countdown on a tab over its card's top edge (the tab goes with the card).
-        var dailyTab = SceneArt.Rounded(scene, daily.itemVisibilityHolder!.Transform, "DailyTab", new Vector2(1.25f, 0.46f), 0.2f, JourneysKit.Soft,
+        var dailyTab = SceneArt.Rounded(scene, daily.itemVisibilityHolder!.Transform, "DailyTab", new Vector2(1.25f, 0.46f), 0.2f, HousePalette.Soft,
             ORDER_CARDS + LAYERS_ABOVE);
         dailyTab.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         var dailyText = Label(scene, daily.Transform, "DailyTimeLeft", "", textFont, 0.16f, new Vector3(0f, 0.8f, 0f), HousePalette.Ink, ORDER_CARDS + LAYERS_ABOVE + 1);
         dailyText.BoxWidth = 1.5f;
         dailyText.WordWrap = true;
 
-        var (helpButton, _) = JourneysKit.PillButton(scene, body, "Help", new Vector3(-PanelSize.X / 2f + 0.42f, PanelSize.Y / 2f - 0.42f, 0f), new Vector2(0.5f, 0.5f),
-            "?", letterFont, JourneysKit.Soft, HousePalette.Ink, ORDER_PANEL + 3);
-        var (gemsButton, gemsLabel) = JourneysKit.PillButton(scene, body, "WatchForGems", new Vector3(0f, -PanelSize.Y / 2f + 0.36f, 0f), new Vector2(3.2f, 0.56f),
-            "", letterFont, JourneysKit.Accent, HousePalette.Cream, ORDER_PANEL + 3);
+        var (helpButton, _) = SceneArt.MenuPillButton(scene, body, "Help", new Vector3(-PanelSize.X / 2f + 0.42f, PanelSize.Y / 2f - 0.42f, 0f), new Vector2(0.5f, 0.5f),
+            "?", letterFont, HousePalette.Soft, HousePalette.Ink, ORDER_PANEL + 3);
+        var (gemsButton, gemsLabel) = SceneArt.MenuPillButton(scene, body, "WatchForGems", new Vector3(0f, -PanelSize.Y / 2f + 0.36f, 0f), new Vector2(3.2f, 0.56f),
+            "", letterFont, HousePalette.Accent, HousePalette.Cream, ORDER_PANEL + 3);
         gemsLabel.InlineSprites = ItemCardBuilder.InlineIcons;
 
         var shop = body.GameObject.AddComponent(new ShopManager
@@ -366,10 +366,10 @@ public static class ItemsScreensBuilder
         for (int j = 0; j < perPage; j++)
             hits[j] = Place(scene, body, name + "Place " + j, at + new Vector2((j - (perPage - 1) / 2f) * spacing, 0f), probe);
         float arrowX = spacing * perPage / 2f + 0.12f;
-        var left = JourneysKit.PillButton(scene, body, name + "Left", new Vector3(at.X - arrowX, at.Y, 0f), new Vector2(0.36f, 0.7f), "<", letterFont,
-            JourneysKit.Soft, HousePalette.Ink, ORDER_PANEL + 3).Button;
-        var right = JourneysKit.PillButton(scene, body, name + "Right", new Vector3(at.X + arrowX, at.Y, 0f), new Vector2(0.36f, 0.7f), ">", letterFont,
-            JourneysKit.Soft, HousePalette.Ink, ORDER_PANEL + 3).Button;
+        var left = SceneArt.MenuPillButton(scene, body, name + "Left", new Vector3(at.X - arrowX, at.Y, 0f), new Vector2(0.36f, 0.7f), "<", letterFont,
+            HousePalette.Soft, HousePalette.Ink, ORDER_PANEL + 3).Button;
+        var right = SceneArt.MenuPillButton(scene, body, name + "Right", new Vector3(at.X + arrowX, at.Y, 0f), new Vector2(0.36f, 0.7f), ">", letterFont,
+            HousePalette.Soft, HousePalette.Ink, ORDER_PANEL + 3).Button;
         viewer = list.GameObject.AddComponent(new ItemListViewer { maxViewCount = perPage, leftButton = left, rightButton = right, scrollList = list });
         left.pressButton = viewer.GoToPreviousPage;
         right.pressButton = viewer.GoToNextPage;
@@ -388,7 +388,7 @@ public static class ItemsScreensBuilder
         for (int j = from; j < perPage; j++)
         {
             var x = (j - (perPage - 1) / 2f) * spacing;
-            var place = SceneArt.Rounded(scene, root.Transform, "Place " + j, size, 0.2f, JourneysKit.Soft.WithAlpha(0.55f), ORDER_CARDS);
+            var place = SceneArt.Rounded(scene, root.Transform, "Place " + j, size, 0.2f, HousePalette.Soft.WithAlpha(0.55f), ORDER_CARDS);
             place.Transform.LocalPosition = new Vector3(x, 0f, 0f);
             var plus = new GameObject(scene, "Plus", place.Transform).AddComponent<SpriteRenderer>();
             plus.Sprite = JourneysArt.Plus;

@@ -38,8 +38,8 @@ internal sealed class KitScene : IDisposable
 
     public JourneysButton Button(string name, Vector2 at, Action onPress)
     {
-        var (b, _) = JourneysKit.PillButton(Scene, Root.Transform, name, new Vector3(at, 0f), new Vector2(1.6f, 0.7f), name, Font.Default,
-            JourneysKit.Accent, HousePalette.Cream, 10);
+        var (b, _) = SceneArt.MenuPillButton(Scene, Root.Transform, name, new Vector3(at, 0f), new Vector2(1.6f, 0.7f), name, Font.Default,
+            HousePalette.Accent, HousePalette.Cream, 10);
         b.pressButton = onPress;
         return b;
     }

@@ -14,7 +14,7 @@ public sealed class ScrollListTests
         var list = JourneysKit.ScrollList(s.Scene, s.Root.Transform, "List", Vector3.Zero, new Vector2(4f, 4f), 1f, 0, 50,
             parent =>
             {
-                var (b, _) = JourneysKit.PillButton(s.Scene, parent, "Row", Vector3.Zero, new Vector2(3f, 0.8f), "", Font.Default,
+                var (b, _) = SceneArt.MenuPillButton(s.Scene, parent, "Row", Vector3.Zero, new Vector2(3f, 0.8f), "", Font.Default,
                     HousePalette.Cream, HousePalette.Ink, 10);
                 b.pressButton = () => pressed.Add(bound[b.GameObject]);
                 return b.GameObject;
