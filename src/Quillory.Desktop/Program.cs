@@ -97,9 +97,9 @@ internal static class Program
         () => _ = LevelCardArt.Crown,
         () => _ = LevelCardArt.MapLines,
         () => _ = LetterTileBuilder.PlateFrames,
-        () => _ = LetterPoolBuilder.ShuffleIcon,
-        () => _ = LetterPoolBuilder.SoftBandTexture,
-        () => _ = LetterPoolBuilder.GlossBandTexture,
+        () => _ = LetterPoolArt.ShuffleIcon,
+        () => _ = LetterPoolArt.SoftBandTexture,
+        () => _ = LetterPoolArt.GlossBandTexture,
         // Read and thrown away, so the content readers are compiled ahead of need (a reader keeps what it
         // learns of each type); the word list packed for the dictionary.
         () => _ = JourneysContent.LoadDesign(),
