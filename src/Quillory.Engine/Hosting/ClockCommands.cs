@@ -4,8 +4,8 @@ namespace Quillory.Engine;
 
 /// <summary>
 /// The wall clock over the automation channel, so a window test steps past a wait (time away, a new day)
-/// instead of sleeping through it: "clock" tells the local time, "clock-advance SECONDS" moves it on, and it
-/// runs on from there as it did.
+/// instead of sleeping through it: "clock" tells the local time, "clock YYYY-MM-DDTHH:MM" sets it (as --clock
+/// does at start), "clock-advance SECONDS" moves it on; it runs on from there as it did.
 /// </summary>
 public static class ClockCommands
 {
@@ -17,8 +17,18 @@ public static class ClockCommands
 
     public static void Register()
     {
-        AutomationCommands.Register(CLOCK_COMMAND, _ => Describe());
+        AutomationCommands.Register(CLOCK_COMMAND, Set);
         AutomationCommands.Register(ADVANCE_COMMAND, Advance);
+    }
+
+    private static string Set(string[] args)
+    {
+        if (args.Length == 0) return Describe();
+        if (args.Length != 1 || !DateTime.TryParseExact(args[0], "yyyy-MM-dd'T'HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime local))
+            throw new ArgumentException("give a local time like 2026-06-01T06:30, or nothing to be told it");
+        IClock source = Clock.Current is ShiftedClock shifted ? shifted.Source : Clock.Current;
+        Clock.Current = ShiftedClock.StartingAt(local, source);
+        return Describe();
     }
 
     private static string Advance(string[] args)

@@ -31,6 +31,9 @@ public sealed class ShiftedClock : IClock
 
     public TimeSpan Offset { get; }
 
+    /// <summary>The clock this one is shifted from.</summary>
+    public IClock Source => _inner;
+
     public DateTime UtcNow => _inner.UtcNow + Offset;
     public DateTime Now => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(UtcNow, LocalZone), DateTimeKind.Local);
     public TimeZoneInfo LocalZone => _inner.LocalZone;

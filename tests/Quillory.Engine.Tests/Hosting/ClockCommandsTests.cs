@@ -39,6 +39,17 @@ public sealed class ClockCommandsTests : IDisposable
         Assert.Equal("ok now=2026-03-01T09:01:17 unix-ms=1772355677000", Run("clock"));
     }
 
+    [Fact]
+    public void Setting_the_local_time_starts_the_clock_there_over_the_same_source()
+    {
+        Run("clock-advance 3600");
+        Assert.Equal("ok now=2026-07-14T23:30:00 unix-ms=1784071800000", Run("clock 2026-07-14T23:30"));
+        Assert.Same(_source, Assert.IsType<ShiftedClock>(Clock.Current).Source);
+        _source.AdvanceSeconds(30);
+        Assert.StartsWith("ok now=2026-07-14T23:30:30 ", Run("clock"), StringComparison.Ordinal);
+        Assert.StartsWith("error clock: give a local time", Run("clock 23:30"), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("clock-advance")]
     [InlineData("clock-advance 1 2")]

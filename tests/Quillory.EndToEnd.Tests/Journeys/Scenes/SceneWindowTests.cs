@@ -3,13 +3,37 @@ using System.Globalization;
 namespace Quillory.EndToEnd.Tests.Journeys;
 
 /// <summary>Every scene of the world in the real window, at noon and at night, and a level-up that builds a landmark.</summary>
-public sealed class SceneWindowTests : IClassFixture<DisplayServer>
+public sealed class SceneWindowTests : IClassFixture<DisplayServer>, IClassFixture<SceneWindowTests.OwnerData>
 {
     private static readonly string[] SceneIds = ["Willowmere", "BCH", "FRS", "DES", "EVT", "AUR"];
 
     private readonly DisplayServer _display;
+    private readonly OwnerData _owner;
 
-    public SceneWindowTests(DisplayServer display) => _display = display;
+    public SceneWindowTests(DisplayServer display, OwnerData owner)
+    {
+        _display = display;
+        _owner = owner;
+    }
+
+    /// <summary>The owner-of-everything data folder, made by one run of the game and copied for each test.</summary>
+    public sealed class OwnerData
+    {
+        private string? _made;
+
+        internal Dictionary<string, string> CopyFor(string display)
+        {
+            _made ??= OwnerOfEverything(display)["QUILLORY_DATA_DIR"];
+            string data = RepoPaths.NewTempDir("quillory-e2e-scenes");
+            foreach (string file in Directory.EnumerateFiles(_made, "*", SearchOption.AllDirectories))
+            {
+                string to = Path.Combine(data, Path.GetRelativePath(_made, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
+            return new Dictionary<string, string> { ["QUILLORY_DATA_DIR"] = data };
+        }
+    }
 
     private static void WaitUntil(GameProcess game, Func<bool> done, string what)
     {
@@ -59,7 +83,7 @@ public sealed class SceneWindowTests : IClassFixture<DisplayServer>
     public void Each_scene_shows_its_whole_world_in_portrait_and_wide(string time, string name)
     {
         string display = _display.Require();
-        var env = OwnerOfEverything(display);
+        var env = _owner.CopyFor(display);
         using var game = GameProcess.Start(display, ["--automation", "--scene", "game", "--width", "540", "--height", "960", "--clock", "2026-07-14T" + time], env);
         Assert.StartsWith("ok ready", game.NextAnswer(), StringComparison.Ordinal);
         game.Ok("frames 60");

@@ -3,11 +3,33 @@ using System.Text.RegularExpressions;
 namespace Quillory.EndToEnd.Tests.Journeys;
 
 /// <summary>The home menu's world through the day, and the weather and occurrences as the window shows and tells them.</summary>
-public sealed partial class WorldWindowTests : IClassFixture<DisplayServer>
+public sealed partial class WorldWindowTests : IClassFixture<DisplayServer>, IClassFixture<WorldWindowTests.SharedMenu>
 {
     private readonly DisplayServer _display;
+    private readonly SharedMenu _shared;
 
-    public WorldWindowTests(DisplayServer display) => _display = display;
+    public WorldWindowTests(DisplayServer display, SharedMenu shared)
+    {
+        _display = display;
+        _shared = shared;
+    }
+
+    /// <summary>One home menu for the tests that only look at it: each sets the clock to its hour.</summary>
+    public sealed class SharedMenu : IDisposable
+    {
+        private GameProcess? _game;
+
+        internal GameProcess At(WorldWindowTests tests, string clock)
+        {
+            if (_game == null) return _game = tests.Menu(clock);
+            _game.Ok("clock " + clock);
+            // The world sweeps to the new hour as it does after a start (three seconds).
+            _game.Ok("frames 200");
+            return _game;
+        }
+
+        public void Dispose() => _game?.Dispose();
+    }
 
     [GeneratedRegex("^weather=(rain|snow|clear) occurrences=([A-Za-z_]+(,[A-Za-z_]+)*)? people=[0-9]+$")]
     private static partial Regex WeatherAnswer();
@@ -44,7 +66,7 @@ public sealed partial class WorldWindowTests : IClassFixture<DisplayServer>
     [InlineData("23:00")]
     public void The_home_menu_through_the_day(string time)
     {
-        using var game = Menu("2026-07-14T" + time);
+        var game = _shared.At(this, "2026-07-14T" + time);
         Assert.Equal("weather=clear occurrences= people=0", game.Ok("weather"));
         Shots(game, time.Replace(":", "", StringComparison.Ordinal));
     }
