@@ -27,7 +27,7 @@ public class TextSizeTests : IDisposable
     [InlineData(1.5f, 1.5f)]
     [InlineData(3f, 1.5f)]
     [InlineData(float.NaN, 1f)]
-    public void FollowingTextsAreLaidOutAtThePlayersSizeAndTileLettersKeepTheirs(float asked, float scale)
+    public void Following_texts_are_laid_out_at_the_players_size_and_tile_letters_keep_theirs(float asked, float scale)
     {
         var reading = Make("Settings");
         var letter = Make("W", follows: false);
@@ -40,7 +40,7 @@ public class TextSizeTests : IDisposable
     }
 
     [Fact]
-    public void ATextGrownPastItsWidestIsLaidOutSmallerToFit()
+    public void A_text_grown_past_its_widest_is_laid_out_smaller_to_fit()
     {
         var label = Make("High contrast", maxWidth: 0f);
         float plain = label.RenderedWidth;

@@ -105,7 +105,7 @@ public sealed class SettingsTests
     [InlineData(125, 125, 1.25f)]
     [InlineData(150, 150, 1.5f)]
     [InlineData(110, 100, 1f)]
-    public void TextSizeIsChosenFromItsRowStoredAndComesBack(int asked, int expected, float scale)
+    public void TextSize_is_chosen_from_its_row_stored_and_comes_back(int asked, int expected, float scale)
     {
         float plain;
         using (var s = new ScreensScene([100, 300]))
