@@ -36,21 +36,26 @@ public sealed class HapticsTests : IDisposable
         Assert.Equal([method], KelNativeHapticsAndroid.Played);
     }
 
-    [Fact]
-    public void The_android_manager_sets_the_activity_before_any_call_and_says_it_was_made()
+    private static List<string> LogOf(Action act)
     {
         var lines = new List<string>();
         var sink = Log.Sink;
         Log.Sink = (_, line) => lines.Add(line);
         try
         {
-            var manager = new AndroidVibrationManager();
-            manager.PlayDouble();
+            act();
         }
         finally
         {
             Log.Sink = sink;
         }
+        return lines;
+    }
+
+    [Fact]
+    public void The_android_manager_sets_the_activity_before_any_call_and_says_it_was_made()
+    {
+        var lines = LogOf(() => new AndroidVibrationManager().PlayDouble());
         // The stand-in refuses a pattern before "ctx" is set, as the native class would fail.
         Assert.Equal(["playHapticDouble"], KelNativeHapticsAndroid.Played);
         Assert.Contains(lines, l => l.EndsWith("Creating Android Vibration Manager", StringComparison.Ordinal));
@@ -82,19 +87,12 @@ public sealed class HapticsTests : IDisposable
     [Fact]
     public void On_the_desktop_every_pattern_Error_included_does_nothing_and_the_manager_logs_its_making()
     {
-        var lines = new List<string>();
-        var sink = Log.Sink;
-        Log.Sink = (_, line) => lines.Add(line);
-        try
+        var lines = LogOf(() =>
         {
             Haptics.UseManager(new DefaultVibrationManager());
             foreach (var type in Enum.GetValues<HapticType>()) Haptics.PlayHaptic(type);
             new VibrationDemo().PlayError();
-        }
-        finally
-        {
-            Log.Sink = sink;
-        }
+        });
         Assert.Empty(KelNativeHapticsAndroid.Played);
         Assert.Contains("[Haptics] - Creating Default [PC/Mac] Vibration Manager", lines);
         Assert.IsType<DefaultVibrationManager>(Haptics.VibrationManager);
