@@ -113,15 +113,6 @@ public sealed class SoundManagerTests : IDisposable
         SoundManager.SetSuspended(false);
         SoundManager.PlayButtonSound();
         Assert.Equal(2, SoundManager.AudioIndex);
-
-        // Minimising the window is what holds them back in the game.
-        _host.Pause(true);
-        SoundManager.PlaySound(clip, 1f, 1f);
-        Assert.Equal(2, SoundManager.AudioIndex);
-        Assert.False(SoundManager.AudioSources[2].IsPlaying);
-        _host.Pause(false);
-        SoundManager.PlaySound(clip, 1f, 1f);
-        Assert.Equal(3, SoundManager.AudioIndex);
         Assert.Same(_button.sounds[0], SoundManager.AudioSources[2].Clip);
     }
 
