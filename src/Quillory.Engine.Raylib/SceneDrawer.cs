@@ -207,7 +207,7 @@ public sealed class SceneDrawer : IDisposable
 
     // High contrast rings each glyph with its opposite colour, a pixel and a half out every way, so the text
     // reads over any background.
-    private static readonly Vector2[] HALO_STEPS =
+    private static readonly Vector2[] HaloSteps =
     [
         new(1.5f, 0f), new(-1.5f, 0f), new(0f, 1.5f), new(0f, -1.5f),
         new(1.06f, 1.06f), new(-1.06f, 1.06f), new(1.06f, -1.06f), new(-1.06f, -1.06f),
@@ -221,7 +221,7 @@ public sealed class SceneDrawer : IDisposable
         Vector2 c = Vector2.Transform(new Vector2(rightTop, top), m);
         Vector2 d = Vector2.Transform(new Vector2(leftTop, top), m);
         Color bl = Contrast.Halo(g.BottomLeft), br = Contrast.Halo(g.BottomRight), tr = Contrast.Halo(g.TopRight), tl = Contrast.Halo(g.TopLeft);
-        foreach (var s in HALO_STEPS)
+        foreach (var s in HaloSteps)
             QuadBatch.Quad(texture, a + s, b + s, c + s, d + s, u0, vBottom, u1, vTop, bl, br, tr, tl);
     }
 

@@ -23,21 +23,21 @@ public static class Contrast
     /// <summary>Counts changes of <see cref="High"/>, so texts know to colour themselves again.</summary>
     public static int Generation { get; private set; }
 
-    private static readonly Color DARK = new(0.05f, 0.04f, 0.03f);
-    private static readonly Color LIGHT = new(1f, 1f, 1f);
+    private static readonly Color Dark = new(0.05f, 0.04f, 0.03f);
+    private static readonly Color Light = new(1f, 1f, 1f);
 
     /// <summary>A text colour as drawn: itself normally; in high contrast pushed to dark or light, alpha raised (a fade still fades).</summary>
     public static Color Text(Color c)
     {
         if (!_high) return c;
-        var to = IsLight(c) ? LIGHT : DARK;
+        var to = IsLight(c) ? Light : Dark;
         return new Color(to.R, to.G, to.B, MathF.Min(1f, c.A * 1.5f));
     }
 
     /// <summary>The halo around a text of colour <paramref name="drawn"/>: the opposite end, nearly as opaque.</summary>
     public static Color Halo(Color drawn)
     {
-        var to = IsLight(drawn) ? DARK : LIGHT;
+        var to = IsLight(drawn) ? Dark : Light;
         return new Color(to.R, to.G, to.B, drawn.A * 0.85f);
     }
 
