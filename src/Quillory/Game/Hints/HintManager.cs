@@ -83,7 +83,7 @@ public sealed class HintManager : Component
     public Puffer? fingerTag;
     public float keyTagSeconds = 2.2f;
 
-    private KelAdHelper? _ads;
+    private readonly HintAds _ads = new();
     private Routine? _refillRoutine;
     private Routine? _celebration;
     private Routine? _fingerTagRoutine;
@@ -120,12 +120,6 @@ public sealed class HintManager : Component
     /// <summary>Whether the finger hint could be switched on now without an ad.</summary>
     public bool FingerHintAllowed => HasRewardedAutoHint > 0 || AllowFreeAutoHint;
 
-    public static string GainRandomHintsAdID => AdId("APPLOVIN_REWARDED_GHE", "ADMOB_REWARDED_GHE");
-    public static string GainFingerHintAdID => AdId("APPLOVIN_REWARDED_GHEF", "ADMOB_REWARDED_GHEF");
-
-    private static string AdId(string maxKey, string adMobKey) =>
-        Specials.Get(KelAdHelper.Shared.mediator == KelAdHelper.APPLOVIN ? maxKey : adMobKey) ?? "";
-
     public string EnergyLabel => Energy > 0 ? Energy.ToString(System.Globalization.CultureInfo.InvariantCulture) : AD_ICON;
 
     public string FingerLabel => FingerHintActive ? "ON" : FingerHintAllowed ? "OFF" : AD_ICON;
@@ -142,10 +136,7 @@ public sealed class HintManager : Component
         _rewardedAutoHint = KelSave.LoadInt(HasRewardedAutoHintKey, 0);
         Energy = LoadEnergy();
         UpdateEnergyDisplay();
-        _ads = KelAdHelper.Shared;
-        _ads.delFullLoaded += OnRewardedAdLoad;
-        _ads.delFullRewardEarned += OnRewardedAdEarn;
-        _ads.delFullFailedToShow += OnRewardedAdFailedToShow;
+        _ads.Attach(KelAdHelper.Shared, OnRewardedAdLoad, OnRewardedAdEarn);
         SetFingerEnablePreference(AutoHintEnablingPref);
     }
 
@@ -154,11 +145,7 @@ public sealed class HintManager : Component
     protected override void OnDestroy()
     {
         MainInstances.Clear(this);
-        if (_ads == null) return;
-        _ads.delFullLoaded -= OnRewardedAdLoad;
-        _ads.delFullRewardEarned -= OnRewardedAdEarn;
-        _ads.delFullFailedToShow -= OnRewardedAdFailedToShow;
-        _ads = null;
+        _ads.Detach();
     }
 
     // A stored energy outside 0..5 is put back in range; one that is not a number (the store logs it)
@@ -193,11 +180,9 @@ public sealed class HintManager : Component
         _readyCheckIn -= Time.UnscaledDeltaTime;
         if (_readyCheckIn > 0f) return;
         _readyCheckIn = 0.5f;
-        if (AdReady(GainRandomHintsAdID) != _hintsAdReady || AdReady(GainFingerHintAdID) != _fingerAdReady) UpdateButtonDisplay();
+        if (_ads.IsReady(HintAds.GainRandomHintsAdID) != _hintsAdReady || _ads.IsReady(HintAds.GainFingerHintAdID) != _fingerAdReady) UpdateButtonDisplay();
     }
 
-    private bool AdReady(string adId) =>
-        adId.Length > 0 && _ads != null && !_ads.IsDestroyed && _ads.mediatorInitialized && _ads.IsRewardedReady(adId);
 
     // ---- energy ----
 
@@ -356,50 +341,28 @@ public sealed class HintManager : Component
     // The offer's events; then the ad, only when one is ready. Its flag drops until the next load.
     private void ShowRewardedForHints()
     {
-        SendOfferEvents("cWatchAdForHints");
+        HintAds.SendOfferEvents("cWatchAdForHints");
         RewardedHintAdAvailable = false;
         UpdateButtonDisplay();
-        ShowIfReady(GainRandomHintsAdID);
+        _ads.ShowIfReady(HintAds.GainRandomHintsAdID);
     }
 
     private void ShowRewardedForFinger()
     {
-        SendOfferEvents("cWatchAdForFinger");
+        HintAds.SendOfferEvents("cWatchAdForFinger");
         RewardedFingerAdAvailable = false;
         UpdateButtonDisplay();
-        ShowIfReady(GainFingerHintAdID);
-    }
-
-    private static void SendOfferEvents(string stem)
-    {
-        var analytics = KelAnalytics.Shared;
-        analytics.SendEventOnce(stem + "Fst");
-        analytics.SendEvent(stem);
-        analytics.SendWithinXTimeEvent(stem, ["W24h", "W168h"]);
-    }
-
-    private void ShowIfReady(string adId)
-    {
-        if (AdReady(adId)) _ads!.ShowFull(adId, allowShow: true);
+        _ads.ShowIfReady(HintAds.GainFingerHintAdID);
     }
 
     public void OnRewardedAdLoad(string adUnitID, Dictionary<string, object?>? extras)
     {
         _ = extras;
         if (string.IsNullOrEmpty(adUnitID)) return;
-        if (adUnitID == GainRandomHintsAdID) RewardedHintAdAvailable = true;
-        else if (adUnitID == GainFingerHintAdID) RewardedFingerAdAvailable = true;
+        if (adUnitID == HintAds.GainRandomHintsAdID) RewardedHintAdAvailable = true;
+        else if (adUnitID == HintAds.GainFingerHintAdID) RewardedFingerAdAvailable = true;
         else return;
         UpdateButtonDisplay();
-    }
-
-    // A hints ad that could not be shown is used up and the ads manager asks for no other, so the offer
-    // would stay away; asking to show it without showing requests a fresh one.
-    private void OnRewardedAdFailedToShow(string adUnitID, Dictionary<string, object?>? extras)
-    {
-        _ = extras;
-        if (_ads == null || string.IsNullOrEmpty(adUnitID)) return;
-        if (adUnitID == GainRandomHintsAdID || adUnitID == GainFingerHintAdID) _ads.ShowFull(adUnitID, allowShow: false);
     }
 
     public void OnRewardedAdEarn(string adUnitID, Dictionary<string, object?>? extras)
@@ -407,14 +370,14 @@ public sealed class HintManager : Component
         _ = extras;
         if (string.IsNullOrEmpty(adUnitID)) return;
         var analytics = KelAnalytics.Shared;
-        if (adUnitID == GainRandomHintsAdID)
+        if (adUnitID == HintAds.GainRandomHintsAdID)
         {
             AddEnergy(REWARDED_ENERGY);
             UpdateButtonDisplay();
             analytics.SendEventOnce("cEarnRndmHintFst");
             analytics.SendEvent("cEarnRndmHint");
         }
-        else if (adUnitID == GainFingerHintAdID)
+        else if (adUnitID == HintAds.GainFingerHintAdID)
         {
             AddFingerHintAmount(REWARDED_FINGER_PAGES);
             SetFingerEnablePreference(true);
@@ -515,8 +478,8 @@ public sealed class HintManager : Component
     public void UpdateButtonDisplay()
     {
         UpdateEnergyDisplay();
-        _hintsAdReady = AdReady(GainRandomHintsAdID);
-        _fingerAdReady = AdReady(GainFingerHintAdID);
+        _hintsAdReady = _ads.IsReady(HintAds.GainRandomHintsAdID);
+        _fingerAdReady = _ads.IsReady(HintAds.GainFingerHintAdID);
         randomHintButtonObj?.SetActive(HintButtonsShown);
         // The target hint costs energy like the bulb; with none it offers the same ad.
         targetHintButtonObj?.SetActive(HintButtonsShown);

@@ -82,7 +82,7 @@ public sealed class HintManagerTests
         s.Press(lightBulb ? s.Bar.Bulb : s.Bar.Target);
 
         Assert.NotNull(HouseAdOverlay.Showing);
-        Assert.Equal(HintManager.GainRandomHintsAdID, HouseAdOverlay.Showing!.UnitId);
+        Assert.Equal(HintAds.GainRandomHintsAdID, HouseAdOverlay.Showing!.UnitId);
         Assert.Equal((0, 5), (s.Hints.Energy, s.Hidden));
         Assert.False(s.Grid.AwaitingTargetHint);
         Assert.Contains("cNoEnergyHintTapped", s.Sent);
@@ -161,7 +161,7 @@ public sealed class HintManagerTests
         s.Hints.OnRewardedAdEarn("some-other-unit", null);
         Assert.Equal(before, s.Hints.Energy);
 
-        s.Hints.OnRewardedAdEarn(HintManager.GainRandomHintsAdID, null);
+        s.Hints.OnRewardedAdEarn(HintAds.GainRandomHintsAdID, null);
 
         Assert.Equal(after, s.Hints.Energy);
         Assert.Equal(after == 5, s.Hints.maxRefillPuffer!.InPuffing);   // the full flourish
@@ -250,7 +250,7 @@ public sealed class HintManagerTests
         Assert.Contains("cWatchAdForFinger", s.Sent);
         Assert.False(s.Hints.FingerHintActive);
 
-        s.Hints.OnRewardedAdEarn(HintManager.GainFingerHintAdID, null);
+        s.Hints.OnRewardedAdEarn(HintAds.GainFingerHintAdID, null);
         s.Host.StepSeconds(0.5f);
 
         Assert.Equal(5, HintManager.HasRewardedAutoHint);
@@ -275,7 +275,7 @@ public sealed class HintManagerTests
                 script.Then(FullAdKind.Rewarded, ScriptedLoad.Fill(1f), ScriptedLoad.Fill(1f), ScriptedLoad.Fill(1f));
         }).Open(80);
         Seconds(s, 1f);
-        string fingerAd = HintManager.GainFingerHintAdID;
+        string fingerAd = HintAds.GainFingerHintAdID;
         var ads = KelAdHelper.Shared;
         Assert.Equal(mediator, ads.mediator);
         Assert.True(ads.IsRewardedReady(fingerAd));
