@@ -93,6 +93,8 @@ internal static class Program
         () => _ = HintArt.Target.Texture.Pixels,
         () => _ = HintArt.Finger.Texture.Pixels,
         () => Parallel.ForEach((Sprite[])[JourneysArt.Bag, JourneysArt.Pin, JourneysArt.Chest, JourneysArt.Gear], s => _ = s.Texture.Pixels),
+        // The counters' number font read and its glyphs painted from the letter face.
+        () => _ = Kel.CustomFontContent.Load(Kel.CustomFontContent.COUNTER_DIGITS).Glyphs[0].GlyphSprite?.Texture.Pixels,
         () => _ = LevelCardArt.Chevron,
         () => _ = LevelCardArt.Crown,
         () => _ = LevelCardArt.MapLines,
@@ -159,9 +161,6 @@ internal static class Program
             // The shaping library loaded and its first pair shaped here, off the first frame.
             Font.Default.PrepareKerning();
             Font.DefaultBold.PrepareKerning();
-            // The counters' number font read and its glyphs painted from the letter face (after it, as the
-            // font cache is this branch's alone).
-            _ = Kel.CustomFontContent.Load(Kel.CustomFontContent.COUNTER_DIGITS).Glyphs[0].GlyphSprite?.Texture.Pixels;
         }
         catch (Exception e) when (e is ContentMissingException or InvalidDataException or IOException)
         {

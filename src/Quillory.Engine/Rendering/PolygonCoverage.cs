@@ -34,9 +34,18 @@ public static class PolygonCoverage
             }
             first = end;
         }
+        if (edges.Count == 0) return;
+        float top = float.MaxValue, bottom = float.MinValue;
+        foreach (var (a, b, _) in edges)
+        {
+            top = MathF.Min(top, a.Y);
+            bottom = MathF.Max(bottom, b.Y);
+        }
         var crossings = new List<(float X, int Dir)>();
         var row = new float[width + 1];
-        for (int py = 0; py < height; py++)
+        // Only the rows the outline reaches.
+        int firstRow = Math.Max(0, (int)MathF.Floor(top)), lastRow = Math.Min(height - 1, (int)MathF.Ceiling(bottom));
+        for (int py = firstRow; py <= lastRow; py++)
         {
             Array.Clear(row);
             bool any = false;

@@ -161,29 +161,33 @@ public sealed partial class Font
     public static Font Load(string relativePath)
     {
         string path = Resources.PathOf(relativePath);
-        if (Loaded.TryGetValue(path, out var cached)) return cached;
-        byte[] data;
-        try
+        // Start-up reads faces on several threads at once (the window's preparations).
+        lock (Loaded)
         {
-            data = File.ReadAllBytes(path);
+            if (Loaded.TryGetValue(path, out var cached)) return cached;
+            byte[] data;
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            // A name no file can have (a null character in a font file's "face") is missing too.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                throw new ContentMissingException(path, e);
+            }
+            Font font;
+            try
+            {
+                font = new Font(data, System.IO.Path.GetFileNameWithoutExtension(path), path);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Whatever a broken file trips over, the message names the file.
+                throw new ContentMissingException(path, e);
+            }
+            Loaded[path] = font;
+            return font;
         }
-        // A name no file can have (a null character in a font file's "face") is missing too.
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            throw new ContentMissingException(path, e);
-        }
-        Font font;
-        try
-        {
-            font = new Font(data, System.IO.Path.GetFileNameWithoutExtension(path), path);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Whatever a broken file trips over, the message names the file.
-            throw new ContentMissingException(path, e);
-        }
-        Loaded[path] = font;
-        return font;
     }
 
     /// <summary>Reads a font from its bytes; broken data throws <see cref="InvalidDataException"/>.</summary>

@@ -71,8 +71,10 @@ public sealed class CustomFontArt
                     int i = py * cw + px;
                     int sy = py - drop;
                     float s = sy >= 0 ? edge[sy * cw + px] * shadow.A : 0f;
+                    // Most of a cell is empty: nothing to mix there.
+                    if (edge[i] <= 0f && s <= 0f) continue;
                     Color c = Over(outline.WithAlpha(outline.A * edge[i]), shadow.WithAlpha(s));
-                    c = Over(body.WithAlpha(body.A * fill[i]), c);
+                    if (fill[i] > 0f) c = Over(body.WithAlpha(body.A * fill[i]), c);
                     int o = (py * width + cx + px) * 4;
                     rgba[o] = Color.ToByte(c.R);
                     rgba[o + 1] = Color.ToByte(c.G);
