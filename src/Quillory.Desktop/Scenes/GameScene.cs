@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quillory.Engine;
 using Quillory.Kel;
@@ -6,18 +5,15 @@ using Quillory.Kel;
 namespace Quillory.Desktop;
 
 /// <summary>
-/// The one game scene: camera and sky, the SDK, the flow managers, the home menu's carousel of page
-/// cards, the page's board areas (grid, hint bar, letter ring), the in-page home button and the
-/// level-complete button. Everything is built under an inactive root and switched on at the end, so the
-/// components wake in creation order with their settings and references already in place.
+/// The one game scene, as the list of its builders: camera and sky, the SDK, Journeys and its screens, the
+/// world, the home menu's page cards, the page's board, bonus words, extras and rewards, the page flow
+/// (home and Continue, completion) and the automation. Everything is built under an inactive root and
+/// switched on at the end, so the components wake in creation order with their settings and references
+/// already in place.
 /// </summary>
 public static class GameScene
 {
     public const string NAME = "game";
-    public const string STATE_COMMAND = "game-state";
-    public const string WHERE_COMMAND = "where";
-    public const string SAVE_INT_COMMAND = "save-int";
-    public const string CAROUSEL_COMMAND = "carousel";
 
     // World units under an orthographic size of 5; the portrait column is about 5.6 wide.
     private const float CAMERA_SIZE = 5f;
@@ -101,7 +97,7 @@ public static class GameScene
         var layout = scene.CreateObject("PageLayout", root.Transform).AddComponent<PageLayout>();
 
         // The page's board areas.
-        var (grid, letterPool, hints) = BuildBoard(scene, root.Transform, textFont, letterFont);
+        var (grid, letterPool, hints) = PageBoardBuilder.Build(scene, root.Transform, textFont, letterFont);
 
         var managers = scene.CreateObject("Managers", root.Transform);
         var puzzleManager = managers.AddComponent<QuilloryPuzzleManager>();
@@ -150,7 +146,7 @@ public static class GameScene
         SaveStoreNotice.Build(scene, root.Transform);
         foreach (var (key, place) in DevToolsBuilder.Build(scene, root.Transform, managers, flow.Completion, loader, textFont).Buttons) places[key] = place;
 
-        RegisterCommands(flow.Game, puzzleManager, places);
+        GameAutomation.Register(flow.Game, puzzleManager, menu.Cards, places);
         managers.AddComponent(new BoardAutomation { grid = grid, pool = letterPool });
         managers.AddComponent<AdAutomation>();
         managers.AddComponent<FitAutomation>();
@@ -184,60 +180,6 @@ public static class GameScene
         places["right"] = carousel.Right.Transform;
         places["jump"] = carousel.JumpToFront.Transform;
         places["card"] = carousel.CentreCard.Transform;
-        var cards = carousel.Manager;
-        AutomationCommands.Register(CAROUSEL_COMMAND, _ => string.Format(CultureInfo.InvariantCulture,
-            "centre={0} newest={1} jump={2} gliding={3} viewing={4} cards={5}",
-            cards.DisplayedLevel, LevelCardManager.CurrentMaxLevel, cards.IsJumpButtonShown, cards.IsReturningToHome,
-            cards.IsViewing, cards.ActiveCards.Count));
-        return new Menu(cards, carousel.Play);
-    }
-
-    private static (PuzzleGridDisplay Grid, LetterPoolCreator Pool, HintManager Hints) BuildBoard(
-        Scene scene, Transform parent, Font textFont, Font letterFont)
-    {
-        var board = scene.CreateObject("Board", parent);
-        PageBoardView.AddTo(board);
-
-        // Grid area: the crossword on a frosted panel that wraps its tiles.
-        var dictionary = scene.CreateObject("WordDictionary", board.Transform)
-            .AddComponent(new WordDictionary { allWordsDictionaryAsset = Resources.LoadText("words.txt") });
-        var grid = BoardBuilder.Build(scene, board.Transform, dictionary, null, letterFont);
-
-        // Hint bar between the grid and the ring; its manager is made once the ring it talks to exists.
-        var hintBar = scene.CreateObject("HintBar", board.Transform);
-        hintBar.Transform.LocalPosition = new Vector3(0f, -1.08f, 0f);
-
-        // Letter ring: letters on a frosted round panel, the trail, the word pill and the shuffle button.
-        var ring = LetterPoolBuilder.Build(scene, board.Transform, new Vector3(0f, -3.36f, 0f), grid, null, letterFont, textFont);
-        var pool = ring.Pool;
-        var hints = HintBarBuilder.Build(scene, hintBar, grid, ring.Swiping, letterFont, textFont).Manager;
-        return (grid, pool, hints);
-    }
-
-    // Test drivers read the flow's state and find buttons without pixels.
-    private static void RegisterCommands(GameManager game, QuilloryPuzzleManager puzzle, Dictionary<string, Transform> places)
-    {
-        AutomationCommands.Register(STATE_COMMAND, _ => string.Format(CultureInfo.InvariantCulture,
-            "menu={0} change={1} page={2} board={3} newest={4} home={5} title={6}",
-            game.InMenu, game.InChange, GameManager.CurrentPlayedLevel, puzzle.CurrentLevelNo,
-            LevelCardManager.CurrentMaxLevel, game.homeHolderObj?.ActiveInHierarchy ?? false,
-            TopExPDisplay.CurrentTitle.Replace(' ', '_')));
-        AutomationCommands.Register(WHERE_COMMAND, args =>
-        {
-            if (args.Length == 1 && WherePlaces.TryAnswer(args[0], out string shown)) return shown;
-            if (args.Length != 1 || !places.TryGetValue(args[0], out var t)) throw new ArgumentException("where: one of " + string.Join(", ", places.Keys.Concat(WherePlaces.Names)));
-            var cam = Camera.Main ?? throw new InvalidOperationException("no camera");
-            var p = t.Position;
-            Vector2 screen = cam.WorldToScreenPoint(new Vector2(p.X, p.Y));
-            // Window pixels from the top left, as a pointer is placed.
-            return string.Format(CultureInfo.InvariantCulture, "{0} {1}", (int)MathF.Round(screen.X), (int)MathF.Round(Screen.Height - screen.Y));
-        });
-        AutomationCommands.Register(SAVE_INT_COMMAND, args =>
-        {
-            if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v))
-                throw new ArgumentException("save-int: a key and a whole number");
-            KelSave.SaveInt(args[0], v);
-            return args[0] + "=" + v.ToString(CultureInfo.InvariantCulture);
-        });
+        return new Menu(carousel.Manager, carousel.Play);
     }
 }
