@@ -4,7 +4,8 @@ Usage (from the repository root, after a Release build):
   tools/fit/shots.py OUTDIR [WxH ...] [-- extra program options]
 Sizes default to 360x800 768x1024 1280x720 2560x1440. Writes OUTDIR/WxH-SCREEN.png for the screens
 menu, settings, popup, shop, items, rewards, wheel, calendar,
-page-rewards, stats, legal, page. Starts its own Xvfb and drives the window
+page-rewards, stats, legal, page, complete (the page solved), paid (its experience
+paid), levelup (a landmark card over the menu) and legal. Starts its own Xvfb and drives the window
 through --automation and xdotool."""
 import os, subprocess, sys, tempfile, time
 
@@ -85,8 +86,17 @@ def shoot(dll, env, disp, out, w, h, extra):
     g.ask("screens settings"); g.ask("frames 40")
     if click("stats"): shot("stats"); click("stats-close"); g.ask("frames 40")
     g.ask("screens close"); g.ask("frames 40")
-    g.ask("legal-dialog"); shot("legal"); g.ask("popup press 0"); g.ask("frames 40")
     g.ask("open-page 1"); g.ask("frames 200"); shot("page")
+    # The page solved: the end of the page, then the experience it pays and its level-up card.
+    for _ in range(20):
+        word = g.ask("board").split("unfound=")[-1].strip() if "unfound=" in g.ask("board") else ""
+        if not word: break
+        g.ask("submit " + word); g.ask("frames 20")
+    g.ask("frames 120"); shot("complete")
+    g.ask("frames 400"); shot("paid")
+    # A level-up with its landmark card, over the menu.
+    g.ask("screens menu"); g.ask("frames 150"); g.ask("screens exp 300"); g.ask("frames 420"); shot("levelup")
+    g.ask("legal-dialog"); shot("legal")
     g.ask("quit")
     g.p.wait(timeout=30)
 

@@ -34,7 +34,7 @@ public static class GameScene
         camera.OrthographicSize = CAMERA_SIZE;
         camera.BackgroundColor = new Color(0.97f, 0.92f, 0.85f);
         // Fitted to the window every frame: the camera first, then everything placed by the screen's shape.
-        var fitting = AspectRatioContent.Load();
+        var fitting = AspectRatioContent.Shipped;
         AspectRatioContent.AddManager(camera, fitting);
         camera.GameObject.AddComponent<CameraShake>();
         var sky = SkyBuilder.Build(scene, root.Transform);

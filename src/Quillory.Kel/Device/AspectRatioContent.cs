@@ -12,6 +12,11 @@ public static class AspectRatioContent
 {
     public const string FILE = "settings/screen-fitting.json";
 
+    private static ScreenFitting? _shipped;
+
+    /// <summary>The shipped file, read once: the camera's configurations and the curves the scene's builders give their objects.</summary>
+    public static ScreenFitting Shipped => _shipped ??= Load();
+
     public static ScreenFitting Load() => Parse(Resources.LoadText(FILE), Resources.PathOf(FILE));
 
     /// <summary>Puts the one fitting manager on the game's camera, with the configurations from content.</summary>

@@ -251,7 +251,8 @@ public static class JourneysScreensBuilder
     private static Reveal BuildReveal(Scene scene, Transform root, Font letterFont, Font textFont)
     {
         var holder = new GameObject(scene, "LandmarkReveal", root);
-        holder.AddComponent(AspectRatioAligner.AtScreenEdge(Vector2.Zero, Vector2.Zero));
+        // Centred; where the window is short for it (the camera at its least height) a little lower, clear of the level-up ribbon.
+        holder.AddComponent(new AspectRatioPositioner { useLocalPosition = false, useY = true, yCurve = AspectRatioContent.Shipped.Curve("revealCardY") });
         var dimObj = new GameObject(scene, "Dim", holder.Transform);
         var dim = dimObj.AddComponent<SpriteRenderer>();
         dim.Sprite = SpriteFactory.Square();
