@@ -37,6 +37,9 @@ public sealed class OccurenceManager : Component
             }
         }
         foreach (var o in occurrences) o.ClearObjectList();
+        foreach (var obj in occurrenceObjs)
+            foreach (var c in obj.Components)
+                if (c is LandmarkObject lo) lo.RegisterAgainIfAwake();
     }
 
     public void InitializeOccurrences_Start()

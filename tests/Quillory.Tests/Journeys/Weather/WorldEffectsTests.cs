@@ -205,4 +205,29 @@ public sealed class WorldEffectsTests
         people.DeactivateLandmark();
         Assert.Equal(0, people.ShownCount);
     }
+
+    [Fact]
+    public void Walkers_that_woke_before_their_manager_still_show_when_bought()
+    {
+        // The world's layers come before the occurrences in the scene, so their walkers wake first.
+        using var j = new JourneysScene();
+        var scene = j.Host.Scene;
+        var lm = Occurrence("TestWalkers");
+        var items = new ItemsUnlockList { allOccurrences = [lm] };
+        var root = scene.CreateObject("Occurrences");
+        root.SetActive(false);
+        var manager = root.AddComponent(new OccurenceManager { allItems = items });
+        var layer = scene.CreateObject("Front layer");
+        var person = scene.CreateObject("Walker", layer.Transform);
+        var walker = person.AddComponent(new Person { xOffsetList = [0f, 2f] });
+        var people = layer.AddComponent(new PeopleManager { landmark = lm, people = [walker] });
+        manager.occurrenceObjs = [layer];
+        root.SetActive(true);
+        j.Host.Step();
+        Assert.Equal(0, people.ShownCount);
+
+        lm.UnlockObject(false);
+        Assert.Equal(1, people.ShownCount);
+        Assert.Single(lm.objects!);
+    }
 }
