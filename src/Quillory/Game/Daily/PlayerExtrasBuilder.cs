@@ -95,6 +95,8 @@ public static class PlayerExtrasBuilder
             ExtrasArt.Chevron, HousePalette.Ink, o, 0.5f);
         next.Transform.LocalRotation = 180f;
         var month = SceneArt.Text(scene, inner.Transform, "Month", "", letterFont, 0.3f, new Vector3(0f, y, 0f), HousePalette.Ink, o);
+        // Between the two arrows at any text size.
+        month.MaxWidth = 3f;
 
         y = 1.95f;
         for (int i = 0; i < 7; i++)
@@ -234,6 +236,7 @@ public static class PlayerExtrasBuilder
         var chartTitle = SceneArt.Text(scene, inner.Transform, "ChartTitle", "Pages a day, last 30 days", letterFont, 0.22f,
             new Vector3(-2.05f, chartTop - 0.05f, 0f), HousePalette.Ink, o);
         chartTitle.Alignment = TextAlignment.Left;
+        chartTitle.MaxWidth = 4.1f;
 
         // The chart on a soft plate: one rounded bar a day, today's in ink.
         var chart = new GameObject(scene, "Chart", inner.Transform);
@@ -254,6 +257,10 @@ public static class PlayerExtrasBuilder
         var to = SceneArt.Text(scene, chart.Transform, "To", "today", textFont, 0.17f, new Vector3(WIDTH / 2f, -0.28f, 0f), HousePalette.Ink.WithAlpha(0.7f), o);
         to.Alignment = TextAlignment.Right;
         var peak = SceneArt.Text(scene, chart.Transform, "Peak", "", textFont, 0.17f, new Vector3(0f, -0.28f, 0f), HousePalette.Ink.WithAlpha(0.7f), o);
+        // The three share the line under the chart at any text size.
+        from.MaxWidth = 1.05f;
+        to.MaxWidth = 0.75f;
+        peak.MaxWidth = 2f;
 
         var stats = anchor.AddComponent(new StatsPanel
         {

@@ -138,7 +138,8 @@ public static class RewardsBuilder
         int o = ORDER_PANEL + 2;
         var hint = SceneArt.Text(scene, inner.Transform, "Hint", "Come back each day to grow your streak", textFont, 0.19f, new Vector3(0f, 2.2f, 0f),
             HousePalette.Ink.WithAlpha(0.7f), o);
-        _ = hint;
+        // Within the card at any text size.
+        hint.MaxWidth = DailySize.X - 0.4f;
 
         var icons = new DailyRewardIcon[DailyRewardManager.ICON_COUNT];
         var cell = new Vector2(0.82f, 1.0f);
