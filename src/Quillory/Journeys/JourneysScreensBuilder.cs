@@ -330,8 +330,11 @@ public static class JourneysScreensBuilder
         var text = SceneArt.Text(scene, popHolder.Transform, "Count", "0", font, 0.28f, new Vector3(0.17f, 0.005f, 0f), HousePalette.Ink, ORDER_COUNTER + 1);
         var counter = popHolder.AddComponent(new CounterText
         {
-            textbox = text, duration = 0.5f, overrideInChange = true,
-            counterTickSound = SoundLibrary.Group("coin-tick"), volume = new Vector2(0.14f, 0.2f),
+            textbox = text,
+            duration = 0.5f,
+            overrideInChange = true,
+            counterTickSound = SoundLibrary.Group("coin-tick"),
+            volume = new Vector2(0.14f, 0.2f),
         });
 
         // The flag sits behind the counter and slides down out of it.

@@ -34,7 +34,12 @@ public static class SettingsRowsBuilder
         var hit = holder.AddComponent(new BoxCollider2D { Size = new Vector2(TRACK_WIDTH + KNOB, 0.6f) });
         return holder.AddComponent(new VolumeSlider
         {
-            width = TRACK_WIDTH, hitbox = hit, fill = fill, knob = knob.Transform, valueText = value, fillHeight = TRACK_HEIGHT,
+            width = TRACK_WIDTH,
+            hitbox = hit,
+            fill = fill,
+            knob = knob.Transform,
+            valueText = value,
+            fillHeight = TRACK_HEIGHT,
         });
     }
 

@@ -65,8 +65,10 @@ public sealed class SoundManagerTests : IDisposable
     {
         var g = new SoundGroup
         {
-            defaultVolume = volume, defaultPitch = pitch,
-            defaultVolumeVariability = volumeVariability, defaultPitchVariability = pitchVariability,
+            defaultVolume = volume,
+            defaultPitch = pitch,
+            defaultVolumeVariability = volumeVariability,
+            defaultPitchVariability = pitchVariability,
         };
         foreach (string c in clips) g.sounds.Add(Clip(c));
         return g;
