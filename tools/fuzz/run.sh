@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs one fuzz target under afl-fuzz for SECONDS, over the game assemblies instrumented by SharpFuzz.
-#   tools/fuzz/run.sh TARGET SECONDS     (tools/fuzz/run.sh --list for the names)
+#   tools/fuzz/run.sh TARGET SECONDS [EXECUTIONS]   (tools/fuzz/run.sh --list for the names)
+# With EXECUTIONS the run ends as soon as it has done that many, SECONDS being the most it may take.
 # Needs Debian's afl++ (apt-get install afl++). Seeds come from tools/fuzz/corpus/TARGET; findings land in
 # artifacts/fuzz/TARGET/out (crashes/, hangs/); the run ends with one line of executions, paths, crashes, hangs,
 # and fails when it found a crash or a hang. Replay a folder in process with
@@ -30,11 +31,12 @@ if [[ ${1:-} == --list ]]; then
   dotnet "$work/build/Quillory.Fuzz.dll" --list
   exit 0
 fi
-if (($# != 2)); then
-  echo "usage: tools/fuzz/run.sh TARGET SECONDS | --list" >&2
+if (($# != 2 && $# != 3)); then
+  echo "usage: tools/fuzz/run.sh TARGET SECONDS [EXECUTIONS] | --list" >&2
   exit 2
 fi
-target=$1 seconds=$2
+target=$1 seconds=$2 until=()
+(($# == 3)) && until=(-E "$3")
 [[ -f $bin/.instrumented ]] || build
 command -v afl-fuzz >/dev/null || { echo "fuzz: afl-fuzz is missing (apt-get install afl++)" >&2; exit 1; }
 
@@ -53,7 +55,7 @@ export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT
 export AFL_FORKSRV_INIT_TMOUT=60000 AFL_QUIET=1
 # -t: a .NET start is slow, and one input that takes 5 s is a hang worth looking at.
 timeout --preserve-status -s INT $((seconds + 30)) \
-  afl-fuzz -V "$seconds" -t 5000 -m none -i "$seeds" -o "$out" -- dotnet "$bin/Quillory.Fuzz.dll" "$target" \
+  afl-fuzz -V "$seconds" "${until[@]}" -t 5000 -m none -i "$seeds" -o "$out" -- dotnet "$bin/Quillory.Fuzz.dll" "$target" \
   >"$work/$target/afl.log" 2>&1 || true
 
 stats=$out/default/fuzzer_stats
@@ -64,5 +66,6 @@ if [[ ! -f $stats ]]; then
 fi
 get() { sed -nE "s/^$1[[:space:]]*: ([0-9]+).*/\1/p" "$stats"; }
 execs=$(get execs_done) paths=$(get corpus_count) crashes=$(get saved_crashes) hangs=$(get saved_hangs)
-echo "fuzz $target: ${seconds}s, $execs executions, $paths paths, $crashes crashes, $hangs hangs"
+took=$(get run_time)
+echo "fuzz $target: ${took}s, $execs executions, $paths paths, $crashes crashes, $hangs hangs"
 ((crashes == 0 && hangs == 0))

@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# A short fuzz of every target (SECONDS each, 5 by default, as CI runs it: about five minutes for the 34
+# A short fuzz of every target (SECONDS each, 5 by default, as CI runs it: some five or six minutes for the
 # targets here): fails when any target finds a crash or a hang, or does not start.
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
