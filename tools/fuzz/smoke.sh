@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# A short fuzz of every target (SECONDS each, 5 by default, as CI runs it: some five or six minutes for the
-# targets here): fails when any target finds a crash or a hang, or does not start.
+# A short fuzz of every target (SECONDS each, 5 by default, as CI runs it; a target's start adds about a
+# second, so some five minutes in all with the build): fails when any target finds a crash or a hang, or
+# does not start.
 set -uo pipefail
 cd "$(dirname "${BASH_SOURCE[0]}")/../.."
 seconds=${1:-5}
