@@ -12,7 +12,7 @@ namespace Quillory.Kel;
 /// (after more than 30 minutes away) and receives the attribution data. Every step of start-up and focus
 /// handling leaves a numbered breadcrumb in the crash reporter's log.
 /// </summary>
-public sealed class KelLifecycle : Component, IConversionDataReceiver
+public sealed class KelLifecycle : Component
 {
     public const string SETTINGS_FILE = "settings/kel.json";
 
@@ -58,9 +58,12 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
 
     // The desktop window keeps running frames while another window has focus; those frames are not use.
     private bool _inFocus = true;
-    private Settings? _settings;
+    private readonly KelAttributionReceiver _attribution = new();
 
     public static KelLifecycle? Shared => _shared;
+
+    /// <summary>What the attribution service reports back (the install's source), kept and sent on.</summary>
+    public KelAttributionReceiver Attribution => _attribution;
 
     /// <summary>
     /// Forgets every SDK singleton and guard, as the end of a process would (tests and tools that play a
@@ -90,7 +93,7 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
         helpersInitialized = false;
     }
 
-    private static void Crumb(string step)
+    internal static void Crumb(string step)
     {
         if (!_crumbTexts.TryGetValue(step, out string? text)) _crumbTexts[step] = text = "KelLifecycle " + step;
         CrashReporter.Current.Log(text);
@@ -443,7 +446,7 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
         Crumb("16");
         AttributionService attribution = AttributionService.Current;
         attribution.SetIsDebug(KelDebug.SHOW_DEBUG_LOGS);
-        attribution.InitSDK(Specials.Get("APPSFLYER_DEV_KEY"), null, this);
+        attribution.InitSDK(Specials.Get("APPSFLYER_DEV_KEY"), null, _attribution);
         Crumb("17");
         attribution.AnonymizeUser(!attrAndAnalytics);
         Crumb("18");
@@ -548,164 +551,6 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
         Crumb("93");
     }
 
-    // Attribution callbacks.
-    public void OnConversionDataSuccess(string conversionData)
-    {
-        Crumb("64");
-        Dictionary<string, object?> dict = AttributionService.CallbackStringToDictionary(conversionData);
-        foreach (var (key, value) in dict)
-            KelDebug.LogC(string.Format(CultureInfo.InvariantCulture, "AppsFlyer - onConversionDataSuccess: key: {0} = {1}", key, value));
-        string Read(string key, string missing = KelAnalytics.NULL_TEXT) =>
-            dict.TryGetValue(key, out object? v) && v != null ? Convert.ToString(v, CultureInfo.InvariantCulture) ?? missing : missing;
-
-        string firstLaunchText = Read("is_first_launch", "false");
-        int firstLaunch = string.Equals(firstLaunchText, "true", StringComparison.OrdinalIgnoreCase) ? 1
-            : string.Equals(firstLaunchText, "false", StringComparison.OrdinalIgnoreCase) ? 0 : -1;
-        Crumb("65");
-
-        KelAnalytics analytics = KelAnalytics.Shared;
-        AnalyticsBackend backend = AnalyticsBackend.Current;
-        string status = Read("af_status");
-        if (status == "Non-organic")
-        {
-            Crumb("66");
-            string mediaSource = Read("media_source");
-            string campaign = Read("campaign");
-            string siteId = Read("af_siteid");
-            var subs = new string[5];
-            for (int i = 0; i < 5; i++) subs[i] = Read("af_sub" + (i + 1).ToString(CultureInfo.InvariantCulture));
-            Crumb("67");
-            KelSave.SaveString("AF_Attr-mediaSource", mediaSource);
-            KelSave.SaveString("AF_Attr-campaign", campaign);
-            KelSave.SaveString("AF_Attr-siteId", siteId);
-            for (int i = 0; i < 5; i++) KelSave.SaveString("AF_Attr-sub" + (i + 1).ToString(CultureInfo.InvariantCulture), subs[i]);
-            if (KelSave.LoadString("AF_Attr-campaign-only-set-once", "not_set") == "not_set")
-                KelSave.SaveString("AF_Attr-campaign-only-set-once", campaign);
-            Crumb("68");
-            backend.SetUserProperty("AF_MEDIA_SOURCE", mediaSource);
-            backend.SetUserProperty("AF_CAMPAIGN", ShortCampaign(campaign));
-            backend.SetUserProperty("AF_SITE_ID", siteId);
-            Crumb("69");
-            if (!KelSave.LoadBool("Analytics_cAppsFlyerLoadedAttrDataSent", false))
-            {
-                var p = new Dictionary<string, object?>(StringComparer.Ordinal)
-                {
-                    ["cAFMediaSource"] = mediaSource,
-                    ["cAFCampaign"] = campaign,
-                    ["cAFClickId"] = Read("clickid"),
-                    ["cAFSiteId"] = siteId,
-                    ["cAFSub1"] = subs[0],
-                    ["cAFSub2"] = subs[1],
-                    ["cAFSub3"] = subs[2],
-                    ["cAFSub4"] = subs[3],
-                    ["cAFSub5"] = subs[4],
-                    ["cAFKeywords"] = Read("af_keywords"),
-                    ["cAFClickTime"] = Read("click_time"),
-                    ["cAFInstallTime"] = Read("install_time"),
-                    ["cAFAgency"] = Read("agency"),
-                    ["cAFIsFB"] = Read("is_fb"),
-                    ["cAFFBAdId"] = Read("ad_id"),
-                    ["cAFFBCampaignId"] = Read("campaign_id"),
-                    ["cAFFBAdSet"] = Read("adset"),
-                    ["cAFFBAdSetId"] = Read("adset_id"),
-                    ["cAFOrigCost"] = Read("orig_cost"),
-                    ["cAFCostCentsUSD"] = Read("cost_cents_USD"),
-                };
-                foreach (string key in p.Keys.ToArray()) p[key] = KelUtilities.LimitTo100Chars((string?)p[key]);
-                SendAttributionData(analytics, p, firstLaunch);
-            }
-            Crumb("70");
-        }
-        else if (status == "Organic")
-        {
-            Crumb("71");
-            KelSave.SaveString("AF_Attr-mediaSource", "Organic");
-            backend.SetUserProperty("AF_MEDIA_SOURCE", "Organic");
-            backend.SetUserProperty("AF_CAMPAIGN", KelAnalytics.NULL_TEXT);
-            backend.SetUserProperty("AF_SITE_ID", KelAnalytics.NULL_TEXT);
-            Crumb("72");
-            if (!KelSave.LoadBool("Analytics_cAppsFlyerLoadedAttrDataSent", false))
-            {
-                var p = new Dictionary<string, object?>(StringComparer.Ordinal);
-                foreach (string key in new[]
-                         {
-                             "cAFMediaSource", "cAFCampaign", "cAFClickId", "cAFSiteId", "cAFSub1", "cAFSub2", "cAFSub3",
-                             "cAFSub4", "cAFSub5", "cAFKeywords", "cAFClickTime", "cAFInstallTime", "cAFAgency", "cAFIsFB",
-                             "cAFFBAdId", "cAFFBCampaignId", "cAFFBAdSet", "cAFFBAdSetId", "cAFOrigCost", "cAFCostCentsUSD",
-                         })
-                    p[key] = "Organic";
-                SendAttributionData(analytics, p, firstLaunch);
-            }
-            Crumb("73");
-        }
-        else
-        {
-            Crumb("74");
-        }
-
-        Crumb("75");
-        if (firstLaunch == 1)
-        {
-            Crumb("76");
-            if (!KelSave.LoadBool("Analytics_cAppsFlyerAttrDataTimeLogged", false))
-            {
-                analytics.SendFirebaseEvent("cAppsFlyerLoadedAttrData",
-                    new Dictionary<string, object?>(StringComparer.Ordinal) { ["cSecondsToLoad"] = analytics.cCurrentSeshTime });
-                KelSave.SaveBool("Analytics_cAppsFlyerAttrDataTimeLogged", true);
-            }
-            Crumb("77");
-        }
-        else
-        {
-            Crumb("78");
-            KelSave.SaveBool("Analytics_cAppsFlyerAttrDataTimeLogged", true);
-        }
-    }
-
-    public void OnConversionDataFail(string error)
-    {
-        Crumb("79");
-        KelDebug.LogC("AppsFlyer - onConversionDataFail: " + error);
-        if (!KelSave.LoadBool("Analytics_cAppsFlyerAttrDataTimeLogged", false))
-        {
-            Crumb("80");
-            KelAnalytics analytics = KelAnalytics.Shared;
-            analytics.SendFirebaseEvent("cAppsFlyerLoadedAttrDataFail", new Dictionary<string, object?>(StringComparer.Ordinal)
-            {
-                ["cSecondsToLoad"] = analytics.cCurrentSeshTime,
-                ["errorMessage"] = KelUtilities.LimitTo100Chars(error),
-            });
-            KelSave.SaveBool("Analytics_cAppsFlyerAttrDataTimeLogged", true);
-        }
-        Crumb("81");
-    }
-
-    public void OnAppOpenAttribution(string attributionData)
-    {
-        // Deep links are not used: the data is read (so a bad text is noticed) and dropped.
-        _ = AttributionService.CallbackStringToDictionary(attributionData);
-        KelDebug.LogC("AppsFlyer - onAppOpenAttribution: " + attributionData);
-    }
-
-    public void OnAppOpenAttributionFailure(string error) => KelDebug.LogC("AppsFlyer - onAppOpenAttributionFailure: " + error);
-
-    private static void SendAttributionData(KelAnalytics analytics, Dictionary<string, object?> parameters, int firstLaunch)
-    {
-        parameters["cAFIsFirstLaunch"] = firstLaunch;
-        parameters["KEL_ID"] = analytics.Data.kelId;
-        analytics.SendFirebaseEvent("cAFAttributionData", parameters);
-        analytics.SendAFEvent("cAFAttributionData", parameters);
-        KelSave.SaveBool("Analytics_cAppsFlyerLoadedAttrDataSent", true);
-    }
-
-    // The campaign property is shortened: "Campaign" becomes "C" and the name of another of our titles "2".
-    private string ShortCampaign(string campaign)
-    {
-        string shortened = campaign.Replace("Campaign", "C", StringComparison.Ordinal);
-        string? fragment = (_settings ??= StandInSettingsReader.Read()).campaignFragmentReplacedBy2;
-        return string.IsNullOrEmpty(fragment) ? shortened : shortened.Replace(fragment, "2", StringComparison.Ordinal);
-    }
-
     private static void LogIdentity(KelAnalytics.PersistentData data)
     {
         KelDebug.LogC("Operating system: " + Environment.OSVersion);
@@ -742,22 +587,5 @@ public sealed class KelLifecycle : Component, IConversionDataReceiver
     protected override void OnDestroy()
     {
         if (_shared == this) _shared = null;
-    }
-
-    private static class StandInSettingsReader
-    {
-        public static Settings Read()
-        {
-            string? text = Resources.Exists(SETTINGS_FILE) ? Resources.TryLoadText(SETTINGS_FILE) : null;
-            if (text == null) return new Settings();
-            if (Json.TryDeserialize<Settings>(text, strict: false, out Settings? s) && s != null) return s;
-            Log.Warning(nameof(KelLifecycle), SETTINGS_FILE + " is not a readable settings object; using the defaults");
-            return new Settings();
-        }
-    }
-
-    private sealed class Settings
-    {
-        public string? campaignFragmentReplacedBy2 = null;
     }
 }

@@ -259,7 +259,7 @@ public sealed class KelLifecycleTests
         Assert.True(KelSave.LoadBool("Analytics_cAppsFlyerAttrDataTimeLogged", false));
 
         // A second callback neither overwrites the first campaign nor sends the attribution event again.
-        rig.Lifecycle!.OnConversionDataSuccess("{\"af_status\":\"Non-organic\",\"campaign\":\"Other\",\"is_first_launch\":\"true\"}");
+        rig.Lifecycle!.Attribution.OnConversionDataSuccess("{\"af_status\":\"Non-organic\",\"campaign\":\"Other\",\"is_first_launch\":\"true\"}");
         rig.Host.Step();
         Assert.Equal("SpringCampaign_Lexiloom", KelSave.LoadString("AF_Attr-campaign-only-set-once", ""));
         Assert.Equal("Other", KelSave.LoadString("AF_Attr-campaign", ""));
@@ -275,7 +275,7 @@ public sealed class KelLifecycleTests
         rig.Attribution.FailureMessage = "network down";
         rig.Launch();
         rig.Host.StepSeconds(2);
-        rig.Lifecycle!.OnConversionDataFail("again");
+        rig.Lifecycle!.Attribution.OnConversionDataFail("again");
         rig.Host.Step();
 
         AnalyticsEvent fail = Assert.Single(rig.Analytics.FirebaseEvents, e => e.Name == "cAppsFlyerLoadedAttrDataFail");

@@ -96,7 +96,7 @@ internal static partial class Program
         ("settings/legal.json", () => LegalPopupHolder.ReadMoreGamesUrl()),
         ("popups/legal.json", () => Refusing(() => LegalPopupHolder.Load())),
         (AppPackage.SETTINGS_FILE, Private(typeof(AppPackage), "Load")),
-        (KelLifecycle.SETTINGS_FILE, Private(typeof(KelLifecycle).GetNestedType("StandInSettingsReader", BindingFlags.NonPublic)!, "Read")),
+        (KelLifecycle.SETTINGS_FILE, Private(typeof(KelAttributionReceiver).GetNestedType("StandInSettingsReader", BindingFlags.NonPublic)!, "Read")),
         (KelLifecycle.SETTINGS_FILE, Private(typeof(KelAdHelper).GetNestedType("Settings", BindingFlags.NonPublic)!, "Read")),
         ("settings/store.json", Private(typeof(KelUtilities), "StoreSettings")),
     ];
