@@ -64,6 +64,8 @@ public sealed class FrameBench : IBench
 
     private static void Case(Game game, string? floor, string screen, int w, int h, bool plain, double seconds)
     {
+        // Measured with the focus whatever else opens (an ad's window takes it): a player looking at the game.
+        game.Ask("focus on");
         game.Ask("target-fps -1");
         game.Ask("frames 30");
         var fast = game.Measure(seconds);

@@ -259,6 +259,9 @@ internal sealed class DrawRecording
         public int Tail;
     }
 
+    /// <summary>Quads grouped by texture where they do not overlap (off: sent in the order drawn, as before).</summary>
+    public bool GroupByTexture { get; set; } = true;
+
     private Primitive[] _prims = new Primitive[1024];
     private Batch[] _batches = new Batch[256];
 
@@ -289,7 +292,7 @@ internal sealed class DrawRecording
                 int me = primCount++;
                 _prims[me] = new Primitive { First = first, Count = step, Texture = op.Texture, Box = box, Next = -1 };
                 int join = -1;
-                for (int b = batchCount - 1; b >= 0 && b >= batchCount - BATCH_LOOKBACK; b--)
+                for (int b = batchCount - 1; GroupByTexture && b >= 0 && b >= batchCount - BATCH_LOOKBACK; b--)
                 {
                     if (_batches[b].Texture == op.Texture)
                     {

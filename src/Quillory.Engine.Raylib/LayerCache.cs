@@ -149,8 +149,9 @@ internal sealed class LayerCache : IDisposable
             bool opaque = start == 0;
             var (x0, y0, x1, y1) = opaque ? (0, 0, frame.Width, frame.Height) : Bounds(frame, start, count);
             double copy = (double)(x1 - x0) * (y1 - y0);
-            // A picture pays when putting it on screen shades fewer pixels than drawing its layers would.
-            if (count < 2 || copy <= 0 || pixels < copy * 1.5 || pixels < area * 0.25) continue;
+            // A picture pays when putting it on screen shades fewer pixels than drawing its layers would, by
+            // enough to be worth making it (a tenth of the window).
+            if (count < 2 || copy <= 0 || pixels - copy < area * 0.1) continue;
             Build(frame, start, count, opaque, x0, y0, x1 - x0, y1 - y0, background, generation, stats);
         }
     }

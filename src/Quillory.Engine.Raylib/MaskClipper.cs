@@ -123,7 +123,7 @@ internal sealed class MaskClipper : IDisposable
         if (shaped) FrameGl.BeginShader(_cutout);
         var rect = mask.LocalRect;
         var m = mask.Transform.LocalToWorld * _view.WorldToPixel;
-        var tex = GpuTexture.Whole(Rlgl.GetTextureIdDefault());
+        var tex = _textures.White();
         float u0 = 0, u1 = 1, vb = 1, vt = 0;
         if (shaped)
         {

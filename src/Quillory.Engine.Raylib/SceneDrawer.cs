@@ -123,6 +123,7 @@ public sealed class SceneDrawer : IDisposable
         set
         {
             _plain = value;
+            _frame.GroupByTexture = !value;
             _layers.Drop();
         }
     }
@@ -280,7 +281,7 @@ public sealed class SceneDrawer : IDisposable
                     g.BottomLeft, g.BottomRight, g.TopRight, g.TopLeft);
             }
         }
-        var white = GpuTexture.Whole(Rlgl.GetTextureIdDefault());
+        var white = _textures.White();
         foreach (ref readonly var u in layout.Underlines)
         {
             if (!u.Visible || u.EndX <= u.StartX) continue;

@@ -12,8 +12,12 @@ namespace Quillory.Engine.Raylib;
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    /// <summary>Side of an atlas page in pixels.</summary>
-    public const int PAGE_SIZE = 2048;
+    /// <summary>
+    /// Size of an atlas page in pixels: wide, so the world's long ridge strips fit too, for the memory of
+    /// a 2048 square.
+    /// </summary>
+    public const int PAGE_WIDTH = 4096;
+    public const int PAGE_HEIGHT = 1024;
 
     /// <summary>Pixels of each picture's edge repeated around it on its page, for smooth filtering at the border.</summary>
     public const int PAGE_PADDING = 2;
@@ -35,7 +39,7 @@ public sealed class TextureCache : IDisposable
     private sealed class Page
     {
         public Texture2D Gpu;
-        public AtlasShelves Shelves = new(PAGE_SIZE, PAGE_SIZE, PAGE_PADDING);
+        public AtlasShelves Shelves = new(PAGE_WIDTH, PAGE_HEIGHT, PAGE_PADDING);
     }
 
     /// <summary>Moves each time pixels already on the GPU are replaced, so a kept picture of them is stale.</summary>
@@ -59,8 +63,22 @@ public sealed class TextureCache : IDisposable
     {
         var up = Find(texture);
         if (up.Page == null) return GpuTexture.Whole(up.Gpu.Id);
-        const float k = 1f / PAGE_SIZE;
-        return new GpuTexture(up.Page.Gpu.Id, up.X * k, up.Y * k, texture.Width * k, texture.Height * k, true);
+        const float ku = 1f / PAGE_WIDTH, kv = 1f / PAGE_HEIGHT;
+        return new GpuTexture(up.Page.Gpu.Id, up.X * ku, up.Y * kv, texture.Width * ku, texture.Height * kv, true);
+    }
+
+    private Texture? _white;
+
+    /// <summary>
+    /// Plain white for untextured quads (underlines, mask rectangles): a spot on the atlas pages, so they do
+    /// not bind a texture of their own; raylib's white texture without atlases.
+    /// </summary>
+    internal GpuTexture White()
+    {
+        if (!UseAtlas) return GpuTexture.Whole(Rlgl.GetTextureIdDefault());
+        _white ??= new Texture(4, 4, () => Enumerable.Repeat((byte)255, 4 * 4 * 4).ToArray(), "white");
+        var place = Place(_white);
+        return place.Packed ? place : GpuTexture.Whole(Rlgl.GetTextureIdDefault());
     }
 
     private Uploaded Find(Texture texture)
@@ -117,7 +135,7 @@ public sealed class TextureCache : IDisposable
 
     private bool Packable(Texture texture) =>
         UseAtlas && texture.IsMadeInCode && texture.Smooth && texture.Wrap == TextureWrap.Clamp
-        && texture.Width + 2 * PAGE_PADDING <= PAGE_SIZE && texture.Height + 2 * PAGE_PADDING <= PAGE_SIZE;
+        && texture.Width + 2 * PAGE_PADDING <= PAGE_WIDTH && texture.Height + 2 * PAGE_PADDING <= PAGE_HEIGHT;
 
     private bool TryPack(Texture texture, Uploaded up)
     {
@@ -147,7 +165,7 @@ public sealed class TextureCache : IDisposable
 
     private Page? NewPage()
     {
-        var image = RL.GenImageColor(PAGE_SIZE, PAGE_SIZE, new Raylib_cs.Color(0, 0, 0, 0));
+        var image = RL.GenImageColor(PAGE_WIDTH, PAGE_HEIGHT, new Raylib_cs.Color(0, 0, 0, 0));
         try
         {
             var gpu = RL.LoadTextureFromImage(image);
