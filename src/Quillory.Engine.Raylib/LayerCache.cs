@@ -16,7 +16,7 @@ internal sealed class LayerCache : IDisposable
     /// <summary>Frames a layer must stay the same before it goes into a picture.</summary>
     public const int STILL_FRAMES = 20;
 
-    /// <summary>The most pictures kept at once (each is a texture up to the window's size).</summary>
+    /// <summary>The most pictures kept at once (each a colour texture up to the window's size, no depth).</summary>
     public const int MAX_RUNS = 3;
 
     // GL blend factors and equation, for drawing into a picture with premultiplied alpha.
@@ -39,7 +39,6 @@ internal sealed class LayerCache : IDisposable
     }
 
     private readonly List<Run> _runs = new();
-    private readonly List<RenderTexture2D> _spare = new();
     private Dictionary<Renderer, (ulong Hash, int Still)> _track = new(ReferenceEqualityComparer.Instance);
     private Dictionary<Renderer, (ulong Hash, int Still)> _trackNext = new(ReferenceEqualityComparer.Instance);
     private Dictionary<Renderer, int> _index = new(ReferenceEqualityComparer.Instance);
@@ -184,7 +183,7 @@ internal sealed class LayerCache : IDisposable
     private void Build(DrawRecording frame, int start, int count, bool opaque, int x, int y, int w, int h, uint background, int generation, DrawStats stats)
     {
         var target = Target(w, h);
-        if (!RL.IsRenderTextureValid(target)) return;
+        if (target.Id == 0 || target.Texture.Id == 0) return;
         var run = new Run
         {
             Target = target,
@@ -234,31 +233,33 @@ internal sealed class LayerCache : IDisposable
         stats.CacheBuilds++;
     }
 
-    private RenderTexture2D Target(int w, int h)
+    // A colour texture on a framebuffer of its own: layers drawn back to front need no depth buffer, and
+    // leaving it out saves a window's worth of memory per picture.
+    private static RenderTexture2D Target(int w, int h)
     {
-        for (int i = 0; i < _spare.Count; i++)
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return target;
+        Rlgl.EnableFramebuffer(target.Id);
+        unsafe
         {
-            var t = _spare[i];
-            if (t.Texture.Width != w || t.Texture.Height != h) continue;
-            _spare.RemoveAt(i);
-            return t;
+            uint tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+            target.Texture = new Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        // Spares of other sizes go; a window resized often would pile them up.
-        foreach (var t in _spare) RL.UnloadRenderTexture(t);
-        _spare.Clear();
-        return RL.LoadRenderTexture(w, h);
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            RL.UnloadRenderTexture(target);
+            return default;
+        }
+        return target;
     }
 
     private void Free(int index)
     {
-        _spare.Add(_runs[index].Target);
+        RL.UnloadRenderTexture(_runs[index].Target);
         _runs.RemoveAt(index);
-        // One spare is enough for a picture remade at the same size; more would only hold memory.
-        while (_spare.Count > 1)
-        {
-            RL.UnloadRenderTexture(_spare[0]);
-            _spare.RemoveAt(0);
-        }
     }
 
     private static void Blit(Run run, DrawStats stats)
@@ -295,8 +296,6 @@ internal sealed class LayerCache : IDisposable
     public void Dispose()
     {
         foreach (var r in _runs) RL.UnloadRenderTexture(r.Target);
-        foreach (var t in _spare) RL.UnloadRenderTexture(t);
         _runs.Clear();
-        _spare.Clear();
     }
 }

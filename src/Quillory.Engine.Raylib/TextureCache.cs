@@ -13,11 +13,12 @@ namespace Quillory.Engine.Raylib;
 public sealed class TextureCache : IDisposable
 {
     /// <summary>
-    /// Size of an atlas page in pixels: wide, so the world's long ridge strips fit too, for the memory of
-    /// a 2048 square.
+    /// Size of the first atlas page in pixels: wide, so the world's long ridge strips fit too, for the
+    /// memory of a 2048 square. Later pages are half as wide unless a picture needs the width.
     /// </summary>
     public const int PAGE_WIDTH = 4096;
     public const int PAGE_HEIGHT = 1024;
+    private const int LATER_PAGE_WIDTH = 2048;
 
     /// <summary>Pixels of each picture's edge repeated around it on its page, for smooth filtering at the border.</summary>
     public const int PAGE_PADDING = 2;
@@ -39,7 +40,7 @@ public sealed class TextureCache : IDisposable
     private sealed class Page
     {
         public Texture2D Gpu;
-        public AtlasShelves Shelves = new(PAGE_WIDTH, PAGE_HEIGHT, PAGE_PADDING);
+        public AtlasShelves Shelves = null!;
     }
 
     /// <summary>Moves each time pixels already on the GPU are replaced, so a kept picture of them is stale.</summary>
@@ -63,7 +64,7 @@ public sealed class TextureCache : IDisposable
     {
         var up = Find(texture);
         if (up.Page == null) return GpuTexture.Whole(up.Gpu.Id);
-        const float ku = 1f / PAGE_WIDTH, kv = 1f / PAGE_HEIGHT;
+        float ku = 1f / up.Page.Shelves.Width, kv = 1f / up.Page.Shelves.Height;
         return new GpuTexture(up.Page.Gpu.Id, up.X * ku, up.Y * kv, texture.Width * ku, texture.Height * kv, true);
     }
 
@@ -151,7 +152,7 @@ public sealed class TextureCache : IDisposable
         }
         if (page == null)
         {
-            page = NewPage();
+            page = NewPage(_pages.Count == 0 || texture.Width + 2 * PAGE_PADDING > LATER_PAGE_WIDTH ? PAGE_WIDTH : LATER_PAGE_WIDTH);
             if (page == null || !page.Shelves.TryPlace(texture.Width, texture.Height, out x, out y)) return false;
         }
         PutOnPage(page, x, y, texture.Width, texture.Height, pixels);
@@ -163,9 +164,9 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
-    private Page? NewPage()
+    private Page? NewPage(int width)
     {
-        var image = RL.GenImageColor(PAGE_WIDTH, PAGE_HEIGHT, new Raylib_cs.Color(0, 0, 0, 0));
+        var image = RL.GenImageColor(width, PAGE_HEIGHT, new Raylib_cs.Color(0, 0, 0, 0));
         try
         {
             var gpu = RL.LoadTextureFromImage(image);
@@ -177,7 +178,7 @@ public sealed class TextureCache : IDisposable
             }
             RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
             RL.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
-            var page = new Page { Gpu = gpu };
+            var page = new Page { Gpu = gpu, Shelves = new AtlasShelves(width, PAGE_HEIGHT, PAGE_PADDING) };
             _pages.Add(page);
             return page;
         }
