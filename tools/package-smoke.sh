@@ -45,6 +45,7 @@ check "quillory.desktop names the game, its icon, the launcher and the categorie
   has_lines "$top/quillory.desktop" '[Desktop Entry]' 'Name=Quillory' 'Icon=quillory' 'Exec=quillory' 'Categories=Game;LogicGame;'
 
 check "the program carries its own runtime" grep -q '"includedFrameworks"' "$top/lib/Quillory.Desktop.runtimeconfig.json"
+check "the program and its runtime are compiled ahead in one image" test -s "$top/lib/Quillory.Desktop.r2r.dll"
 check "the start-up profile ships beside the program" test -s "$top/lib/startup.jitprofile"
 check "the content ships beside the program" test -s "$top/lib/content/words.txt"
 for n in 16 32 48 128 256 512; do check "the ${n} px icon ships" test -s "$top/lib/content/icons/quillory-$n.png"; done

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Builds the archives a player downloads: the game published self-contained (no .NET needed on the
-# player's machine), compiled ahead to native code (ReadyToRun), with content/ beside the program.
+# player's machine), compiled ahead to native code together with the framework (composite ReadyToRun),
+# with content/ beside the program.
 #
 #   tools/package.sh [RID...]      (default: linux-x64 win-x64 osx-arm64)
 #
@@ -63,10 +64,9 @@ make_icns() {
 publish() { # rid, output folder, extra properties...
   local rid=$1 dir=$2
   shift 2
-  # A slot of its own, so packaging leaves the everyday build's output alone; the SDK's ReadyToRun
-  # replaces the build's own ahead-of-time step here.
-  QUILLORY_SLOT=package dotnet publish "$project" -c Release -r "$rid" --self-contained \
-    -p:PublishReadyToRun=true -p:QuilloryReadyToRun=false -o "$dir" "$@" >&2
+  # A slot of its own, so packaging leaves the everyday build's output alone. The player's build
+  # (ReadyToRun.targets): self-contained, the framework and the game in one composite ahead-of-time image.
+  QUILLORY_SLOT=package dotnet publish "$project" -c Release -r "$rid" -p:QuilloryPlayerBuild=true -o "$dir" "$@" >&2
 }
 
 package_linux() {

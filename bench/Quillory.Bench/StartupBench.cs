@@ -11,7 +11,8 @@ namespace Quillory.Bench;
 /// its first frame, for a first start (a fresh data folder each time) and a returning player's (one data
 /// folder kept from start to start); the ratio to the floor is taken pair by pair. Through the automation
 /// channel it also times the game to its scene built and to its first frame drawn. Needs a display (run
-/// it under xvfb-run).
+/// it under xvfb-run). With --published DIR it times the programs as a player gets them instead
+/// (bench/publish-player.sh puts the game in DIR/game and the floor in DIR/floor, both built alike).
 /// </summary>
 public sealed class StartupBench : IBench
 {
@@ -19,11 +20,13 @@ public sealed class StartupBench : IBench
     public const string HELLO_ARG = "--hello";
 
     public string Name => "startup";
-    public string Description => "first and returning start of the real program against the window floor, to first frame, PNG and exit (args: [rounds])";
+    public string Description => "first and returning start of the real program against the window floor, to first frame, PNG and exit (args: [rounds] [--published DIR])";
 
     public void Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int r) ? r : 11;
+        int at = Array.IndexOf(args, "--published");
+        string? published = at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
         if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("  skipped: no DISPLAY (run under xvfb-run -a -s \"-screen 0 1280x1024x24\")");
@@ -32,6 +35,17 @@ public sealed class StartupBench : IBench
         string desktop = Path.Combine(AppContext.BaseDirectory, "Quillory.Desktop.dll");
         string self = Path.Combine(AppContext.BaseDirectory, "Quillory.Bench.dll");
         string? floor = FloorPath();
+        if (published != null)
+        {
+            desktop = Path.Combine(published, "game", "Quillory.Desktop");
+            floor = Path.Combine(published, "floor", "Quillory.WindowFloor");
+            if (!File.Exists(desktop) || !File.Exists(floor))
+            {
+                Console.WriteLine("  skipped: no published game and floor in " + published + " (run bench/publish-player.sh " + published + ")");
+                return;
+            }
+            Console.WriteLine("  the published programs in " + published + " (as a player gets them)");
+        }
         if (floor == null)
         {
             Console.WriteLine("  skipped: the window floor is not built (dotnet build bench/Quillory.WindowFloor -c Release)");
@@ -142,27 +156,29 @@ public sealed class StartupBench : IBench
     }
 
     // Milliseconds from starting the process to the "ok ready" line (when there is one), to the awaited line
-    // (when one is awaited) and to its exit. A null data folder is a fresh one, removed afterwards.
+    // (when one is awaited) and to its exit. A null data folder is a fresh one, removed afterwards. A .dll
+    // runs through dotnet, anything else (a published program) by itself.
     private static Timing Time(string dll, string[] args, string? awaited, string? input, string? dataFolder)
     {
         string data = dataFolder ?? NewDataFolder();
+        bool managed = dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
         try
         {
-            var psi = new ProcessStartInfo("dotnet")
+            var psi = new ProcessStartInfo(managed ? "dotnet" : dll)
             {
                 UseShellExecute = false,
                 RedirectStandardInput = input != null,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
-            psi.ArgumentList.Add(dll);
+            if (managed) psi.ArgumentList.Add(dll);
             foreach (string a in args) psi.ArgumentList.Add(a);
             // Every program starts as it would anywhere else, not as the benches run.
             psi.Environment.Remove(Program.CALL_COUNTING_DELAY);
             psi.Environment["QUILLORY_AUDIO"] = "off";
             psi.Environment["QUILLORY_DATA_DIR"] = data;
             var clock = Stopwatch.StartNew();
-            using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet");
+            using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start " + psi.FileName);
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
             if (input != null)

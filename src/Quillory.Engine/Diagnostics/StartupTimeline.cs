@@ -5,7 +5,8 @@ namespace Quillory.Engine;
 
 /// <summary>
 /// Milestones of a start, in milliseconds since the program's entry, written to the standard error stream
-/// when QUILLORY_START_TIMES=1: where a slow start spends its time, without a profiler.
+/// when QUILLORY_START_TIMES=1, each with the methods the JIT has compiled by then and its time: where a slow
+/// start spends its time, without a profiler.
 /// </summary>
 public static class StartupTimeline
 {
@@ -22,6 +23,11 @@ public static class StartupTimeline
     public static void Mark(string milestone)
     {
         if (!Enabled) return;
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start {Now,8:0.0} ms  {milestone}"));
+        // The methods compiled so far, and the time spent compiling them on all threads, tell how much the
+        // ahead-of-time images left to the JIT.
+        long methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+        double jitMs = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"start {Now,8:0.0} ms  jit {methods,5} in {jitMs,6:0.0} ms  {milestone}"));
     }
 }
