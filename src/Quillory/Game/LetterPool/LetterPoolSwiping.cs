@@ -61,7 +61,7 @@ public sealed class LetterPoolSwiping : Component
 
     // State.
     private bool _inTouch;
-    private bool _typing;
+    private readonly RingKeyboard _keyboard;
     private readonly List<LetterPoolTile> _tileTouchOrder = new(16);
     private bool _isValid;
     private bool _alreadyUsedShown;
@@ -92,10 +92,18 @@ public sealed class LetterPoolSwiping : Component
     public int SubmittedCount { get; private set; }
 
     /// <summary>Words handed over with Enter.</summary>
-    public int TypedSubmissions { get; private set; }
+    public int TypedSubmissions => _keyboard.TypedSubmissions;
 
     /// <summary>The letters of the unfound word the hint traces, in order; empty while no hint is prepared.</summary>
     public IReadOnlyList<Transform> HintLetters => _hintLetterTransforms;
+
+    /// <summary>Typed letters the ring had no free tile for.</summary>
+    public int MissedLetters => _keyboard.MissedLetters;
+
+    public LetterPoolSwiping()
+    {
+        _keyboard = new RingKeyboard(this);
+    }
 
     protected override void Awake()
     {
@@ -112,7 +120,7 @@ public sealed class LetterPoolSwiping : Component
         {
             StopHintImmediate(true);
             // Nothing spelled survives the page it was spelled on.
-            if (_inTouch || _typing || _tileTouchOrder.Count > 0) CancelSelection();
+            if (_inTouch || _keyboard.Typing || _tileTouchOrder.Count > 0) CancelSelection();
             ShowAlreadyUsed(false);
             _inTouch = false;
             return;
@@ -138,13 +146,13 @@ public sealed class LetterPoolSwiping : Component
             }
             else if (!blocked)
             {
-                HandleKeyboard();
+                _keyboard.Update();
             }
             return;
         }
 
         // A touch takes over from a word being typed.
-        if (!_inTouch && _typing) CancelSelection();
+        if (!_inTouch && _keyboard.Typing) CancelSelection();
         _inTouch = true;
         var finger = InputManager.TouchPosition();
         FollowMovedLetters();
@@ -254,7 +262,7 @@ public sealed class LetterPoolSwiping : Component
     }
 
     /// <summary>Hands the spelled word to the board, whatever its length, and empties the selection.</summary>
-    private void Submit()
+    internal void Submit()
     {
         // A found word let go (however quickly) keeps its tag a moment: the answer to the swipe.
         bool found = _alreadyUsedShown;
@@ -274,7 +282,7 @@ public sealed class LetterPoolSwiping : Component
         SubmittedCount++;
         foreach (var t in _tileTouchOrder) t.SetSelected(false);
         _tileTouchOrder.Clear();
-        _typing = false;
+        _keyboard.Typing = false;
         if (word.Length >= 2 && grid != null && !grid.IsGridWord(word) && !grid.IsValidWord(word))
         {
             wrongWordSound?.PlayRandom();
@@ -295,13 +303,13 @@ public sealed class LetterPoolSwiping : Component
         foreach (var t in _tileTouchOrder)
             if (!t.IsDestroyed) t.SetSelected(false);
         _tileTouchOrder.Clear();
-        _typing = false;
+        _keyboard.Typing = false;
         currentWordDisplay?.UpdateText("");
     }
 
     // The letters move under a held word only when the page is laid out again (a resize): the trail
     // follows them instead of staying where they were.
-    private void FollowMovedLetters()
+    internal void FollowMovedLetters()
     {
         if (segmentDrawer == null) return;
         var segments = segmentDrawer.Segments;
@@ -343,69 +351,6 @@ public sealed class LetterPoolSwiping : Component
         word = letters.ToString();
         _spelled.Add(word);
         return word;
-    }
-
-    // ---- keyboard ----
-
-    private void HandleKeyboard()
-    {
-        // A popup is modal: keys belong to it. A completed page takes no more words.
-        if (!keyboardInput || pool == null || PopupManager.InPopup || LevelCompleteManager.LevelComplete) return;
-        string typed = Input.InputString;
-        for (int i = 0; i < typed.Length; i++)
-            if (char.IsLetter(typed[i])) TypeLetter(char.ToUpperInvariant(typed[i]));
-        if (Input.GetKeyDown(Key.Backspace)) TypeBackspace();
-        if (Input.GetKeyDown(Key.Enter) && _typing)
-        {
-            segmentDrawer?.ClearLineDraw();
-            TypedSubmissions++;
-            Submit();
-        }
-        if (Input.GetKeyDown(Key.Escape) && _typing) CancelSelection();
-        if (Input.GetKeyDown(Key.Space) && _tileTouchOrder.Count == 0) pool.Shuffle();
-        if (_typing && _tileTouchOrder.Count > 0)
-        {
-            FollowMovedLetters();
-            segmentDrawer?.AdjustLineSegment(_tileTouchOrder[^1].Position2D);
-        }
-    }
-
-    /// <summary>
-    /// Selects the first free ring tile (ring order) with the letter, as touching it would; a letter the
-    /// ring does not have (free) gets a small shake of the word pill, so the key is seen to be heard.
-    /// </summary>
-    private void TypeLetter(char letter)
-    {
-        foreach (var tile in pool!.tiles)
-        {
-            if (tile.Selected || char.ToUpperInvariant(tile.Letter) != letter) continue;
-            _typing = true;
-            TryTouchTile(tile, tile.Position2D);
-            return;
-        }
-        MissedLetters++;
-        deselectSound?.PlayRandom();
-        if (currentWordDisplay == null) return;
-        if (_tileTouchOrder.Count > 0) currentWordDisplay.Nudge();
-        else currentWordDisplay.Reject(letter.ToString());
-    }
-
-    /// <summary>Typed letters the ring had no free tile for.</summary>
-    public int MissedLetters { get; private set; }
-
-    /// <summary>Takes the last letter off, as going back over the previous tile does; the only letter is simply dropped.</summary>
-    private void TypeBackspace()
-    {
-        int s = _tileTouchOrder.Count;
-        if (!_typing || s == 0) return;
-        if (s >= 2)
-        {
-            var previous = _tileTouchOrder[s - 2];
-            TryTouchTile(previous, previous.Position2D);
-            return;
-        }
-        deselectSound?.PlayRandom();
-        CancelSelection();
     }
 
     // ---- finger hint ----
