@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Screenshots of every screen at given window sizes, for looking at screen fitting.
 Usage (from the repository root, after a Release build):
-  tools/fit/shots.py OUTDIR [WxH ...] [-- extra program options]
+  tools/fit/shots.py OUTDIR [WxH ...] [--text-size 100|125|150] [-- extra program options]
 Sizes default to 360x800 768x1024 1280x720 2560x1440. Writes OUTDIR/WxH-SCREEN.png for the screens
 menu, settings, popup, shop, items, rewards, wheel, calendar,
 page-rewards, stats, legal, page, complete (the page solved), paid (its experience
@@ -15,6 +15,9 @@ def main():
         print(__doc__); sys.exit(2)
     out = os.path.abspath(args.pop(0)); os.makedirs(out, exist_ok=True)
     extra = []
+    text_size = None
+    if "--text-size" in args:
+        i = args.index("--text-size"); text_size = args[i + 1]; del args[i:i + 2]
     if "--" in args:
         i = args.index("--"); extra = args[i + 1:]; args = args[:i]
     sizes = args or ["360x800", "768x1024", "1280x720", "2560x1440"]
@@ -29,7 +32,7 @@ def main():
     try:
         for s in sizes:
             w, h = s.split("x")
-            shoot(dll, env, disp, out, w, h, extra)
+            shoot(dll, env, disp, out, w, h, extra, text_size)
     finally:
         xvfb.terminate()
 
@@ -52,7 +55,7 @@ class Game:
                 if line.startswith("error"): print("  ", cmd, "->", line.strip())
                 return line.strip()
 
-def shoot(dll, env, disp, out, w, h, extra):
+def shoot(dll, env, disp, out, w, h, extra, text_size):
     g = Game(dll, env, w, h, extra)
     name = "%sx%s" % (w, h)
     def shot(screen):
@@ -69,6 +72,7 @@ def shoot(dll, env, disp, out, w, h, extra):
         subprocess.run(["xdotool", "mouseup", "1"], env=env); g.ask("frames 3")
         return True
     g.ask("frames 150")
+    if text_size: g.ask("screens text-size " + text_size)
     g.ask("size %s %s" % (w, h))
     g.ask("frames 30")
     # A first start opens page 1; the menu is one step back.

@@ -11,6 +11,9 @@ namespace Quillory.Kel;
 /// </summary>
 public sealed class PopupDisplay : Component, IAspectRatioChanger
 {
+    /// <summary>The smallest share of their own size the texts shrink to when a popup is long (at 100 % text size).</summary>
+    public const float MIN_TEXT_SHRINK = 0.55f;
+
     public PopupDisplaySettings displaySettings = new();
 
     /// <summary>The transform the screen fitting scales (its zoomer); the panel is laid out in its units.</summary>
@@ -35,7 +38,7 @@ public sealed class PopupDisplay : Component, IAspectRatioChanger
     private Popup? _displayedPopup;
     private string? _descriptionOverride;
     private Func<string, string>? _variables;
-    private (float, float, float, float, float) _laidOutFor;
+    private (float, float, float, float, float, int) _laidOutFor;
     private bool _dirty = true;
     private readonly List<string> _linkIds = new();
 
@@ -138,7 +141,7 @@ public sealed class PopupDisplay : Component, IAspectRatioChanger
 
     protected override void OnDestroy() => AspectRatioManager.Unregister(this);
 
-    /// <summary>The screen fitting's refit: laid out again when the window or the fitting's scale changes shape.</summary>
+    /// <summary>The screen fitting's refit: laid out again when the window, the fitting's scale or the player's text size changes.</summary>
     public void UpdateAspectRatio(bool isTablet)
     {
         if (!GameObject.ActiveInHierarchy) return;
@@ -152,10 +155,10 @@ public sealed class PopupDisplay : Component, IAspectRatioChanger
         UpdateDisplay();
     }
 
-    private (float, float, float, float, float) Shape(Camera cam)
+    private (float, float, float, float, float, int) Shape(Camera cam)
     {
         var (sx, sy) = FitScale();
-        return (cam.HalfWidth, cam.OrthographicSize, sx, sy, MaxWidth(cam));
+        return (cam.HalfWidth, cam.OrthographicSize, sx, sy, MaxWidth(cam), TextSize.Generation);
     }
 
     private float MaxWidth(Camera cam) => maxWidthCurve?.Evaluate(cam.Aspect) ?? displaySettings.PopupMaxSize.X;
@@ -184,7 +187,9 @@ public sealed class PopupDisplay : Component, IAspectRatioChanger
         float hmax = MathF.Min((2f * cam.OrthographicSize - s.YPadding - TopMargin(s)) / sy, s.PopupMaxSize.Y);
         // Texts shrink in small steps until the whole popup fits the window.
         float y = 0f;
-        for (float k = 1f; k >= 0.55f; k -= 0.05f)
+        // With the player's larger text a long popup may shrink further, never below the smallest it has at 100 %.
+        float smallest = MIN_TEXT_SHRINK / MathF.Max(1f, TextSize.Scale);
+        for (float k = 1f; k >= smallest - 0.001f; k -= 0.05f)
         {
             y = Layout(p, s, w, k);
             if (y + 2f * s.InfoYPadding <= hmax) break;

@@ -109,11 +109,13 @@ public sealed class PopupTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(1.5f)]
-    public void A_long_text_shrinks_until_the_card_fits_between_the_kept_top_room_and_the_bottom(float topRoom)
+    [InlineData(0f, 1f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(1.5f, 1.5f)] // the player's largest text: it shrinks further, and still keeps to the card
+    public void A_long_text_shrinks_until_the_card_fits_between_the_kept_top_room_and_the_bottom(float topRoom, float textSize)
     {
         using var rig = new PopupRig("US");
+        TextSize.Scale = textSize;
         var settings = rig.Popups.display!.displaySettings;
         settings.TopClearance = topRoom;
         string line = "Left and Right arrows or the mouse wheel turn the cards; Enter plays the middle one.";
@@ -126,6 +128,11 @@ public sealed class PopupTests
         Assert.True(panel.Y >= bottom + settings.YPadding - 0.01f, "the card runs off the bottom");
         WorldRect button = rig.Popups.display.buttonDisplays[0].GetRect();
         Assert.True(button.Y >= panel.Y && button.YMax <= panel.YMax, "the button is off the card");
+        foreach (var text in new[] { rig.Popups.display.titleTextBox!, rig.Popups.display.descriptionTextBox! })
+        {
+            WorldRect r = text.WorldBounds;
+            Assert.True(r.Y >= panel.Y - 0.01f && r.YMax <= panel.YMax + 0.01f, text.Name + " runs off the card: " + r + " on " + panel);
+        }
     }
 
     [Fact]
