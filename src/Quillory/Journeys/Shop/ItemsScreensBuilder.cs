@@ -183,7 +183,9 @@ public static class ItemsScreensBuilder
         SceneArt.Text(scene, saleA.Transform, "Text", "SALE", letterFont, 0.17f, new Vector3(0f, 0.01f, 0f), HousePalette.Cream, ORDER_CARDS + LAYERS_ABOVE + 1);
         var saleB = new GameObject(scene, "SaleBannerB", sceneA.Transform);
         saleB.Transform.LocalPosition = new Vector3(0.68f, -1.15f, 0f);
-        SceneArt.Text(scene, saleB.Transform, "Text", "-40%", letterFont, 0.17f, Vector3.Zero, new Color(0.82f, 0.3f, 0.3f), ORDER_CARDS + 2);
+        var saleWord = SceneArt.Text(scene, saleB.Transform, "Text", "-40%", letterFont, 0.17f, Vector3.Zero, new Color(0.82f, 0.3f, 0.3f), ORDER_CARDS + 2);
+        // After the price, however wide the player's text size draws it.
+        saleB.AddComponent(new BesideText { text = sceneA.costTextbox, own = saleWord, minLocalX = 0.68f });
 
         // The daily offer's countdown on a tab over its card's top edge (the tab goes with the card).
         var dailyTab = SceneArt.Rounded(scene, daily.itemVisibilityHolder!.Transform, "DailyTab", new Vector2(1.25f, 0.46f), 0.2f, HousePalette.Soft,
