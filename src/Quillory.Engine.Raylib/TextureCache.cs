@@ -13,12 +13,14 @@ namespace Quillory.Engine.Raylib;
 public sealed class TextureCache : IDisposable
 {
     /// <summary>
-    /// Size of the first atlas page in pixels: wide, so the world's long ridge strips fit too, for the
-    /// memory of a 2048 square. Later pages are half as wide unless a picture needs the width.
+    /// Size of the first atlas page in pixels: wide, so the world's long ridge strips fit too, and tall
+    /// enough for a screen's pictures and glyphs to share it. Later pages are 2048x1024 unless a picture
+    /// needs the width.
     /// </summary>
     public const int PAGE_WIDTH = 4096;
-    public const int PAGE_HEIGHT = 1024;
+    public const int PAGE_HEIGHT = 2048;
     private const int LATER_PAGE_WIDTH = 2048;
+    private const int LATER_PAGE_HEIGHT = 1024;
 
     /// <summary>Pixels of each picture's edge repeated around it on its page, for smooth filtering at the border.</summary>
     public const int PAGE_PADDING = 2;
@@ -152,7 +154,9 @@ public sealed class TextureCache : IDisposable
         }
         if (page == null)
         {
-            page = NewPage(_pages.Count == 0 || texture.Width + 2 * PAGE_PADDING > LATER_PAGE_WIDTH ? PAGE_WIDTH : LATER_PAGE_WIDTH);
+            bool first = _pages.Count == 0;
+            bool big = texture.Width + 2 * PAGE_PADDING > LATER_PAGE_WIDTH || texture.Height + 2 * PAGE_PADDING > LATER_PAGE_HEIGHT;
+            page = first || big ? NewPage(PAGE_WIDTH, PAGE_HEIGHT) : NewPage(LATER_PAGE_WIDTH, LATER_PAGE_HEIGHT);
             if (page == null || !page.Shelves.TryPlace(texture.Width, texture.Height, out x, out y)) return false;
         }
         PutOnPage(page, x, y, texture.Width, texture.Height, pixels);
@@ -164,9 +168,9 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
-    private Page? NewPage(int width)
+    private Page? NewPage(int width, int height)
     {
-        var image = RL.GenImageColor(width, PAGE_HEIGHT, new Raylib_cs.Color(0, 0, 0, 0));
+        var image = RL.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
         try
         {
             var gpu = RL.LoadTextureFromImage(image);
@@ -178,7 +182,7 @@ public sealed class TextureCache : IDisposable
             }
             RL.SetTextureFilter(gpu, TextureFilter.Bilinear);
             RL.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
-            var page = new Page { Gpu = gpu, Shelves = new AtlasShelves(width, PAGE_HEIGHT, PAGE_PADDING) };
+            var page = new Page { Gpu = gpu, Shelves = new AtlasShelves(width, height, PAGE_PADDING) };
             _pages.Add(page);
             return page;
         }
