@@ -13,13 +13,13 @@ public static class CataloguePlot
 {
     private const int WIDTH = 1500, ROW = 330, MARGIN_LEFT = 70, MARGIN_RIGHT = 20, TOP = 40, BOTTOM = 40, GAP = 90;
 
-    private static readonly (byte R, byte G, byte B) _paper = (250, 246, 238), _ink = (70, 52, 40), _grid = (222, 214, 200),
-        _letters = (176, 92, 52), _words = (52, 128, 128), _rank = (90, 70, 150), _limit = (170, 160, 150);
+    private static readonly (byte R, byte G, byte B) Paper = (250, 246, 238), Ink = (70, 52, 40), Grid = (222, 214, 200),
+        Letters = (176, 92, 52), Words = (52, 128, 128), Rank = (90, 70, 150), Limit = (170, 160, 150);
 
     public static byte[] Png(IReadOnlyList<CatalogueGenerator.Result> results, Func<string, int> rankOf)
     {
         int height = results.Count * ROW;
-        var canvas = new Canvas(WIDTH, height, _paper);
+        var canvas = new Canvas(WIDTH, height, Paper);
         int chartWidth = (WIDTH - 2 * MARGIN_LEFT - MARGIN_RIGHT - GAP) / 2;
         for (int r = 0; r < results.Count; r++)
         {
@@ -31,8 +31,8 @@ public static class CataloguePlot
             int rankTop = (int)Math.Ceiling(maxRank * 1.1 / 5000.0) * 5000;
             var rank = new Chart(MARGIN_LEFT * 2 + chartWidth + GAP - MARGIN_LEFT, top, chartWidth, chartHeight, pages, rankTop);
             string name = CatalogueFiles.FileName(result.Kind);
-            canvas.Text(shape.Left, top - 28, name.ToUpperInvariant() + "  LETTERS AND WORDS PER PAGE", _ink, 2);
-            canvas.Text(rank.Left, top - 28, "MEDIAN RANK OF GRID WORDS, AND THE LIMIT", _ink, 2);
+            canvas.Text(shape.Left, top - 28, name.ToUpperInvariant() + "  LETTERS AND WORDS PER PAGE", Ink, 2);
+            canvas.Text(rank.Left, top - 28, "MEDIAN RANK OF GRID WORDS, AND THE LIMIT", Ink, 2);
             Axes(canvas, shape, 2);
             Axes(canvas, rank, 5000);
 
@@ -49,16 +49,16 @@ public static class CataloguePlot
                 medians[i] = ranks[ranks.Length / 2];
                 limits[i] = result.Plans[i].MaxRank;
             }
-            Dots(canvas, shape, words, Lighter(_words));
-            Dots(canvas, shape, letters, Lighter(_letters));
-            Mean(canvas, shape, words, _words, 2);
-            Mean(canvas, shape, letters, _letters, 2);
-            Mean(canvas, rank, limits, _limit, 1);
-            Mean(canvas, rank, medians, _rank, 2);
-            canvas.Text(shape.Left + 8, shape.Top + 6, "LETTERS", _letters, 2);
-            canvas.Text(shape.Left + 8, shape.Top + 24, "WORDS", _words, 2);
-            canvas.Text(rank.Left + 8, rank.Top + 6, "MEDIAN RANK", _rank, 2);
-            canvas.Text(rank.Left + 8, rank.Top + 24, "RANK LIMIT", _limit, 2);
+            Dots(canvas, shape, words, Lighter(Words));
+            Dots(canvas, shape, letters, Lighter(Letters));
+            Mean(canvas, shape, words, Words, 2);
+            Mean(canvas, shape, letters, Letters, 2);
+            Mean(canvas, rank, limits, Limit, 1);
+            Mean(canvas, rank, medians, Rank, 2);
+            canvas.Text(shape.Left + 8, shape.Top + 6, "LETTERS", Letters, 2);
+            canvas.Text(shape.Left + 8, shape.Top + 24, "WORDS", Words, 2);
+            canvas.Text(rank.Left + 8, rank.Top + 6, "MEDIAN RANK", Rank, 2);
+            canvas.Text(rank.Left + 8, rank.Top + 24, "RANK LIMIT", Limit, 2);
         }
         return canvas.ToPng();
     }
@@ -76,20 +76,20 @@ public static class CataloguePlot
         for (int v = 0; v <= chart.YMax; v += yStep)
         {
             int y = chart.Y(v);
-            c.Line(chart.Left, y, chart.Left + chart.Width - 1, y, _grid, 1);
+            c.Line(chart.Left, y, chart.Left + chart.Width - 1, y, Grid, 1);
             string label = v >= 1000 ? (v / 1000).ToString(inv) + "K" : v.ToString(inv);
-            c.Text(chart.Left - 8 - label.Length * 12, y - 7, label, _ink, 2);
+            c.Text(chart.Left - 8 - label.Length * 12, y - 7, label, Ink, 2);
         }
         foreach (int page in new[] { 1, 50, 200, 500, 1000, 2000, 3000, 4000, 5000, 6000 })
         {
             if (page > chart.Pages) continue;
             int x = chart.X(page);
-            c.Line(x, chart.Top, x, chart.Top + chart.Height - 1, _grid, 1);
+            c.Line(x, chart.Top, x, chart.Top + chart.Height - 1, Grid, 1);
             string label = page.ToString(inv);
-            c.Text(x - label.Length * 6, chart.Top + chart.Height + 8, label, _ink, 2);
+            c.Text(x - label.Length * 6, chart.Top + chart.Height + 8, label, Ink, 2);
         }
-        c.Line(chart.Left, chart.Top + chart.Height - 1, chart.Left + chart.Width - 1, chart.Top + chart.Height - 1, _ink, 1);
-        c.Line(chart.Left, chart.Top, chart.Left, chart.Top + chart.Height - 1, _ink, 1);
+        c.Line(chart.Left, chart.Top + chart.Height - 1, chart.Left + chart.Width - 1, chart.Top + chart.Height - 1, Ink, 1);
+        c.Line(chart.Left, chart.Top, chart.Left, chart.Top + chart.Height - 1, Ink, 1);
     }
 
     private static void Dots(Canvas c, Chart chart, double[] values, (byte, byte, byte) color)
@@ -114,7 +114,7 @@ public static class CataloguePlot
     }
 
     private static (byte, byte, byte) Lighter((byte R, byte G, byte B) c) =>
-        ((byte)((c.R + 2 * _paper.R) / 3), (byte)((c.G + 2 * _paper.G) / 3), (byte)((c.B + 2 * _paper.B) / 3));
+        ((byte)((c.R + 2 * Paper.R) / 3), (byte)((c.G + 2 * Paper.G) / 3), (byte)((c.B + 2 * Paper.B) / 3));
 
     private sealed class Canvas
     {

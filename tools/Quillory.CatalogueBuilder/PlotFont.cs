@@ -3,7 +3,7 @@ namespace Quillory.CatalogueBuilder;
 /// <summary>A 5 by 7 pixel font for the plot's labels: capitals, digits and a little punctuation.</summary>
 public static class PlotFont
 {
-    private static readonly Dictionary<char, string[]> _glyphs = new()
+    private static readonly Dictionary<char, string[]> Glyphs = new()
     {
         ['A'] = [".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#"],
         ['B'] = ["####.", "#...#", "#...#", "####.", "#...#", "#...#", "####."],
@@ -52,5 +52,5 @@ public static class PlotFont
     };
 
     /// <summary>The seven rows of a character ("#" for ink), or null for a space or a character it lacks.</summary>
-    public static string[]? Rows(char c) => _glyphs.TryGetValue(char.ToUpperInvariant(c), out string[]? rows) ? rows : null;
+    public static string[]? Rows(char c) => Glyphs.TryGetValue(char.ToUpperInvariant(c), out string[]? rows) ? rows : null;
 }

@@ -10,17 +10,17 @@ namespace Quillory.Desktop;
 /// </summary>
 public static class WherePlaces
 {
-    private static readonly Dictionary<string, Func<Vector2?>> _places = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<Vector2?>> PlaceTable = new(StringComparer.Ordinal);
 
-    public static IEnumerable<string> Names => _places.Keys;
+    public static IEnumerable<string> Names => PlaceTable.Keys;
 
-    public static void Register(string name, Func<Vector2?> screenPoint) => _places[name] = screenPoint;
+    public static void Register(string name, Func<Vector2?> screenPoint) => PlaceTable[name] = screenPoint;
 
     /// <summary>Window pixels from the top left, as "where" answers; false for a name not registered here.</summary>
     public static bool TryAnswer(string name, out string answer)
     {
         answer = "";
-        if (!_places.TryGetValue(name, out var point)) return false;
+        if (!PlaceTable.TryGetValue(name, out var point)) return false;
         Vector2 p = point() ?? throw new InvalidOperationException(name + " is not on screen now");
         answer = string.Format(CultureInfo.InvariantCulture, "{0} {1}", (int)MathF.Round(p.X), (int)MathF.Round(Screen.Height - p.Y));
         return true;

@@ -16,23 +16,23 @@ namespace Quillory.Engine;
 /// </summary>
 public static class Json
 {
-    private static readonly JsonSerializerOptions _write = Build(strict: false, indented: false, reading: false);
-    private static readonly JsonSerializerOptions _writeIndented = Build(strict: false, indented: true, reading: false);
-    private static readonly JsonSerializerOptions _strict = Build(strict: true, indented: false);
-    private static readonly JsonSerializerOptions _lenient = Build(strict: false, indented: false);
-    private static readonly JsonSerializerOptions _forward = Build(strict: true, indented: false, skipUnknown: true);
+    private static readonly JsonSerializerOptions WriteOptions = Build(strict: false, indented: false, reading: false);
+    private static readonly JsonSerializerOptions WriteIndentedOptions = Build(strict: false, indented: true, reading: false);
+    private static readonly JsonSerializerOptions StrictOptions = Build(strict: true, indented: false);
+    private static readonly JsonSerializerOptions LenientOptions = Build(strict: false, indented: false);
+    private static readonly JsonSerializerOptions ForwardOptions = Build(strict: true, indented: false, skipUnknown: true);
 
     /// <summary>One line of JSON for <paramref name="value"/>, using its run-time type.</summary>
     public static string Serialize(object? value) =>
-        value == null ? "null" : JsonSerializer.Serialize(value, value.GetType(), _write);
+        value == null ? "null" : JsonSerializer.Serialize(value, value.GetType(), WriteOptions);
 
     /// <summary>One line of JSON for <paramref name="value"/> written as <typeparamref name="T"/>.</summary>
     public static string Serialize<T>(T value) =>
-        value == null ? "null" : JsonSerializer.Serialize(value, value.GetType(), _write);
+        value == null ? "null" : JsonSerializer.Serialize(value, value.GetType(), WriteOptions);
 
     /// <summary>Indented JSON, for developer dumps only (stored forms are always one line).</summary>
     public static string SerializeIndented(object? value) =>
-        value == null ? "null" : JsonSerializer.Serialize(value, value.GetType(), _writeIndented);
+        value == null ? "null" : JsonSerializer.Serialize(value, value.GetType(), WriteIndentedOptions);
 
     /// <summary>
     /// Reads <paramref name="text"/> as a <typeparamref name="T"/>. Any bad input (malformed text, a wrong
@@ -44,7 +44,7 @@ public static class Json
         ArgumentNullException.ThrowIfNull(text);
         try
         {
-            return JsonSerializer.Deserialize<T>(text, strict ? _strict : _lenient);
+            return JsonSerializer.Deserialize<T>(text, strict ? StrictOptions : LenientOptions);
         }
         catch (FiniteNumbers.NotFiniteException e)
         {
@@ -86,7 +86,7 @@ public static class Json
         if (text == null) return false;
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, _forward)!;
+            value = JsonSerializer.Deserialize<T>(text, ForwardOptions)!;
             return value != null;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException

@@ -55,9 +55,9 @@ public sealed class KeyValueDatabase : IDisposable
     private string? _loggedTrouble;
 
     // Every store open in this process, so the end of the program can close them all cleanly.
-    private static readonly List<KeyValueDatabase> _open = new();
-    private static readonly List<string> _movedAside = new();
-    private static readonly List<string> _rebuilt = new();
+    private static readonly List<KeyValueDatabase> OpenDatabases = new();
+    private static readonly List<string> MovedAside = new();
+    private static readonly List<string> Rebuilt = new();
     private static Timer? _retryTimer;
 
     private KeyValueDatabase(SqliteConnection? connection, string filePath, Dictionary<string, StoredValue> values, string? trouble)
@@ -68,26 +68,26 @@ public sealed class KeyValueDatabase : IDisposable
         if (connection != null) _upsert = PrepareUpsert(connection);
         // Already said by the open; said again only when it changes.
         _trouble = _loggedTrouble = trouble;
-        lock (_open) _open.Add(this);
+        lock (OpenDatabases) OpenDatabases.Add(this);
     }
 
     /// <summary>
     /// Where damaged store files were moved aside during this run, oldest first, so the player can be
     /// told once where the copy is.
     /// </summary>
-    public static IReadOnlyList<string> MovedAsideThisRun => _movedAside;
+    public static IReadOnlyList<string> MovedAsideThisRun => MovedAside;
 
     /// <summary>
     /// Where store files whose table was not readable as ours were moved aside this run; what could be read
     /// of them is in the store that replaced them.
     /// </summary>
-    public static IReadOnlyList<string> RebuiltThisRun => _rebuilt;
+    public static IReadOnlyList<string> RebuiltThisRun => Rebuilt;
 
     /// <summary>Forgets the moved-aside copies of this run (a test that plays a new process).</summary>
     public static void ForgetMovedAside()
     {
-        _movedAside.Clear();
-        _rebuilt.Clear();
+        MovedAside.Clear();
+        Rebuilt.Clear();
     }
 
     /// <summary>
@@ -98,9 +98,9 @@ public sealed class KeyValueDatabase : IDisposable
     {
         get
         {
-            lock (_open)
+            lock (OpenDatabases)
             {
-                foreach (var db in _open)
+                foreach (var db in OpenDatabases)
                     if (db.Trouble is { } t) return t;
             }
             return null;
@@ -112,7 +112,7 @@ public sealed class KeyValueDatabase : IDisposable
     {
         StopRetrying();
         KeyValueDatabase[] all;
-        lock (_open) all = _open.ToArray();
+        lock (OpenDatabases) all = OpenDatabases.ToArray();
         for (int i = all.Length - 1; i >= 0; i--) all[i].Dispose();
     }
 
@@ -136,7 +136,7 @@ public sealed class KeyValueDatabase : IDisposable
     public static void RetryAll()
     {
         KeyValueDatabase[] all;
-        lock (_open) all = _open.ToArray();
+        lock (OpenDatabases) all = OpenDatabases.ToArray();
         foreach (var db in all) db.RetryNow();
     }
 
@@ -197,7 +197,7 @@ public sealed class KeyValueDatabase : IDisposable
                 Log.Warning("SaveStore", "store " + full + " could not be read (" + opened.Failure + "); moved aside to " + movedTo +
                                          (rebuilt ? " and rebuilt with the " + opened.Salvaged!.Count + " values that could be read"
                                                   : " and starting from defaults"));
-                (rebuilt ? _rebuilt : _movedAside).Add(movedTo);
+                (rebuilt ? Rebuilt : MovedAside).Add(movedTo);
                 var again = TryOpen(full);
                 if (again.Db != null)
                 {
@@ -334,7 +334,7 @@ public sealed class KeyValueDatabase : IDisposable
             _disposed = true;
             Disconnect();
         }
-        lock (_open) _open.Remove(this);
+        lock (OpenDatabases) OpenDatabases.Remove(this);
     }
 
     private void Write(string key, StoredValue value)

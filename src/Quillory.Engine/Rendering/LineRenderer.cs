@@ -214,8 +214,8 @@ public sealed class LineRenderer : Renderer
 
         if (_roundCaps && !loop)
         {
-            AddCap(0, 1, n, total, texScale);
-            AddCap(n - 1, n - 2, n, total, texScale);
+            AddCap(0, 1, total, texScale);
+            AddCap(n - 1, n - 2, total, texScale);
         }
     }
 
@@ -321,7 +321,7 @@ public sealed class LineRenderer : Renderer
         _ = loop;
     }
 
-    private void AddCap(int end, int neighbour, int n, float total, float texScale)
+    private void AddCap(int end, int neighbour, float total, float texScale)
     {
         var p = P(end);
         var outward = p - P(neighbour);

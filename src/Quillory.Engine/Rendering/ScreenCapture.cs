@@ -7,26 +7,26 @@ namespace Quillory.Engine;
 /// </summary>
 public static class ScreenCapture
 {
-    private static readonly List<(ScreenCaptureRequest Request, Action<string?> Done)> _pending = new();
+    private static readonly List<(ScreenCaptureRequest Request, Action<string?> Done)> Pending = new();
 
     /// <summary>Captures the drawn frame for one request; null on success, else why not. Set by the window.</summary>
     public static Func<ScreenCaptureRequest, string?>? Backend { get; set; }
 
     /// <summary>True while a capture waits for the next drawn frame.</summary>
-    public static bool HasPending => _pending.Count > 0;
+    public static bool HasPending => Pending.Count > 0;
 
     public static void Request(ScreenCaptureRequest request, Action<string?> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        _pending.Add((request, done));
+        Pending.Add((request, done));
     }
 
     /// <summary>After a frame is drawn: every capture asked for until then is taken and answered.</summary>
     public static void FulfilPending()
     {
-        if (_pending.Count == 0) return;
-        var due = _pending.ToArray();
-        _pending.Clear();
+        if (Pending.Count == 0) return;
+        var due = Pending.ToArray();
+        Pending.Clear();
         foreach (var (request, done) in due) done(Backend == null ? "no window to capture" : Backend(request));
     }
 }

@@ -134,7 +134,10 @@ public sealed class SpriteRenderer : Renderer
                 {
                     Min = new Vector2(xs[col], ys[row]),
                     Max = new Vector2(xs[col + 1], ys[row + 1]),
-                    U0 = us[col], U1 = us[col + 1], V0 = vs[row], V1 = vs[row + 1],
+                    U0 = us[col],
+                    U1 = us[col + 1],
+                    V0 = vs[row],
+                    V1 = vs[row + 1],
                 };
             }
         }

@@ -148,7 +148,7 @@ public sealed partial class KelAdHelper
         ad.OnAdOpening += () => AMFullOnAdOpening(amAdUnitId, ad);
         ad.OnAdClosed += () => AMFullOnAdClosed(amAdUnitId, ad);
         ad.OnAdDidRecordImpression += () => AMFullOnAdImpressionRecorded(amAdUnitId, ad);
-        ad.OnAdFailedToShow += e => AMFullOnAdFailedToShow(amAdUnitId, ad, e);
+        ad.OnAdFailedToShow += e => AMFullOnAdFailedToShow(amAdUnitId, e);
         ad.OnPaidEvent += v => AMOnPaidEvent(ad, v, amAdUnitId);
         if (ad is AdMobRewardedAd rewarded) rewarded.OnUserEarnedReward += r => AMRewardedOnUserEarnedReward(amAdUnitId, rewarded, r);
         _fullLoadFailCount ??= new Dictionary<string, int>(StringComparer.Ordinal);

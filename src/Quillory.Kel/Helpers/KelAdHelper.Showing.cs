@@ -177,7 +177,7 @@ public sealed partial class KelAdHelper
 
     private void AMFullOnAdClosed(string amAdUnitId, AdMobFullScreenAd ad) => FullClosed(amAdUnitId, AdMobBlocker(amAdUnitId, ad), ad);
 
-    private void AMFullOnAdFailedToShow(string amAdUnitId, AdMobFullScreenAd ad, AdMobError error) =>
+    private void AMFullOnAdFailedToShow(string amAdUnitId, AdMobError error) =>
         FullFailedToShow(amAdUnitId, error.Code.ToString(CultureInfo.InvariantCulture), error.Message);
 
     private void AMRewardedOnUserEarnedReward(string amAdUnitId, AdMobRewardedAd ad, AdMobReward reward)

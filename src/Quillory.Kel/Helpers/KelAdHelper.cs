@@ -32,7 +32,7 @@ public sealed partial class KelAdHelper : KelHelper<KelAdHelper>
     private const int APS_VIDEO_WIDTH = 320;
     private const int APS_VIDEO_HEIGHT = 480;
 
-    private static readonly Dictionary<string, string> _crumbTexts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> CrumbTexts = new(StringComparer.Ordinal);
 
     public KelAdHelperDelegate? delBannerCreated;
     public KelAdHelperDelegate? delBannerLoaded;
@@ -291,7 +291,7 @@ public sealed partial class KelAdHelper : KelHelper<KelAdHelper>
 
     private static void Crumb(string step)
     {
-        if (!_crumbTexts.TryGetValue(step, out string? text)) _crumbTexts[step] = text = "KelAdHelper " + step;
+        if (!CrumbTexts.TryGetValue(step, out string? text)) CrumbTexts[step] = text = "KelAdHelper " + step;
         CrashReporter.Current.Log(text);
     }
 

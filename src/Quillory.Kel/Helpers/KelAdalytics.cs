@@ -183,7 +183,10 @@ public sealed class KelAdalytics : KelPersistentHelper<KelAdalytics, KelAdalytic
         {
             Data.adPlacementStateData[placementId] = c = new(StringComparer.Ordinal)
             {
-                ["cSeshAdShouldShow"] = 0, ["cSeshAdDidShow"] = 0, ["cLTAdShouldShow"] = 0, ["cLTAdDidShow"] = 0,
+                ["cSeshAdShouldShow"] = 0,
+                ["cSeshAdDidShow"] = 0,
+                ["cLTAdShouldShow"] = 0,
+                ["cLTAdDidShow"] = 0,
             };
         }
         foreach (string k in new[] { "cSeshAdShouldShow", "cSeshAdDidShow", "cLTAdShouldShow", "cLTAdDidShow" }) c.TryAdd(k, 0);

@@ -26,8 +26,8 @@ public sealed class KelAnalytics : KelPersistentHelper<KelAnalytics, KelAnalytic
     // The save keys of the once-only events by event name, made once: the lifecycle checks its usage
     // milestones every second, long after they were sent. Bounded, should a caller ever make up names.
     private const int MAX_KEPT_KEYS = 512;
-    private static readonly Dictionary<string, string> _onceKeys = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> _oncePerVCKeys = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> OnceKeys = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> OncePerVCKeys = new(StringComparer.Ordinal);
 
     protected override string SaveKey => SAVE_KEY;
 
@@ -84,7 +84,7 @@ public sealed class KelAnalytics : KelPersistentHelper<KelAnalytics, KelAnalytic
     /// <summary>Once per installation: marked right after it was handed over.</summary>
     public void SendEventOnce(string eventName)
     {
-        string key = KeptKey(_onceKeys, "AnalyticsOneTime_", eventName, "");
+        string key = KeptKey(OnceKeys, "AnalyticsOneTime_", eventName, "");
         if (KelSave.KeyExists(key)) return;
         SendEvent(eventName);
         KelSave.SaveBool(key, true);
@@ -93,7 +93,7 @@ public sealed class KelAnalytics : KelPersistentHelper<KelAnalytics, KelAnalytic
     /// <summary>Once per build number.</summary>
     public void SendEventOncePerVC(string eventName)
     {
-        string key = KeptKey(_oncePerVCKeys, "Analytics_", eventName, "_lastSentInVC");
+        string key = KeptKey(OncePerVCKeys, "Analytics_", eventName, "_lastSentInVC");
         int build = KelUtilities.GetAppBuildOrVC;
         if (KelSave.LoadInt(key, -1) == build) return;
         SendEvent(eventName);

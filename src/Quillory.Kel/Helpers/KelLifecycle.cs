@@ -32,7 +32,7 @@ public sealed class KelLifecycle : Component
         Array.ConvertAll(FOV_USAGE_SECONDS, v => "cFOVUsage" + v.ToString(CultureInfo.InvariantCulture) + "Seconds");
 
     // Breadcrumb texts by step, made once: the once-a-second steps would otherwise build four texts a second.
-    private static readonly Dictionary<string, string> _crumbTexts = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> CrumbTexts = new(StringComparer.Ordinal);
 
     private static readonly (long AfterSeconds, string Name)[] RETURN_EVENTS =
     {
@@ -95,7 +95,7 @@ public sealed class KelLifecycle : Component
 
     internal static void Crumb(string step)
     {
-        if (!_crumbTexts.TryGetValue(step, out string? text)) _crumbTexts[step] = text = "KelLifecycle " + step;
+        if (!CrumbTexts.TryGetValue(step, out string? text)) CrumbTexts[step] = text = "KelLifecycle " + step;
         CrashReporter.Current.Log(text);
     }
 

@@ -28,7 +28,7 @@ public abstract class KelUniquesBridge : Component
         uniques.FinishInit();
     }
 
-    private static readonly List<Action> _processResets = new();
+    private static readonly List<Action> ProcessResets = new();
 
     /// <summary>
     /// Registers a reset of the game's own per-process statics, run when the SDK forgets its singletons
@@ -37,13 +37,13 @@ public abstract class KelUniquesBridge : Component
     protected static void ForgetOnNewProcess(Action reset)
     {
         ArgumentNullException.ThrowIfNull(reset);
-        if (!_processResets.Contains(reset)) _processResets.Add(reset);
+        if (!ProcessResets.Contains(reset)) ProcessResets.Add(reset);
     }
 
     internal static void Reset()
     {
         _shared = null;
-        foreach (Action reset in _processResets) reset();
+        foreach (Action reset in ProcessResets) reset();
     }
 
     // Ad configuration.

@@ -9,7 +9,7 @@ namespace Quillory.Kel;
 /// </summary>
 public static class KelFunctionCaller
 {
-    private static readonly Dictionary<Type, Dictionary<int, MethodInfo>> _tables = new();
+    private static readonly Dictionary<Type, Dictionary<int, MethodInfo>> Tables = new();
 
     /// <summary>The helper type of each helper number.</summary>
     public static Type HelperType(KelFunctionEnums allTypes) => allTypes switch
@@ -69,7 +69,7 @@ public static class KelFunctionCaller
 
     private static Dictionary<int, MethodInfo> Table(Type type)
     {
-        if (_tables.TryGetValue(type, out var table)) return table;
+        if (Tables.TryGetValue(type, out var table)) return table;
         table = new Dictionary<int, MethodInfo>();
         foreach (MethodInfo m in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static))
         {
@@ -80,7 +80,7 @@ public static class KelFunctionCaller
             if (!callable || !table.TryAdd(mark.Number, m))
                 throw new InvalidOperationException(type.Name + "." + m.Name + ": function " + mark.Number + " is repeated or takes parameters it cannot be given");
         }
-        _tables[type] = table;
+        Tables[type] = table;
         return table;
     }
 

@@ -33,7 +33,7 @@ public sealed class BannerAdView : Component
         ("A calm crossword for quiet evenings", 'P', new Color(0.78f, 0.42f, 0.45f)),
     ];
 
-    private static readonly List<BannerAdView> _live = new();
+    private static readonly List<BannerAdView> Live = new();
 
     private readonly List<Renderer> _renderers = new();
     private SpriteRenderer _shadow = null!;
@@ -60,7 +60,7 @@ public sealed class BannerAdView : Component
     {
         get
         {
-            foreach (BannerAdView v in _live)
+            foreach (BannerAdView v in Live)
                 if (v.IsOnScreen) return v;
             return null;
         }
@@ -71,7 +71,7 @@ public sealed class BannerAdView : Component
     {
         get
         {
-            foreach (BannerAdView v in _live)
+            foreach (BannerAdView v in Live)
                 if (v.IsLive && v.Banner != null) return v;
             return null;
         }
@@ -137,7 +137,7 @@ public sealed class BannerAdView : Component
         view.UnitId = unitId;
         view.MediatorName = mediatorName;
         view.Build();
-        _live.Add(view);
+        Live.Add(view);
         return view;
     }
 
@@ -166,11 +166,11 @@ public sealed class BannerAdView : Component
 
     internal void Remove()
     {
-        _live.Remove(this);
+        Live.Remove(this);
         if (!IsDestroyed) Destroy(GameObject);
     }
 
-    protected override void OnDestroy() => _live.Remove(this);
+    protected override void OnDestroy() => Live.Remove(this);
 
     protected override void Update()
     {

@@ -15,7 +15,7 @@ public static class EventFeed
     public const string FIREBASE = "Firebase";
     public const string APPSFLYER = "AppsFlyer";
 
-    private static readonly FeedEntry?[] _ring = new FeedEntry?[CAPACITY];
+    private static readonly FeedEntry?[] Ring = new FeedEntry?[CAPACITY];
     private static readonly KeyValuePair<string, string>[] NONE = [];
 
     public static bool Enabled { get; set; }
@@ -44,7 +44,7 @@ public static class EventFeed
         var list = new List<FeedEntry>();
         for (long n = Count; n > Math.Max(0, Count - CAPACITY) && list.Count < max; n--)
         {
-            FeedEntry? e = _ring[(n - 1) % CAPACITY];
+            FeedEntry? e = Ring[(n - 1) % CAPACITY];
             if (e != null && (keep == null || keep(e))) list.Add(e);
         }
         return list;
@@ -52,14 +52,14 @@ public static class EventFeed
 
     public static void Clear()
     {
-        Array.Clear(_ring);
+        Array.Clear(Ring);
         Count = 0;
     }
 
     private static void Put(string backend, string name, KeyValuePair<string, string>[] parameters)
     {
         Count++;
-        _ring[(Count - 1) % CAPACITY] = new FeedEntry(Count, Engine.Clock.UnixMillis, backend, name, parameters);
+        Ring[(Count - 1) % CAPACITY] = new FeedEntry(Count, Engine.Clock.UnixMillis, backend, name, parameters);
     }
 
     private static string Text(in AnalyticsParameter p) => p.Kind switch

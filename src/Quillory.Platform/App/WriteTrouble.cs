@@ -8,13 +8,13 @@ namespace Quillory.Platform;
 /// </summary>
 internal static class WriteTrouble
 {
-    private static readonly HashSet<string> _failing = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> Failing = new(StringComparer.Ordinal);
 
     // Kept by the file's full path: another data folder is another file.
     public static void Failed(string source, string file, string why)
     {
         bool first;
-        lock (_failing) first = _failing.Add(Path.Combine(DataFolder.Path, file));
+        lock (Failing) first = Failing.Add(Path.Combine(DataFolder.Path, file));
         if (first) Log.Warning(source, "could not write " + file + ": " + why + " (said once until it works again)");
     }
 
@@ -22,12 +22,12 @@ internal static class WriteTrouble
     // or a breadcrumb would cost an allocation.
     public static void Worked(string file)
     {
-        lock (_failing)
+        lock (Failing)
         {
-            if (_failing.Count == 0) return;
+            if (Failing.Count == 0) return;
             string folder = DataFolder.Path;
             string? hit = null;
-            foreach (string f in _failing)
+            foreach (string f in Failing)
             {
                 if (f.Length > folder.Length + file.Length && f.StartsWith(folder, StringComparison.Ordinal) && f.EndsWith(file, StringComparison.Ordinal) &&
                     f == Path.Combine(folder, file))
@@ -36,7 +36,7 @@ internal static class WriteTrouble
                     break;
                 }
             }
-            if (hit != null) _failing.Remove(hit);
+            if (hit != null) Failing.Remove(hit);
         }
     }
 }

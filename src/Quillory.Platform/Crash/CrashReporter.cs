@@ -166,7 +166,7 @@ public sealed class CrashReporter
         private const string STAMP_FORMAT = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
         private const int STAMP_ROOM = 32;
 
-        private static readonly object _lock = new();
+        private static readonly object Gate = new();
         private static FileStream? _stream;
         private static string? _folder;
         private static string? _path;
@@ -175,7 +175,7 @@ public sealed class CrashReporter
 
         public static void Append(string kind, string text)
         {
-            lock (_lock)
+            lock (Gate)
             {
                 try
                 {

@@ -12,17 +12,17 @@ public static class LinkOpener
 {
     public const string LOG_FILE = "logs/links.log";
 
-    private static readonly List<string> _opened = new();
+    private static readonly List<string> OpenedLinks = new();
 
     /// <summary>Starts the opener; tests put a recorder here. Null looks for xdg-open.</summary>
     public static Func<string, bool>? Launcher { get; set; }
 
     /// <summary>The addresses handed to the opener in this process, oldest first.</summary>
-    public static IReadOnlyList<string> Opened => _opened;
+    public static IReadOnlyList<string> Opened => OpenedLinks;
 
     public static void Reset()
     {
-        _opened.Clear();
+        OpenedLinks.Clear();
         Launcher = null;
     }
 
@@ -46,7 +46,7 @@ public static class LinkOpener
         string address = uri.AbsoluteUri;
         bool started = (Launcher ?? SystemOpener)(address);
         if (!started) return LinkOpenResult.NoOpener;
-        _opened.Add(address);
+        OpenedLinks.Add(address);
         StandInSettings.AppendLine(LOG_FILE, address, nameof(LinkOpener));
         return LinkOpenResult.Opened;
     }

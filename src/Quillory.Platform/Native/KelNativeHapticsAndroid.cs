@@ -6,26 +6,26 @@ namespace Quillory.Platform;
 /// </summary>
 public sealed class KelNativeHapticsAndroid : NativeClass
 {
-    private static readonly string[] _patterns =
+    private static readonly string[] Patterns =
     {
         "playHapticSoft", "playHapticLight", "playHapticMedium", "playHapticHeavy",
         "playHapticRigid", "playHapticDouble", "playHapticError",
     };
 
-    private static readonly List<string> _played = new();
+    private static readonly List<string> PlayedPatterns = new();
 
     public override string ClassName => "KelNativeHapticsAndroid";
 
     /// <summary>The pattern methods called so far, oldest first ("playHapticSoft", ...).</summary>
-    public static IReadOnlyList<string> Played => _played;
+    public static IReadOnlyList<string> Played => PlayedPatterns;
 
-    public static void ClearRecorded() => _played.Clear();
+    public static void ClearRecorded() => PlayedPatterns.Clear();
 
     public override object? Invoke(string method, object?[] args)
     {
-        if (Array.IndexOf(_patterns, method) < 0 || args.Length != 0) throw NoSuchMethod(method, args);
+        if (Array.IndexOf(Patterns, method) < 0 || args.Length != 0) throw NoSuchMethod(method, args);
         RequireContext(method);
-        _played.Add(method);
+        PlayedPatterns.Add(method);
         return null;
     }
 }

@@ -12,14 +12,14 @@ public sealed class KelNativeMiscAndroid : NativeClass
 {
     public const string LOG_FILE = "logs/native-android.log";
 
-    private static readonly List<(string AdId, bool Result)> _keywordCheckReplies = new();
+    private static readonly List<(string AdId, bool Result)> KeywordCheckReplyList = new();
 
     public override string ClassName => "KelNativeMiscAndroid";
 
     /// <summary>Every keyword-check answer the app sent back, oldest first.</summary>
-    public static IReadOnlyList<(string AdId, bool Result)> KeywordCheckReplies => _keywordCheckReplies;
+    public static IReadOnlyList<(string AdId, bool Result)> KeywordCheckReplies => KeywordCheckReplyList;
 
-    public static void ClearRecorded() => _keywordCheckReplies.Clear();
+    public static void ClearRecorded() => KeywordCheckReplyList.Clear();
 
     public override object? Invoke(string method, object?[] args)
     {
@@ -48,7 +48,7 @@ public sealed class KelNativeMiscAndroid : NativeClass
                 return null;
             case "nativeKelALCustAdSendKWCheckNotifForALAdId":
                 Expect(args, 2, method);
-                _keywordCheckReplies.Add((Arg<string>(args, 0, method), Arg<bool>(args, 1, method)));
+                KeywordCheckReplyList.Add((Arg<string>(args, 0, method), Arg<bool>(args, 1, method)));
                 return null;
             default:
                 throw NoSuchMethod(method, args);

@@ -6,7 +6,7 @@ namespace Quillory.Platform;
 /// </summary>
 public sealed class NativeObject
 {
-    private static readonly Dictionary<string, Func<NativeClass>> _classes = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<NativeClass>> Classes = new(StringComparer.Ordinal)
     {
         ["KelNativeSavingAndroid"] = () => new KelNativeSavingAndroid(),
         ["KelNativeMiscAndroid"] = () => new KelNativeMiscAndroid(),
@@ -24,13 +24,13 @@ public sealed class NativeObject
 
     public static NativeObject Create(string className)
     {
-        if (!_classes.TryGetValue(className, out Func<NativeClass>? make))
+        if (!Classes.TryGetValue(className, out Func<NativeClass>? make))
             throw new NativeException("java.lang.ClassNotFoundException", className);
         return new NativeObject(make());
     }
 
     /// <summary>Adds (or replaces) a class that can be created by name; tests use it for scripted classes.</summary>
-    public static void Register(string className, Func<NativeClass> factory) => _classes[className] = factory;
+    public static void Register(string className, Func<NativeClass> factory) => Classes[className] = factory;
 
     public void SetField(string name, object? value) => _instance.SetField(name, value);
 

@@ -56,7 +56,7 @@ public static class JourneysScreensBuilder
         var (display, revealClose) = BuildHeader(scene, root.Transform, header, letterFont, textFont, defaultTitle);
         var (gemUi, landing) = BuildGems(scene, root.Transform, gems, letterFont);
         var tabs = BuildTabs(scene, root.Transform, manager, textFont);
-        var (settings, button, panel, rows) = BuildSettings(scene, root.Transform, content, letterFont, textFont);
+        var (settings, button, panel, rows) = BuildSettings(scene, root.Transform, letterFont, textFont);
         var help = HelpPopup(content);
         settings.baseHelpPopup = help;
 
@@ -80,7 +80,10 @@ public static class JourneysScreensBuilder
         // The corner buttons (the gem purse, the home button) take 1.71 of each half of a narrow window.
         title.GameObject.AddComponent(new TextFitter
         {
-            textbox = title, maxWidth = 2.3f, maxSize = 0.46f, minSize = 0.28f,
+            textbox = title,
+            maxWidth = 2.3f,
+            maxSize = 0.46f,
+            minSize = 0.28f,
             roomNow = () => Camera.Main is { } cam ? 2f * (cam.HalfWidth - 1.71f) : 2.3f,
         });
         var titleAnimator = title.GameObject.AddComponent(new TextAnimator { textbox = title, duration = 0.35f });
@@ -359,8 +362,15 @@ public static class JourneysScreensBuilder
         landing.Transform.LocalPosition = gem.Transform.LocalPosition;
         popHolder.AddComponent(new GemCounterFit
         {
-            face = face, shadow = shadow, gem = gem.Transform, landing = landing.Transform, text = text,
-            rightEdge = size.X / 2f, minWidth = size.X, height = size.Y, fontSize = 0.28f,
+            face = face,
+            shadow = shadow,
+            gem = gem.Transform,
+            landing = landing.Transform,
+            text = text,
+            rightEdge = size.X / 2f,
+            minWidth = size.X,
+            height = size.Y,
+            fontSize = 0.28f,
         }).Fit();
         return (ui, landing.Transform);
     }
@@ -388,7 +398,7 @@ public static class JourneysScreensBuilder
     }
 
     private static (JourneysSettings, JourneysButton, JourneysKit.PanelParts, SettingsRows) BuildSettings(Scene scene, Transform root,
-        JourneysScreensFile content, Font letterFont, Font textFont)
+        Font letterFont, Font textFont)
     {
         // The gear at the screen's top left, shown on the map.
         var buttonHolder = new GameObject(scene, "SettingsButton", root);

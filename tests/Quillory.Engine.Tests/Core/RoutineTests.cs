@@ -1,5 +1,5 @@
-using Xunit;
 using System.Collections;
+using Xunit;
 
 namespace Quillory.Engine.Tests.Core;
 

@@ -5,7 +5,6 @@ namespace Quillory.Engine.Tests.Text;
 
 public class RichTextTests : IDisposable
 {
-    private const float EPS = 1e-4f;
     private readonly HeadlessHost _host = new();
 
     public void Dispose()

@@ -126,8 +126,15 @@ public sealed class KelAnalyticsTests : IDisposable
     {
         var raw = new Dictionary<string, object?>
         {
-            ["yes"] = true, ["no"] = false, ["none"] = null, ["f"] = 0.5f, ["d"] = 1e-12, ["big"] = 12345.678901234567,
-            ["m"] = 1.2345678901234567890m, ["l"] = 9_000_000_000L, ["s"] = "text",
+            ["yes"] = true,
+            ["no"] = false,
+            ["none"] = null,
+            ["f"] = 0.5f,
+            ["d"] = 1e-12,
+            ["big"] = 12345.678901234567,
+            ["m"] = 1.2345678901234567890m,
+            ["l"] = 9_000_000_000L,
+            ["s"] = "text",
         };
 
         Dictionary<string, string?> af = KelAnalytics.DictToAFParamDict(raw);

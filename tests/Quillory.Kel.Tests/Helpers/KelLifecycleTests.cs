@@ -243,8 +243,12 @@ public sealed class KelLifecycleTests
         using var rig = new SdkRig();
         rig.Attribution.ConversionData = new Dictionary<string, string?>
         {
-            ["af_status"] = "Non-organic", ["media_source"] = "ads_net", ["campaign"] = "SpringCampaign_Lexiloom",
-            ["af_siteid"] = "site9", ["is_first_launch"] = isFirstLaunch, ["clickid"] = new string('x', 140),
+            ["af_status"] = "Non-organic",
+            ["media_source"] = "ads_net",
+            ["campaign"] = "SpringCampaign_Lexiloom",
+            ["af_siteid"] = "site9",
+            ["is_first_launch"] = isFirstLaunch,
+            ["clickid"] = new string('x', 140),
         };
         rig.Launch();
         rig.Host.StepSeconds(2);

@@ -6,10 +6,10 @@ namespace Quillory.Tests.Flow;
 
 public sealed class PageColoursTests
 {
-    private static readonly string _root = CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("no repository root");
+    private static readonly string Root = CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("no repository root");
 
     private static PageColours Shipped() =>
-        PageColours.Parse(File.ReadAllText(Path.Combine(_root, "content", PageColours.PATH)), PageColours.PATH);
+        PageColours.Parse(File.ReadAllText(Path.Combine(Root, "content", PageColours.PATH)), PageColours.PATH);
 
     [Theory]
     [InlineData(0f, false, 0.96f, 0.71f, 0.6f)]

@@ -88,22 +88,22 @@ public static class CompletionArt
         var t = new Texture(size, size, "CompletionArt");
         const int samples = 2;
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float r = 0, g = 0, b = 0, a = 0;
-            for (int sy = 0; sy < samples; sy++)
-            for (int sx = 0; sx < samples; sx++)
+            for (int x = 0; x < size; x++)
             {
-                var p = new Vector2((x + (sx + 0.5f) / samples) / size * 2f - 1f, 1f - (y + (sy + 0.5f) / samples) / size * 2f);
-                Color c = at(p, p.Length());
-                r += c.R * c.A;
-                g += c.G * c.A;
-                b += c.B * c.A;
-                a += c.A;
+                float r = 0, g = 0, b = 0, a = 0;
+                for (int sy = 0; sy < samples; sy++)
+                    for (int sx = 0; sx < samples; sx++)
+                    {
+                        var p = new Vector2((x + (sx + 0.5f) / samples) / size * 2f - 1f, 1f - (y + (sy + 0.5f) / samples) / size * 2f);
+                        Color c = at(p, p.Length());
+                        r += c.R * c.A;
+                        g += c.G * c.A;
+                        b += c.B * c.A;
+                        a += c.A;
+                    }
+                int n = samples * samples;
+                t.SetPixel(x, y, a <= 0f ? Color.White.WithAlpha(0f) : new Color(r / a, g / a, b / a, a / n));
             }
-            int n = samples * samples;
-            t.SetPixel(x, y, a <= 0f ? Color.White.WithAlpha(0f) : new Color(r / a, g / a, b / a, a / n));
-        }
         return t;
     }
 }

@@ -32,7 +32,11 @@ public static class CompletionBuilder
         var starPuffer = star.AddComponent(new Puffer { defaultScale = 0f, puffScale = 1.5f, puffOutDuration = 0.35f });
         var starFader = star.AddComponent(new JourneysFader
         {
-            sr = starSR, hiddenColor = Color.White.WithAlpha(0f), revealColor = Color.White, inDuration = 0.25f, outDuration = 0.3f,
+            sr = starSR,
+            hiddenColor = Color.White.WithAlpha(0f),
+            revealColor = Color.White,
+            inDuration = 0.25f,
+            outDuration = 0.3f,
         });
 
         var label = SceneArt.Text(scene, labelParent, "RewardLabel", "", font, 0.42f, new Vector3(0f, 0.95f, 0f), labelColor, 62);

@@ -131,7 +131,11 @@ public static class LevelCardsBuilder
         var select = new GameObject(scene, "Select", visible.Transform);
         var selectPuffer = select.AddComponent(new Puffer
         {
-            defaultScale = 1f, puffScale = 1.04f, puffInDuration = 0.12f, puffOutDuration = 0.16f, puffInCurve = MotionCurves.EaseInOut(),
+            defaultScale = 1f,
+            puffScale = 1.04f,
+            puffInDuration = 0.12f,
+            puffOutDuration = 0.16f,
+            puffInCurve = MotionCurves.EaseInOut(),
         });
         var t = select.Transform;
 
@@ -139,7 +143,11 @@ public static class LevelCardsBuilder
         glow.Enabled = false;
         var selectFader = select.AddComponent(new JourneysFader
         {
-            sr = glow, hiddenColor = Highlight.WithAlpha(0f), revealColor = Highlight, inDuration = 0.12f, outDuration = 0.2f,
+            sr = glow,
+            hiddenColor = Highlight.WithAlpha(0f),
+            revealColor = Highlight,
+            inDuration = 0.12f,
+            outDuration = 0.2f,
         });
         var shadow = SceneArt.Shadow(scene, t, CARD_SIZE, CARD_RADIUS, HousePalette.ShadowTint, 0);
         var face = SceneArt.Rounded(scene, t, "Face", CARD_SIZE, CARD_RADIUS, HousePalette.Cream, 1);

@@ -61,7 +61,7 @@ public static class PageRewardsBuilder
         dimSr.Enabled = false;
 
         var card = BuildCard(scene, root.Transform, letterFont, textFont);
-        var list = BuildList(scene, root.Transform, letterFont, textFont);
+        var list = BuildList(scene, root.Transform, letterFont);
 
         var all = catalogue.Items.allScenes;
         var scenes = (rewards.unlockableScenes ?? []).Select(id => Array.Find(all, s => s.details.ID == id)
@@ -204,7 +204,7 @@ public static class PageRewardsBuilder
     private sealed record ListParts(JourneysKit.PanelParts Panel, RewardPageRow[] Rows, JourneysFader[] Balls, JourneysButton Left, JourneysButton Right,
         Collider2D Top, Collider2D Bottom, Collider2D BottomUI);
 
-    private static ListParts BuildList(Scene scene, Transform parent, Font letterFont, Font textFont)
+    private static ListParts BuildList(Scene scene, Transform parent, Font letterFont)
     {
         var holder = new GameObject(scene, "RewardList", parent);
         holder.AddComponent(AspectRatioAligner.AtScreenEdge(Vector2.Zero, Vector2.Zero));

@@ -332,7 +332,7 @@ public sealed class ItemDisplay : Component
         foreach (var t in new[] { c.ItemNameTextbox, c.BottomRarity, c.LargeDescription })
             if (t != null) t.Color = d.textColor.WithAlpha(t.Color.A);
         if (c.Divider != null) c.Divider.Color = d.textColor.WithAlpha(0.25f);
-                if (c.TopRaritySR != null) c.TopRaritySR.Color = d.rarityTabColor;
+        if (c.TopRaritySR != null) c.TopRaritySR.Color = d.rarityTabColor;
         c.ShopButton?.SetButtonColor(d.rarityTabColor, 1f);
         if (c.StripeBG != null) c.StripeBG.Color = d.stripeColor;
     }

@@ -6,24 +6,24 @@ namespace Quillory.Tests.Catalogue;
 
 public class CatalogueBuilderTests
 {
-    private static readonly string _root = CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("no repository root");
+    private static readonly string Root = CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("no repository root");
 
-    private static readonly Lazy<DifficultyCurve> _curve =
-        new(() => DifficultyCurve.Load(Path.Combine(new[] { _root }.Concat(DifficultyCurve.DefaultPath).ToArray())));
+    private static readonly Lazy<DifficultyCurve> Curve =
+        new(() => DifficultyCurve.Load(Path.Combine(new[] { Root }.Concat(DifficultyCurve.DefaultPath).ToArray())));
 
-    private static readonly Lazy<(WordPool Pool, CatalogueValidator Validator)> _setup = new(() =>
+    private static readonly Lazy<(WordPool Pool, CatalogueValidator Validator)> Setup = new(() =>
     {
-        string words = File.ReadAllText(Path.Combine(_root, "content", "words.txt"));
+        string words = File.ReadAllText(Path.Combine(Root, "content", "words.txt"));
         var trie = new PrefixTrie();
         WordDictionary.Load(trie, words);
-        var grid = WordPool.ReadGridWords(Path.Combine(_root, "content", "grid-words.txt"), trie.IsWord);
+        var grid = WordPool.ReadGridWords(Path.Combine(Root, "content", "grid-words.txt"), trie.IsWord);
         return (new WordPool(grid, Environment.ProcessorCount), CatalogueValidator.FromWordList(words));
     });
 
     private static List<string> Build(int pages, int threads)
     {
-        var (pool, validator) = _setup.Value;
-        var results = new CatalogueGenerator(pool, _curve.Value, validator, seed: 7).Generate(CatalogueFiles.All, pages, threads);
+        var (pool, validator) = Setup.Value;
+        var results = new CatalogueGenerator(pool, Curve.Value, validator, seed: 7).Generate(CatalogueFiles.All, pages, threads);
         return results.Select(r => string.Join("\n", r.Pages.Select(p => Json.Serialize(p.Data)))).ToList();
     }
 
@@ -33,7 +33,7 @@ public class CatalogueBuilderTests
         List<string> one = Build(160, threads: 1);
         List<string> many = Build(160, threads: 6);
         Assert.Equal(one, many);
-        var validator = _setup.Value.Validator;
+        var validator = Setup.Value.Validator;
         Assert.All(one, text => Assert.Empty(validator.ValidateCatalogue(text, out _)));
     }
 
@@ -54,8 +54,8 @@ public class CatalogueBuilderTests
     [Fact]
     public void Plot_is_a_png_of_one_row_per_catalogue()
     {
-        var (pool, validator) = _setup.Value;
-        var results = new CatalogueGenerator(pool, _curve.Value, validator, seed: 7).Generate(CatalogueFiles.All, 40, 2);
+        var (pool, validator) = Setup.Value;
+        var results = new CatalogueGenerator(pool, Curve.Value, validator, seed: 7).Generate(CatalogueFiles.All, 40, 2);
         var ranks = pool.GridWords.ToDictionary(g => g.Word, g => g.Rank, StringComparer.Ordinal);
 
         byte[] png = CataloguePlot.Png(results, w => ranks[w]);
@@ -70,7 +70,7 @@ public class CatalogueBuilderTests
     [Fact]
     public void Curve_starts_small_and_keeps_early_words_common()
     {
-        DifficultyCurve curve = _curve.Value;
+        DifficultyCurve curve = Curve.Value;
         foreach (CatalogueKind kind in CatalogueFiles.All)
         {
             Assert.Equal(3, curve.For(kind, 1).Letters);
@@ -87,7 +87,7 @@ public class CatalogueBuilderTests
     [Fact]
     public void Later_pages_vary_and_easy_stays_easy()
     {
-        DifficultyCurve curve = _curve.Value;
+        DifficultyCurve curve = Curve.Value;
         foreach (CatalogueKind kind in CatalogueFiles.All)
         {
             var plans = Enumerable.Range(1000, 200).Select(p => curve.For(kind, p)).ToList();

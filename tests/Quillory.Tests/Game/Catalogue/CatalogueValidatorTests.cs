@@ -5,7 +5,7 @@ namespace Quillory.Tests.Catalogue;
 
 public class CatalogueValidatorTests
 {
-    private static readonly CatalogueValidator _validator =
+    private static readonly CatalogueValidator Validator =
         CatalogueValidator.FromWordList("CAT\nACT\nTAR\nART\nRAT\nDOG\nGOD\nTOE\nCART\nNOT");
 
     // Rows are written top row first; gridData is column by column from the bottom row.
@@ -27,11 +27,11 @@ public class CatalogueValidatorTests
         $"\"wordList\":[{string.Join(",", words.Select(w => "\"" + w + "\""))}],\"gridData\":\"{Grid(rows)}\"}}";
 
     // ACT down the first column, crossing CAT on the middle row.
-    private static readonly string[] _cross = { "A??", "CAT", "T??" };
+    private static readonly string[] Cross = { "A??", "CAT", "T??" };
 
     public static IEnumerable<object?[]> Lines()
     {
-        string good = Line("CAT", new[] { "CAT", "ACT" }, _cross);
+        string good = Line("CAT", new[] { "CAT", "ACT" }, Cross);
         yield return new object?[] { good, null };
         yield return new object?[] { good + "\r", null };
         yield return new object?[] { good.Replace("}", ",\"difficulty\":1}", StringComparison.Ordinal), "parse" };
@@ -42,7 +42,7 @@ public class CatalogueValidatorTests
         // A tile under the last T makes a run TT that nobody listed.
         yield return new object?[] { Line("CAT", new[] { "CAT", "ACT" }, "A??", "CAT", "T?T"), "differ" };
         // A listed word that is not in the grid.
-        yield return new object?[] { Line("CATR", new[] { "CAT", "ACT", "ART" }, _cross), "differ" };
+        yield return new object?[] { Line("CATR", new[] { "CAT", "ACT", "ART" }, Cross), "differ" };
         yield return new object?[] { Line("CATOG", new[] { "CAT", "DOG" }, "CAT", "???", "DOG"), "spelled" };
         yield return new object?[] { Line("CATE", new[] { "CAT", "ATE" }, "CAT", "?T?", "?E?"), "dictionary" };
         yield return new object?[] { Line("TOE", new[] { "TOE", "TOE" }, "TOE", "???", "TOE"), "twice" };
@@ -53,7 +53,7 @@ public class CatalogueValidatorTests
     [MemberData(nameof(Lines))]
     public void Lines_are_checked_strictly(string line, string? problem)
     {
-        PuzzleData? data = _validator.ValidateLine(line, out string? error);
+        PuzzleData? data = Validator.ValidateLine(line, out string? error);
         if (problem == null)
         {
             Assert.NotNull(data);
@@ -67,32 +67,32 @@ public class CatalogueValidatorTests
     [Fact]
     public void Catalogue_refuses_repeats_and_a_trailing_line_feed()
     {
-        string page = Line("t1", "CAT", new[] { "CAT", "ACT" }, _cross);
+        string page = Line("t1", "CAT", new[] { "CAT", "ACT" }, Cross);
         string other = Line("t2", "RAT", new[] { "RAT", "TAR" }, "RAT", "??A", "??R");
-        Assert.Empty(_validator.ValidateCatalogue(page + "\n" + other, out int pages));
+        Assert.Empty(Validator.ValidateCatalogue(page + "\n" + other, out int pages));
         Assert.Equal(2, pages);
 
-        Assert.Contains(_validator.ValidateCatalogue(page + "\n" + other + "\n", out pages), e => e.Contains("empty", StringComparison.Ordinal));
+        Assert.Contains(Validator.ValidateCatalogue(page + "\n" + other + "\n", out pages), e => e.Contains("empty", StringComparison.Ordinal));
         Assert.Equal(3, pages);
 
         string sameSku = page + "\n" + Line("t1", "RAT", new[] { "RAT", "TAR" }, "RAT", "??A", "??R");
-        Assert.Contains(_validator.ValidateCatalogue(sameSku, out _), e => e.Contains("sku", StringComparison.Ordinal));
+        Assert.Contains(Validator.ValidateCatalogue(sameSku, out _), e => e.Contains("sku", StringComparison.Ordinal));
 
         // The same letters again, in another order, two pages later.
-        string again = Line("t3", "TCA", new[] { "CAT", "ACT" }, _cross);
-        Assert.Contains(_validator.ValidateCatalogue(page + "\n" + other + "\n" + again, out _),
+        string again = Line("t3", "TCA", new[] { "CAT", "ACT" }, Cross);
+        Assert.Contains(Validator.ValidateCatalogue(page + "\n" + other + "\n" + again, out _),
             e => e.Contains("repeats within", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Catalogue_refuses_a_grid_or_its_words_again_and_a_jump_on_the_first_pages()
     {
-        string page = Line("t1", "CAT", new[] { "CAT", "ACT" }, _cross);
+        string page = Line("t1", "CAT", new[] { "CAT", "ACT" }, Cross);
         string other = Line("t2", "RAT", new[] { "RAT", "TAR" }, "RAT", "??A", "??R");
-        string sameGrid = Line("t3", "CAT", new[] { "CAT", "ACT" }, _cross);
+        string sameGrid = Line("t3", "CAT", new[] { "CAT", "ACT" }, Cross);
         // The same two words, crossing elsewhere: a new grid, but the page's words again.
         string sameWords = Line("t4", "CAT", new[] { "CAT", "ACT" }, "CAT", "?C?", "?T?");
-        List<string> errors = _validator.ValidateCatalogue(string.Join("\n", page, other, sameGrid, sameWords), out _);
+        List<string> errors = Validator.ValidateCatalogue(string.Join("\n", page, other, sameGrid, sameWords), out _);
         Assert.Contains(errors, e => e.StartsWith("page 3: the grid of page 1", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.StartsWith("page 3: the words of page 1", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.StartsWith("page 4: the words of page 3", StringComparison.Ordinal));
@@ -100,6 +100,6 @@ public class CatalogueValidatorTests
 
         // Two letters more than any page before it, on the second page.
         string jump = Line("t5", "RATCO", new[] { "RAT", "TAR" }, "RAT", "??A", "??R");
-        Assert.Contains(_validator.ValidateCatalogue(page + "\n" + jump, out _), e => e.Contains("jump past", StringComparison.Ordinal));
+        Assert.Contains(Validator.ValidateCatalogue(page + "\n" + jump, out _), e => e.Contains("jump past", StringComparison.Ordinal));
     }
 }

@@ -8,18 +8,18 @@ namespace Quillory.Tests.Daily;
 
 public sealed class DailyPageTests
 {
-    private static readonly string _root = CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("no repository root");
-    private static readonly Lazy<string> _words = new(() => File.ReadAllText(Path.Combine(_root, "content", "words.txt")));
-    private static readonly Lazy<PrefixTrie> _trie = new(() =>
+    private static readonly string Root = CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("no repository root");
+    private static readonly Lazy<string> Words = new(() => File.ReadAllText(Path.Combine(Root, "content", "words.txt")));
+    private static readonly Lazy<PrefixTrie> Trie = new(() =>
     {
         var trie = new PrefixTrie();
-        WordDictionary.Load(trie, _words.Value);
+        WordDictionary.Load(trie, Words.Value);
         return trie;
     });
 
     private static DailyPageMaker Maker() => new(
-        DailyPageSettings.Parse(File.ReadAllText(Path.Combine(_root, "content", DailyPageSettings.PATH)), DailyPageSettings.PATH),
-        w => _trie.Value.IsWord(w), () => File.ReadAllText(Path.Combine(_root, "content", "grid-words.txt")));
+        DailyPageSettings.Parse(File.ReadAllText(Path.Combine(Root, "content", DailyPageSettings.PATH)), DailyPageSettings.PATH),
+        w => Trie.Value.IsWord(w), () => File.ReadAllText(Path.Combine(Root, "content", "grid-words.txt")));
 
     [Theory]
     [InlineData("2027-01-04")]
@@ -34,7 +34,7 @@ public sealed class DailyPageTests
 
         Assert.Equal(first, again);
         Assert.NotEqual(first, next);
-        var validator = CatalogueValidator.FromWordList(_words.Value);
+        var validator = CatalogueValidator.FromWordList(Words.Value);
         Assert.NotNull(validator.ValidateLine(first, out string? error));
         Assert.Null(error);
         Assert.StartsWith("qd" + DailyPageMaker.DayKey(date), Json.Deserialize<PuzzleData>(first, strict: true)!.sku, StringComparison.Ordinal);

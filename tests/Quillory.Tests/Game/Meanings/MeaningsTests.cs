@@ -5,7 +5,7 @@ namespace Quillory.Tests.Daily;
 
 public sealed class MeaningsTests
 {
-    private static readonly string _root = CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("no repository root");
+    private static readonly string Root = CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("no repository root");
 
     [Theory]
     [InlineData(CatalogueKind.Standard)]
@@ -13,8 +13,8 @@ public sealed class MeaningsTests
     [InlineData(CatalogueKind.EasySpiky)]
     public void Every_GridWord_of_the_first_500_pages_has_a_meaning(CatalogueKind kind)
     {
-        var meanings = new WordMeanings(() => File.ReadAllText(Path.Combine(_root, "content", WordMeanings.PATH)));
-        var missing = File.ReadLines(Path.Combine(_root, "content", CatalogueFiles.FOLDER, CatalogueFiles.FileName(kind)))
+        var meanings = new WordMeanings(() => File.ReadAllText(Path.Combine(Root, "content", WordMeanings.PATH)));
+        var missing = File.ReadLines(Path.Combine(Root, "content", CatalogueFiles.FOLDER, CatalogueFiles.FileName(kind)))
             .Take(500)
             .SelectMany(l => Engine.Json.Deserialize<PuzzleData>(l, strict: true)!.wordList ?? [])
             .Distinct()

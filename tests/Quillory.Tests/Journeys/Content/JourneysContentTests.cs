@@ -6,7 +6,7 @@ namespace Quillory.Tests.Journeys;
 
 public sealed class JourneysContentTests
 {
-    private static readonly string _folder = Path.Combine(
+    private static readonly string Folder = Path.Combine(
         CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("no repository root"), "content", JourneysContent.FOLDER);
 
     [Theory]
@@ -14,7 +14,7 @@ public sealed class JourneysContentTests
     [InlineData(JourneysContent.LITE_TRACK_FILE)]
     public void The_shipped_level_tables_grow(string file)
     {
-        string path = Path.Combine(_folder, file);
+        string path = Path.Combine(Folder, file);
         var scene = JourneysContent.ParseScene(File.ReadAllText(path), path);
         Assert.InRange(scene.unlocks.Length, 8, 12);
         Assert.Contains(scene.unlocks, r => r.landmark != null);
@@ -28,7 +28,7 @@ public sealed class JourneysContentTests
     [Fact]
     public void The_shipped_design_has_two_boosts_and_mode_codes()
     {
-        string path = Path.Combine(_folder, JourneysContent.DESIGN_FILE);
+        string path = Path.Combine(Folder, JourneysContent.DESIGN_FILE);
         var design = JourneysContent.ParseDesign(File.ReadAllText(path), path);
         Assert.NotEqual(design.doubleExpBoost!.key, design.doubleGemsBoost!.key);
         Assert.StartsWith("J", design.doubleExpBoost.key, StringComparison.Ordinal);

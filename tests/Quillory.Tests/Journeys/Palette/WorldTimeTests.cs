@@ -6,7 +6,7 @@ namespace Quillory.Tests.Journeys;
 
 public sealed class WorldTimeTests
 {
-    private static readonly string _content = Path.Combine(CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("no repository root"), "content");
+    private static readonly string Content = Path.Combine(CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("no repository root"), "content");
 
     private static EnvironmentDisplaySettings Look(Color sky, Color bottomText)
     {
@@ -109,9 +109,9 @@ public sealed class WorldTimeTests
     [InlineData(0f)]
     public void The_shipped_day_keeps_texts_readable_over_the_default_scene_at_dawn_noon_dusk_and_midnight(float hour)
     {
-        string path = Path.Combine(_content, JourneysContent.FOLDER, JourneysContent.WORLD_TIME_FILE);
+        string path = Path.Combine(Content, JourneysContent.FOLDER, JourneysContent.WORLD_TIME_FILE);
         var day = JourneysContent.ParseWorldTime(File.ReadAllText(path), path);
-        var scene = Json.Deserialize<SceneViewFile>(File.ReadAllText(Path.Combine(_content, ScenesContent.FOLDER, "willowmere.json")), strict: true)!;
+        var scene = Json.Deserialize<SceneViewFile>(File.ReadAllText(Path.Combine(Content, ScenesContent.FOLDER, "willowmere.json")), strict: true)!;
         using var host = new HeadlessHost();
         var env = host.Scene.CreateObject("Clock").AddComponent(new EnvironmentDisplay { timeKeyframes = day.Keyframes });
         var look = env.SettingsAt(hour)!;
@@ -125,7 +125,7 @@ public sealed class WorldTimeTests
     [InlineData("\"initialChange\": 3.0", "\"initialChange\": 0", "field initialChange:")]
     public void A_broken_day_stops_start_up_naming_the_field(string from, string to, string expected)
     {
-        string path = Path.Combine(_content, JourneysContent.FOLDER, JourneysContent.WORLD_TIME_FILE);
+        string path = Path.Combine(Content, JourneysContent.FOLDER, JourneysContent.WORLD_TIME_FILE);
         string text = File.ReadAllText(path);
         Assert.Contains(from, text, StringComparison.Ordinal);
         var e = Assert.Throws<ContentMissingException>(() => JourneysContent.ParseWorldTime(ReplaceFirst(text, from, to), path));

@@ -7,10 +7,10 @@ namespace Quillory.Tests.Rewards;
 
 public sealed class RewardsContentTests
 {
-    private static readonly string _folder = Path.Combine(
+    private static readonly string Folder = Path.Combine(
         CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("no repository root"), "content", JourneysContent.FOLDER);
 
-    private static string Shipped(string file) => File.ReadAllText(Path.Combine(_folder, file));
+    private static string Shipped(string file) => File.ReadAllText(Path.Combine(Folder, file));
 
     [Fact]
     public void The_shipped_tracks_and_wheel_read_and_the_wheel_pays_its_table()

@@ -6,7 +6,7 @@ namespace Quillory.Tests.Shop;
 
 public sealed class ItemsContentTests
 {
-    private static readonly string _root = Path.Combine(
+    private static readonly string Root = Path.Combine(
         CatalogueFiles.FindRepoRoot() ?? throw new InvalidOperationException("no repository root"), "content");
 
     private const string OCC =
@@ -61,7 +61,7 @@ public sealed class ItemsContentTests
         string old = Resources.ContentRoot;
         try
         {
-            Resources.ContentRoot = _root;
+            Resources.ContentRoot = Root;
             var home = JourneysContent.LoadScene(JourneysContent.DEFAULT_SCENE_FILE);
             var lite = JourneysContent.LoadScene(JourneysContent.LITE_TRACK_FILE);
             var catalogue = ScenesContent.Load(home, lite);

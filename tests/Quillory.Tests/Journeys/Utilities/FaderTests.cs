@@ -19,8 +19,12 @@ public sealed class FaderTests : IDisposable
         var sr = go.AddComponent<SpriteRenderer>();
         var f = go.AddComponent(new JourneysFader
         {
-            sr = sr, revealColor = Color.White, hiddenColor = Color.Clear,
-            inDuration = 0.5f, outDuration = 0.5f, preventSpriteDisabling = preventSpriteDisabling,
+            sr = sr,
+            revealColor = Color.White,
+            hiddenColor = Color.Clear,
+            inDuration = 0.5f,
+            outDuration = 0.5f,
+            preventSpriteDisabling = preventSpriteDisabling,
         });
         f.SetImmediate(false);
 
