@@ -53,7 +53,7 @@ public sealed class SwipeBench : IBench
         var tiles = parts.Pool.tiles;
         Console.WriteLine("ring alone: " + tiles.Length + " letters '" + new string(tiles.Select(t => t.Letter).ToArray()) + "', drawing the line meshes each frame");
         host.Draw = TouchLineMeshes;
-        Idle("  no touch, finger hint drawing=" + parts.Swiping.IsDrawingHint, frames, n => host.Step(n));
+        Idle("  no touch, finger hint drawing=" + parts.Swiping.Hint.IsDrawingHint, frames, n => host.Step(n));
         Measure("  held on 4 letters", frames, host, cam, tiles, selectCount: 4, parts.Swiping);
         Changes(host, cam, tiles, parts.Swiping);
         host.Draw = null;
@@ -70,7 +70,7 @@ public sealed class SwipeBench : IBench
         var swiping = scene.FindComponent<LetterPoolSwiping>()!;
         var cam = Camera.Main!;
         var tiles = ring.tiles;
-        Console.WriteLine("whole game scene, page " + GameManager.CurrentPlayedLevel + ": " + tiles.Length + " letters, hint drawing=" + swiping.IsDrawingHint);
+        Console.WriteLine("whole game scene, page " + GameManager.CurrentPlayedLevel + ": " + tiles.Length + " letters, hint drawing=" + swiping.Hint.IsDrawingHint);
         void Frame(int n) => Step(scene, n);
         Idle("  no touch (the rest of the scene)", frames, Frame);
         if (blame)

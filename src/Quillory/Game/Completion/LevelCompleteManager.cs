@@ -86,7 +86,7 @@ public sealed class LevelCompleteManager : Component
         NewLevelComplete = IsNewLevel;
         m.letterPool?.topButtonHolder?.SetActive(false);
         m.letterPool?.bottomButtonHolder?.SetActive(false);
-        m.swiping?.StopHintImmediate(true);
+        m.swiping?.Hint.StopHintImmediate(true);
         // A page of some size is sometimes cheered by the world's own confetti or fireworks (when owned).
         if ((m.grid?.LetterCount ?? 0) > VictoryParticles.MIN_LETTERS && EngineRandom.Value < VictoryParticles.CHANCE) VictoryParticles.CallVictoryParticles();
         // The whole finish (next page, progress cleared, experience, gems, lifetime totals, bonus list) lands

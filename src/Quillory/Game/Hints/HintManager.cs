@@ -406,7 +406,7 @@ public sealed class HintManager : Component
     {
         KelSave.SaveBool(AutoHintEnablingPrefKey, isEnabled);
         AutoHintEnablingPrefGlobal = AutoHintEnablingPref;
-        letterPoolSwiping?.StopHintImmediate(true);
+        letterPoolSwiping?.Hint.StopHintImmediate(true);
         ahCooldownMask?.GameObject.SetActive(isEnabled);
     }
 

@@ -33,7 +33,7 @@ public sealed class LetterPoolAutomation : Component
         foreach (var t in swiping.SelectedTiles) selected.Append(t.Letter);
         return string.Format(CultureInfo.InvariantCulture, "letters={0} selected={1} submitted={2} count={3} hint={4} shuffling={5}",
             Or(letters.ToString()), Or(selected.ToString()), Or(swiping.LastSubmittedWord), swiping.SubmittedCount,
-            swiping.IsDrawingHint, pool.IsShuffling);
+            swiping.Hint.IsDrawingHint, pool.IsShuffling);
     }
 
     private static string Or(string s) => s.Length == 0 ? "-" : s;

@@ -42,9 +42,9 @@ public sealed class LetterPoolCreator : Component
     public void CreateLetterPool(string letters)
     {
         var shuffled = QuilloryHelpers.GetShuffledString(letters ?? "");
-        swiping?.StopHintImmediate(true);
+        swiping?.Hint.StopHintImmediate(true);
         swiping?.CancelSelection();
-        swiping?.TickDelayTime(1f);
+        swiping?.Hint.TickDelayTime(1f);
         // The ring holds exactly this page's letters, whatever was built before.
         StopRoutine(_shuffleRoutine);
         _shuffleRoutine = null;
@@ -70,7 +70,7 @@ public sealed class LetterPoolCreator : Component
         DestroyTiles();
         MakeTiles(QuilloryHelpers.GetShuffledString(letters ?? ""));
         if (levelSolutionText != null) levelSolutionText.Text = letters ?? "";
-        swiping?.StopHintImmediate(true);
+        swiping?.Hint.StopHintImmediate(true);
         revealPuffer?.SetScaleImmediate(0f);
         letterPoolPuffer?.SetScaleImmediate(0f);
         MoveBackgroundToRing();

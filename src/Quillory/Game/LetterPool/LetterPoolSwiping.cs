@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quillory.Engine;
 using Quillory.Kel;
@@ -62,18 +61,11 @@ public sealed class LetterPoolSwiping : Component
     // State.
     private bool _inTouch;
     private readonly RingKeyboard _keyboard;
+    private readonly FingerHint _hint;
     private readonly List<LetterPoolTile> _tileTouchOrder = new(16);
     private bool _isValid;
     private bool _alreadyUsedShown;
     private float _alreadyUsedLeft;
-    private readonly List<Transform> _hintLetterTransforms = new(16);
-    private readonly List<LetterPoolTile> _hintTaken = new(16);
-    private Vector2[] _lineRendererPositions = new Vector2[16];
-    private bool _drawingHint;
-    private bool _inHint;
-    private float _hintDelayTime;
-    private float _activeDelayTime;
-    private Routine? _hintRoutine;
     private char[] _wordBuffer = new char[16];
     private const int MAX_SPELLED_KEPT = 256;
     private readonly HashSet<string> _spelled = new(StringComparer.Ordinal);
@@ -82,10 +74,7 @@ public sealed class LetterPoolSwiping : Component
     public IReadOnlyList<LetterPoolTile> SelectedTiles => _tileTouchOrder;
     public bool InTouch => _inTouch;
     public bool IsValid => _isValid;
-    public bool IsDrawingHint => _drawingHint;
     public bool AlreadyFoundShown => _alreadyUsedShown;
-    public float HintDelayTime => _hintDelayTime;
-    public float ActiveDelayTime => _activeDelayTime;
 
     /// <summary>The word handed to the board at the last release (or Enter), and how many were handed over.</summary>
     public string LastSubmittedWord { get; private set; } = "";
@@ -94,31 +83,32 @@ public sealed class LetterPoolSwiping : Component
     /// <summary>Words handed over with Enter.</summary>
     public int TypedSubmissions => _keyboard.TypedSubmissions;
 
-    /// <summary>The letters of the unfound word the hint traces, in order; empty while no hint is prepared.</summary>
-    public IReadOnlyList<Transform> HintLetters => _hintLetterTransforms;
-
     /// <summary>Typed letters the ring had no free tile for.</summary>
     public int MissedLetters => _keyboard.MissedLetters;
+
+    /// <summary>The finger hint that traces an unfound word over the ring after a while of idling.</summary>
+    public FingerHint Hint => _hint;
 
     public LetterPoolSwiping()
     {
         _keyboard = new RingKeyboard(this);
+        _hint = new FingerHint(this);
     }
 
     protected override void Awake()
     {
-        HidePointer();
+        _hint.HidePointer();
         hintSegmentDrawer?.ClearLineDraw();
     }
 
-    protected override void Start() => SetTargetHintDelayTime();
+    protected override void Start() => _hint.SetTargetHintDelayTime();
 
     protected override void Update()
     {
         var game = GameManager.Main;
         if (game != null && (game.InMenu || game.InChange))
         {
-            StopHintImmediate(true);
+            _hint.StopHintImmediate(true);
             // Nothing spelled survives the page it was spelled on.
             if (_inTouch || _keyboard.Typing || _tileTouchOrder.Count > 0) CancelSelection();
             ShowAlreadyUsed(false);
@@ -126,8 +116,8 @@ public sealed class LetterPoolSwiping : Component
             return;
         }
 
-        if (hintManager != null && hintManager.FingerHintActive && !LevelCompleteManager.LevelComplete && !_inHint)
-            InitializeHint();
+        if (hintManager != null && hintManager.FingerHintActive && !LevelCompleteManager.LevelComplete && !_hint.InHint)
+            _hint.Initialize();
 
         if (_alreadyUsedLeft > 0f && _tileTouchOrder.Count == 0)
         {
@@ -217,7 +207,7 @@ public sealed class LetterPoolSwiping : Component
             selectSound.PlayRandom(selectSound.defaultVolume, pitch, selectSound.defaultVolumeVariability, selectSound.defaultPitchVariability);
         }
         RefreshWord();
-        if (LevelCardManager.CurrentMaxLevel > 3) StopHintImmediate(false);
+        if (LevelCardManager.CurrentMaxLevel > 3) _hint.StopHintImmediate(false);
     }
 
     private void SendTouchEvents()
@@ -272,7 +262,7 @@ public sealed class LetterPoolSwiping : Component
         if (_isValid)
         {
             KelAnalytics.Shared.SendEventOnce("cCompletedWordFst");
-            StopHintImmediate(true);
+            _hint.StopHintImmediate(true);
         }
         _isValid = false;
         ClearHighlights();
@@ -352,190 +342,4 @@ public sealed class LetterPoolSwiping : Component
         _spelled.Add(word);
         return word;
     }
-
-    // ---- finger hint ----
-
-    /// <summary>Adds to the hint's waiting time while finger hints are on.</summary>
-    public void TickDelayTime(float amount)
-    {
-        if (hintManager != null && hintManager.FingerHintActive) _activeDelayTime += amount;
-    }
-
-    public void SetTargetHintDelayTime() =>
-        _hintDelayTime = HintDelayFor(LevelCardManager.CurrentMaxLevel, KelAnalytics.Shared.Data.kelTestTag);
-
-    /// <summary>Seconds of idling before the hint, by the newest page: short on the first pages, up to 15 s later.</summary>
-    public static float HintDelayFor(int newestPage, string? testTag)
-    {
-        int m = newestPage;
-        if (m > 5 && testTag != null && testTag.Contains(HINT_DELAY_TEST_TAG, StringComparison.Ordinal))
-            return Math.Clamp((m - 5) * 3f, 6f, 15f);
-        if (m <= 5) return m * 0.5f;
-        return m - 5 <= 5 ? 6f : Math.Min(m - 5, 15);
-    }
-
-    /// <summary>Picks the ring tiles of an unfound word and starts tracing it; nothing when a letter is missing.</summary>
-    private void InitializeHint()
-    {
-        if (grid == null || pool == null) return;
-        string word = grid.GetUnfoundWord();
-        if (word.Length < 3) return;
-        _hintTaken.Clear();
-        foreach (char c in word)
-        {
-            LetterPoolTile? found = null;
-            foreach (var tile in pool.tiles)
-            {
-                if (tile.Letter != c || _hintTaken.Contains(tile)) continue;
-                found = tile;
-                break;
-            }
-            if (found == null)
-            {
-                _hintTaken.Clear();
-                return;
-            }
-            _hintTaken.Add(found);
-        }
-        _hintLetterTransforms.Clear();
-        foreach (var t in _hintTaken) _hintLetterTransforms.Add(t.Transform);
-        _hintTaken.Clear();
-        _inHint = true;
-        _hintRoutine = StartRoutine(HintRoutine());
-    }
-
-    private IEnumerator HintRoutine()
-    {
-        _drawingHint = true;
-        hintSegmentDrawer?.ClearLineDraw();
-        SetTargetHintDelayTime();
-        while (_activeDelayTime > 0f)
-        {
-            hintManager?.UpdateDrawPercentage(_hintDelayTime <= 0f ? 1f : 1f - _activeDelayTime / _hintDelayTime);
-            if (_tileTouchOrder.Count == 0) _activeDelayTime -= Time.DeltaTime;
-            yield return null;
-        }
-        hintManager?.UpdateDrawPercentage(0f);
-        hintManager?.UseHintParticles();
-
-        while (true)
-        {
-            ShowPointerAt(HintPathPoint(0f));
-            for (float t = 0f; t < POINTER_START_HOLD; t += Time.DeltaTime)
-            {
-                PlacePointer(HintPathPoint(0f));
-                PuffPointer(t);
-                yield return null;
-            }
-            PuffPointer(float.MaxValue);
-            for (float t = 0f; t < 1f; t += pointerMoveDuration <= 0f ? 1f : Time.DeltaTime / pointerMoveDuration)
-            {
-                PlacePointer(HintPathPoint(pointerMoveCurve.Evaluate(t)));
-                yield return null;
-            }
-            for (float t = 0f; t < POINTER_END_HOLD; t += Time.DeltaTime)
-            {
-                PlacePointer(HintPathPoint(1f));
-                yield return null;
-            }
-        }
-    }
-
-    /// <summary>Stops a hint that is being prepared or drawn; with <paramref name="resetDelay"/> the full wait starts again.</summary>
-    public void StopHintImmediate(bool resetDelay)
-    {
-        if (!_drawingHint) return;
-        StopRoutine(_hintRoutine);
-        _hintRoutine = null;
-        HidePointer();
-        hintSegmentDrawer?.ClearLineDraw();
-        if (resetDelay)
-        {
-            _activeDelayTime = _hintDelayTime;
-            hintManager?.UpdateDrawPercentage(0f);
-        }
-        _drawingHint = false;
-        _inHint = false;
-        _hintLetterTransforms.Clear();
-    }
-
-    /// <summary>
-    /// The point a fraction <paramref name="t"/> along the hint's path (by straight distances between the
-    /// letters, on the curves between them); off screen with fewer than two letters.
-    /// </summary>
-    public Vector2 HintPathPoint(float t)
-    {
-        int n = FillHintPositions();
-        if (n < 2) return new Vector2(-1000f, -1000f);
-        var pts = _lineRendererPositions;
-        float total = 0f;
-        for (int i = 0; i + 1 < n; i++) total += Vector2.Distance(pts[i], pts[i + 1]);
-        float goal = t * total;
-        float walked = 0f;
-        var center = hintSegmentDrawer?.Center ?? Vector2.Zero;
-        for (int i = 0; i + 1 < n; i++)
-        {
-            float d = Vector2.Distance(pts[i], pts[i + 1]);
-            if (walked + d > goal)
-            {
-                float u = d <= 0f ? 0f : (goal - walked) / d;
-                return LetterPoolSegmentDrawer.CurvePoint(pts[i], pts[i + 1], center, u);
-            }
-            walked += d;
-        }
-        return pts[n - 1];
-    }
-
-    private int FillHintPositions()
-    {
-        int n = _hintLetterTransforms.Count;
-        if (_lineRendererPositions.Length < n) _lineRendererPositions = new Vector2[Math.Max(n, _lineRendererPositions.Length * 2)];
-        for (int i = 0; i < n; i++)
-        {
-            var p = _hintLetterTransforms[i].Position;
-            _lineRendererPositions[i] = new Vector2(p.X, p.Y);
-        }
-        return n;
-    }
-
-    private void DrawHintTrail()
-    {
-        int n = FillHintPositions();
-        hintSegmentDrawer?.SetLineImmediate(new ReadOnlySpan<Vector2>(_lineRendererPositions, 0, n));
-    }
-
-    private void ShowPointerAt(Vector2 at)
-    {
-        if (pointerTransform != null)
-        {
-            pointerTransform.GameObject.SetActive(true);
-            pointerTransform.Position = new Vector3(at, pointerTransform.Position.Z);
-        }
-        PuffPointer(0f);
-        DrawHintTrail();
-    }
-
-    // The pointer grows in with its puffer's curve, driven from here so each pass costs no new routine.
-    private void PuffPointer(float elapsed)
-    {
-        if (pointerPuffer == null) return;
-        float d = pointerPuffer.puffInDuration;
-        float k = d <= 0f || elapsed >= d ? 1f : pointerPuffer.puffInCurve.Evaluate(elapsed / d);
-        float scale = pointerPuffer.defaultScale + (pointerPuffer.puffScale - pointerPuffer.defaultScale) * k;
-        pointerPuffer.Transform.LocalScale = new Vector3(scale, scale, 1f);
-    }
-
-    private void PlacePointer(Vector2 at)
-    {
-        if (pointerTransform != null) pointerTransform.Position = new Vector3(at, pointerTransform.Position.Z);
-        DrawHintTrail();
-    }
-
-    private void HidePointer()
-    {
-        pointerPuffer?.SetScaleImmediate(0f);
-        pointerTransform?.GameObject.SetActive(false);
-    }
-
-    public bool PointerShown => pointerTransform != null && pointerTransform.GameObject.ActiveSelf;
 }

@@ -95,26 +95,26 @@ public sealed class FingerHintTests
     {
         using var s = new RingScene(RingScene.CatLine, newest, tag).Open(newest);
         s.Host.Step();
-        Assert.True(s.Swiping.IsDrawingHint);
-        Assert.Equal(seconds, s.Swiping.HintDelayTime, 3);
+        Assert.True(s.Swiping.Hint.IsDrawingHint);
+        Assert.Equal(seconds, s.Swiping.Hint.HintDelayTime, 3);
     }
 
     [Fact]
     public void The_first_hint_waits_the_second_it_was_given_and_a_found_word_restarts_the_full_wait()
     {
         using var s = new RingScene(RingScene.CatLine, 8).Open(8);
-        Assert.False(s.Swiping.PointerShown);
+        Assert.False(s.Swiping.Hint.PointerShown);
         s.Host.StepSeconds(0.6f);
-        Assert.True(s.Swiping.PointerShown);
-        Assert.Equal("CAT", new string(s.Swiping.HintLetters.Select(t => t.GameObject.GetComponent<LetterPoolTile>()!.Letter).ToArray()));
+        Assert.True(s.Swiping.Hint.PointerShown);
+        Assert.Equal("CAT", new string(s.Swiping.Hint.HintLetters.Select(t => t.GameObject.GetComponent<LetterPoolTile>()!.Letter).ToArray()));
 
         s.Swipe("CAT");
-        Assert.Equal(6f, s.Swiping.ActiveDelayTime, 1);
+        Assert.Equal(6f, s.Swiping.Hint.ActiveDelayTime, 1);
         s.Host.StepSeconds(5.5f);
-        Assert.False(s.Swiping.PointerShown);
+        Assert.False(s.Swiping.Hint.PointerShown);
         s.Host.StepSeconds(0.6f);
-        Assert.True(s.Swiping.PointerShown);
-        Assert.Equal("ACT", new string(s.Swiping.HintLetters.Select(t => t.GameObject.GetComponent<LetterPoolTile>()!.Letter).ToArray()));
+        Assert.True(s.Swiping.Hint.PointerShown);
+        Assert.Equal("ACT", new string(s.Swiping.Hint.HintLetters.Select(t => t.GameObject.GetComponent<LetterPoolTile>()!.Letter).ToArray()));
     }
 
     [Theory]
@@ -124,16 +124,16 @@ public sealed class FingerHintTests
     {
         using var s = new RingScene(RingScene.CatLine, page).Open(page);
         s.Host.StepSeconds(1.2f);
-        Assert.True(s.Swiping.PointerShown);
+        Assert.True(s.Swiping.Hint.PointerShown);
 
         s.Host.TouchDown(s.ScreenOf(s.Tile('S')));
         s.Host.Step();
-        Assert.Equal(!hides, s.Swiping.PointerShown);
-        Assert.Equal(!hides, s.Swiping.IsDrawingHint);
+        Assert.Equal(!hides, s.Swiping.Hint.PointerShown);
+        Assert.Equal(!hides, s.Swiping.Hint.IsDrawingHint);
 
         s.Host.Step(2);
-        Assert.True(s.Swiping.IsDrawingHint);
-        Assert.True(s.Swiping.PointerShown);
+        Assert.True(s.Swiping.Hint.IsDrawingHint);
+        Assert.True(s.Swiping.Hint.PointerShown);
         Assert.Equal("S", s.Selected);
     }
 
@@ -142,13 +142,13 @@ public sealed class FingerHintTests
     {
         using var s = new RingScene(RingScene.CatLine, 8).Open(8);
         s.Swipe("CAT");
-        float full = s.Swiping.ActiveDelayTime;
+        float full = s.Swiping.Hint.ActiveDelayTime;
         s.Host.TouchDown(s.ScreenOf(s.Tile('S')));
         s.Host.StepSeconds(2f);
         // Only the frame the finger landed in counts (the letter is selected after the wait ticks).
-        Assert.InRange(s.Swiping.ActiveDelayTime, full - 0.02f, full);
+        Assert.InRange(s.Swiping.Hint.ActiveDelayTime, full - 0.02f, full);
         s.Host.TouchUp();
         s.Host.StepSeconds(1f);
-        Assert.True(s.Swiping.ActiveDelayTime < full - 0.9f);
+        Assert.True(s.Swiping.Hint.ActiveDelayTime < full - 0.9f);
     }
 }
