@@ -16,6 +16,10 @@ namespace Quillory.Engine;
 /// </summary>
 public static class Json
 {
+    // Metadata made at build time (source-generated) for the types a project lists; asked before reflection.
+    private static IJsonTypeInfoResolver[] _generated = [];
+    private static readonly object GeneratedLock = new();
+
     private static readonly JsonSerializerOptions WriteOptions = Build(strict: false, indented: false, reading: false);
     private static readonly JsonSerializerOptions WriteIndentedOptions = Build(strict: false, indented: true, reading: false);
     private static readonly JsonSerializerOptions StrictOptions = Build(strict: true, indented: false);
@@ -113,12 +117,48 @@ public static class Json
             ReadCommentHandling = strict ? JsonCommentHandling.Disallow : JsonCommentHandling.Skip,
             AllowTrailingCommas = !strict,
             Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { DeclarationOrder } },
+            TypeInfoResolver = new GeneratedFirst(new DefaultJsonTypeInfoResolver { Modifiers = { DeclarationOrder } }),
         };
         if (reading)
             foreach (JsonConverter converter in FiniteNumbers.Converters(numbersInQuotes: !strict)) options.Converters.Add(converter);
         options.MakeReadOnly();
         return options;
+    }
+
+    /// <summary>
+    /// Adds metadata generated at build time (a JsonSerializerContext with IncludeFields) for the types it
+    /// lists: those are then read and written without reflection, which spares start-up the resolver's
+    /// set-up and the compiling of its generic accessors; every other type still goes through reflection.
+    /// Call it before the first use of those types (a reader's static constructor does).
+    /// </summary>
+    public static void AddGeneratedTypes(IJsonTypeInfoResolver types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        lock (GeneratedLock)
+        {
+            if (Array.IndexOf(_generated, types) < 0) _generated = [.. _generated, types];
+        }
+    }
+
+    /// <summary>True when metadata made at build time is registered for <paramref name="type"/>.</summary>
+    public static bool IsGenerated(Type type) =>
+        Array.Exists(Volatile.Read(ref _generated), g => g.GetTypeInfo(type, StrictOptions) != null);
+
+    // The generated metadata first, in the same member order the reflection path gives; reflection else.
+    private sealed class GeneratedFirst(IJsonTypeInfoResolver reflection) : IJsonTypeInfoResolver
+    {
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            foreach (var generated in Volatile.Read(ref _generated))
+            {
+                if (generated.GetTypeInfo(type, options) is { } info)
+                {
+                    DeclarationOrder(info);
+                    return info;
+                }
+            }
+            return reflection.GetTypeInfo(type, options);
+        }
     }
 
     // The default resolver lists properties before fields; records are written in the order they declare

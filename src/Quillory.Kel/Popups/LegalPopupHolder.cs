@@ -12,6 +12,9 @@ namespace Quillory.Kel;
 /// </summary>
 public sealed class LegalPopupHolder
 {
+    // The content file is read through metadata made at build time.
+    static LegalPopupHolder() => Json.AddGeneratedTypes(LegalJsonTypes.Default);
+
     public const string CONTENT_FILE = "popups/legal.json";
     public const string SETTINGS_FILE = "settings/legal.json";
 

@@ -11,6 +11,9 @@ namespace Quillory;
 /// </summary>
 public static partial class JourneysContent
 {
+    // The content files are read through metadata made at build time.
+    static JourneysContent() => Json.AddGeneratedTypes(ContentJsonTypes.Default);
+
     public const string FOLDER = "journeys";
     public const string DEFAULT_SCENE_FILE = "default-scene.json";
     public const string LITE_TRACK_FILE = "lite-track.json";

@@ -10,6 +10,9 @@ namespace Quillory;
 /// </summary>
 public static class ScenesContent
 {
+    // The scene files are read through metadata made at build time.
+    static ScenesContent() => Json.AddGeneratedTypes(ContentJsonTypes.Default);
+
     public const string FOLDER = "scenes";
     public const string INDEX_FILE = "scenes.json";
     public const float MAX_LAYER_HEIGHT = 6f;
