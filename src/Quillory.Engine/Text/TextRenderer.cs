@@ -43,6 +43,7 @@ public sealed class TextRenderer : Renderer
     private int _lastTextSize = -1;
     private bool _followsTextSize = true;
     private float _maxWidth;
+    private float _maxHeight;
     private IReadOnlyList<Sprite?>? _lastSprites;
     private int _warnedSprite = -1;
 
@@ -228,6 +229,16 @@ public sealed class TextRenderer : Renderer
         set => SetLayout(ref _maxWidth, value);
     }
 
+    /// <summary>
+    /// When above 0, the tallest the laid-out text may be (local units): a wrapped text grown past it by its
+    /// length or the player's text size is laid out smaller, step by step, until it fits.
+    /// </summary>
+    public float MaxHeight
+    {
+        get => _maxHeight;
+        set => SetLayout(ref _maxHeight, value);
+    }
+
     /// <summary>The size the text is laid out at: <see cref="FontSize"/>, times the player's text size when it follows it.</summary>
     public float EffectiveFontSize => _followsTextSize ? _fontSize * TextSize.Scale : _fontSize;
 
@@ -265,6 +276,12 @@ public sealed class TextRenderer : Renderer
         if (_maxWidth > 0f && _layout.Width > _maxWidth && settings.BoxWidth <= 0f)
         {
             settings.FontSize *= _maxWidth / _layout.Width;
+            TextLayoutBuilder.Build(_layout, _text, settings, _onMissingSprite);
+        }
+        // A few steps are enough: each one takes a tenth off, and wrapping only ever gets easier.
+        for (int i = 0; i < 8 && _maxHeight > 0f && _layout.Height > _maxHeight; i++)
+        {
+            settings.FontSize *= 0.9f;
             TextLayoutBuilder.Build(_layout, _text, settings, _onMissingSprite);
         }
         _layoutDirty = false;

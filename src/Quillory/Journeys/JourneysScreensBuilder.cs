@@ -216,6 +216,7 @@ public static class JourneysScreensBuilder
         beams.AddComponent(new Rotator { speed = 12f });
         var ribbon = SceneArt.Rounded(scene, holder.Transform, "Ribbon", new Vector2(2.7f, 0.66f), 0.33f, HousePalette.Accent, ORDER_BANNER);
         var text = SceneArt.Text(scene, holder.Transform, "Text", "", font, 0.36f, new Vector3(0f, 0.01f, 0f), HousePalette.Cream, ORDER_BANNER + 1);
+        text.MaxWidth = 2.7f - 0.5f;
         var animator = text.GameObject.AddComponent(new TextAnimator { textbox = text, duration = 0.35f });
         var stars = Sparkles(scene, holder.Transform, 0.9f, 18, Gold, ORDER_BANNER + 2);
         var blast = Sparkles(scene, holder.Transform, 0.3f, 26, HousePalette.Cream, ORDER_BANNER + 2);
@@ -331,6 +332,8 @@ public static class JourneysScreensBuilder
         gemRenderer.Sprite = BonusArt.Gem;
         gemRenderer.SortingOrder = ORDER_COUNTER + 1;
         var text = SceneArt.Text(scene, popHolder.Transform, "Count", "0", font, 0.28f, new Vector3(0.17f, 0.005f, 0f), HousePalette.Ink, ORDER_COUNTER + 1);
+        // The purse's pill is sized for its count: at the larger text sizes the count would run past it.
+        text.FollowsTextSize = false;
         var counter = popHolder.AddComponent(new CounterText
         {
             textbox = text,
@@ -344,6 +347,7 @@ public static class JourneysScreensBuilder
         var flag = new GameObject(scene, "AddFlag", body.Transform);
         var flagFace = SceneArt.Rounded(scene, flag.Transform, "Face", new Vector2(0.95f, 0.42f), 0.21f, BonusArt.GemDeep, ORDER_COUNTER - 3);
         var flagText = SceneArt.Text(scene, flag.Transform, "Text", "", font, 0.24f, new Vector3(0f, 0.005f, 0f), HousePalette.Cream, ORDER_COUNTER - 2);
+        flagText.FollowsTextSize = false;
         var flagAnimator = flag.AddComponent(new TextAnimator { textbox = flagText, duration = 0.2f });
 
         var ui = holder.AddComponent(new GemUI

@@ -50,4 +50,18 @@ public class TextSizeTests : IDisposable
         TextSize.Scale = 1f;
         Assert.Equal(plain, label.RenderedWidth, 3);
     }
+
+    [Fact]
+    public void A_wrapped_text_grown_past_its_tallest_is_laid_out_smaller_to_fit()
+    {
+        var card = Make("Weathered boards over still water, where the morning starts.");
+        card.BoxWidth = 12f;
+        card.WordWrap = true;
+        float plain = card.RenderedHeight;
+        card.MaxHeight = plain * 1.1f;
+        TextSize.Scale = 1.5f;
+        Assert.InRange(card.RenderedHeight, plain * 0.5f, plain * 1.1f);
+        TextSize.Scale = 1f;
+        Assert.Equal(plain, card.RenderedHeight, 3);
+    }
 }

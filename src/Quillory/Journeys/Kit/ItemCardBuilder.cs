@@ -59,6 +59,7 @@ public static class ItemCardBuilder
         layers[5].SpriteRenderers.Add(icon);
 
         var title = Text(root.Transform, "Name", letterFont, 0.2f, Vector3.Zero, HousePalette.Ink, 6);
+        title.MaxWidth = 3.5f;
         var nameAnimator = title.GameObject.AddComponent(new TextAnimator { textbox = title, duration = 0.25f });
         var divider = Box("Divider", 6, 0.015f, HousePalette.Ink.WithAlpha(0.25f));
         divider.Size = new Vector2(1f, 0.035f);
@@ -66,6 +67,8 @@ public static class ItemCardBuilder
         var description = Text(root.Transform, "Description", textFont, 0.22f, new Vector3(0f, -1.08f, 0f), HousePalette.Ink, 6);
         description.BoxWidth = 3.6f;
         description.WordWrap = true;
+        // Between the divider and the middle button, however large the player's text size.
+        description.MaxHeight = 0.85f;
         var bottom = Text(root.Transform, "BottomRarity", textFont, 0.15f, new Vector3(0f, -0.72f, 0f), HousePalette.Ink, 6);
 
         var tabHolder = new GameObject(scene, "TopRarity", root.Transform);
@@ -78,6 +81,7 @@ public static class ItemCardBuilder
         tab.SortingOrder = order + 7;
         layers[7].SpriteRenderers.Add(tab);
         var tabText = Text(tabHolder.Transform, "Text", letterFont, 0.22f, new Vector3(0f, 0.01f, 0f), HousePalette.Cream, 8);
+        tabText.MaxWidth = tab.Size.X - 0.24f;
 
         // The middle button: a pill with its word and, for prices, the cost and the line through it.
         var mid = new GameObject(scene, "MidButton", root.Transform);

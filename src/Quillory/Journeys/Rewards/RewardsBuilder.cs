@@ -124,7 +124,10 @@ public static class RewardsBuilder
         var size = new Vector2(1.12f, 0.44f);
         SceneArt.Shadow(scene, go.Transform, size, size.Y / 2f, HousePalette.ShadowTint, ORDER_SIDE + 4);
         SceneArt.Rounded(scene, go.Transform, "Face", size, size.Y / 2f, Alert, ORDER_SIDE + 5);
-        SceneArt.Text(scene, go.Transform, "Text", "Free gifts!", font, 0.19f, new Vector3(0f, 0.005f, 0f), HousePalette.Cream, ORDER_SIDE + 6).Bold = true;
+        var text = SceneArt.Text(scene, go.Transform, "Text", "Free gifts!", font, 0.19f, new Vector3(0f, 0.005f, 0f), HousePalette.Cream, ORDER_SIDE + 6);
+        text.Bold = true;
+        // At the larger text sizes the tag's words would run past its pill.
+        text.MaxWidth = size.X - size.Y * 0.4f;
         puffer.SetScaleImmediate(0f);
         go.AddComponent(new SineMovement { xVector = new SineVector { InUse = true, amplitude = 0.05f, frequency = 1.6f } });
         return new BadgeParts(go, puffer);
