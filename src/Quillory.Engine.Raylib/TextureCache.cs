@@ -197,7 +197,25 @@ public sealed class TextureCache : IDisposable
     {
         const int p = PAGE_PADDING;
         int pw = w + 2 * p, ph = h + 2 * p;
-        byte[] padded = new byte[pw * ph * 4];
+        // Rented, not made: a picture's padded copy is garbage the moment it is on the page, and hundreds of
+        // them at start-up would grow the large-object heap for good.
+        byte[] padded = System.Buffers.ArrayPool<byte>.Shared.Rent(pw * ph * 4);
+        try
+        {
+            Pad(pixels, w, h, padded);
+            fixed (byte* data = padded)
+                RL.UpdateTextureRec(page.Gpu, new Rectangle(x - p, y - p, pw, ph), data);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(padded);
+        }
+    }
+
+    private static void Pad(byte[] pixels, int w, int h, byte[] padded)
+    {
+        const int p = PAGE_PADDING;
+        int pw = w + 2 * p, ph = h + 2 * p;
         for (int row = 0; row < ph; row++)
         {
             int sy = Math.Clamp(row - p, 0, h - 1);
@@ -206,8 +224,6 @@ public sealed class TextureCache : IDisposable
             Buffer.BlockCopy(pixels, src, padded, dst + p * 4, w * 4);
             for (int i = 0; i < p; i++) Buffer.BlockCopy(pixels, src + (w - 1) * 4, padded, dst + (p + w + i) * 4, 4);
         }
-        fixed (byte* data = padded)
-            RL.UpdateTextureRec(page.Gpu, new Rectangle(x - p, y - p, pw, ph), data);
     }
 
     private static unsafe Texture2D Upload(Texture texture)
