@@ -29,7 +29,7 @@ public sealed class SettingsTests
         using var s = new ScreensScene([100, 300]);
         var inner = s.Screens.Settings.innerSettingsTransform!.Transform;
         float[] sizes = new[] { "Sound", "Volume", "Vibration", "High contrast", "SpeedLabel" }.Select(n => inner.Find(n)!.GameObject.GetComponent<TextRenderer>()!.FontSize).ToArray();
-        Assert.All(sizes, size => Assert.Equal(JourneysScreensBuilder.ROW_LABEL_SIZE, size));
+        Assert.All(sizes, size => Assert.Equal(SettingsPanelBuilder.ROW_LABEL_SIZE, size));
     }
 
     [Theory]

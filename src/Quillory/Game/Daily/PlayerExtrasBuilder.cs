@@ -205,7 +205,7 @@ public static class PlayerExtrasBuilder
     {
         // Its way in: a chart button in the settings panel's free top-left corner, across from the close button.
         var settingsPanel = screens.SettingsPanel;
-        var cardSize = JourneysScreensBuilder.SettingsPanelSize;
+        var cardSize = SettingsPanelBuilder.SettingsPanelSize;
         var open = SceneArt.MenuRoundButton(scene, settingsPanel.Body, "Statistics", new Vector3(-cardSize.X / 2f + 0.45f, cardSize.Y / 2f - 0.45f, 0f),
             0.6f, HousePalette.Soft, ExtrasArt.Chart, HousePalette.Ink, JourneysScreensBuilder.ORDER_SETTINGS + 3, 0.64f);
         foreach (var r in RenderersUnder(open.GameObject)) settingsPanel.Visibility.AddRevealer(r);
