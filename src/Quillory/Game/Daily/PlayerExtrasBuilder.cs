@@ -59,7 +59,11 @@ public static class PlayerExtrasBuilder
             HousePalette.Accent, o, 0.5f);
         button.preventDuringJourneys = true;
         button.pressButton = calendar.Open;
-        SceneArt.Text(scene, body.Transform, "Label", "Daily", letterFont, 0.2f, new Vector3(0f, -0.58f, 0f), HousePalette.Ink, o + 1);
+        // The label stands on the sky: a pill of its own keeps the ink readable at night.
+        var label = SceneArt.Text(scene, body.Transform, "Label", "Daily", letterFont, 0.2f, new Vector3(0f, -0.58f, 0f), HousePalette.Ink, o + 1);
+        label.MaxWidth = 0.74f;
+        var labelBack = SceneArt.Rounded(scene, body.Transform, "LabelBack", new Vector2(0.86f, 0.3f), 0.15f, HousePalette.Cream.WithAlpha(0.92f), o);
+        labelBack.Transform.LocalPosition = new Vector3(0f, -0.58f, 0f);
         var badge = new GameObject(scene, "Badge", button.Transform);
         badge.Transform.LocalPosition = new Vector3(0.3f, 0.3f, 0f);
         var ring = badge.AddComponent<SpriteRenderer>();
