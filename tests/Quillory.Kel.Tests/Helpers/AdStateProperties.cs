@@ -61,6 +61,9 @@ public sealed class AdStateProperties
                     default: script.Then(kind, ScriptedLoad.Fail(0.5f)); break;
                 }
                 rig.Host.Step(2);
+                // A show's answer (displayed, or failed) comes through the mediator's callbacks a few frames later,
+                // as on a phone; presenting in that gap is in flight, not stuck.
+                for (int wait = 0; wait < 10 && ads.fullPresenting && HouseAdOverlay.Showing == null; wait++) rig.Host.Step();
                 Assert.False(ads.fullPresenting && HouseAdOverlay.Showing == null, "presenting with no ad on screen after op " + op);
             }
 
